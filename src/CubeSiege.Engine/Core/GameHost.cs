@@ -1,0 +1,166 @@
+namespace CubeSiege.Engine;
+
+/// <summary>What a host starts with.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Seconds of real time per frame for <see cref="GameHost.Step"/> (headless runs and tests).</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+    public int Seed { get; init; } = 12345;
+    /// <summary>Where input comes from; a <see cref="ScriptedInput"/> when null.</summary>
+    public IInputSource? Input { get; init; }
+    public IPreferenceStore? Preferences { get; init; }
+    public IHaptics? Haptics { get; init; }
+    public IAnalytics? Analytics { get; init; }
+    /// <summary>Whether exceptions in game hooks propagate (tests) or are logged and skipped (the game).</summary>
+    public bool RethrowHookExceptions { get; init; } = true;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    /// <summary>Keep scene builders registered before this host was made (the game registers them once).</summary>
+    public bool KeepSceneBuilders { get; init; }
+}
+
+/// <summary>Runs the frame loop. Each frame, in this order:
+/// 1. input is polled and UI buttons take their presses;
+/// 2. as many fixed steps as the accumulated game time needs (0.02 s each, at most 8 per frame):
+///    pending Starts, every FixedUpdate, the 2D physics step, the 3D physics step, then trigger
+///    enter/stay/exit callbacks of both;
+/// 3. pending Starts (objects created during this frame included), then every Update;
+/// 4. sequences resume, then tweens advance;
+/// 5. every LateUpdate, effects advance, and the frame is drawn (desktop only);
+/// 6. end-of-frame sequences resume, deferred destroys happen, and a requested scene load happens.
+/// Game time advances by the frame's real time times <see cref="Time.timeScale"/>, with a frame's real
+/// time capped at 1/3 s so a stall does not become a burst of fixed steps.</summary>
+public sealed class GameHost
+{
+    public const float MaxFrameSeconds = 1f / 3f;
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly IInputSource input;
+    private readonly InputState inputState = new();
+    private readonly Runtime runtime;
+    private float fixedAccumulator;
+
+    public GameHostOptions Options { get; }
+
+    /// <summary>The scripted input, when the host was made without another source.</summary>
+    public ScriptedInput? Scripted => input as ScriptedInput;
+
+    /// <summary>Called at step 5, after LateUpdate, to draw the frame.</summary>
+    public Action? Render { get; set; }
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        runtime = Runtime.Reset();
+        runtime.RethrowHookExceptions = Options.RethrowHookExceptions;
+        Time.Reset();
+        Engine.Input.Reset();
+        SceneManager.Reset(Options.KeepSceneBuilders);
+        RenderSettings.Reset();
+        Rand.Seed(Options.Seed);
+        Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+        input = Options.Input ?? new ScriptedInput();
+        Services.Preferences = Options.Preferences ?? new MemoryPreferenceStore();
+        Services.Haptics = Options.Haptics ?? new CountingHaptics();
+        Services.Analytics = Options.Analytics ?? new MemoryAnalytics();
+        runtime.Modules.Add(new UiInputModule());
+        runtime.GetOrAddEffects();
+        EngineModules.AddPhysics(runtime);
+    }
+
+    /// <summary>The number of behaviours taking part in the frame loop.</summary>
+    public int RunningBehaviours => runtime.RunningCount;
+    public int RunningSequences => runtime.Coroutines.Count;
+    public int HookExceptionCount => runtime.HookExceptionCount;
+    public Exception? LastHookException => runtime.LastHookException;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="GameHostOptions.FrameSeconds"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame(Options.FrameSeconds);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames. Returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(Options.FrameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Like <see cref="StepUntil"/>, but fails with a message naming what was awaited.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames, string awaited)
+    {
+        if (!StepUntil(condition, maxFrames))
+            throw new TimeoutException($"Waited {maxFrames} frames for {awaited}, in vain.");
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
+        Time.unscaledDeltaTime = real;
+        Time.unscaledTime += real;
+        float dt = real * Time.timeScale;
+        Time.deltaTime = dt;
+
+        // 1. input
+        input.Poll(inputState);
+        Engine.Input.BeginFrame(inputState);
+        foreach (IEngineModule m in runtime.Modules) m.AfterInput();
+
+        // 2. fixed steps
+        float frameStartTime = Time.time;
+        fixedAccumulator += dt;
+        int steps = 0;
+        float fixedDt = Time.fixedDeltaTime;
+        while (fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            Time.inFixedTimeStep = true;
+            Time.deltaTime = fixedDt;
+            Time.time = Time.fixedTime;
+            runtime.RunPendingStarts();
+            runtime.ForEachRunning(static b => b.FixedUpdate());
+            foreach (IEngineModule m in runtime.Modules) m.FixedStep(fixedDt);
+            foreach (IEngineModule m in runtime.Modules) m.AfterFixedStep();
+            Time.fixedTime += fixedDt;
+            Time.inFixedTimeStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = MathF.Min(fixedAccumulator, fixedDt);
+        Time.deltaTime = dt;
+        Time.time = frameStartTime + dt;
+
+        // 3. Start and Update
+        runtime.RunPendingStarts();
+        runtime.ForEachRunning(static b => b.Update());
+
+        // 4. sequences, tweens
+        runtime.Coroutines.ResumeFrame();
+        runtime.Tweens.Update(dt, real);
+
+        // 5. LateUpdate, effects, drawing
+        runtime.ForEachRunning(static b => b.LateUpdate());
+        foreach (IEngineModule m in runtime.Modules) m.LateFrame();
+        Render?.Invoke();
+
+        // 6. end of frame
+        runtime.Coroutines.ResumeEndOfFrame();
+        runtime.ProcessDestroys();
+        SceneManager.ProcessPendingLoad();
+        Time.frameCount++;
+    }
+}
+
+/// <summary>Where the physics adapters join a new host.</summary>
+internal static partial class EngineModules
+{
+    /// <summary>Adds the 2D and 3D physics modules (in that order) to a new runtime.</summary>
+    public static void AddPhysics(Runtime runtime) => AddPhysicsModules(runtime);
+
+    static partial void AddPhysicsModules(Runtime runtime);
+}

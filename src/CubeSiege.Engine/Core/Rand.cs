@@ -1,0 +1,64 @@
+namespace CubeSiege.Engine;
+
+/// <summary>The one random source of the game. Seeded from the command line (or the clock) by the host.</summary>
+public static class Rand
+{
+    private static System.Random generator = new(12345);
+
+    /// <summary>The seed last passed to <see cref="Seed"/>.</summary>
+    public static int seed { get; private set; } = 12345;
+
+    public static void Seed(int value)
+    {
+        seed = value;
+        generator = new System.Random(value);
+    }
+
+    /// <summary>An integer in [min, max): the upper bound is excluded. Returns min when max ≤ min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
+
+    /// <summary>A float in [min, max]: both bounds included.</summary>
+    public static float Range(float min, float max)
+    {
+        // NextDouble is [0, 1); stretch it so 1 is reachable as well.
+        double u = Math.Min(1.0, generator.NextDouble() * (1.0 + 1e-7));
+        return (float)(min + (max - min) * u);
+    }
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float value => Range(0f, 1f);
+
+    /// <summary>A point uniformly inside the unit sphere.</summary>
+    public static Vector3 insideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (p.sqrMagnitude <= 1f) return p;
+            }
+        }
+    }
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (p.sqrMagnitude <= 1f) return p;
+            }
+        }
+    }
+
+    public static Vector3 onUnitSphere
+    {
+        get
+        {
+            Vector3 p = insideUnitSphere;
+            return p.sqrMagnitude < 1e-6f ? Vector3.up : p.normalized;
+        }
+    }
+}

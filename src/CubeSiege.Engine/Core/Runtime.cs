@@ -1,0 +1,415 @@
+namespace CubeSiege.Engine;
+
+/// <summary>Subsystems of the engine that join the frame loop (UI events, physics).</summary>
+internal interface IEngineModule
+{
+    /// <summary>Right after input is polled, before any game code sees it.</summary>
+    void AfterInput() { }
+    /// <summary>One physics step of <paramref name="dt"/> seconds, after every FixedUpdate.</summary>
+    void FixedStep(float dt) { }
+    /// <summary>After every module has stepped: deliver trigger callbacks.</summary>
+    void AfterFixedStep() { }
+    /// <summary>After LateUpdate, before the frame is drawn (effects, trails).</summary>
+    void LateFrame() { }
+    /// <summary>After the scene's objects were destroyed by a scene load.</summary>
+    void SceneUnloaded() { }
+}
+
+/// <summary>The live state of the scene graph and the frame loop's queues. One per game host.</summary>
+internal sealed class Runtime
+{
+    private static Runtime? current;
+
+    /// <summary>The runtime of the running host; a fresh one is made on first use or by <see cref="Reset"/>.</summary>
+    public static Runtime Current => current ??= new Runtime();
+
+    public static Runtime Reset()
+    {
+        current = new Runtime();
+        return current;
+    }
+
+    public readonly List<GameObject> Roots = new();
+    public readonly List<GameObject> PersistentRoots = new();
+    private readonly List<Behaviour?> running = new();
+    private int runningHoles;
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject obj, float at)> timedDestroys = new();
+    private int constructionDepth;
+    private readonly List<GameObject> constructed = new();
+    public readonly List<IEngineModule> Modules = new();
+    public readonly CoroutineScheduler Coroutines = new();
+    public readonly TweenManager Tweens = new();
+
+    /// <summary>Whether exceptions thrown by game hooks propagate (tests) or are logged and skipped (the shipped game).</summary>
+    public bool RethrowHookExceptions = true;
+    public int HookExceptionCount;
+    public Exception? LastHookException;
+
+    public EffectsModule GetOrAddEffects()
+    {
+        EffectsModule? m = GetModule<EffectsModule>();
+        if (m is null) { m = new EffectsModule(); Modules.Add(m); }
+        return m;
+    }
+
+    public T? GetModule<T>() where T : class, IEngineModule
+    {
+        foreach (IEngineModule m in Modules) if (m is T t) return t;
+        return null;
+    }
+
+    // ---- scene graph bookkeeping -------------------------------------------------------------
+
+    public void Register(GameObject go)
+    {
+        Roots.Add(go);
+        if (constructionDepth > 0)
+        {
+            go.underConstruction = true;
+            constructed.Add(go);
+            go.activeInHierarchyFlag = false;
+        }
+        else
+        {
+            go.activeInHierarchyFlag = go.activeSelf;
+        }
+    }
+
+    public void AddRoot(GameObject go)
+    {
+        if (go.persistent) PersistentRoots.Add(go); else Roots.Add(go);
+    }
+
+    public void RemoveRoot(GameObject go)
+    {
+        if (!Roots.Remove(go)) PersistentRoots.Remove(go);
+    }
+
+    public int RootIndex(GameObject go)
+    {
+        int i = Roots.IndexOf(go);
+        return i >= 0 ? i : PersistentRoots.IndexOf(go);
+    }
+
+    public void MoveRootLast(GameObject go)
+    {
+        List<GameObject> list = go.persistent ? PersistentRoots : Roots;
+        if (list.Remove(go)) list.Add(go);
+    }
+
+    public void MarkPersistent(GameObject root)
+    {
+        if (root.persistent) return;
+        if (Roots.Remove(root)) PersistentRoots.Add(root);
+        SetPersistent(root.transform);
+    }
+
+    private static void SetPersistent(Transform t)
+    {
+        t.gameObject.persistent = true;
+        foreach (Transform c in t.ChildList) SetPersistent(c);
+    }
+
+    public IDisposable BeginConstruction()
+    {
+        constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    private sealed class ConstructionScope(Runtime rt) : IDisposable
+    {
+        private bool closed;
+        public void Dispose()
+        {
+            if (closed) return;
+            closed = true;
+            rt.EndConstruction();
+        }
+    }
+
+    private void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        GameObject[] built = constructed.ToArray();
+        constructed.Clear();
+        foreach (GameObject go in built) go.underConstruction = false;
+        var set = new HashSet<GameObject>(built);
+        foreach (GameObject go in built)
+        {
+            if (!go.IsAlive) continue;
+            Transform? p = go.transform.parent;
+            if (p is null || !set.Contains(p.gameObject)) RefreshActive(go);
+        }
+    }
+
+    public bool IsConstructing => constructionDepth > 0;
+
+    // ---- activation and lifecycle ------------------------------------------------------------
+
+    public void ComponentAdded(GameObject go, Component c)
+    {
+        if (go.underConstruction || !go.activeInHierarchyFlag) return;
+        if (c is Behaviour b) Wake(b);
+        else c.OnActiveInHierarchyChanged(true);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Call(b, static x => x.Awake());
+        }
+        RefreshRunning(b);
+    }
+
+    /// <summary>Recomputes whether an object (and its subtree) is active in the hierarchy and runs the hooks that follow.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        if (go.underConstruction || !go.IsAlive) return;
+        bool now = go.activeSelf && go.ParentActiveInHierarchy;
+        if (now == go.activeInHierarchyFlag) return;
+        Apply(go, now);
+    }
+
+    private void Apply(GameObject go, bool active)
+    {
+        if (go.underConstruction || !go.IsAlive) return;
+        bool now = active && go.activeSelf;
+        if (now != go.activeInHierarchyFlag)
+        {
+            go.activeInHierarchyFlag = now;
+            Component[] comps = go.Components.ToArray();
+            foreach (Component c in comps)
+            {
+                if (!c.IsAlive) continue;
+                if (c is Behaviour b)
+                {
+                    if (now) Wake(b);
+                    else
+                    {
+                        RefreshRunning(b);
+                        b.StopAllCoroutines();
+                    }
+                }
+                else c.OnActiveInHierarchyChanged(now);
+                // A hook may have turned the object off (or on) again; stop here, the inner call did the rest.
+                if (go.activeInHierarchyFlag != now || !go.IsAlive) return;
+            }
+        }
+        Transform[] kids = go.transform.ChildList.ToArray();
+        foreach (Transform child in kids)
+            if (child.gameObject.activeInHierarchyFlag != (now && child.gameObject.activeSelf)) Apply(child.gameObject, now);
+    }
+
+    public void RefreshRunning(Behaviour b)
+    {
+        bool should = b.IsAlive && b.awoken && b.enabled && b.gameObject.activeInHierarchyFlag;
+        if (should == b.running) return;
+        b.running = should;
+        if (should)
+        {
+            b.listIndex = running.Count;
+            running.Add(b);
+            Call(b, static x => x.OnEnable());
+            if (!b.started && !b.startQueued && b.running)
+            {
+                b.startQueued = true;
+                pendingStart.Add(b);
+            }
+        }
+        else
+        {
+            if (b.listIndex >= 0 && b.listIndex < running.Count && ReferenceEquals(running[b.listIndex], b))
+            {
+                running[b.listIndex] = null;
+                runningHoles++;
+            }
+            b.listIndex = -1;
+            Call(b, static x => x.OnDisable());
+        }
+    }
+
+    public void RunPendingStarts()
+    {
+        // Starts may create objects whose Starts must also run before their first Update.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            Behaviour b = pendingStart[i];
+            b.startQueued = false;
+            if (b.started || !b.IsAlive) continue;
+            if (!b.running)
+            {
+                continue; // re-queued by RefreshRunning when it is enabled again
+            }
+            b.started = true;
+            Call(b, static x => x.Start());
+        }
+        pendingStart.Clear();
+    }
+
+    public int RunningCount => running.Count - runningHoles;
+
+    public void ForEachRunning(Action<Behaviour> hook)
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour? b = running[i];
+            if (b is null || !b.running || !b.started) continue;
+            Call(b, hook);
+        }
+    }
+
+    public void CompactRunning()
+    {
+        if (runningHoles == 0 || runningHoles < running.Count / 4) return;
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            Behaviour? b = running[r];
+            if (b is null) continue;
+            b.listIndex = w;
+            running[w++] = b;
+        }
+        running.RemoveRange(w, running.Count - w);
+        runningHoles = 0;
+    }
+
+    public void Call(Behaviour b, Action<Behaviour> hook)
+    {
+        if (RethrowHookExceptions) { hook(b); return; }
+        try { hook(b); }
+        catch (Exception e)
+        {
+            HookExceptionCount++;
+            LastHookException = e;
+            Debug.LogError($"{b.GetType().Name} on '{b.name}': {e}");
+        }
+    }
+
+    // ---- destruction ----------------------------------------------------------------------------
+
+    public void ScheduleDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            timedDestroys.Add((obj, Time.time + delaySeconds));
+            return;
+        }
+        if (obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void ProcessDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].at > Time.time) continue;
+            EngineObject o = timedDestroys[i].obj;
+            timedDestroys.RemoveAt(i);
+            if (o.IsAlive) { o.IsDestroyPending = true; destroyQueue.Add(o); }
+        }
+        // OnDestroy hooks may destroy more; keep going until the queue is empty.
+        for (int i = 0; i < destroyQueue.Count; i++)
+            DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        CompactRunning();
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (!obj.IsAlive) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        // Turn the subtree off first (OnDisable in hierarchy order), then OnDestroy children-first.
+        if (go.activeInHierarchyFlag) Apply(go, false);
+        Transform? p = go.transform.parent;
+        if (p is not null) p.ChildList.Remove(go.transform); else RemoveRoot(go);
+        DestroyTree(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (Transform child in go.transform.ChildList.ToArray()) DestroyTree(child.gameObject);
+        foreach (Component c in go.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                b.StopAllCoroutines();
+                if (b.awoken) Call(b, static x => x.OnDestroy());
+            }
+            c.OnRemoved();
+            c.MarkDead();
+        }
+        Tweens.KillTarget(go);
+        go.MarkDead();
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Transform) { DestroyGameObject(c.gameObject); return; }
+        if (c is Behaviour b)
+        {
+            if (b.running)
+            {
+                b.running = false;
+                if (b.listIndex >= 0 && b.listIndex < running.Count && ReferenceEquals(running[b.listIndex], b)) { running[b.listIndex] = null; runningHoles++; }
+                b.listIndex = -1;
+                Call(b, static x => x.OnDisable());
+            }
+            b.StopAllCoroutines();
+            if (b.awoken) Call(b, static x => x.OnDestroy());
+        }
+        else if (c.gameObject.activeInHierarchyFlag) c.OnActiveInHierarchyChanged(false);
+        c.OnRemoved();
+        c.MarkDead();
+        c.gameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys every object of the active scene at once (a scene load), keeping the persistent ones.</summary>
+    public void UnloadScene()
+    {
+        foreach (GameObject go in Roots.ToArray()) DestroyGameObject(go);
+        Roots.Clear();
+        foreach (IEngineModule m in Modules) m.SceneUnloaded();
+        CompactRunning();
+    }
+
+    // ---- enumeration ----------------------------------------------------------------------------
+
+    /// <summary>Every live object in hierarchy order: the scene's roots depth-first, then the persistent ones.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (GameObject r in Roots.ToArray())
+            foreach (GameObject g in Walk(r)) yield return g;
+        foreach (GameObject r in PersistentRoots.ToArray())
+            foreach (GameObject g in Walk(r)) yield return g;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (!go.IsAlive) yield break;
+        yield return go;
+        foreach (Transform c in go.transform.ChildList.ToArray())
+            foreach (GameObject g in Walk(c.gameObject)) yield return g;
+    }
+
+    public void CollectAll<T>(List<T> into, bool includeInactive) where T : class
+    {
+        foreach (GameObject r in Roots) r.CollectInChildren(into, includeInactive);
+        foreach (GameObject r in PersistentRoots) r.CollectInChildren(into, includeInactive);
+    }
+}

@@ -1,0 +1,120 @@
+namespace CubeSiege.Engine;
+
+/// <summary>A loaded scene: its name and the searches over its objects (persistent objects included).</summary>
+public sealed class Scene
+{
+    public string name { get; }
+
+    internal Scene(string name) { this.name = name; }
+
+    internal static readonly Scene Persistent = new("DontDestroyOnLoad");
+
+    /// <summary>The root objects of the scene in order.</summary>
+    public GameObject[] GetRootGameObjects() => Runtime.Current.Roots.Where(g => g.IsAlive).ToArray();
+
+    /// <summary>Components of a type in hierarchy order; inactive objects only on request.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Runtime.Current.CollectAll(list, includeInactive);
+        if (!includeInactive) list.RemoveAll(c => c is Behaviour b && !b.enabled);
+        return list.ToArray();
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        T[] all = FindObjectsOfType<T>(includeInactive);
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    internal static GameObject? FindGameObject(Func<GameObject, bool> match)
+    {
+        foreach (GameObject g in Runtime.Current.AllObjects())
+            if (g.activeInHierarchy && match(g)) return g;
+        return null;
+    }
+
+    internal static GameObject[] FindGameObjects(Func<GameObject, bool> match)
+        => Runtime.Current.AllObjects().Where(g => g.activeInHierarchy && match(g)).ToArray();
+
+    public override string ToString() => name;
+}
+
+/// <summary>The progress of a scene load requested with <see cref="SceneManager.LoadSceneAsync"/>.</summary>
+public sealed class AsyncOperation
+{
+    public bool isDone { get; internal set; }
+    public float progress => isDone ? 1f : 0f;
+}
+
+/// <summary>Loads scenes by name. Scenes are built by registered builders; a load takes effect at the
+/// end of the frame in which it was asked for (after end-of-frame sequences and deferred destroys).</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Action> builders = new();
+    private static Scene active = new("");
+    private static string? pendingLoad;
+    private static AsyncOperation? pendingOperation;
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>Makes a scene known by name. The builder creates the scene's objects.</summary>
+    public static void RegisterBuilder(string sceneName, Action build) => builders[sceneName] = build;
+
+    public static bool HasBuilder(string sceneName) => builders.ContainsKey(sceneName);
+
+    public static Scene GetActiveScene() => active;
+
+    public static void LoadScene(string sceneName)
+    {
+        if (!builders.ContainsKey(sceneName))
+            throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
+        pendingLoad = sceneName;
+    }
+
+    public static AsyncOperation LoadSceneAsync(string sceneName)
+    {
+        LoadScene(sceneName);
+        pendingOperation ??= new AsyncOperation();
+        return pendingOperation;
+    }
+
+    /// <summary>Reloads the active scene at the end of the frame.</summary>
+    public static void ReloadActiveScene() => LoadScene(active.name);
+
+    /// <summary>Whether a load is waiting for the end of the frame.</summary>
+    public static bool IsLoadPending => pendingLoad is not null;
+
+    /// <summary>Builds a scene at once: the host's first scene, and tests.</summary>
+    public static void LoadSceneImmediate(string sceneName)
+    {
+        if (!builders.TryGetValue(sceneName, out Action? build))
+            throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
+        Runtime rt = Runtime.Current;
+        rt.UnloadScene();
+        active = new Scene(sceneName);
+        using (rt.BeginConstruction()) build();
+        sceneLoaded?.Invoke(active);
+    }
+
+    internal static void ProcessPendingLoad()
+    {
+        if (pendingLoad is null) return;
+        string name = pendingLoad;
+        AsyncOperation? op = pendingOperation;
+        pendingLoad = null;
+        pendingOperation = null;
+        LoadSceneImmediate(name);
+        if (op is not null) op.isDone = true;
+    }
+
+    internal static void Reset(bool keepBuilders)
+    {
+        if (!keepBuilders) builders.Clear();
+        active = new Scene("");
+        pendingLoad = null;
+        pendingOperation = null;
+        sceneLoaded = null;
+    }
+}

@@ -1,0 +1,40 @@
+namespace CubeSiege.Engine;
+
+/// <summary>The base of everything drawn in the world.</summary>
+public abstract class Renderer : Component
+{
+    private Material shared = new("Default");
+    private Material? instance;
+
+    public bool enabled { get; set; } = true;
+
+    /// <summary>The material as authored, possibly shared with other renderers.</summary>
+    public Material sharedMaterial
+    {
+        get => instance ?? shared;
+        set { shared = value; instance = null; }
+    }
+
+    /// <summary>This renderer's own copy of its material, made on first use, so changes stay local.</summary>
+    public Material material
+    {
+        get => instance ??= new Material(shared);
+        set { shared = value; instance = null; }
+    }
+
+    /// <summary>Whether it is drawn this frame: enabled, alive and active in the hierarchy.</summary>
+    public bool isVisible => enabled && IsAlive && gameObject.activeInHierarchy;
+
+    /// <summary>Whether the object casts a shadow on the ground.</summary>
+    public bool castShadows { get; set; } = true;
+}
+
+/// <summary>The primitive shapes the renderer can draw. Each spans one unit, centred on its origin
+/// (plane: 10×10 units in x and z; quad: 1×1 in x and y facing −z).</summary>
+public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
+
+/// <summary>Draws a primitive mesh with a material, lit by the scene's directional light.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public PrimitiveType mesh { get; set; } = PrimitiveType.Cube;
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace CubeSiege.Engine;
+
+/// <summary>The publisher's analytics facility: level started and level finished events.</summary>
+public interface IAnalytics
+{
+    void LevelStarted(string levelName);
+    void LevelFinished(bool completed, int score);
+}
+
+/// <summary>Keeps events in memory (tests).</summary>
+public sealed class MemoryAnalytics : IAnalytics
+{
+    public List<string> Events { get; } = new();
+    public void LevelStarted(string levelName) => Events.Add($"started {levelName}");
+    public void LevelFinished(bool completed, int score) => Events.Add($"finished {completed} {score}");
+}
+
+/// <summary>Appends one JSON line per event to analytics.jsonl in the data folder. Failures to write are
+/// reported once and otherwise ignored: analytics never stop the game.</summary>
+public sealed class FileAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+    private readonly string path;
+    private bool warned;
+
+    public FileAnalytics(string dataDirectory) => path = Path.Combine(dataDirectory, FileName);
+
+    public string FilePath => path;
+
+    public void LevelStarted(string levelName)
+        => Append(new Dictionary<string, object> { ["event"] = "level_started", ["level"] = levelName, ["time"] = Time.unscaledTime });
+
+    public void LevelFinished(bool completed, int score)
+        => Append(new Dictionary<string, object> { ["event"] = "level_finished", ["completed"] = completed, ["score"] = score, ["time"] = Time.unscaledTime });
+
+    private void Append(Dictionary<string, object> e)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, JsonSerializer.Serialize(e) + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (warned) return;
+            warned = true;
+            Console.Error.WriteLine($"warning: analytics could not be written to {path} ({ex.Message}).");
+        }
+    }
+}
+
+/// <summary>The services the game reaches: saved progress, haptics and analytics. Set by the host.</summary>
+public static class Services
+{
+    public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+    public static IHaptics Haptics { get; set; } = new CountingHaptics();
+    public static IAnalytics Analytics { get; set; } = new MemoryAnalytics();
+}

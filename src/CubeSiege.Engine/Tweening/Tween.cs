@@ -1,0 +1,174 @@
+namespace CubeSiege.Engine;
+
+/// <summary>How a looping tween starts its next round.</summary>
+public enum LoopType { Restart, Yoyo, Incremental }
+
+/// <summary>One running tween. Configure it fluently right after creating it; it starts on the next
+/// tween update (the start value is read then, after any delay).</summary>
+public sealed class Tween
+{
+    private readonly Func<Action<float>> begin;
+    private Action<float>? apply;
+    private float elapsed, delay;
+    private int loopsDone;
+
+    internal Tween(object? target, float duration, Func<Action<float>> begin)
+    {
+        Target = target;
+        Duration = MathF.Max(0f, duration);
+        this.begin = begin;
+    }
+
+    public object? Target { get; private set; }
+    public float Duration { get; }
+    public Ease EaseType { get; private set; } = Ease.OutQuad;
+    public AnimationCurve? Curve { get; private set; }
+    /// <summary>Whether the tween runs on real time, ignoring the time scale.</summary>
+    public bool IsRealtime { get; private set; }
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopKind { get; private set; }
+    /// <summary>Whether the tween is still running (not completed and not killed).</summary>
+    public bool IsActive { get; private set; } = true;
+    public bool IsComplete { get; private set; }
+    /// <summary>Seconds run in the current loop, not counting the delay.</summary>
+    public float Elapsed => elapsed;
+
+    private Action? onComplete, onUpdate, onKill;
+
+    public Tween SetEase(Ease ease) { EaseType = ease; Curve = null; return this; }
+    public Tween SetEase(AnimationCurve curve) { Curve = curve; return this; }
+    public Tween SetDelay(float seconds) { delay = MathF.Max(0f, seconds); return this; }
+    /// <summary>Runs on real time when <paramref name="realtime"/> is true.</summary>
+    public Tween SetRealtime(bool realtime = true) { IsRealtime = realtime; return this; }
+    /// <summary>Plays <paramref name="loops"/> rounds (-1: forever).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopKind = type; return this; }
+    public Tween SetTarget(object target) { Target = target; return this; }
+    /// <summary>Called once when the tween reaches its end (never when killed without completing).</summary>
+    public Tween OnComplete(Action action) { onComplete += action; return this; }
+    public Tween OnUpdate(Action action) { onUpdate += action; return this; }
+    public Tween OnKill(Action action) { onKill += action; return this; }
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete) { Complete(); return; }
+        IsActive = false;
+        onKill?.Invoke();
+    }
+
+    /// <summary>Jumps to the end value and runs the completion callback.</summary>
+    public void Complete()
+    {
+        if (!IsActive) return;
+        apply ??= begin();
+        int endRound = Loops < 0 ? 1 : Loops;
+        bool backwards = LoopKind == LoopType.Yoyo && endRound % 2 == 0;
+        apply(Evaluate(backwards ? 0f : 1f));
+        Finish();
+    }
+
+    private void Finish()
+    {
+        IsActive = false;
+        IsComplete = true;
+        onUpdate?.Invoke();
+        onComplete?.Invoke();
+        onKill?.Invoke();
+    }
+
+    private float Evaluate(float t) => Curve is not null ? Curve.Evaluate(t) : Easing.Evaluate(EaseType, t);
+
+    internal bool TargetIsGone => Target is EngineObject o && !o.IsAlive;
+
+    /// <summary>Advances by a frame. Returns false once the tween is over.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!IsActive) return false;
+        if (TargetIsGone) { IsActive = false; return false; }
+        if (delay > 0f)
+        {
+            delay -= dt;
+            if (delay > 0f) return true;
+            dt = -delay;
+            delay = 0f;
+        }
+        apply ??= begin();
+        elapsed += dt;
+        while (Duration > 0f && elapsed >= Duration && (Loops < 0 || loopsDone + 1 < Loops))
+        {
+            elapsed -= Duration;
+            loopsDone++;
+            if (LoopKind == LoopType.Restart) apply(Evaluate(0f));
+            if (LoopKind == LoopType.Incremental) apply = begin();
+        }
+        if (Duration <= 0f || elapsed >= Duration)
+        {
+            bool backwards = LoopKind == LoopType.Yoyo && loopsDone % 2 == 1;
+            apply(Evaluate(backwards ? 0f : 1f));
+            Finish();
+            return false;
+        }
+        float p = elapsed / Duration;
+        if (LoopKind == LoopType.Yoyo && loopsDone % 2 == 1) p = 1f - p;
+        apply(Evaluate(p));
+        onUpdate?.Invoke();
+        return IsActive;
+    }
+}
+
+/// <summary>Advances every tween once a frame (step 4 of the frame loop, after sequences).</summary>
+internal sealed class TweenManager
+{
+    private readonly List<Tween> live = new();
+    private readonly List<Tween> added = new();
+
+    public int Count => live.Count + added.Count;
+
+    public Tween Add(Tween t)
+    {
+        added.Add(t);
+        return t;
+    }
+
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        live.AddRange(added);
+        added.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            Tween t = live[i];
+            if (!t.IsActive) continue;
+            t.Advance(t.IsRealtime ? unscaledDeltaTime : deltaTime);
+        }
+        live.RemoveAll(static t => !t.IsActive);
+    }
+
+    public int Kill(object target, bool complete)
+    {
+        int n = 0;
+        foreach (List<Tween> list in new[] { live, added })
+            foreach (Tween t in list.ToArray())
+            {
+                if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+                t.Kill(complete);
+                n++;
+            }
+        return n;
+    }
+
+    public void KillTarget(GameObject go)
+    {
+        foreach (List<Tween> list in new[] { live, added })
+            foreach (Tween t in list)
+                if (t.IsActive && (ReferenceEquals(t.Target, go) || (t.Target is Component c && c.IsAlive && ReferenceEquals(c.gameObject, go))))
+                    t.Kill(false);
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (Tween t in live) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        foreach (Tween t in added) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+}

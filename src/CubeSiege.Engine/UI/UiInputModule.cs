@@ -1,0 +1,74 @@
+namespace CubeSiege.Engine;
+
+/// <summary>Routes the pointer to buttons before the game sees it: the topmost visible raycast target
+/// under the pointer wins; if it belongs to a button, the press is captured for the UI.</summary>
+internal sealed class UiInputModule : IEngineModule
+{
+    private Button? pressed;
+
+    public void AfterInput()
+    {
+        Vector2 p = Input.mousePosition;
+        Button? top = TopmostButtonAt(p);
+        foreach (Button b in Scene.FindObjectsOfType<Button>()) b.isHovered = ReferenceEquals(b, top);
+
+        if (Input.RawPointerPressed)
+        {
+            pressed = top;
+            if (pressed is not null)
+            {
+                pressed.isPressed = true;
+                Input.CapturePointerForUI();
+            }
+        }
+        if (Input.RawPointerReleased)
+        {
+            Button? was = pressed;
+            pressed = null;
+            if (was is not null)
+            {
+                was.isPressed = false;
+                if (ReferenceEquals(was, top) && was.IsInteractableNow) was.onClick.Invoke();
+            }
+        }
+    }
+
+    public void SceneUnloaded() => pressed = null;
+
+    /// <summary>The button that a press at a screen point would hit, or null.</summary>
+    public static Button? TopmostButtonAt(Vector2 screen)
+    {
+        Graphic? hit = TopmostGraphicAt(screen);
+        if (hit is null) return null;
+        Button? b = hit.GetComponentInParent<Button>();
+        return b is not null && b.IsInteractableNow ? b : null;
+    }
+
+    /// <summary>The topmost visible raycast target under a screen point, in drawing order.</summary>
+    public static Graphic? TopmostGraphicAt(Vector2 screen)
+    {
+        Graphic? hit = null;
+        foreach (Canvas canvas in Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder))
+        {
+            CanvasMapping map = canvas.Mapping;
+            Vector2 cp = map.ToCanvas(screen);
+            foreach (Graphic g in canvas.gameObject.GetComponentsInChildren<Graphic>())
+            {
+                if (!g.isVisible || !g.raycastTarget || g.transform is not RectTransform rt) continue;
+                if (!BlocksRaycasts(g)) continue;
+                if (rt.CanvasRect.Contains(cp)) hit = g;
+            }
+        }
+        return hit;
+    }
+
+    private static bool BlocksRaycasts(Graphic g)
+    {
+        for (Transform? t = g.transform; t is not null; t = t.parent)
+        {
+            CanvasGroup? cg = t.gameObject.GetComponent<CanvasGroup>();
+            if (cg is not null && !cg.blocksRaycasts) return false;
+        }
+        return true;
+    }
+}
