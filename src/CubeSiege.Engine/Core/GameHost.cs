@@ -57,6 +57,8 @@ public sealed class GameHost
         Engine.Input.Reset();
         SceneManager.Reset(Options.KeepSceneBuilders);
         RenderSettings.Reset();
+        Physics.Reset();
+        Physics2D.Reset();
         Rand.Seed(Options.Seed);
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
         input = Options.Input ?? new ScriptedInput();

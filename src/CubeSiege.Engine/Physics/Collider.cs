@@ -15,5 +15,8 @@ public abstract class Collider : Component
         set { if (isEnabled == value) return; isEnabled = value; OnEnabledChanged(); }
     }
 
+    /// <summary>The body this collider moves with: on its object or the nearest ancestor.</summary>
+    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+
     internal virtual void OnEnabledChanged() { }
 }
