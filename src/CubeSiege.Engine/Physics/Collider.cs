@@ -5,7 +5,7 @@ namespace CubeSiege.Engine;
 
 /// <summary>The base of 3D colliders (box, sphere, capsule). A collider with no body on its object or
 /// above it is static. Tag and layer come from its object.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPhysicsRegistered
 {
     private bool isEnabled = true;
 
@@ -23,7 +23,7 @@ public abstract class Collider : Component
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
     internal Physics3DModule? module;
-    internal int registryIndex = -1;
+    int IPhysicsRegistered.RegistryIndex { get; set; } = -1;
     internal RigidBodyShape? shape;
     internal RigidBody? staticBody;
     internal Rigidbody? host;

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace CubeSiege.Engine;
 
 /// <summary>The base of 2D colliders. A collider with no body on its object or above it is static.</summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IPhysicsRegistered
 {
     private bool isEnabled = true;
 
@@ -21,7 +21,7 @@ public abstract class Collider2D : Component
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
 
     internal Physics2DModule? module;
-    internal int registryIndex = -1;
+    int IPhysicsRegistered.RegistryIndex { get; set; } = -1;
     /// <summary>The fixture in the simulation, on the host body (the attached body, or <see cref="staticBody"/>).</summary>
     internal Fixture? fixture;
     internal Body? staticBody;

@@ -18,8 +18,8 @@ internal sealed class Physics2DModule : IEngineModule
     private const float ShapeTolerance = 1e-5f;
 
     private readonly World world;
-    private readonly List<Rigidbody2D> bodies = new();
-    private readonly List<Collider2D> colliders = new();
+    private readonly PhysicsRegistry<Rigidbody2D> bodies = new();
+    private readonly PhysicsRegistry<Collider2D> colliders = new();
     private readonly TriggerTracker<Collider2D> triggers = new();
     private int appliedTableVersion;
 
@@ -52,16 +52,11 @@ internal sealed class Physics2DModule : IEngineModule
 
     // ---- registry ---------------------------------------------------------------------------------
 
-    public void Register(Rigidbody2D rb)
-    {
-        rb.registryIndex = bodies.Count;
-        bodies.Add(rb);
-    }
+    public void Register(Rigidbody2D rb) => bodies.Add(rb);
 
     public void Unregister(Rigidbody2D rb)
     {
-        RemoveAt(bodies, rb.registryIndex, static (x, i) => x.registryIndex = i);
-        rb.registryIndex = -1;
+        bodies.Remove(rb);
         if (rb.body is not null)
         {
             // Removing the body takes its fixtures along; their colliders notice at the next sync.
@@ -70,30 +65,13 @@ internal sealed class Physics2DModule : IEngineModule
         }
     }
 
-    public void Register(Collider2D c)
-    {
-        c.registryIndex = colliders.Count;
-        colliders.Add(c);
-    }
+    public void Register(Collider2D c) => colliders.Add(c);
 
     public void Unregister(Collider2D c)
     {
-        RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
-        c.registryIndex = -1;
+        colliders.Remove(c);
         RemoveFixture(c);
         RemoveStaticBody(c);
-    }
-
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        if (index < 0 || index >= list.Count) return;
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     // ---- frame loop -------------------------------------------------------------------------------

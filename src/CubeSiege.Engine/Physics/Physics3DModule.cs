@@ -20,8 +20,8 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private const float PointProbeRadius = 1e-4f;
 
     private readonly World world;
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
+    private readonly PhysicsRegistry<Rigidbody> bodies = new();
+    private readonly PhysicsRegistry<Collider> colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerTracker<Collider> triggers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -43,43 +43,21 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
 
     // ---- registry ---------------------------------------------------------------------------------
 
-    public void Register(Rigidbody rb)
-    {
-        rb.registryIndex = bodies.Count;
-        bodies.Add(rb);
-    }
+    public void Register(Rigidbody rb) => bodies.Add(rb);
 
     public void Unregister(Rigidbody rb)
     {
-        RemoveAt(bodies, rb.registryIndex, static (x, i) => x.registryIndex = i);
-        rb.registryIndex = -1;
+        bodies.Remove(rb);
         RemoveBody(rb);
     }
 
-    public void Register(Collider c)
-    {
-        c.registryIndex = colliders.Count;
-        colliders.Add(c);
-    }
+    public void Register(Collider c) => colliders.Add(c);
 
     public void Unregister(Collider c)
     {
-        RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
-        c.registryIndex = -1;
+        colliders.Remove(c);
         RemoveShape(c);
         RemoveStaticBody(c);
-    }
-
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        if (index < 0 || index >= list.Count) return;
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     // ---- frame loop -------------------------------------------------------------------------------

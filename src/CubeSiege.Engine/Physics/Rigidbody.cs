@@ -7,7 +7,7 @@ namespace CubeSiege.Engine;
 /// <summary>A 3D physics body. It drives its transform after every physics step; moving the
 /// transform by code teleports it. Its colliders are the 3D colliders on its object and on children
 /// without a body of their own.</summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPhysicsRegistered
 {
     private float bodyMass = 1f;
     private bool gravity = true, kinematic;
@@ -22,7 +22,7 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? body;
     internal Physics3DModule? module;
-    internal int registryIndex = -1;
+    int IPhysicsRegistered.RegistryIndex { get; set; } = -1;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal JVector writtenBodyPosition;

@@ -6,7 +6,7 @@ namespace CubeSiege.Engine;
 /// <summary>A 2D physics body in the x-y plane. It drives its transform after every physics step;
 /// moving the transform by code teleports it. Its colliders are the 2D colliders on its object and
 /// on children without a body of their own.</summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IPhysicsRegistered
 {
     private RigidbodyType2D type = RigidbodyType2D.Dynamic;
     private Vector2 storedVelocity, storedPosition;
@@ -21,7 +21,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>The simulated body, made when the object is first active at a physics sync.</summary>
     internal Body? body;
     internal Physics2DModule? module;
-    internal int registryIndex = -1;
+    int IPhysicsRegistered.RegistryIndex { get; set; } = -1;
     /// <summary>The transform pose read back after the last write, to tell code moves from ours.</summary>
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;

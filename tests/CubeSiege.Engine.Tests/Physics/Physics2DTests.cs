@@ -101,6 +101,98 @@ public class Physics2DTests
         Assert.Equal(-0.5f, cube.velocity.y, 3);
     }
 
+    [Fact]
+    public void InactiveObject_BodyLeavesSimulation_AndComesBackWhereItWas()
+    {
+        var host = NewHost();
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 10f), gravityScale: 0f);
+        cube.velocity = new Vector2(0f, -2f);
+        host.Step(10);
+        float y = cube.transform.position.y;
+        Assert.Equal(10f - 2f * 0.2f, y, 3);
+
+        cube.gameObject.SetActive(false);
+        host.Step(10);
+        Assert.Equal(y, cube.transform.position.y);
+
+        cube.gameObject.SetActive(true);
+        host.Step(10);
+        Assert.Equal(y - 2f * 0.2f, cube.transform.position.y, 3);
+    }
+
+    [Fact]
+    public void DisabledCollider_LeavesAndReturns_FloorStopsCubeOnlyWhileEnabled()
+    {
+        var host = NewHost();
+        BoxCollider2D floor = StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        StaticBox("lower floor", new Vector2(0f, -10.5f), new Vector2(10f, 1f));
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 1f));
+        host.Step(50);
+        Assert.InRange(cube.transform.position.y, 0.47f, 0.52f);
+
+        floor.enabled = false;
+        host.RunUntil(() => cube.transform.position.y < -3f, 100, "the cube to fall once the floor is off");
+        floor.enabled = true;
+        host.Step(150);
+        Assert.InRange(cube.transform.position.y, -9.53f, -9.48f);
+    }
+
+    [Fact]
+    public void CodeMoves_TeleportReparentAndScale_ReachTheBody()
+    {
+        var host = NewHost();
+        StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 0.5f));
+        host.Step(20);
+
+        cube.transform.position = new Vector3(5f, 0.5f, 3f);
+        host.Step(20);
+        Assert.Equal(5f, cube.transform.position.x, 3);
+        Assert.Equal(3f, cube.transform.position.z);
+
+        var parent = new GameObject("parent");
+        cube.transform.SetParent(parent.transform, true);
+        parent.transform.position = new Vector3(-4f, 0f, 0f);
+        host.Step(20);
+        Assert.Equal(1f, cube.transform.position.x, 3);
+
+        cube.transform.localScale = new Vector3(2f, 2f, 1f);
+        host.Step(60);
+        Assert.InRange(cube.transform.position.y, 0.97f, 1.02f);
+    }
+
+    [Fact]
+    public void Trigger_OtherColliderDisabledInside_ExitsOnceAndStops()
+    {
+        var host = NewHost();
+        StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var zoneLog = StaticBox("zone", new Vector2(0f, 0.5f), new Vector2(4f, 2f), trigger: true).gameObject.AddComponent<TriggerLog2D>();
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 0.5f));
+        host.Step(10);
+        Assert.Equal("enter", zoneLog.Entries[0].Kind);
+
+        cube.GetComponent<BoxCollider2D>()!.enabled = false;
+        host.Step(10);
+
+        Assert.Equal("exit", zoneLog.Entries[^1].Kind);
+        Assert.Single(zoneLog.Entries, e => e.Kind == "exit");
+        Assert.Single(zoneLog.Entries, e => e.Kind == "enter");
+    }
+
+    [Fact]
+    public void Trigger_BehaviourDisabled_HearsNothing()
+    {
+        var host = NewHost();
+        var zoneLog = StaticBox("zone", Vector2.zero, new Vector2(4f, 4f), trigger: true).gameObject.AddComponent<TriggerLog2D>();
+        zoneLog.enabled = false;
+        Cube("cube", Vector2.zero, gravityScale: 0f);
+        host.Step(5);
+        Assert.Empty(zoneLog.Entries);
+        zoneLog.enabled = true;
+        host.Step(1);
+        Assert.Equal(new[] { "stay" }, zoneLog.Entries.Select(e => e.Kind));
+    }
+
     private sealed class TriggerLog2D : Behaviour
     {
         public readonly List<(string Kind, Collider2D Other, int Step)> Entries = new();
