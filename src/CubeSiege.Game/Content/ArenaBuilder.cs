@@ -14,6 +14,7 @@ public static partial class ArenaBuilder
     /// <summary>Distance of the player character from the stronghold's centre.</summary>
     public const float OrbitRadius = 8.5f;
     public const float PlayerScale = 0.62f;
+    private const float PedestalHeight = 0.5f;
 
     public static void Build(LevelSceneContext ctx)
     {
@@ -181,11 +182,13 @@ public static partial class ArenaBuilder
         var towerGo = new GameObject("CubeTower", rotationPivot);
         towerGo.transform.localPosition = new Vector3(-1.5f, 0f, -OrbitRadius + 0.3f);
         var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
+        // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
+        pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
         // Layers grow along the pivot's −z, which this turn points up: the tower stacks from the ground.
         pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var basePlate = new GameObject("TowerBase", towerGo.transform);
-        CharacterModelBuilder.Part("Plate", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f),
-            new Vector3(1.7f, 0.06f, 1.7f), Material.Colored(new Color(0.3f, 0.32f, 0.38f), "TowerBase"));
+        CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
+            new Vector3(1.7f, PedestalHeight, 1.7f), Material.Colored(new Color(0.3f, 0.32f, 0.38f), "TowerBase"));
         CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
         {
             t.cubeTowerPivot = pivot.transform;

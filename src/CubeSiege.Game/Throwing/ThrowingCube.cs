@@ -8,8 +8,20 @@ namespace CubeSiege.Game.Throwing;
 /// touching a block, deals its tier's damage through the modifiers and the critical-hit roll.</summary>
 public sealed class ThrowingCube : Behaviour
 {
+    /// <summary>Fastest tumble of a thrown cube, radians per second: the throw's torque was tuned on bodies whose
+    /// spin the physics caps at this rate, and an uncapped cube would whirl a few hundred times a second.</summary>
+    public const float MaxSpin = 7f;
+
     public int level;
     public GameObject[] models = [];
+
+    protected override void FixedUpdate()
+    {
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body == null || body.isKinematic) return;
+        Vector3 spin = body.angularVelocity;
+        if (spin.magnitude > MaxSpin) body.angularVelocity = spin.normalized * MaxSpin;
+    }
 
     public void Setup(int levelToSetup)
     {
