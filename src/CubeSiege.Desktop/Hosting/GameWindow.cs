@@ -1,5 +1,5 @@
 using System.Globalization;
-using CubeSiege.Desktop.Input;
+using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
 using Raylib_cs;

@@ -25,10 +25,11 @@ public static class RichText
         Color color = baseColor;
         var pending = new System.Text.StringBuilder();
 
-        void Flush()
+        void Flush() => FlushAs(size, color);
+        void FlushAs(float s, Color c)
         {
             if (pending.Length == 0) return;
-            runs.Add(new TextRun(TextRunKind.Text, pending.ToString(), size, color));
+            runs.Add(new TextRun(TextRunKind.Text, pending.ToString(), s, c));
             pending.Clear();
         }
 
@@ -45,9 +46,12 @@ public static class RichText
             if (ch == '<')
             {
                 int close = text.IndexOf('>', i + 1);
+                float sizeBefore = size;
+                Color colorBefore = color;
                 if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref size, ref color, sizes, colors, out int sprite, out bool changesStyle))
                 {
-                    if (changesStyle || sprite >= 0) Flush();
+                    // The text before the tag keeps the style it was written in.
+                    if (changesStyle || sprite >= 0) FlushAs(sizeBefore, colorBefore);
                     if (sprite >= 0) runs.Add(new TextRun(TextRunKind.Sprite, "", size, color, sprite));
                     i = close;
                     continue;

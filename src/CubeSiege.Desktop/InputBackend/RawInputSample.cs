@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Desktop.Input;
+namespace CubeSiege.Desktop.InputBackend;
 
 /// <summary>What the window reported since the last frame, before it becomes the engine's input. Window
 /// pixels: origin top-left, y down.</summary>

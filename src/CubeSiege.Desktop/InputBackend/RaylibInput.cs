@@ -1,7 +1,7 @@
 using CubeSiege.Engine;
 using Raylib_cs;
 
-namespace CubeSiege.Desktop.Input;
+namespace CubeSiege.Desktop.InputBackend;
 
 /// <summary>The window's mouse, first touch and keys as the engine's input source. While
 /// <see cref="IsSuspended"/> (the pause overlay is up) the game sees nothing pressed.</summary>
