@@ -31,7 +31,7 @@ public sealed class BlockOperator : Behaviour
 
     public void UpdateBlockModel()
     {
-        string shown = AmountShortener.instance.Shorten(blockHP);
+        string shown = AmountShortener.Shorten(blockHP);
         foreach (TextLabel label in blockHPdescriptions)
             if (label != null) label.text = shown;
         if (blockGradient == null) return;

@@ -50,7 +50,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         if (levelEndDefined) return;
         if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
         if (levelContinueScreenRewardText != null)
-            levelContinueScreenRewardText.text = "+$" + AmountShortener.instance.Shorten(CurrentLevel.levelFailedCoinAmount);
+            levelContinueScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFailedCoinAmount);
     }
 
     public void ThrowingPhaseEndCheckList()
@@ -66,7 +66,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         if (levelFinishedScreen != null) levelFinishedScreen.SetActive(true);
         ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (levelFinishedScreenRewardText != null)
-            levelFinishedScreenRewardText.text = "+$" + AmountShortener.instance.Shorten(CurrentLevel.levelFinishedCoinAmount);
+            levelFinishedScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFinishedCoinAmount);
     }
 
     public IEnumerator ShowWorldFinishedScreen()

@@ -43,6 +43,6 @@ public sealed class ThrowingPlayerUIoperator : Behaviour
         if (shieldIcon != null) shieldIcon.SetActive(hasShield);
         if (shieldDescription != null) shieldDescription.text = hasShield ? shield.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         if (currentFirepowerDescription != null && cubeTowerOperator != null)
-            currentFirepowerDescription.text = AmountShortener.instance.Shorten(cubeTowerOperator.GetCurrentFirepower());
+            currentFirepowerDescription.text = AmountShortener.Shorten(cubeTowerOperator.GetCurrentFirepower());
     }
 }

@@ -76,7 +76,6 @@ internal sealed class ThrowingFixture
             UIObjectManager ui = managers.AddComponent<UIObjectManager>();
             managers.AddComponent<AmountShortener>();
             managers.AddComponent<ZarnetOperator>();
-            managers.AddComponent<CaptionsOperator>();
             managers.AddComponent<GameplayModifiers>();
             var world = new GameObject("World").transform;
             var cameraGo = new GameObject("Main Camera", world) { tag = "MainCamera" };
@@ -85,6 +84,12 @@ internal sealed class ThrowingFixture
             objects.BackgroundHolder = new GameObject("BackgroundHolder", world).transform;
             var canvasGo = new GameObject("Canvas", null, withRectTransform: true);
             canvasGo.AddComponent<Canvas>();
+            // An empty caption pool: captions are asked for and dropped, as when every caption is in use.
+            managers.AddComponent<CaptionsOperator>(c =>
+            {
+                c.infoCaptionPivot = world;
+                c.activatedCaptionsHolder = canvasGo.transform;
+            });
             ArenaBuilder.Build(new LevelSceneContext(content, world, (RectTransform)canvasGo.transform, camera, objects, ui));
         }
     }
