@@ -64,6 +64,7 @@ public sealed class ThrowingCubeThrowing : Behaviour
         // empties the tower; the enemies take their turns then, so the level still ends on a screen.
         if (float.IsNaN(battleStartedAt) || Time.time < battleStartedAt + EmptyTowerGraceSeconds) return;
         if (cubeTowerOperator == null || ThrowingEnemies.instance == null || ThrowingEnemies.instance.enemyPhaseStarted) return;
+        if (ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined) return;
         if (cubeTowerOperator.throwingCubes.Count > 0 || cubeTowerOperator.throwingCubesToSpawnLevels.Count > 0) return;
         ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
         if (chest != null) return;

@@ -48,14 +48,18 @@ public sealed class ThrowingEnemies : Behaviour
         if (input != null) input.enabled = false;
         CaptionsOperator.instance.ShowInfoCaption("Out of Ammo");
         yield return new WaitForSeconds(0.5f);
+        // A level won meanwhile (the last cube's hit toppling the last enemy) is over: the enemies stand down.
+        if (LevelDecided) yield break;
 
         if (input != null && input.playerAnimations != null) input.playerAnimations.SetAnimation("Idle");
         foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
             if (block != null) block.UnhighlightBlock();
         yield return new WaitForSeconds(1.5f);
+        if (LevelDecided) yield break;
 
         CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Start");
         yield return new WaitForSeconds(1f);
+        if (LevelDecided) yield break;
 
         StartCoroutine(EnemyTurn());
     }
@@ -103,7 +107,9 @@ public sealed class ThrowingEnemies : Behaviour
     /// been decided (a finished level is not shot at while its screen shows).</summary>
     private bool TurnIsPlayable(EnemyOperator? enemy)
         => enemy != null && enemy.isAlive && throwingPlayerOperator != null && throwingPlayerOperator.isAlive
-           && playerTransform != null && (ThrowingPhaseEnd.instance == null || !ThrowingPhaseEnd.instance.levelEndDefined);
+           && playerTransform != null && !LevelDecided;
+
+    private static bool LevelDecided => ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined;
 
     /// <summary>Throws the enemy's projectile at the player; returns the seconds it needs to get there.</summary>
     private float Throw(EnemyOperator enemy, Transform player)

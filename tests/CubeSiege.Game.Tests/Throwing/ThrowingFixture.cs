@@ -77,6 +77,9 @@ internal sealed class ThrowingFixture
             managers.AddComponent<AmountShortener>();
             managers.AddComponent<ZarnetOperator>();
             managers.AddComponent<GameplayModifiers>();
+            managers.AddComponent<LevelCurrency>();
+            UpdateLevelCurrencyUI currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>();
+            managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
             var world = new GameObject("World").transform;
             var cameraGo = new GameObject("Main Camera", world) { tag = "MainCamera" };
             Camera camera = cameraGo.AddComponent<Camera>();
@@ -84,6 +87,7 @@ internal sealed class ThrowingFixture
             objects.BackgroundHolder = new GameObject("BackgroundHolder", world).transform;
             var canvasGo = new GameObject("Canvas", null, withRectTransform: true);
             canvasGo.AddComponent<Canvas>();
+            ui.CurrencyText = new GameObject("Currency", canvasGo.transform, withRectTransform: true).AddComponent<TextLabel>();
             // An empty caption pool: captions are asked for and dropped, as when every caption is in use.
             managers.AddComponent<CaptionsOperator>(c =>
             {
