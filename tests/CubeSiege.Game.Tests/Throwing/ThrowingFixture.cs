@@ -54,6 +54,11 @@ internal sealed class ThrowingFixture
         var content = new GameContent("", Settings, [World], [gradient, new BlockGradientData()]);
         SceneManager.RegisterBuilder("LevelScene", () => BuildScene(content));
         SceneManager.RegisterBuilder("WorldMapScene", () => new GameObject("Map"));
+        // The level start-up loads the player's saved values; this scene has no start-up, so do it on each load.
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name == "LevelScene") One<ThrowingPlayerOperator>().LoadValues();
+        };
         SceneManager.LoadSceneImmediate("LevelScene");
         Host.Step(2);
     }
