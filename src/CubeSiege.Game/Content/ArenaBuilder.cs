@@ -9,10 +9,10 @@ namespace CubeSiege.Game.Content;
 /// the bonus chest, the player's status display and the four end screens.</summary>
 public static partial class ArenaBuilder
 {
-    /// <summary>Where the arena lies: behind the merge-phase camera, so the board and maze never show it.</summary>
-    public static readonly Vector3 ArenaOrigin = new(0f, 0f, -220f);
+    /// <summary>Where the arena lies: far below the board and the maze, so neither view shows the other.</summary>
+    public static readonly Vector3 ArenaOrigin = new(0f, -200f, 0f);
     /// <summary>Distance of the player character from the stronghold's centre.</summary>
-    public const float OrbitRadius = 8.5f;
+    public const float OrbitRadius = 7.5f;
     public const float PlayerScale = 0.62f;
     private const float PedestalHeight = 0.5f;
 
@@ -36,8 +36,8 @@ public static partial class ArenaBuilder
         // Its local z points down, so the run tilt of ±90 degrees about z turns the character to face its way.
         characterHolder.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var cameraHolder = new GameObject("ThrowingCameraHolder", rotationPivot.transform);
-        cameraHolder.transform.localPosition = new Vector3(0.6f, 4.6f, -OrbitRadius - 6.2f);
-        cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.6f, 0f));
+        cameraHolder.transform.localPosition = new Vector3(0.4f, 3.6f, -OrbitRadius - 4.6f);
+        cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.3f, 0f));
 
         PlayerRig player = BuildPlayer(characterHolder.transform);
         TowerRig tower = BuildTower(rotationPivot.transform, ctx);
@@ -180,7 +180,7 @@ public static partial class ArenaBuilder
     private static TowerRig BuildTower(Transform rotationPivot, LevelSceneContext ctx)
     {
         var towerGo = new GameObject("CubeTower", rotationPivot);
-        towerGo.transform.localPosition = new Vector3(-1.5f, 0f, -OrbitRadius + 0.3f);
+        towerGo.transform.localPosition = new Vector3(1.35f, 0f, -OrbitRadius + 0.9f);
         var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
         // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
         pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
