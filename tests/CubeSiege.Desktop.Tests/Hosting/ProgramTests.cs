@@ -15,6 +15,32 @@ public sealed class ProgramTests : IDisposable
 
     private int Run(params string[] args) => Program.Run(args, stdout, stderr, _ => null);
 
+    [Fact]
+    public void Run_BrokenContent_PrintsTheProblemAndExits2WithoutTouchingTheDataFolder()
+    {
+        string content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, "settings.json"), "{ \"levelsData\": ");
+        string data = Path.Combine(dir, "data");
+
+        int code = Program.Run(new[] { "--headless", "--frames", "1", "--data-dir", data }, stdout, stderr, _ => null, content);
+
+        Assert.Equal(2, code);
+        string err = stderr.ToString().TrimEnd();
+        Assert.StartsWith("error: settings.json", err);
+        Assert.DoesNotContain('\n', err);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void Run_Showcase_NeedsNoContent()
+    {
+        int code = Program.Run(new[] { "--headless", "--frames", "5", "--showcase", "--data-dir", dir }, stdout, stderr, _ => null,
+            Path.Combine(dir, "no-content-here"));
+        Assert.Equal(0, code);
+        Assert.Equal("ShowcaseScene", Engine.SceneManager.GetActiveScene().name);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames x")]
