@@ -12,12 +12,12 @@ public sealed class Scene
     /// <summary>The root objects of the scene in order.</summary>
     public GameObject[] GetRootGameObjects() => Runtime.Current.Roots.Where(g => g.IsAlive).ToArray();
 
-    /// <summary>Components of a type in hierarchy order; inactive objects only on request.</summary>
+    /// <summary>Components of a type in hierarchy order; components of inactive objects only on request
+    /// (disabled components of active objects are included, as their objects are live).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         Runtime.Current.CollectAll(list, includeInactive);
-        if (!includeInactive) list.RemoveAll(c => c is Behaviour b && !b.enabled);
         return list.ToArray();
     }
 
