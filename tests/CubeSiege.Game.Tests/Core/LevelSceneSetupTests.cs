@@ -61,6 +61,8 @@ public class LevelSceneSetupTests
         Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Empty(fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
+        Assert.Equal("1.00", Difficulty.instance.debugDifficultyText!.text);
+        Assert.Equal("1", LevelSetup.instance.debugLevelNumber!.text);
     }
 
     [Theory]

@@ -26,6 +26,23 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void OnHalvaneQuorelReady_Called_LoadsTheLevelScene()
+    {
+        var host = new GameHost();
+        GameStartup.Initialize(LevelSceneFixture.ContentDirectory);
+        SceneManager.RegisterBuilder("Publisher Splash", () => new GameObject("SDK").AddComponent<QuorelSDKinitialization>());
+        SceneManager.LoadSceneImmediate("Publisher Splash");
+        var sdk = EngineObject.FindObjectOfType<QuorelSDKinitialization>()!;
+        host.Step(1);
+        Assert.Equal("Publisher Splash", SceneManager.GetActiveScene().name);
+
+        sdk.OnHalvaneQuorelReady();
+        host.Step(1);
+
+        Assert.Equal(GameStartup.LevelScene, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void ResetScene_RKey_ReloadsTheLevelAtTheEndOfTheFrame()
     {
         var fixture = new LevelSceneFixture().Started();
