@@ -137,6 +137,20 @@ public static partial class ArenaBuilder
             r.sharedMaterial = Material.Colored(new Color(0.45f, 0.7f, 0.35f), "ArenaGround");
             r.castShadows = false;
         });
+        // A loose ring of boulders and shrubs at the arena's edge, so the battle is not fought in a void.
+        var rock = Material.Colored(new Color(0.55f, 0.56f, 0.6f), "ArenaRock");
+        var shrub = Material.Colored(new Color(0.3f, 0.55f, 0.3f), "ArenaShrub");
+        var edge = new GameObject("ArenaEdge", arena);
+        for (int i = 0; i < 18; i++)
+        {
+            float a = i * MathF.PI * 2f / 18f + 0.13f * (i % 3);
+            float r = 15f + 3f * (i % 4);
+            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            float size = 1.2f + 0.5f * (i % 3);
+            if (i % 3 == 1) CharacterModelBuilder.Part("Shrub", edge.transform, PrimitiveType.Sphere, at + new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 1.3f, size, size * 1.3f), shrub);
+            else CharacterModelBuilder.Part("Boulder", edge.transform, PrimitiveType.Cube, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.8f, size * 1.2f), rock)
+                .transform.localRotation = Quaternion.Euler(8f * (i % 2), 37f * i, 5f);
+        }
         var solid = new GameObject("GroundCollider", arena);
         solid.transform.localPosition = new Vector3(0f, -0.5f, 0f);
         solid.AddComponent<BoxCollider>(c => c.size = new Vector3(80f, 1f, 80f));
