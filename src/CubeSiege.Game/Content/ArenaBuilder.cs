@@ -194,7 +194,7 @@ public static partial class ArenaBuilder
     private static TowerRig BuildTower(Transform rotationPivot, LevelSceneContext ctx)
     {
         var towerGo = new GameObject("CubeTower", rotationPivot);
-        towerGo.transform.localPosition = new Vector3(1.35f, 0f, -OrbitRadius + 0.9f);
+        towerGo.transform.localPosition = new Vector3(1.45f, 0f, -OrbitRadius + 1.4f);
         var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
         // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
         pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
@@ -202,7 +202,7 @@ public static partial class ArenaBuilder
         pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var basePlate = new GameObject("TowerBase", towerGo.transform);
         CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
-            new Vector3(1.7f, PedestalHeight, 1.7f), Material.Colored(new Color(0.3f, 0.32f, 0.38f), "TowerBase"));
+            new Vector3(1.5f, PedestalHeight, 1.5f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
         CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
         {
             t.cubeTowerPivot = pivot.transform;
