@@ -98,7 +98,8 @@ public class StrongholdStepBenchmark
         int moved = EngineObject.FindObjectsOfType<Rigidbody>().Count(r => r.CompareTag("Block") && r.transform.position.y < 0.4f + 0f
             || r.CompareTag("Block") && MathF.Abs(r.transform.position.z - MathF.Round(r.transform.position.z)) > 0.2f);
         int hits = EngineObject.FindObjectsOfType<HitCounter>().Sum(h => h.Hits);
-        return $"{moved} blocks displaced, {hits} trigger hits";
+        double checksum = EngineObject.FindObjectsOfType<Rigidbody>().Sum(r => (double)r.transform.position.x * 31 + r.transform.position.y * 7 + r.transform.position.z);
+        return $"{moved} blocks displaced, {hits} trigger hits, checksum {checksum:R}";
     }
 
     private sealed class HitCounter : Behaviour

@@ -85,6 +85,30 @@ public class Physics2DTests
         Assert.InRange(cube.transform.position.y, -4.53f, -4.48f);
     }
 
+    [Theory]
+    [InlineData("floor layer")]
+    [InlineData("floor disabled")]
+    [InlineData("floor moved")]
+    public void SleepingCube_FloorChangedUnderIt_WakesAndFalls(string change)
+    {
+        var host = NewHost();
+        int ghost = LayerMask.NameToLayer("Ghost");
+        Physics2D.IgnoreLayerCollision(ghost, 0);
+        BoxCollider2D floor = StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 0.5f));
+        host.RunUntil(cube.IsSleeping, 300, "the cube to fall asleep on the floor");
+
+        switch (change)
+        {
+            case "floor layer": floor.gameObject.layer = ghost; break;
+            case "floor disabled": floor.enabled = false; break;
+            default: floor.transform.position = new Vector3(10f, -0.5f, 0f); break;
+        }
+        host.Step(30);
+
+        Assert.True(cube.transform.position.y < -1f, $"the cube fell (y = {cube.transform.position.y})");
+    }
+
     [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
     {
