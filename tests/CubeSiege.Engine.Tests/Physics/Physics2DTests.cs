@@ -109,6 +109,22 @@ public class Physics2DTests
         Assert.True(cube.transform.position.y < -1f, $"the cube fell (y = {cube.transform.position.y})");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void GravityScale_FiftyStepsOfFreeFall_ScalesTheFallSpeed(float scale)
+    {
+        var host = NewHost();
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 100f), gravityScale: scale);
+        cube.mass = 3f;
+
+        host.Step(50);
+
+        Assert.Equal(-9.81f * scale * 50 * 0.02f, cube.velocity.y, 3);
+    }
+
     [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
     {

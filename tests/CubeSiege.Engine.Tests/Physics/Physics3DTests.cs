@@ -28,6 +28,26 @@ public class Physics3DTests
     }
 
     [Fact]
+    public void IgnoredLayers_BoxPassesFloorOnlyWhileOnIgnoredLayer()
+    {
+        var host = NewHost();
+        int ghost = LayerMask.NameToLayer("Ghost");
+        Engine.Physics.IgnoreLayerCollision(ghost, 0);
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        StaticBox("lower floor", new Vector3(0f, -10.5f, 0f), new Vector3(10f, 1f, 10f));
+        var go = new GameObject("cube") { layer = ghost };
+        go.transform.position = new Vector3(0f, 2f, 0f);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>();
+
+        host.RunUntil(() => go.transform.position.y < -2f, 120, "the ghost cube to fall through the floor");
+        go.layer = 0;
+        host.Step(200);
+
+        Assert.InRange(go.transform.position.y, -9.55f, -9.48f);
+    }
+
+    [Fact]
     public void Raycast_TwoBoxesAhead_HitsNearerWithPointAndDistance()
     {
         _ = NewHost();
