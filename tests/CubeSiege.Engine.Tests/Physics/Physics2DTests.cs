@@ -126,6 +126,30 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void SceneReload_OldBodiesAndTriggerPairsGo_NewSceneSimulates()
+    {
+        var host = NewHost();
+        SceneManager.RegisterBuilder("Maze", () =>
+        {
+            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+            StaticBox("zone", new Vector2(0f, 0.5f), new Vector2(4f, 2f), trigger: true);
+            Cube("cube", new Vector2(0f, 2f));
+        });
+        SceneManager.LoadSceneImmediate("Maze");
+        host.Step(60);
+        var module = Runtime.Current.GetModule<Physics2DModule>()!;
+        int bodies = module.World.BodyList.Count;
+        Assert.Equal(1, module.TriggerPairCount);
+
+        SceneManager.ReloadActiveScene();
+        host.Step(60);
+
+        Assert.Equal(bodies, module.World.BodyList.Count);
+        Assert.Equal(1, module.TriggerPairCount);
+        Assert.InRange(EngineObject.FindObjectOfType<Rigidbody2D>()!.transform.position.y, 0.47f, 0.52f);
+    }
+
+    [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
     {
         var host = NewHost();
