@@ -58,7 +58,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindObjectsOfType_IsInHierarchyOrderAndSkipsInactiveUnlessAsked()
+    public void FindObjectsOfType_IsInHierarchyOrderAndSkipsInactiveObjectsUnlessAsked()
     {
         _ = new GameHost();
         var a = new GameObject("a");
@@ -76,7 +76,8 @@ public class SceneTests
         a1.SetActive(false);
         a2.transform.SetAsFirstSibling();
 
-        Assert.Equal(new[] { "a", "a2", "b" }, Names(GameObject.FindObjectsOfType<Marker>()));
+        // A disabled component on an active object is still found; only inactive objects are skipped.
+        Assert.Equal(new[] { "a", "a2", "b", "disabled" }, Names(GameObject.FindObjectsOfType<Marker>()));
         Assert.Equal(new[] { "a", "a2", "a1", "a1x", "b", "disabled" }, Names(GameObject.FindObjectsOfType<Marker>(includeInactive: true)));
         Assert.Equal("a", GameObject.FindObjectOfType<Marker>()!.name);
         Assert.Null(a1.GetComponentInChildren<Marker>());
