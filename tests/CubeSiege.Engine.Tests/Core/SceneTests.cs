@@ -138,6 +138,21 @@ public class SceneTests
         Assert.True(m.Awoken);
     }
 
+    [Fact]
+    public void LoadScene_ObjectSpawnedByOnDestroyDuringUnload_GoesWithTheOldScene()
+    {
+        var host = new GameHost();
+        SceneManager.RegisterBuilder("A", () => new GameObject("spawner").AddComponent<SpawnOnDestroy>());
+        SceneManager.RegisterBuilder("B", () => new GameObject("from B"));
+        SceneManager.LoadSceneImmediate("A");
+        host.Step();
+        SceneManager.LoadScene("B");
+        host.Step();
+        Assert.Equal(new[] { "from B" }, SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+        Assert.Empty(GameObject.FindObjectsOfType<Marker>(includeInactive: true));
+        Assert.Equal(0, host.RunningBehaviours);
+    }
+
     private static IEnumerable<string> Names(IEnumerable<Component> cs) => cs.Select(c => c.name);
 
     private sealed class Marker : Behaviour
@@ -146,6 +161,11 @@ public class SceneTests
         public string? LabelSeenInAwake;
         public bool Awoken;
         protected internal override void Awake() { Awoken = true; LabelSeenInAwake = Label; }
+    }
+
+    private sealed class SpawnOnDestroy : Behaviour
+    {
+        protected internal override void OnDestroy() => new GameObject("leftover").AddComponent<Marker>();
     }
 
     private sealed class NeedsChild : Behaviour
