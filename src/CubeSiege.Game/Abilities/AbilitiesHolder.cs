@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Abilities;
 /// <summary>The parent of every ability of the pool.</summary>
 public sealed class AbilitiesHolder : Behaviour
 {
-    public static AbilitiesHolder? instance;
+    public static AbilitiesHolder instance = null!;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 }

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Abilities;
 /// <summary>Draws offers from the ability pool and applies the player's choice.</summary>
 public sealed class AbilitiesOperator : Behaviour
 {
-    public static AbilitiesOperator? instance;
+    public static AbilitiesOperator instance = null!;
 
     public List<string> listOfActivatedAbilities = new();
     public int numberOfAbilitiesToChoose = 3;
@@ -18,13 +18,13 @@ public sealed class AbilitiesOperator : Behaviour
     public Transform? usedAbilities;
     public List<string> usedAbilitiesList = new();
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void SetupAbilitiesToChoose()
     {
         AbilitySelectionScreen screen = SelectionScreen();
         var candidates = new List<AbilityOperator>();
-        GameObject pool = AbilitiesHolder.instance!.gameObject;
+        GameObject pool = AbilitiesHolder.instance.gameObject;
         foreach (AbilityOperator ability in pool.GetComponentsInChildren<AbilityOperator>())
             if (ability.gameObject != pool && abilityAvailabilityCheck!.Check(ability)) candidates.Add(ability);
 

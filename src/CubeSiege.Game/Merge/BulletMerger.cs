@@ -32,9 +32,9 @@ public sealed class BulletMerger : Behaviour
         Destroy(placedBullet.gameObject);
         Destroy(pickedBullet.gameObject);
         selectedMergePlace.SpawnMergeBullet(mergedBulletLevel);
-        float damage = GameSettingsManager.instance!.gameSettingsData!.bulletsData!.bullets[mergedBulletLevel].damage;
+        float damage = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[mergedBulletLevel].damage;
         isMerging = false;
-        MergeBonus.instance!.UpdateMergeBonus(Mathf.RoundToInt(damage));
+        MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
         mergeInput.enabled = true;
         UpdateUImanager.instance!.UpdateUI();
     }

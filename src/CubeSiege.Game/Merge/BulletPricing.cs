@@ -8,7 +8,7 @@ public sealed class BulletPricing : Behaviour
 {
     public int GetBulletPrice()
     {
-        BulletData tier = GameSettingsManager.instance!.gameSettingsData!.bulletsData!.bullets[SavedProgress.BuyMergeBulletLevel];
-        return tier.prices[SavedProgress.MergeBulletBoughtAmount];
+        BulletData tier = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[SavedProgress.BuyMergeBulletLevel.Get()];
+        return tier.prices[SavedProgress.MergeBulletBoughtAmount.Get()];
     }
 }

@@ -12,14 +12,14 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         MergePlaces places = FindObjectOfType<MergePlaces>(true)!;
         bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
-        if (SavedProgress.CurrentWorld >= 2 && occupied) gameObject.SetActive(false);
-        if (SavedProgress.GetLevelCurrency(0) < 100) gameObject.SetActive(false);
+        if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
+        if (SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
     }
 
     public void BuyAtLeastOneBulletButtonClicked()
     {
         CaptionsOperator.instance!.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
-        GameObject? hand = UIObjectManager.instance!.AdditionalBuyButtonTutorialHand;
+        GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
         if (hand != null) hand!.SetActive(true);
     }
 }

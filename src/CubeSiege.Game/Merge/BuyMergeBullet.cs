@@ -29,7 +29,7 @@ public sealed class BuyMergeBullet : Behaviour
             UpdateUImanager.instance!.UpdateUI();
             Services.Haptics.LightPulse();
         }
-        UIObjectManager ui = UIObjectManager.instance!;
+        UIObjectManager ui = UIObjectManager.instance;
         if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton!.SetActive(false);
         if (ui.AdditionalBuyButtonTutorialHand != null) ui.AdditionalBuyButtonTutorialHand!.SetActive(false);
     }

@@ -10,15 +10,15 @@ public sealed class BuyMergeBulletButtonUpdate : Behaviour
 
     public void UpdateBuyMergeBulletButton()
     {
-        UIObjectManager ui = UIObjectManager.instance!;
+        UIObjectManager ui = UIObjectManager.instance;
         int price = bulletPricing!.GetBulletPrice();
         bool affordable = LevelCurrency.instance!.GetCurrencyAmount() >= price;
         ui.BuyMergeBulletButtonActive!.SetActive(affordable);
         ui.BuyMergeBulletButtonInactive!.SetActive(!affordable);
 
         string priceText = "$" + AmountShortener.instance!.Shorten(price);
-        Sprite[] sprites = GameSettingsManager.instance!.gameSettingsData!.artData!.bulletSprites;
-        int tier = SavedProgress.BuyMergeBulletLevel;
+        Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        int tier = SavedProgress.BuyMergeBulletLevel.Get();
         Sprite? picture = tier >= 0 && tier < sprites.Length ? sprites[tier] : null;
         TextLabel? text = affordable ? ui.BuyMergeBulletButtonActiveText : ui.BuyMergeBulletButtonInactiveText;
         Image? image = affordable ? ui.ActiveBuyButtonBulletImage : ui.InactiveBuyButtonBulletImage;

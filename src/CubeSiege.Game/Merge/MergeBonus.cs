@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Merge;
 /// <summary>Merge points towards authored goals; a reached goal stops the merge input and offers abilities.</summary>
 public sealed class MergeBonus : Behaviour
 {
-    public static MergeBonus? instance;
+    public static MergeBonus instance = null!;
 
     public TextLabel? mergeBonusText;
     public TextLabel? mergeBonusBarStartDescription;
@@ -24,21 +24,21 @@ public sealed class MergeBonus : Behaviour
     /// <summary>Canvas units the pointer travels from an empty to a full bar.</summary>
     public const float PointerTravel = 200f;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void UpdateMergeBonus(int mergeBonusAmountToAdd)
     {
-        SavedProgress.CurrentMergeBonusAmount += mergeBonusAmountToAdd;
+        SavedProgress.CurrentMergeBonusAmount.Add(mergeBonusAmountToAdd);
         UpdateMergeBonusUI();
     }
 
     public void UpdateMergeBonusUI()
     {
-        int points = SavedProgress.CurrentMergeBonusAmount;
+        int points = SavedProgress.CurrentMergeBonusAmount.Get();
         SetText(mergeBonusText, points);
 
-        MergeBonusReward[] goals = GameSettingsManager.instance!.gameSettingsData!.mergeBonusRewardsData!.mergeBonusRewards;
-        int r = SavedProgress.CurrentMergeBonusReward;
+        MergeBonusReward[] goals = GameSettingsManager.instance.gameSettingsData.mergeBonusRewardsData.mergeBonusRewards;
+        int r = SavedProgress.CurrentMergeBonusReward.Get();
         int start = r < 1 || goals.Length == 0 ? 0 : goals[Math.Min(r, goals.Length) - 1].requiredMergeBonus;
         // Past the last authored goal there is nothing left to earn: the bar stays full and closed.
         bool exhausted = r >= goals.Length;
@@ -63,10 +63,10 @@ public sealed class MergeBonus : Behaviour
 
     public void CollectRewardButtonClicked()
     {
-        int r = SavedProgress.CurrentMergeBonusReward;
+        int r = SavedProgress.CurrentMergeBonusReward.Get();
         AbilitiesOperator? abilities = abilitiesOperator != null ? abilitiesOperator : AbilitiesOperator.instance;
         if (abilities != null) abilities!.SetupAbilitiesToChoose();
-        SavedProgress.CurrentMergeBonusReward = r + 1;
+        SavedProgress.CurrentMergeBonusReward.Set(r + 1);
         UpdateMergeBonusUI();
         if (mergeInput != null) mergeInput!.enabled = true;
     }

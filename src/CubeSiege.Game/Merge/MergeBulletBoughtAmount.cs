@@ -12,8 +12,8 @@ public sealed class MergeBulletBoughtAmount : Behaviour
 
     public void UpdateMergeBulletBoughtAmount()
     {
-        int n = SavedProgress.MergeBulletBoughtAmount;
-        int m = GameSettingsManager.instance!.gameSettingsData!.bulletsData!.bullets[SavedProgress.BuyMergeBulletLevel].prices.Length;
+        int n = SavedProgress.MergeBulletBoughtAmount.Get();
+        int m = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[SavedProgress.BuyMergeBulletLevel.Get()].prices.Length;
         if (MergeBulletBoughtAmountDescription != null)
             MergeBulletBoughtAmountDescription!.text = "LEVEL UP " + n.ToString(CultureInfo.InvariantCulture) + "/" + m.ToString(CultureInfo.InvariantCulture);
         if (MergeBulletBoughtAmountProgressbar != null)

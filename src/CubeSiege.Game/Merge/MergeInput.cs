@@ -15,7 +15,7 @@ public sealed class MergeInput : Behaviour
     public RaycastHit hitInfo;
     public MergePlace[] mergePlaces = [];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A press, hold and release in one frame runs all three blocks.
         if (Input.GetMouseButtonDown(0)) Press();
@@ -62,7 +62,7 @@ public sealed class MergeInput : Behaviour
         else if (hitInfo.collider.CompareTag("MergeBullet"))
         {
             MergeBullet? placed = hitInfo.collider.GetComponentInParent<MergeBullet>();
-            int highestTier = GameSettingsManager.instance!.gameSettingsData!.bulletsData!.bullets.Length - 1;
+            int highestTier = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
             if (placed == null)
             {
                 ReturnBulletToItsPlace();

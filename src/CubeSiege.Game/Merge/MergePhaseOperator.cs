@@ -25,16 +25,16 @@ public sealed class MergePhaseOperator : Behaviour
 
     public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
 
-    public void ReturnToMergePhase() => ObjectManager.instance!.CameraLocalPivot!.localPosition = cameraLocalPivotInitialPosition;
+    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot!.localPosition = cameraLocalPivotInitialPosition;
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
 
     private IEnumerator FinishSequence()
     {
         float t = finishMergePhaseTime;
-        ObjectManager objects = ObjectManager.instance!;
-        UIObjectManager ui = UIObjectManager.instance!;
-        GameSettingsData settings = GameSettingsManager.instance!.gameSettingsData!;
+        ObjectManager objects = ObjectManager.instance;
+        UIObjectManager ui = UIObjectManager.instance;
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
 
         ui.BuyMergeBulletButtonSet!.SetActive(false);
         GameObject finishButton = ui.FinishMergePhaseButton!;

@@ -34,7 +34,7 @@ public sealed class MergePlace : Behaviour
         bullet.Setup(bulletLevel);
         bullet.attachedMergePlace = this;
 
-        GameSettingsData settings = GameSettingsManager.instance!.gameSettingsData!;
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
         if (bullet.mergeBulletModelPivot != null)
         {
             Transform pivot = bullet.mergeBulletModelPivot!;

@@ -9,11 +9,11 @@ public sealed class MergePlaceSaveLoad : Behaviour
     public int id;
     public MergePlace? mergePlace;
 
-    public void Save(int bulletLevel) => SavedProgress.SetMergePlace(id, bulletLevel);
+    public void Save(int bulletLevel) => SavedProgress.MergePlace(id).Set(bulletLevel);
 
     public void Load()
     {
-        int tier = SavedProgress.GetMergePlace(id);
+        int tier = SavedProgress.MergePlace(id).Get();
         if (tier > 0) mergePlace!.SpawnMergeBullet(tier);
     }
 }

@@ -9,7 +9,7 @@ public sealed class MergePlaceTrashCan : Behaviour
     public MergePlace? mergePlace;
     public float deletionDistance = 0.3f;
 
-    protected internal override void Update() => BulletDeleteCheck();
+    protected override void Update() => BulletDeleteCheck();
 
     public void BulletDeleteCheck()
     {

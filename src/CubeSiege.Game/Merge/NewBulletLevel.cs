@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Merge;
 /// <summary>The small screen that announces a newly reached cube tier.</summary>
 public sealed class NewBulletLevel : Behaviour
 {
-    public static NewBulletLevel? instance;
+    public static NewBulletLevel instance = null!;
 
     public GameObject? newBulletLevelScreen;
     public GameObject? closeNewBulletLevelScreenButton;
@@ -17,12 +17,12 @@ public sealed class NewBulletLevel : Behaviour
     public Image? newBulletImage;
     public BulletTierSummary[] bulletTierSummaries = [];
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void NewBulletLevelCheck(int bulletLevel)
     {
-        if (bulletLevel <= SavedProgress.ShownBulletLevel) return;
-        SavedProgress.ShownBulletLevel = bulletLevel;
+        if (bulletLevel <= SavedProgress.ShownBulletLevel.Get()) return;
+        SavedProgress.ShownBulletLevel.Set(bulletLevel);
         StartCoroutine(ShowScreen(bulletLevel));
     }
 
@@ -34,13 +34,13 @@ public sealed class NewBulletLevel : Behaviour
     private IEnumerator ShowScreen(int tier)
     {
         yield return new WaitForSeconds(0.3f);
-        GameSettingsData settings = GameSettingsManager.instance!.gameSettingsData!;
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
         if (newBulletLevelScreen != null) newBulletLevelScreen!.SetActive(true);
         if (newBulletLevelDescription != null)
             newBulletLevelDescription!.text = "TIER " + tier.ToString(CultureInfo.InvariantCulture) + "\nBULLET UNLOCKED!";
-        Sprite[] sprites = settings.artData!.bulletSprites;
+        Sprite[] sprites = settings.artData.bulletSprites;
         if (newBulletImage != null && tier < sprites.Length) newBulletImage!.sprite = sprites[tier];
         if (newBulletLevelDamage != null)
-            newBulletLevelDamage!.text = "DAMAGE: " + Mathf.RoundToInt(settings.bulletsData!.bullets[tier].damage).ToString(CultureInfo.InvariantCulture);
+            newBulletLevelDamage!.text = "DAMAGE: " + Mathf.RoundToInt(settings.bulletsData.bullets[tier].damage).ToString(CultureInfo.InvariantCulture);
     }
 }
