@@ -1,0 +1,22 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Content;
+
+/// <summary>Turns a maze name from the world list into a template of that maze.</summary>
+public static class MazeTemplates
+{
+    /// <summary>The maze named <paramref name="name"/>; until mazes are authored as files, a floor between two walls.</summary>
+    public static Template Load(string contentDirectory, string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            throw new ContentException("worlds.json", "$", "a maze name is empty");
+        return new Template(name, parent =>
+        {
+            var root = new GameObject(name, parent);
+            PlaceholderShapes.Box("Floor", root.transform, new Vector3(0, -4f, 0), new Vector3(6f, 0.3f, 1f), new Color(0.55f, 0.6f, 0.7f));
+            PlaceholderShapes.Box("Wall Left", root.transform, new Vector3(-3f, 0, 0), new Vector3(0.3f, 8f, 1f), new Color(0.55f, 0.6f, 0.7f));
+            PlaceholderShapes.Box("Wall Right", root.transform, new Vector3(3f, 0, 0), new Vector3(0.3f, 8f, 1f), new Color(0.55f, 0.6f, 0.7f));
+            return root;
+        });
+    }
+}
