@@ -103,6 +103,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Frame(float realSeconds)
     {
+        runtime.Coroutines.FrameInProgress = true;
         float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
         Time.unscaledDeltaTime = real;
         Time.unscaledTime += real;
@@ -155,6 +156,7 @@ public sealed class GameHost
         runtime.ProcessDestroys();
         SceneManager.ProcessPendingLoad();
         Time.frameCount++;
+        runtime.Coroutines.FrameInProgress = false;
     }
 }
 
