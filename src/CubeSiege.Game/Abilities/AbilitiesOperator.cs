@@ -71,7 +71,7 @@ public sealed class AbilitiesOperator : Behaviour
     private static IEnumerator ShowAdditionalCaptionInfo(string caption)
     {
         yield return new WaitForSeconds(0.75f);
-        if (!string.IsNullOrEmpty(caption) && CaptionsOperator.instance != null) CaptionsOperator.instance!.ShowInfoCaption(caption);
+        if (!string.IsNullOrEmpty(caption)) CaptionsOperator.instance.ShowInfoCaption(caption);
     }
 
     /// <summary>The screen of the level scene in play. The pool can outlive the scene, so a screen

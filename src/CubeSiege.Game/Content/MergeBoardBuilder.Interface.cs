@@ -21,8 +21,8 @@ public static partial class MergeBoardBuilder
         // The buy button: two faces, of which the refresh shows exactly one.
         var pricing = places.gameObject.AddComponent<BulletPricing>();
         var spawner = places.gameObject.AddComponent<MergeBulletSpawner>(s => s.mergePlaces = places);
-        RectTransform buySet = Ui.Rect("BuyMergeBulletButtonSet", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
-        ui.BuyMergeBulletButtonSet = buySet.gameObject;
+        var buySet = (RectTransform)ui.BuyMergeBulletButtonSet.transform;
+        Ui.Place(buySet, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
 
         RectTransform bar = Ui.Rect("MergeBulletBoughtAmount", buySet, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 44f));
         Ui.Panel(bar, new Color(0f, 0f, 0f, 0.45f), 0.5f);
@@ -43,22 +43,26 @@ public static partial class MergeBoardBuilder
             b.mergeBulletSpawner = spawner;
             b.mergeBulletBoughtAmount = bought;
         });
-        BuyFace(buySet, "BuyMergeBulletButtonActive", BuyGreen, out TextLabel activeText, out Image activeImage, out GameObject activeFace);
+        GameObject activeFace = ui.BuyMergeBulletButtonActive;
+        BuyFace(activeFace, buySet, BuyGreen, out TextLabel activeText, out Image activeImage);
         Ui.Button(activeFace, buy.Buy);
-        BuyFace(buySet, "BuyMergeBulletButtonInactive", Dimmed, out TextLabel inactiveText, out Image inactiveImage, out GameObject inactiveFace);
+        GameObject inactiveFace = ui.BuyMergeBulletButtonInactive;
+        BuyFace(inactiveFace, buySet, Dimmed, out TextLabel inactiveText, out Image inactiveImage);
         inactiveFace.SetActive(false);
-        ui.BuyMergeBulletButtonActive = activeFace;
         ui.BuyMergeBulletButtonActiveText = activeText;
         ui.ActiveBuyButtonBulletImage = activeImage;
-        ui.BuyMergeBulletButtonInactive = inactiveFace;
         ui.BuyMergeBulletButtonInactiveText = inactiveText;
         ui.InactiveBuyButtonBulletImage = inactiveImage;
-        buySet.gameObject.AddComponent<BuyMergeBulletButtonUpdate>(u => u.bulletPricing = pricing);
+        BuyMergeBulletButtonUpdate update = buySet.gameObject.AddComponent<BuyMergeBulletButtonUpdate>(u => u.bulletPricing = pricing);
+        UpdateUImanager refresh = EngineObject.FindObjectOfType<UpdateUImanager>(true)!;
+        refresh.buyMergeBulletButtonUpdate = update;
+        refresh.mergeBulletBoughtAmount = bought;
 
-        RectTransform hand = Ui.Rect("AdditionalBuyButtonTutorialHand", buySet, new Vector2(0.5f, 0f), new Vector2(150f, -20f), new Vector2(130f, 130f));
-        hand.gameObject.AddComponent<Image>(i => { i.sprite = new Sprite("emoji:hand"); i.raycastTarget = false; });
-        ui.AdditionalBuyButtonTutorialHand = hand.gameObject;
-        hand.gameObject.SetActive(false);
+        GameObject hand = ui.AdditionalBuyButtonTutorialHand;
+        hand.transform.SetParent(buySet, false);
+        Ui.Place((RectTransform)hand.transform, new Vector2(0.5f, 0f), new Vector2(150f, -20f), new Vector2(130f, 130f));
+        hand.AddComponent<Image>(i => { i.sprite = new Sprite("emoji:hand"); i.raycastTarget = false; });
+        hand.SetActive(false);
 
         BuildFinishButton(ctx, phaseOperator);
         BuildMergeBonus(ctx, input);
@@ -66,11 +70,12 @@ public static partial class MergeBoardBuilder
         BuildAbilitySelectionScreen(canvas);
     }
 
-    private static void BuyFace(RectTransform set, string name, Color color, out TextLabel price, out Image picture, out GameObject face)
+    private static void BuyFace(GameObject face, RectTransform set, Color color, out TextLabel price, out Image picture)
     {
-        RectTransform rect = Ui.Rect(name, set, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 170f));
+        face.transform.SetParent(set, false);
+        var rect = (RectTransform)face.transform;
+        Ui.Place(rect, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 170f));
         Ui.Panel(rect, color, 0.3f);
-        face = rect.gameObject;
         RectTransform icon = Ui.Rect("BulletImage", rect, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(120f, 120f));
         picture = icon.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
         RectTransform label = Ui.Rect("Price", rect, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 130f));
@@ -88,18 +93,22 @@ public static partial class MergeBoardBuilder
         Ui.Button(finish, phaseOperator.FinishMergePhaseButtonClicked);
 
         // The reminder covers the finish button until the first cube is bought.
-        RectTransform reminder = Ui.Rect("BuyAtLeastOneBulletButton", ctx.Canvas, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
+        // It is authored shown; the start-up decides whether it stays.
+        GameObject reminderObject = ui.BuyAtLeastOneBulletButton;
+        reminderObject.SetActive(true);
+        reminderObject.transform.SetAsLastSibling();
+        var reminder = (RectTransform)reminderObject.transform;
+        Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         Ui.Panel(reminder, Dimmed, 0.3f);
         Ui.Label(Ui.Stretch("Label", reminder), "DROP!", 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
         BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
         Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
-        ui.BuyAtLeastOneBulletButton = reminder.gameObject;
     }
 
     private static void BuildMergeBonus(LevelSceneContext ctx, MergeInput input)
     {
-        RectTransform root = Ui.Rect("MergeBonusUI", ctx.Canvas, new Vector2(0f, 0.5f), new Vector2(85f, 110f), new Vector2(140f, 560f));
-        ctx.UI.mergeBonusUI = root;
+        RectTransform root = ctx.UI.mergeBonusUI;
+        Ui.Place(root, new Vector2(0f, 0.5f), new Vector2(85f, 110f), new Vector2(140f, 560f));
         Ui.Panel(root, PanelDark, 0.25f);
         Ui.Label(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 44f)), "BONUS", 30f, Gold).bold = true;
         TextLabel points = Ui.Label(Ui.Rect("Points", root, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(130f, 56f)), "0", 48f, Color.white);
@@ -227,9 +236,8 @@ public static partial class MergeBoardBuilder
     {
         public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
         {
-            var go = new GameObject(name, parent, withRectTransform: true);
-            var rect = (RectTransform)go.transform;
-            Place(rect, anchor, position, size);
+            RectTransform rect = UiShapes.Rect(name, parent, anchor, position, size);
+            rect.pivot = new Vector2(0.5f, 0.5f);
             return rect;
         }
 

@@ -27,8 +27,7 @@ public static partial class MergeBoardBuilder
     public static void Build(LevelSceneContext ctx)
     {
         ObjectManager objects = ctx.Objects;
-        var phase = new GameObject("MergePhase", ctx.WorldRoot);
-        objects.MergePhase = phase;
+        GameObject phase = objects.MergePhase;
         Template cube = MergeCubeTemplate.Create(ctx.Settings.bulletsData.bullets.Length);
 
         var board = new GameObject("MergeBoard", phase.transform);
@@ -53,8 +52,7 @@ public static partial class MergeBoardBuilder
             }
         }
 
-        GameObject trashCan = TrashCan(board.transform, new Vector3(-0.15f, -1.15f * Spacing, 0f), cube);
-        objects.TrashCan = trashCan;
+        TrashCan(objects.TrashCan, board.transform, new Vector3(-0.15f, -1.15f * Spacing, 0f), cube);
 
         var dragPlane = new GameObject("DragPlane", phase.transform);
         dragPlane.tag = "MergingInput";
@@ -87,8 +85,10 @@ public static partial class MergeBoardBuilder
     }
 
     private static MergePlace Place(Transform board, string name, Vector3 at, Template cube, int saveId, bool active)
+        => Place(new GameObject(name, board), at, cube, saveId, active);
+
+    private static MergePlace Place(GameObject root, Vector3 at, Template cube, int saveId, bool active)
     {
-        var root = new GameObject(name, board);
         root.tag = "MergePlace";
         root.transform.localPosition = at;
         root.AddComponent<BoxCollider>(c => { c.size = new Vector3(Spacing * 0.92f, Spacing * 0.92f, 0.2f); c.isTrigger = true; });
@@ -129,10 +129,10 @@ public static partial class MergeBoardBuilder
         return place;
     }
 
-    private static GameObject TrashCan(Transform board, Vector3 at, Template cube)
+    private static void TrashCan(GameObject can, Transform board, Vector3 at, Template cube)
     {
-        MergePlace place = Place(board, "TrashCan", at, cube, saveId: -1, active: false);
-        GameObject can = place.gameObject;
+        can.transform.SetParent(board, false);
+        MergePlace place = Place(can, at, cube, saveId: -1, active: false);
         var bin = new GameObject("Bin", can.transform);
         bin.transform.localPosition = new Vector3(0f, -0.1f, -0.4f);
         bin.transform.localScale = new Vector3(0.9f, 0.55f, 0.9f);
@@ -144,7 +144,6 @@ public static partial class MergeBoardBuilder
         WorldLabel(can.transform, "Caption", new Vector3(0f, -Spacing * 0.36f, -0.6f), 0.26f, Color.white).text = "TRASH";
         // The can's point lies behind its holder, so a dropped cube is deleted in the last stretch of its slide.
         can.AddComponent<MergePlaceTrashCan>(t => { t.mergePlace = place; t.deletionDistance = -HolderDepth + 0.25f; });
-        return can;
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, float size, Color color, float z, int order)

@@ -36,6 +36,6 @@ public sealed class BulletMerger : Behaviour
         isMerging = false;
         MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
         mergeInput.enabled = true;
-        UpdateUImanager.instance!.UpdateUI();
+        UpdateUImanager.instance.UpdateUI();
     }
 }

@@ -18,15 +18,15 @@ public sealed class BuyMergeBullet : Behaviour
         if (mergePlaces!.GetUnoccupiedMergePlacesList().Count == 0)
         {
             Debug.Log("No free place for resource");
-            CaptionsOperator.instance!.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
+            CaptionsOperator.instance.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
         }
         else
         {
             Debug.Log("Buy!");
-            LevelCurrency.instance!.ChangeCurrencyAmount(-bulletPricing!.GetBulletPrice());
+            LevelCurrency.instance.ChangeCurrencyAmount(-bulletPricing!.GetBulletPrice());
             mergeBulletSpawner!.SpawnMergeBullet();
             mergeBulletBoughtAmount!.BulletBought();
-            UpdateUImanager.instance!.UpdateUI();
+            UpdateUImanager.instance.UpdateUI();
             Services.Haptics.LightPulse();
         }
         UIObjectManager ui = UIObjectManager.instance;

@@ -12,11 +12,11 @@ public sealed class BuyMergeBulletButtonUpdate : Behaviour
     {
         UIObjectManager ui = UIObjectManager.instance;
         int price = bulletPricing!.GetBulletPrice();
-        bool affordable = LevelCurrency.instance!.GetCurrencyAmount() >= price;
+        bool affordable = LevelCurrency.instance.GetCurrencyAmount() >= price;
         ui.BuyMergeBulletButtonActive!.SetActive(affordable);
         ui.BuyMergeBulletButtonInactive!.SetActive(!affordable);
 
-        string priceText = "$" + AmountShortener.instance!.Shorten(price);
+        string priceText = "$" + AmountShortener.Shorten(price);
         Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
         int tier = SavedProgress.BuyMergeBulletLevel.Get();
         Sprite? picture = tier >= 0 && tier < sprites.Length ? sprites[tier] : null;

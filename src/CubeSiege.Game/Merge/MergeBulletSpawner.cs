@@ -12,7 +12,7 @@ public sealed class MergeBulletSpawner : Behaviour
     {
         List<MergePlace> free = mergePlaces!.GetUnoccupiedMergePlacesList();
         MergePlace place = free[Rand.Range(0, free.Count)];
-        int tier = 1 + Mathf.RoundToInt(GameplayModifiers.instance!.GetModifier("BoughtBulletLevels"));
+        int tier = 1 + Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
         place.SpawnMergeBullet(tier);
     }
 }

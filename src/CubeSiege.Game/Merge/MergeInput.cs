@@ -77,13 +77,13 @@ public sealed class MergeInput : Behaviour
                 else
                 {
                     ReturnBulletToItsPlace();
-                    CaptionsOperator.instance!.ShowInfoCaption("MERGE ONLY SAME CUBES !");
+                    CaptionsOperator.instance.ShowInfoCaption("MERGE ONLY SAME CUBES !");
                 }
             }
             else
             {
                 ReturnBulletToItsPlace();
-                CaptionsOperator.instance!.ShowInfoCaption("HIGHEST CUBE LEVEL REACHED !");
+                CaptionsOperator.instance.ShowInfoCaption("HIGHEST CUBE LEVEL REACHED !");
             }
         }
         else if (hitInfo.collider.CompareTag("MergePlace"))

@@ -10,7 +10,7 @@ public sealed class UnlockableMergePlaces : Behaviour
 
     public void UnlockableMergePlacesCheck()
     {
-        int n = Mathf.RoundToInt(GameplayModifiers.instance!.GetModifier("AdditionalMergePlace"));
+        int n = Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.AdditionalMergePlace));
         for (int i = 0; i < n && i < unlockableMergePlaces.Length; i++)
         {
             GameObject place = unlockableMergePlaces[i];

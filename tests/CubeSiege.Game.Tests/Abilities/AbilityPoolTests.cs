@@ -1,4 +1,3 @@
-using System.Text.Json;
 using CubeSiege.Game.Content;
 
 namespace CubeSiege.Game.Tests.Abilities;
@@ -39,11 +38,11 @@ public class AbilityPoolTests
     [InlineData("""{ "numberOfAbilitiesToChoose": 2, "abilities": [ { "name": "A", "description": "d", "requires": [ "B" ], "buffs": { "HPfactor": 1 } } ] }""", "$.abilities[0].requires[0]")]
     [InlineData("""{ "numberOfAbilitiesToChoose": 2, "abilities": [ { "name": "A", "description": "d", "requires": [ "B" ], "buffs": { "HPfactor": 1 } }, { "name": "B", "description": "d", "requires": [ "A" ], "buffs": { "HPfactor": 1 } } ] }""", "$.abilities[0].requires")]
     [InlineData("""{ "numberOfAbilitiesToChoose": 2, "abilities": [ { "name": "A", "description": "d", "requires": [ "A" ], "buffs": { "HPfactor": 1 } } ] }""", "$.abilities[0].requires")]
-    public void Parse_BadDocument_NamesFileAndJsonPath(string json, string expectedPath)
+    public void Load_BadDocument_NamesFileAndJsonPath(string json, string expectedPath)
     {
-        using JsonDocument doc = JsonDocument.Parse(json);
+        using var dir = new ContentFolder(json);
 
-        ContentException e = Assert.Throws<ContentException>(() => AbilityPool.Parse(doc.RootElement));
+        ContentException e = Assert.Throws<ContentException>(() => AbilityPool.Load(dir.Path));
 
         Assert.Equal(AbilityPool.FileName, e.File);
         Assert.Equal(expectedPath, e.JsonPath);
@@ -52,32 +51,42 @@ public class AbilityPoolTests
     [Fact]
     public void Load_MissingOrMalformedFile_StopsWithContentException()
     {
-        string dir = Directory.CreateTempSubdirectory("abilities").FullName;
-        try
-        {
-            Assert.Equal("$", Assert.Throws<ContentException>(() => AbilityPool.Load(dir)).JsonPath);
-            File.WriteAllText(Path.Combine(dir, AbilityPool.FileName), "{ \"abilities\": [ ");
-            ContentException malformed = Assert.Throws<ContentException>(() => AbilityPool.Load(dir));
-            Assert.Equal("$", malformed.JsonPath);
-            Assert.Contains("malformed", malformed.Problem);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var empty = new ContentFolder(null);
+        using var malformed = new ContentFolder("{ \"abilities\": [ ");
+
+        ContentException missing = Assert.Throws<ContentException>(() => AbilityPool.Load(empty.Path));
+        ContentException broken = Assert.Throws<ContentException>(() => AbilityPool.Load(malformed.Path));
+
+        Assert.Equal(("$", "the file is missing"), (missing.JsonPath, missing.Problem));
+        Assert.Equal("$", broken.JsonPath);
+        Assert.Contains("malformed", broken.Problem);
     }
 
     [Fact]
-    public void Parse_OmittedFields_TakeTheirDefaults()
+    public void Load_OmittedFields_TakeTheirDefaults()
     {
-        using JsonDocument doc = JsonDocument.Parse("""{ "numberOfAbilitiesToChoose": 1, "abilities": [ { "name": "A", "description": "d", "modifiers": [ { "name": "BonusCubes", "value": 2.5 } ] } ] }""");
+        using var dir = new ContentFolder("""{ "numberOfAbilitiesToChoose": 1, "abilities": [ { "name": "A", "description": "d", "modifiers": [ { "name": "BonusCubes", "value": 2.5 } ] } ] }""");
 
-        AbilityDefinition a = Assert.Single(AbilityPool.Parse(doc.RootElement).Abilities);
+        AbilityDefinition a = Assert.Single(AbilityPool.Load(dir.Path).Abilities);
 
         Assert.Equal(999, a.Amount);
         Assert.Empty(a.Requires);
         Assert.Equal("", a.Caption);
         Assert.Equal(2.5f, Assert.Single(a.Modifiers).Value);
         Assert.False(a.PlayerBuffs.Any);
+    }
+
+    /// <summary>A throw-away content folder holding just an abilities file (or none).</summary>
+    private sealed class ContentFolder : IDisposable
+    {
+        public ContentFolder(string? abilitiesJson)
+        {
+            Path = Directory.CreateTempSubdirectory("cubesiege-abilities").FullName;
+            if (abilitiesJson is not null) File.WriteAllText(System.IO.Path.Combine(Path, AbilityPool.FileName), abilitiesJson);
+        }
+
+        public string Path { get; }
+
+        public void Dispose() => Directory.Delete(Path, true);
     }
 }
