@@ -53,6 +53,8 @@ public sealed class AbilitiesOperator : Behaviour
             {
                 GameObject effect = ability.abilityObjectToActivate!;
                 effect.transform.SetParent(usedAbilities, true);
+                // Chosen again before it switched itself off: switch it off first, or this choice would add nothing.
+                if (effect.activeSelf) effect.SetActive(false);
                 effect.SetActive(true);
             }
             int before = ability.amount;

@@ -178,7 +178,7 @@ public static partial class MergeBoardBuilder
         screen.gameObject.SetActive(false);
     }
 
-    private static void BuildAbilitySelectionScreen(RectTransform canvas)
+    internal static AbilitySelectionScreen BuildAbilitySelectionScreen(RectTransform canvas)
     {
         // The screen object stays active so its component can be found; its UI root is what shows.
         var holder = new GameObject("AbilitySelectionScreen", canvas, withRectTransform: true);
@@ -214,7 +214,7 @@ public static partial class MergeBoardBuilder
                 if (AbilitiesOperator.instance != null) AbilitiesOperator.instance.SelectAbility(id);
             });
         }
-        holder.AddComponent<AbilitySelectionScreen>(s =>
+        AbilitySelectionScreen selection = holder.AddComponent<AbilitySelectionScreen>(s =>
         {
             s.abilitySelectionBars = selectionBars;
             s.abilitySelectionScreen_UI = screen.gameObject;
@@ -223,6 +223,7 @@ public static partial class MergeBoardBuilder
             s.highlightSelectedAbilityEase = Ease.OutBack;
         });
         screen.gameObject.SetActive(false);
+        return selection;
     }
 
     private static Image Icon(RectTransform bar, string name, Vector2 at, float size)
