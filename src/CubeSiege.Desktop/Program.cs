@@ -2,6 +2,7 @@ using System.Globalization;
 using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content;
 
 namespace CubeSiege.Desktop;
 
@@ -11,7 +12,11 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 
-    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    /// <summary>The content the game assembly copies next to the executable.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        string? contentDirectory = null)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -23,6 +28,17 @@ public static class Program
         {
             stdout.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+
+        // Content first: broken content must stop the game before the saved progress is touched.
+        if (!options.Showcase)
+        {
+            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory); }
+            catch (ContentException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 2;
+            }
         }
 
         string dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
@@ -52,8 +68,12 @@ public static class Program
                 RethrowHookExceptions = false,
                 KeepSceneBuilders = true,
             });
-            ShowcaseScene.Register();
-            SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
+            if (options.Showcase)
+            {
+                ShowcaseScene.Register();
+                SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
+            }
+            else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
             return host;
         }
 

@@ -9,6 +9,14 @@ namespace CubeSiege.Desktop.Rendering;
 /// an outline (eight offset copies) behind for legibility.</summary>
 internal sealed class RichTextDrawer(FontCache fonts, SpriteLibrary sprites)
 {
+    private static readonly Vector2[] Shadow = { new(0.7f, 1.2f) };
+    private static readonly Vector2[] Diagonals = { new(-0.8f, -0.8f), new(0.8f, -0.8f), new(-0.8f, 0.8f), new(0.8f, 1f) };
+    private static readonly Vector2[] Ring = Enumerable.Range(0, 8).Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f))).ToArray();
+
+    /// <summary>Each copy is a full text draw, and world labels come by the hundred: small text, where a
+    /// ring's gaps cannot be seen anyway, gets a drop shadow or four diagonal copies instead of eight.</summary>
+    private static Vector2[] OutlineOffsets(float pixelSize) => pixelSize < 18f ? Shadow : pixelSize < 32f ? Diagonals : Ring;
+
     public void Draw(string text, float baseUnits, Engine.Color baseColor, float pixelsPerUnit, Rectangle box, TextAnchor anchor,
         bool shrinkToFit, bool bold, Engine.Color? outline, float alpha)
     {
@@ -22,11 +30,8 @@ internal sealed class RichTextDrawer(FontCache fonts, SpriteLibrary sprites)
                 if (p.Run.Kind != TextRunKind.Text) continue;
                 float w = MathF.Max(1f, p.PixelSize * 0.06f);
                 Raylib_cs.Color oc = Palette.ToRaylib(o, alpha * p.Run.Color.a);
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4f;
-                    fonts.Draw(p.Run.Text, new Vector2(p.X + MathF.Cos(a) * w, p.Y + MathF.Sin(a) * w), p.PixelSize, bold, oc);
-                }
+                foreach (Vector2 d in OutlineOffsets(p.PixelSize))
+                    fonts.Draw(p.Run.Text, new Vector2(p.X + d.X * w, p.Y + d.Y * w), p.PixelSize, bold, oc);
             }
         }
         foreach (PlacedRun p in placed)

@@ -28,6 +28,8 @@ public sealed class ShowcaseCubes : Behaviour
     public static Vector3 PlacePosition(int index) =>
         new((index % Columns - (Columns - 1) * 0.5f) * Spacing, 0f, (index / Columns) * Spacing - 1.2f);
 
+    protected override void Start() => UpdateCount();
+
     public int CubeCount => cubes.Count(c => !(c == null));
 
     public void Place(int index, int tier)

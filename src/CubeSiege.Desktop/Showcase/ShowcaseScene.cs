@@ -95,6 +95,9 @@ public static class ShowcaseScene
         enemy.transform.localPosition = new Vector3(0f, 3.55f, 0f);
         enemy.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Capsule; r.sharedMaterial = Material.Colored(new Color(0.9f, 0.25f, 0.25f), "Enemy"); });
         enemy.transform.localScale = new Vector3(1.4f, 1.1f, 1.4f);
+        var badge = new GameObject("Shield badge", root.transform);
+        badge.transform.localPosition = new Vector3(-1.9f, 3.3f, -0.6f);
+        badge.AddComponent<SpriteRenderer>(s => { s.sprite = new Sprite("shield"); s.size = new Vector2(1.1f, 1.1f); });
         var head = new GameObject("Head", enemy.transform);
         head.transform.localPosition = new Vector3(0f, 0.62f, 0f);
         head.transform.localScale = Vector3.one * 0.42f;

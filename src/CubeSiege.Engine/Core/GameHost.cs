@@ -104,6 +104,13 @@ public sealed class GameHost
     public void Frame(float realSeconds)
     {
         runtime.Coroutines.FrameInProgress = true;
+        // A hook that throws (tests rethrow) must not leave the loop believing it is mid-frame.
+        try { RunFrame(realSeconds); }
+        finally { runtime.Coroutines.FrameInProgress = false; }
+    }
+
+    private void RunFrame(float realSeconds)
+    {
         float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
         Time.unscaledDeltaTime = real;
         Time.unscaledTime += real;
@@ -156,7 +163,6 @@ public sealed class GameHost
         runtime.ProcessDestroys();
         SceneManager.ProcessPendingLoad();
         Time.frameCount++;
-        runtime.Coroutines.FrameInProgress = false;
     }
 }
 

@@ -391,8 +391,13 @@ internal sealed class Runtime
     /// <summary>Destroys every object of the active scene at once (a scene load), keeping the persistent ones.</summary>
     public void UnloadScene()
     {
-        foreach (GameObject go in Roots.ToArray()) DestroyGameObject(go);
-        Roots.Clear();
+        // OnDisable/OnDestroy hooks may create objects while the scene goes; they belong to the dying
+        // scene too. A few passes catch them; should hooks keep spawning, what is left stays a
+        // reachable root of the new scene rather than a hidden object that still updates.
+        for (int pass = 0; pass < 4 && Roots.Count > 0; pass++)
+            foreach (GameObject go in Roots.ToArray()) DestroyGameObject(go);
+        if (Roots.Count > 0)
+            Debug.LogWarning($"{Roots.Count} objects created while the scene unloaded were kept.");
         foreach (IEngineModule m in Modules) m.SceneUnloaded();
         CompactRunning();
     }

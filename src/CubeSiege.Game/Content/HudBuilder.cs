@@ -21,16 +21,16 @@ public static class HudBuilder
         var top = new Vector2(0.5f, 1f);
 
         // Currency: a coin-coloured "$" beside the amount, on a plate at the top left.
-        var plate = UiShapes.Panel("Currency", hud, new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(360f, 120f), PanelColor);
-        UiShapes.Label("Currency Sign", plate.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(80f, 110f), "$", 84f)
+        var plate = UiShapes.Panel("Currency", hud, new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(300f, 110f), PanelColor);
+        UiShapes.Label("Currency Sign", plate.transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(70f, 100f), "$", 76f)
             .color = CoinColor;
-        var amount = UiShapes.Label("Currency Amount", plate.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(240f, 110f), "0", 76f,
+        var amount = UiShapes.Label("Currency Amount", plate.transform, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(195f, 100f), "0", 66f,
             TextAnchor.MiddleLeft);
         ctx.UI.CurrencyText = amount;
 
-        var progression = UiShapes.Label("World Progression", hud, top, new Vector2(0f, -70f), new Vector2(520f, 110f), "LEVEL 1/1", 80f);
+        var progression = UiShapes.Label("World Progression", hud, top, new Vector2(60f, -40f), new Vector2(420f, 110f), "LEVEL 1/1", 70f);
         ctx.UI.worldProgressionText = progression;
-        var description = UiShapes.Label("World Description", hud, top, new Vector2(0f, -175f), new Vector2(900f, 80f), "", 52f);
+        var description = UiShapes.Label("World Description", hud, top, new Vector2(0f, -160f), new Vector2(900f, 70f), "", 46f);
         description.color = new Color(1f, 1f, 1f, 0.85f);
         ctx.UI.worldDescriptionText = description;
 
@@ -69,12 +69,12 @@ public static class HudBuilder
     /// bottom-left so that a canvas point is its anchored position.</summary>
     public static readonly Template CaptionTemplate = new("Caption", parent =>
     {
-        var rect = UiShapes.Rect("Caption", parent!, Vector2.zero, Vector2.zero, new Vector2(640f, 140f));
+        var rect = UiShapes.Rect("Caption", parent!, Vector2.zero, Vector2.zero, new Vector2(460f, 100f));
         rect.pivot = new Vector2(0.5f, 0.5f);
         var group = rect.gameObject.AddComponent<CanvasGroup>(g => { g.alpha = 0f; g.blocksRaycasts = false; g.interactable = false; });
-        var background = UiShapes.Panel("Background", rect, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(620f, 110f), new Color(0.08f, 0.08f, 0.14f, 0.7f));
+        var background = UiShapes.Panel("Background", rect, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(450f, 84f), new Color(0.08f, 0.08f, 0.14f, 0.7f));
         background.rectTransform().pivot = new Vector2(0.5f, 0.5f);
-        var label = UiShapes.Label("Text", rect, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(640f, 140f), "", 44f);
+        var label = UiShapes.Label("Text", rect, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(460f, 100f), "", 40f);
         label.rectTransform().pivot = new Vector2(0.5f, 0.5f);
         rect.gameObject.AddComponent<CaptionOperator>(c =>
         {

@@ -103,7 +103,7 @@ public static class LevelSceneBuilder
         objects.ShootingBulletPool = Holder("ShootingBulletPool");
         objects.ShootedBulletPool = Holder("ShootedBulletPool");
         objects.ShootedVoxelsPool = Holder("ShootedVoxelsPool");
-        var plane = PlaceholderShapes.Box("EnviroPlane", world, new Vector3(0f, -12f, 10f), new Vector3(80f, 0.2f, 60f), Color.white);
+        var plane = FlatShapes.Box("EnviroPlane", world, new Vector3(0f, -12f, 10f), new Vector3(80f, 0.2f, 60f), Color.white);
         objects.EnviroPlane = plane.GetComponent<MeshRenderer>()!;
         objects.BackgroundHolder = Holder("BackgroundHolder");
         objects.EnemyHolder = Holder("EnemyHolder");

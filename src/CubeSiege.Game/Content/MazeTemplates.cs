@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content;
 
@@ -13,9 +14,12 @@ public static class MazeTemplates
         return new Template(name, parent =>
         {
             var root = new GameObject(name, parent);
-            PlaceholderShapes.Box("Floor", root.transform, new Vector3(0, -4f, 0), new Vector3(6f, 0.3f, 1f), new Color(0.55f, 0.6f, 0.7f));
-            PlaceholderShapes.Box("Wall Left", root.transform, new Vector3(-3f, 0, 0), new Vector3(0.3f, 8f, 1f), new Color(0.55f, 0.6f, 0.7f));
-            PlaceholderShapes.Box("Wall Right", root.transform, new Vector3(3f, 0, 0), new Vector3(0.3f, 8f, 1f), new Color(0.55f, 0.6f, 0.7f));
+            void Frame(string part, Vector3 at, Vector3 size)
+                => FlatShapes.Box(part, root.transform, at, size, new Color(0.55f, 0.6f, 0.7f)).AddComponent<AdaptEnviroMaterial>();
+            // The frame takes the world's material at level start, like every environment mesh.
+            Frame("Floor", new Vector3(0, -4f, 0), new Vector3(6f, 0.3f, 1f));
+            Frame("Wall Left", new Vector3(-3f, 0, 0), new Vector3(0.3f, 8f, 1f));
+            Frame("Wall Right", new Vector3(3f, 0, 0), new Vector3(0.3f, 8f, 1f));
             return root;
         });
     }

@@ -73,9 +73,5 @@ public static class SceneryTemplates
     });
 
     private static GameObject Shape(PrimitiveType mesh, string name, Transform parent, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = PlaceholderShapes.Box(name, parent, position, scale, color);
-        go.GetComponent<MeshRenderer>()!.mesh = mesh;
-        return go;
-    }
+        => FlatShapes.Shape(mesh, name, parent, position, scale, color);
 }

@@ -194,6 +194,19 @@ public class LifecycleTests
         Assert.InRange(log.Count(l => l == "FixedUpdate"), 49, 50);
     }
 
+    [Fact]
+    public void SetActiveTrue_ChildrenAreActiveWhenParentAwakes()
+    {
+        var host = new GameHost();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        ChildWatcher watcher = parent.AddComponent<ChildWatcher>();
+        new GameObject("child", parent.transform);
+        parent.SetActive(true);
+        Assert.True(watcher.ChildActiveInAwake);
+        Assert.True(watcher.ChildActiveInOnEnable);
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string> Log = new();
@@ -232,5 +245,12 @@ public class LifecycleTests
         protected internal override void LateUpdate() => Log.Add("LateUpdate");
         protected internal override void OnDisable() => Log.Add("OnDisable");
         protected internal override void OnDestroy() => Log.Add("OnDestroy");
+    }
+
+    private sealed class ChildWatcher : Behaviour
+    {
+        public bool ChildActiveInAwake, ChildActiveInOnEnable;
+        protected internal override void Awake() => ChildActiveInAwake = transform.GetChild(0).gameObject.activeInHierarchy;
+        protected internal override void OnEnable() => ChildActiveInOnEnable = transform.GetChild(0).gameObject.activeInHierarchy;
     }
 }

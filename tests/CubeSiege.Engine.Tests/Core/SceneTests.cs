@@ -58,7 +58,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindObjectsOfType_IsInHierarchyOrderAndSkipsInactiveUnlessAsked()
+    public void FindObjectsOfType_IsInHierarchyOrderAndSkipsInactiveObjectsUnlessAsked()
     {
         _ = new GameHost();
         var a = new GameObject("a");
@@ -76,7 +76,8 @@ public class SceneTests
         a1.SetActive(false);
         a2.transform.SetAsFirstSibling();
 
-        Assert.Equal(new[] { "a", "a2", "b" }, Names(GameObject.FindObjectsOfType<Marker>()));
+        // A disabled component on an active object is still found; only inactive objects are skipped.
+        Assert.Equal(new[] { "a", "a2", "b", "disabled" }, Names(GameObject.FindObjectsOfType<Marker>()));
         Assert.Equal(new[] { "a", "a2", "a1", "a1x", "b", "disabled" }, Names(GameObject.FindObjectsOfType<Marker>(includeInactive: true)));
         Assert.Equal("a", GameObject.FindObjectOfType<Marker>()!.name);
         Assert.Null(a1.GetComponentInChildren<Marker>());
@@ -137,6 +138,21 @@ public class SceneTests
         Assert.True(m.Awoken);
     }
 
+    [Fact]
+    public void LoadScene_ObjectSpawnedByOnDestroyDuringUnload_GoesWithTheOldScene()
+    {
+        var host = new GameHost();
+        SceneManager.RegisterBuilder("A", () => new GameObject("spawner").AddComponent<SpawnOnDestroy>());
+        SceneManager.RegisterBuilder("B", () => new GameObject("from B"));
+        SceneManager.LoadSceneImmediate("A");
+        host.Step();
+        SceneManager.LoadScene("B");
+        host.Step();
+        Assert.Equal(new[] { "from B" }, SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+        Assert.Empty(GameObject.FindObjectsOfType<Marker>(includeInactive: true));
+        Assert.Equal(0, host.RunningBehaviours);
+    }
+
     private static IEnumerable<string> Names(IEnumerable<Component> cs) => cs.Select(c => c.name);
 
     private sealed class Marker : Behaviour
@@ -145,6 +161,11 @@ public class SceneTests
         public string? LabelSeenInAwake;
         public bool Awoken;
         protected internal override void Awake() { Awoken = true; LabelSeenInAwake = Label; }
+    }
+
+    private sealed class SpawnOnDestroy : Behaviour
+    {
+        protected internal override void OnDestroy() => new GameObject("leftover").AddComponent<Marker>();
     }
 
     private sealed class NeedsChild : Behaviour

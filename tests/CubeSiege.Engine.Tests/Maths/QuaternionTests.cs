@@ -12,6 +12,9 @@ public class QuaternionTests
         { 80f, 200f, 300f },
         { -80f, -170f, 170f },
         { 89.9f, 10f, 20f },
+        { 89.76f, 40f, 70f },
+        { -89.76f, 300f, 150f },
+        { 89.5f, 15f, 170f },
         { -89.9f, 250f, 100f },
         { 90f, 30f, 0f },
         { -90f, 120f, 0f },
@@ -26,6 +29,32 @@ public class QuaternionTests
         Vector3 e = q.eulerAngles;
         foreach (float a in new[] { e.x, e.y, e.z }) Assert.InRange(a, 0f, 359.9999f);
         MathsAssert.SameRotation(q, Quaternion.Euler(e), 0.1f);
+    }
+
+    [Fact]
+    public void EulerAngles_SweepOfAllQuadrantsAndPoles_RoundTrips()
+    {
+        float[] xs = { -90f, -89.999f, -89.99f, -89.9f, -89f, -60f, -15f, 0f, 15f, 60f, 89f, 89.9f, 89.99f, 89.999f, 90f, 120f, 200f, 270f, 300f };
+        for (int i = 0; i < xs.Length; i++)
+            for (float y = -180f; y <= 360f; y += 45f)
+                for (float z = -180f; z <= 360f; z += 60f)
+                {
+                    Quaternion q = Quaternion.Euler(xs[i], y, z);
+                    Vector3 e = q.eulerAngles;
+                    Assert.True(e.x is >= 0f and < 360f && e.y is >= 0f and < 360f && e.z is >= 0f and < 360f, $"{e} out of range");
+                    MathsAssert.SameRotation(q, Quaternion.Euler(e), 0.05f);
+                }
+    }
+
+    [Fact]
+    public void EulerAngles_OfRandomRotations_RoundTrip()
+    {
+        _ = new GameHost(new GameHostOptions { Seed = 11 });
+        for (int i = 0; i < 5000; i++)
+        {
+            Quaternion q = new Quaternion(Rand.Range(-1f, 1f), Rand.Range(-1f, 1f), Rand.Range(-1f, 1f), Rand.Range(-1f, 1f)).normalized;
+            MathsAssert.SameRotation(q, Quaternion.Euler(q.eulerAngles), 0.05f);
+        }
     }
 
     [Theory]
