@@ -45,7 +45,7 @@ public static class MergeCubeTemplate
         var rim = new GameObject("Rim", plates.transform);
         rim.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(ModelSize * 1.14f, ModelSize * 1.14f); s.color = Color.white; s.sprite = new Sprite("rounded"); });
 
-        GameObject highlight = Plate(root.transform, "Highlight", new Color(0.55f, 1f, 0.55f, 0.9f), ModelSize * 1.3f, ModelSize * 0.6f);
+        GameObject highlight = Plate(root.transform, "Highlight", new Color(0.45f, 1f, 0.45f, 1f), ModelSize * 1.4f, ModelSize * 0.5f);
         // Drawn in front of the cube: a dimming veil over cubes the held one cannot merge with.
         GameObject unhighlight = Plate(root.transform, "Unhighlight", new Color(0.05f, 0.05f, 0.1f, 0.5f), ModelSize * 1.02f, -ModelSize * 0.52f);
 
