@@ -13,7 +13,6 @@ namespace CubeSiege.Desktop.Hosting;
 /// F11 toggles full screen, F3 shows the frame time.</summary>
 internal sealed class GameWindow
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
     private readonly PauseState pause = new();
@@ -32,18 +31,16 @@ internal sealed class GameWindow
     /// source instead; the window still reads its own keys.</param>
     public int Run(Func<IInputSource, GameHost> start)
     {
+        if (!DisplayProbe.CanOpenWindow()) return CannotOpen();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "CubeSiege");
+        Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        // Closing a window that never opened tears down a graphics context that is not there.
+        if (!Raylib.IsWindowReady()) return CannotOpen();
         try
         {
-            if (!Raylib.IsWindowReady())
-            {
-                stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
-                return 1;
-            }
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
             Raylib.SetTargetFPS(options.ScreenshotPath is null ? 60 : 0);
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
@@ -62,6 +59,12 @@ internal sealed class GameWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private int CannotOpen()
+    {
+        stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
+        return 1;
     }
 
     private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer)
