@@ -146,8 +146,26 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
     {
         float alpha = label.InheritedAlpha;
         if (alpha <= 0.003f) return;
+        float scale = TextScale(rt);
+        if (scale <= 0.001f) return;
         Rectangle r = WorldMapping.ScreenRectToWindow(map.ToScreen(rt.CanvasRect), height);
-        text.Draw(label.text, label.fontSize, label.color * Tint(label), map.Scale, r, label.alignment, label.autoSize, label.bold,
+        text.Draw(label.text, label.fontSize, label.color * Tint(label), map.Scale * scale, r, label.alignment, label.autoSize, label.bold,
             label.outlineColor, alpha);
+    }
+
+    /// <summary>How much the scales of the label and its parents up to the canvas enlarge its text, as
+    /// <see cref="RectTransform.CanvasRect"/> enlarges its rectangle, so a bumped caption grows with its
+    /// plate. Glyphs scale uniformly, so an uneven scale takes the smaller side (the text never spills
+    /// further out of a squeezed box than it would unscaled; a box flattened to nothing hides it).</summary>
+    internal static float TextScale(RectTransform rt)
+    {
+        float x = 1f, y = 1f;
+        for (Transform? t = rt; t is RectTransform && t.gameObject.GetComponent<Canvas>() is null; t = t.parent)
+        {
+            Vector3 s = t.localScale;
+            x *= MathF.Abs(s.x);
+            y *= MathF.Abs(s.y);
+        }
+        return MathF.Min(x, y);
     }
 }
