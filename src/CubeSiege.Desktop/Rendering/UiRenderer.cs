@@ -92,32 +92,21 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         Raylib.DrawTexturePro(tex, s, dest, N.Vector2.Zero, 0f, col);
     }
 
-    /// <summary>A pie from the top, clockwise unless the image says otherwise, cut from the sprite (or a
-    /// plain colour) as a triangle fan so the picture itself is what fills.</summary>
+    /// <summary>A pie from the image's fill origin, turning its way, cut from the sprite (or a plain
+    /// colour) as a triangle fan so the picture itself is what fills.</summary>
     private void DrawRadial(Image img, Rectangle r, RColor col)
     {
         Texture2D tex;
         Rectangle src;
         if (img.sprite is null) (tex, src) = sprites.Get("square");
         else (tex, src) = sprites.Get(img.sprite.name);
-        const int Steps = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(Steps * img.fillAmount));
-        float sweep = img.fillAmount * MathF.PI * 2f * (img.fillClockwise ? 1f : -1f);
+        List<N.Vector2> outline = ImageFill.RadialOutline(r, img.fillOrigin, img.fillClockwise, img.fillAmount);
         N.Vector2 centre = new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f;
         Rlgl.DisableBackfaceCulling();
         // Begin before SetTexture: a change of draw mode starts a new batch with the default texture.
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        N.Vector2 Edge(float a)
-        {
-            // Walk a circle round the centre and clamp it to the rectangle, so the pie fills the whole box.
-            var d = new N.Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius;
-            float k = MathF.Min(MathF.Abs(d.X) < 1e-4f ? float.MaxValue : r.Width * 0.5f / MathF.Abs(d.X),
-                MathF.Abs(d.Y) < 1e-4f ? float.MaxValue : r.Height * 0.5f / MathF.Abs(d.Y));
-            return centre + d * MathF.Min(1f, k);
-        }
         void V(N.Vector2 p)
         {
             float u = (p.X - r.X) / r.Width, v = (p.Y - r.Y) / r.Height;
@@ -126,15 +115,11 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
             Rlgl.TexCoord2f(tu, tv);
             Rlgl.Vertex2f(p.X, p.Y);
         }
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i + 1 < outline.Count; i++)
         {
-            float a0 = sweep * i / n, a1 = sweep * (i + 1) / n;
-            // Several small steps per slice keep the clamped edge straight along the box sides.
-            for (int k = 0; k < 4; k++)
-            {
-                N.Vector2 p0 = Edge(a0 + (a1 - a0) * k / 4f), p1 = Edge(a0 + (a1 - a0) * (k + 1) / 4f);
-                if (sweep > 0) { V(centre); V(p1); V(p0); } else { V(centre); V(p0); V(p1); }
-            }
+            V(centre);
+            V(outline[i]);
+            V(outline[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
