@@ -52,7 +52,7 @@ internal sealed class GameWindow
             using var owned = renderer;
             var input = new RaylibInput();
             GameHost host = start(input);
-            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             return Loop(host, input, renderer);
         }
         finally
@@ -72,14 +72,18 @@ internal sealed class GameWindow
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            // The game's screen is the part of the window its canvas fills; the pointer is read on it.
+            input.View = GameView.Fit(w, h);
+            Screen.SetSize(input.View.Width, input.View.Height);
             input.IsSuspended = pause.IsPaused;
             input.Collect();
             HandleWindowKeys(input);
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            Screen.SetSize(w, h);
             // A screenshot run steps with the fixed frame time, so its picture is the same on a slow machine.
-            float dt = options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f;
-            frameMsSmoothed = frameMsSmoothed <= 0f ? dt * 1000f : frameMsSmoothed * 0.9f + dt * 100f;
+            float measured = Raylib.GetFrameTime();
+            float dt = options.ScreenshotPath is null ? measured : 1f / 60f;
+            // F3 shows what the machine took, even when the game steps a fixed time.
+            frameMsSmoothed = frameMsSmoothed <= 0f ? measured * 1000f : frameMsSmoothed * 0.9f + measured * 100f;
 
             Raylib.BeginDrawing();
             host.Frame(dt);

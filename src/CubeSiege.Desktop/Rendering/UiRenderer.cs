@@ -7,47 +7,28 @@ using Image = CubeSiege.Engine.Image;
 
 namespace CubeSiege.Desktop.Rendering;
 
-/// <summary>Draws every canvas in sorting order, letterboxed to the window: images (colour, sprite,
+/// <summary>Draws every canvas in sorting order into the game's view: images (colour, sprite,
 /// rounded corners, horizontal/vertical/radial fill), rich-text labels, canvas-group alpha and button tints,
 /// each object before its children and children in order, as hit-testing sees them.</summary>
 internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
 {
-    public void Draw(int width, int height)
+    public void Draw(GameView view)
     {
-        Canvas[] canvases = Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder).ToArray();
-        if (canvases.Length == 0) return;
-        DrawLetterbox(Canvas.Map(canvases[0].referenceResolution, width, height), canvases[0].referenceResolution, width, height);
-        foreach (Canvas c in canvases)
-            DrawTree(c.transform, Canvas.Map(c.referenceResolution, width, height), height);
+        foreach (Canvas c in Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder))
+            DrawTree(c.transform, Canvas.Map(c.referenceResolution, view.Width, view.Height), view);
     }
 
-    /// <summary>Bars outside the canvas area: the game is laid out for one portrait shape.</summary>
-    private static void DrawLetterbox(CanvasMapping map, Engine.Vector2 reference, int width, int height)
-    {
-        Rectangle inner = WorldMapping.ScreenRectToWindow(map.ToScreen(new Rect(0, 0, reference.x, reference.y)), height);
-        if (inner.X > 0.5f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, inner.X, height), Palette.Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(inner.X + inner.Width, 0, width - inner.X - inner.Width + 1, height), Palette.Letterbox);
-        }
-        if (inner.Y > 0.5f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, width, inner.Y), Palette.Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(0, inner.Y + inner.Height, width, height - inner.Y - inner.Height + 1), Palette.Letterbox);
-        }
-    }
-
-    private void DrawTree(Transform t, CanvasMapping map, int height)
+    private void DrawTree(Transform t, CanvasMapping map, GameView view)
     {
         if (!t.gameObject.activeSelf) return;
         if (t is RectTransform rt)
         {
             Image? img = t.gameObject.GetComponent<Image>();
-            if (img is not null && img.isVisible) DrawImage(img, rt, map, height);
+            if (img is not null && img.isVisible) DrawImage(img, rt, map, view);
             TextLabel? label = t.gameObject.GetComponent<TextLabel>();
-            if (label is not null && label.isVisible) DrawLabel(label, rt, map, height);
+            if (label is not null && label.isVisible) DrawLabel(label, rt, map, view);
         }
-        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), map, height);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), map, view);
     }
 
     private static Engine.Color Tint(Graphic g)
@@ -56,12 +37,12 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         return b is not null && b.targetGraphic is not null && ReferenceEquals(b.targetGraphic, g) ? b.CurrentTint : Engine.Color.white;
     }
 
-    private void DrawImage(Image img, RectTransform rt, CanvasMapping map, int height)
+    private void DrawImage(Image img, RectTransform rt, CanvasMapping map, GameView view)
     {
         float alpha = img.InheritedAlpha;
         Engine.Color c = img.color * Tint(img);
         if (alpha * c.a <= 0.003f) return;
-        Rectangle r = WorldMapping.ScreenRectToWindow(map.ToScreen(rt.CanvasRect), height);
+        Rectangle r = view.ToWindow(map.ToScreen(rt.CanvasRect));
         if (r.Width <= 0 || r.Height <= 0) return;
         RColor col = Palette.ToRaylib(c, alpha);
         bool filled = img.type == ImageType.Filled && img.fillAmount < 0.9999f;
@@ -127,13 +108,13 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawLabel(TextLabel label, RectTransform rt, CanvasMapping map, int height)
+    private void DrawLabel(TextLabel label, RectTransform rt, CanvasMapping map, GameView view)
     {
         float alpha = label.InheritedAlpha;
         if (alpha <= 0.003f) return;
         float scale = TextScale(rt);
         if (scale <= 0.001f) return;
-        Rectangle r = WorldMapping.ScreenRectToWindow(map.ToScreen(rt.CanvasRect), height);
+        Rectangle r = view.ToWindow(map.ToScreen(rt.CanvasRect));
         text.Draw(label.text, label.fontSize, label.color * Tint(label), map.Scale * scale, r, label.alignment, label.autoSize, label.bold,
             label.outlineColor, alpha);
     }
