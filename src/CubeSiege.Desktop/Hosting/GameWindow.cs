@@ -31,10 +31,13 @@ internal sealed class GameWindow
     /// source instead; the window still reads its own keys.</param>
     public int Run(Func<IInputSource, GameHost> start)
     {
-        if (!DisplayProbe.CanOpenWindow()) return CannotOpen();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        if (!DisplayProbe.TryConnect(out DisplayProbe? probe)) return CannotOpen();
+        using (probe)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        }
         // Closing a window that never opened tears down a graphics context that is not there.
         if (!Raylib.IsWindowReady()) return CannotOpen();
         try
