@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Content;
 
@@ -8,12 +9,13 @@ namespace CubeSiege.Game.Content;
 /// holders, canvas and HUD, then the areas of the other phases, then the start-up component.</summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>The holder of the gameplay modifiers (and, with the ability selection, the abilities),
-    /// instantiated by the start-up when none survived the last scene load.</summary>
-    public static readonly Template ModifiersHolderTemplate = new("Abilities Gameplay Modifiers Holder", parent =>
+    /// <summary>The holder of the gameplay modifiers and the ability pool, instantiated by the start-up
+    /// when none survived the last scene load; the pool's choices therefore last the world run.</summary>
+    public static Template ModifiersHolderTemplate(AbilityPool abilities) => new("Abilities Gameplay Modifiers Holder", parent =>
     {
         var root = new GameObject("Abilities Gameplay Modifiers Holder", parent);
         root.AddComponent<GameplayModifiers>();
+        AbilityPoolBuilder.Build(root.transform, abilities);
         return root;
     });
 
@@ -40,6 +42,7 @@ public static class LevelSceneBuilder
 
             var world = new GameObject("World").transform;
             var camera = BuildCameraRig(world, objects);
+            managers.AddComponent<LevelRotationInput>(r => { r.TouchInputCamera = camera; r.enabled = false; });
             BuildLights(world, objects);
             BuildHolders(world, objects);
 
@@ -54,7 +57,7 @@ public static class LevelSceneBuilder
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
 
-            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate);
+            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }
     }
 
