@@ -45,7 +45,7 @@ internal sealed record LaunchOptions
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
-              r reloads the level, space starts the shooting phase.
+              r reloads the level.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
