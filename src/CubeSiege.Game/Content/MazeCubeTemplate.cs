@@ -48,7 +48,7 @@ public static class MazeCubeTemplate
                 var label = new GameObject("Number", model.transform);
                 label.transform.localPosition = new Vector3(0f, 0f, -0.51f);
                 string number = k.ToString(CultureInfo.InvariantCulture);
-                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = CubeSize * 0.6f; t.bold = true; });
+                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = CubeSize * 0.55f; t.bold = true; t.color = Color.white; t.outlineColor = new Color(0f, 0f, 0f, 0.75f); });
                 model.SetActive(false);
                 models[k] = model;
             }

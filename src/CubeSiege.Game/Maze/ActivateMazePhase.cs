@@ -10,7 +10,7 @@ public sealed class ActivateMazePhase : Behaviour
     public float cooldownBetweenBulletSpawn = 0.2f;
     public BulletPool bulletPool = null!;
 
-    protected internal override void Start() => StartCoroutine(Release());
+    protected override void Start() => StartCoroutine(Release());
 
     private IEnumerator Release()
     {

@@ -8,7 +8,7 @@ public sealed class AnimatedLineRenderer : Behaviour
     public Material material = null!;
     public Vector2 offsetSpeed = new(-1f, 0f);
 
-    protected internal override void Start() => material.mainTextureOffset = Vector2.zero;
+    protected override void Start() => material.mainTextureOffset = Vector2.zero;
 
-    protected internal override void Update() => material.mainTextureOffset += offsetSpeed * Time.deltaTime;
+    protected override void Update() => material.mainTextureOffset += offsetSpeed * Time.deltaTime;
 }

@@ -8,5 +8,5 @@ public sealed class BestWayIndicator : Behaviour
 {
     public GameObject indicator = null!;
 
-    public void indicatorCheck() => indicator.SetActive(SavedProgress.CurrentMultiplierSet > 1);
+    public void indicatorCheck() => indicator.SetActive(SavedProgress.CurrentMultiplierSet.Get() > 1);
 }

@@ -16,14 +16,14 @@ public sealed class BulletCollector : Behaviour
 
     public void Setup() => multiplier = 1;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         Bullet? bullet = other.GetComponent<Bullet>();
         if (bullet == null || !bullet.isInMaze) return;
 
         Services.Haptics.LightPulse();
-        for (int i = 0; i < multiplier; i++) CollectedShootingBullets.instance!.CollectBullet(bullet.level);
+        for (int i = 0; i < multiplier; i++) CollectedShootingBullets.instance.CollectBullet(bullet.level);
         bullet.Deactivate();
         ModelBump();
     }

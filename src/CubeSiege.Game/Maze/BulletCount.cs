@@ -6,12 +6,12 @@ namespace CubeSiege.Game.Maze;
 /// <summary>The number of maze cubes out of the pool, shown on a testers' label.</summary>
 public sealed class BulletCount : Behaviour
 {
-    public static BulletCount? instance;
+    public static BulletCount instance = null!;
 
     public TextLabel? DebugBulletCountText;
     public int currentBulletAmount;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void UpdateBulletCount(int addedBulletAmount)
     {

@@ -8,16 +8,16 @@ namespace CubeSiege.Game.Maze;
 /// tops it up by at most one cube a frame, and hands cubes out to the maze.</summary>
 public sealed class BulletPool : Behaviour
 {
-    public static BulletPool? instance;
+    public static BulletPool instance = null!;
 
     public int poolSize;
     public Template blankBullet = null!;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void Setup() => poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
 
-    protected internal override void Update() => PoolSizeCheck();
+    protected override void Update() => PoolSizeCheck();
 
     public void PoolSizeCheck()
     {

@@ -10,7 +10,7 @@ public sealed class BulletTeleporter : Behaviour
     public float teleportationTime = 0.3f;
     public float velocitySlowDown = 0.5f;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         StartCoroutine(BulletTeleportation(other.transform));

@@ -8,7 +8,7 @@ public sealed class ConveyorBeltBulletMover : Behaviour
     public float conveyorBeltSpeed = 4f;
     public Transform BulletCollector = null!;
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other)
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         Rigidbody2D? body = other.GetComponent<Rigidbody2D>();

@@ -17,7 +17,7 @@ public sealed class CubeTowerBulletCollector : Behaviour
     /// <summary>Receives the tier of every collected cube (the cube tower hooks itself here).</summary>
     public event Action<int>? BulletCollected;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         Bullet? bullet = other.GetComponent<Bullet>();

@@ -38,7 +38,7 @@ public sealed class Multiplier : Behaviour
     // to the pool and out again before its turn is a different cube for this gate.
     private readonly List<int> queuedTrips = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         thisMultiplier = this;
         captionsOperator = FindObjectOfType<CaptionsOperator>();
@@ -48,7 +48,7 @@ public sealed class Multiplier : Behaviour
         maxNumberOfBulletsToSpawnInOneFrame = 3;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         Bullet? bullet = other.GetComponent<Bullet>();
@@ -57,7 +57,7 @@ public sealed class Multiplier : Behaviour
         queuedTrips.Add(bullet.useNumber);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (int i = 0; i < maxNumberOfBulletsToSpawnInOneFrame; i++)
         {
@@ -145,7 +145,7 @@ public sealed class Multiplier : Behaviour
             Vector3 u = length > 0.00001f ? d / length : Vector3.zero;
             var velocity = new Vector2(u.x, u.y) * spawnedBulletSpeedFactor;
 
-            BulletPool.instance!.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
+            BulletPool.instance.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
                 velocity, record.sourceBullet, 1, true);
             record.sourceBulletToDeactivate.rigidbody2D.velocity = Vector2.zero;
         }

@@ -12,7 +12,7 @@ public sealed class MultiplierMove : Behaviour
     public float rangeX;
     public bool movingRight = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         movingSpeed = GameSettingsManager.instance.gameSettingsData.multiplierMovingSpeed;
         float x = transform.position.x;
@@ -20,7 +20,7 @@ public sealed class MultiplierMove : Behaviour
         maxX = x + rangeX;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Vector3 p = transform.position;
         if (movingRight && p.x > maxX) movingRight = false;

@@ -12,18 +12,18 @@ public sealed class OneWayBlockerBulletDetector : Behaviour
     public int DefaultLayer;
     public int BulletPhasingThroughBlockerLayer;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DefaultLayer = LayerMask.NameToLayer(DefaultLayerName);
         BulletPhasingThroughBlockerLayer = LayerMask.NameToLayer(PhasingLayerName);
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.CompareTag(Bullet.Tag)) other.gameObject.layer = LayerMask.NameToLayer(PhasingLayerName);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.CompareTag(Bullet.Tag)) other.gameObject.layer = LayerMask.NameToLayer(DefaultLayerName);
     }

@@ -7,15 +7,20 @@ namespace CubeSiege.Game.Maze;
 /// integrates it, with a cap on each cube's whole speed.</summary>
 public sealed class SimulateGravity : Behaviour
 {
-    public static SimulateGravity? instance;
+    public static SimulateGravity instance = null!;
 
     public GravityCalculator gravityCalculator = null!;
     public float maxGravity;
     public List<BulletRigidbodySet> bulletsRigidbodySets = new();
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    public void Setup() => maxGravity = GameSettingsManager.instance.gameSettingsData.maxGravity;
+    public void Setup()
+    {
+        maxGravity = GameSettingsManager.instance.gameSettingsData.maxGravity;
+        // The level's maze, which carries the calculator, is instantiated by the start-up after the scene was built.
+        if (gravityCalculator == null) gravityCalculator = FindObjectOfType<GravityCalculator>()!;
+    }
 
     public void AddToList(Rigidbody2D rigidbodyToAdd, Bullet bulletToAdd)
         => bulletsRigidbodySets.Add(new BulletRigidbodySet(rigidbodyToAdd, bulletToAdd));
@@ -26,10 +31,11 @@ public sealed class SimulateGravity : Behaviour
         if (i >= 0) bulletsRigidbodySets.RemoveAt(i);
     }
 
-    protected internal override void FixedUpdate() => AffectBulletsByGravity();
+    protected override void FixedUpdate() => AffectBulletsByGravity();
 
     public void AffectBulletsByGravity()
     {
+        if (gravityCalculator == null) return;
         Vector3 g3 = gravityCalculator.CalculateGravity();
         var g = new Vector2(g3.x, g3.y);
         float cap = maxGravity;

@@ -7,12 +7,12 @@ namespace CubeSiege.Game.Shooting;
 /// takes the weakest cube left.</summary>
 public sealed class CollectedShootingBullets : Behaviour
 {
-    public static CollectedShootingBullets? instance;
+    public static CollectedShootingBullets instance = null!;
 
     /// <summary>One count per tier, plus one, so that every tier index up to the tier count is valid.</summary>
     public int[] collectedBulletsArray = [];
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
     public void Setup() => collectedBulletsArray = new int[GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length + 1];
 
