@@ -5,8 +5,9 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size { get; set; } = Vector2.one;
     public Vector2 offset { get; set; }
+    /// <summary>The surface of this collider; when null, the attached body's material (if any).</summary>
     public PhysicsMaterial2D? sharedMaterial { get; set; }
 
-    /// <summary>The body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();
+    /// <summary>The box in host-body space the fixture was last built from.</summary>
+    internal float builtCx, builtCy, builtHx, builtHy, builtAngle;
 }

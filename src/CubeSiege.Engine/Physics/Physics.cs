@@ -1,20 +1,46 @@
 namespace CubeSiege.Engine;
 
-/// <summary>Queries and settings of the 3D physics.</summary>
+/// <summary>Queries and settings of the 3D physics. Queries see every change made so far in the
+/// frame (objects activated or moved earlier in the same frame included).</summary>
 public static class Physics
 {
     public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>The first collider (triggers included) along the ray within <paramref name="maxDistance"/>.</summary>
+    private static readonly bool[,] ignored = new bool[32, 32];
+
+    /// <summary>The first collider (triggers included) along the ray within <paramref name="maxDistance"/>.
+    /// A collider the ray starts inside is not hit.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
-        => throw new NotSupportedException("3D physics is not wired yet.");
+        => Module.Raycast(ray.origin, ray.direction, maxDistance, layerMask, out hit);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
-        => Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+        => Module.Raycast(origin, direction, maxDistance, layerMask, out hit);
 
-    /// <summary>Every enabled collider overlapping the sphere; radius 0 is a point-inside test.</summary>
+    /// <summary>Every enabled collider (triggers included) overlapping the sphere; radius 0 is a
+    /// point-inside test, a point on a collider's surface counting as inside.</summary>
     public static Collider[] OverlapSphere(Vector3 point, float radius, int layerMask = ~0)
-        => throw new NotSupportedException("3D physics is not wired yet.");
+    {
+        if (radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere's radius cannot be negative.");
+        return Module.OverlapSphere(point, radius, layerMask);
+    }
 
-    internal static void Reset() => gravity = new Vector3(0f, -9.81f, 0f);
+    /// <summary>Stops (or restores) collisions between two layers from the next step on; triggers still report overlaps.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        Physics2D.CheckLayer(layerA, nameof(layerA));
+        Physics2D.CheckLayer(layerB, nameof(layerB));
+        ignored[layerA, layerB] = ignore;
+        ignored[layerB, layerA] = ignore;
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => ignored[layerA, layerB];
+
+    private static Physics3DModule Module => Runtime.Current.GetModule<Physics3DModule>()
+        ?? throw new InvalidOperationException("3D physics runs inside a game host; create a GameHost first.");
+
+    internal static void Reset()
+    {
+        gravity = new Vector3(0f, -9.81f, 0f);
+        Array.Clear(ignored);
+    }
 }

@@ -7,18 +7,31 @@ public static class Physics2D
 
     private static readonly bool[,] ignored = new bool[32, 32];
 
-    /// <summary>Stops (or restores) collisions between two layers; triggers still report overlaps.</summary>
+    /// <summary>Bumped on every change of the table, so the simulation re-filters its pairs at the next step.</summary>
+    internal static int TableVersion { get; private set; }
+
+    /// <summary>Stops (or restores) collisions between two layers from the next step on; triggers still report overlaps.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignored[layerA, layerB] == ignore) return;
         ignored[layerA, layerB] = ignore;
         ignored[layerB, layerA] = ignore;
+        TableVersion++;
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => ignored[layerA, layerB];
+
+    internal static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(name, layer, "Layers are numbered 0 to 31.");
+    }
 
     internal static void Reset()
     {
         gravity = new Vector2(0f, -9.81f);
         Array.Clear(ignored);
+        TableVersion++;
     }
 }

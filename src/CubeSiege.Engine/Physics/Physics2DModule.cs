@@ -1,0 +1,353 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace CubeSiege.Engine;
+
+/// <summary>The 2D physics of the maze on Aether.Physics2D. Before each step it brings the world in
+/// line with the scene (new, removed, (de)activated and moved bodies and colliders, layer changes);
+/// after it, bodies write their poses to their transforms and overlapping trigger pairs are collected
+/// for <see cref="AfterFixedStep"/>.</summary>
+internal sealed class Physics2DModule : IEngineModule
+{
+    /// <summary>Half-extent below which a box is built at this size instead (a box scaled to zero
+    /// would have no area, which the solver cannot take).</summary>
+    private const float MinHalfExtent = 0.0005f;
+    private const float ShapeTolerance = 1e-5f;
+
+    private readonly World world;
+    private readonly PhysicsRegistry<Rigidbody2D> bodies = new();
+    private readonly PhysicsRegistry<Collider2D> colliders = new();
+    private readonly TriggerTracker<Collider2D> triggers = new();
+    private int appliedTableVersion;
+
+    public Physics2DModule()
+    {
+        world = new World(new AVector2(Physics2D.gravity.x, Physics2D.gravity.y));
+        world.ContactManager.ContactFilter = ShouldCollide;
+        Multithreaded = DefaultMultithreaded;
+    }
+
+    /// <summary>Whether new worlds solve contacts on several threads.</summary>
+    public static bool DefaultMultithreaded { get; set; }
+
+    /// <summary>Whether the contact solver runs on several threads (callbacks still come on the frame loop's thread).</summary>
+    public bool Multithreaded
+    {
+        get => world.ContactManager.VelocityConstraintsMultithreadThreshold == 0;
+        set
+        {
+            int threshold = value ? 0 : int.MaxValue;
+            world.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
+            world.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
+        }
+    }
+
+    public World World => world;
+
+    public int BodyCount => bodies.Count;
+    public int TriggerPairCount => triggers.Count;
+
+    // ---- registry ---------------------------------------------------------------------------------
+
+    public void Register(Rigidbody2D rb) => bodies.Add(rb);
+
+    public void Unregister(Rigidbody2D rb)
+    {
+        bodies.Remove(rb);
+        if (rb.body is not null)
+        {
+            // Removing the body takes its fixtures along; their colliders notice at the next sync.
+            if (rb.body.World is not null) world.Remove(rb.body);
+            rb.ForgetBody();
+        }
+    }
+
+    public void Register(Collider2D c) => colliders.Add(c);
+
+    public void Unregister(Collider2D c)
+    {
+        colliders.Remove(c);
+        RemoveFixture(c);
+        RemoveStaticBody(c);
+    }
+
+    // ---- frame loop -------------------------------------------------------------------------------
+
+    public void FixedStep(float dt)
+    {
+        Sync();
+        world.Step(dt);
+        WriteBack();
+        CollectTriggers();
+    }
+
+    public void AfterFixedStep() => triggers.Deliver(
+        static (b, other) => b.OnTriggerEnter2D(other),
+        static (b, other) => b.OnTriggerStay2D(other),
+        static (b, other) => b.OnTriggerExit2D(other));
+
+    public void SceneUnloaded() => triggers.Clear();
+
+    /// <summary>Brings the world in line with the scene: bodies first (colliders attach to them), then
+    /// colliders, then the authored mass, pending forces and gravity of each body.</summary>
+    public void Sync()
+    {
+        var g = new AVector2(Physics2D.gravity.x, Physics2D.gravity.y);
+        world.Gravity = g;
+        bool refilterAll = appliedTableVersion != Physics2D.TableVersion;
+        appliedTableVersion = Physics2D.TableVersion;
+
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i], refilterAll);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody2D rb = bodies[i];
+            Body? b = rb.body;
+            if (b is null || !b.Enabled) continue;
+            if (rb.massDirty) rb.ApplyMass();
+            rb.FlushPending();
+            ApplyGravityScale(rb, b, g);
+        }
+    }
+
+    private static void ApplyGravityScale(Rigidbody2D rb, Body b, AVector2 g)
+    {
+        float scale = rb.gravityScale;
+        bool ignore = scale != 1f;
+        if (b.IgnoreGravity != ignore) b.IgnoreGravity = ignore;
+        if (!ignore || scale == 0f || b.BodyType != BodyType.Dynamic) return;
+        var f = new AVector2(g.X * scale * b.Mass, g.Y * scale * b.Mass);
+        b.ApplyForce(ref f);
+    }
+
+    private void SyncBody(Rigidbody2D rb)
+    {
+        bool active = rb.gameObject.activeInHierarchy;
+        if (rb.body is null)
+        {
+            if (!active) return;
+            rb.CreateBody(world);
+        }
+        Body b = rb.body!;
+        if (b.Enabled != active) b.Enabled = active;
+        if (!active) return;
+
+        Transform t = rb.transform;
+        Vector3 p = t.position;
+        Quaternion q = t.rotation;
+        if (Same(p, rb.syncedPosition) && Same(q, rb.syncedRotation)) return;
+        // Code moved the object (or an ancestor): teleport the body there.
+        b.SetTransform(new AVector2(p.x, p.y), AngleOf(q));
+        b.Awake = true;
+        rb.syncedPosition = p;
+        rb.syncedRotation = q;
+        rb.writtenBodyPosition = b.Position;
+        rb.writtenBodyAngle = b.Rotation;
+    }
+
+    private void SyncCollider(Collider2D c, bool refilterAll)
+    {
+        if (!c.enabled || !c.gameObject.activeInHierarchy)
+        {
+            RemoveFixture(c);
+            RemoveStaticBody(c);
+            return;
+        }
+
+        Rigidbody2D? rb = FindHost(c);
+        Body hostBody;
+        if (rb is not null)
+        {
+            RemoveStaticBody(c);
+            hostBody = rb.body!;
+        }
+        else hostBody = SyncStaticBody(c);
+
+        if (c.fixture is not null && !ReferenceEquals(c.fixture.Body, hostBody)) RemoveFixture(c);
+        c.host = rb;
+
+        var box = (BoxCollider2D)c;
+        LocalBox(box, rb, out float cx, out float cy, out float hx, out float hy, out float angle);
+        if (c.fixture is null || !Near(cx, box.builtCx) || !Near(cy, box.builtCy) || !Near(hx, box.builtHx)
+            || !Near(hy, box.builtHy) || !Near(angle, box.builtAngle))
+        {
+            RemoveFixture(c);
+            Vertices v = PolygonTools.CreateRectangle(hx, hy, new AVector2(cx, cy), angle);
+            Fixture f = hostBody.CreateFixture(new PolygonShape(v, 1f));
+            f.Tag = c;
+            c.fixture = f;
+            c.appliedLayer = c.gameObject.layer;
+            (box.builtCx, box.builtCy, box.builtHx, box.builtHy, box.builtAngle) = (cx, cy, hx, hy, angle);
+            if (rb is not null) rb.massDirty = true;
+        }
+
+        Fixture fx = c.fixture;
+        if (fx.IsSensor != c.isTrigger) fx.IsSensor = c.isTrigger;
+        PhysicsMaterial2D? m = box.sharedMaterial;
+        if (m is null && rb is not null) m = rb.sharedMaterial;
+        float friction = m is null ? 0.4f : m.friction, bounce = m is null ? 0f : m.bounciness;
+        if (fx.Friction != friction) fx.Friction = friction;
+        if (fx.Restitution != bounce) fx.Restitution = bounce;
+
+        int layer = c.gameObject.layer;
+        if (layer != c.appliedLayer || refilterAll)
+        {
+            c.appliedLayer = layer;
+            Refilter(fx);
+            hostBody.Awake = true;
+        }
+    }
+
+    private static Rigidbody2D? FindHost(Collider2D c)
+    {
+        // The common case (body and collider on one object) cannot change without the body's removal.
+        Rigidbody2D? rb = c.host;
+        if (rb is null || !rb.IsAlive || !ReferenceEquals(rb.gameObject, c.gameObject)) rb = c.GetComponentInParent<Rigidbody2D>();
+        return rb is not null && rb.body is not null && rb.body.Enabled ? rb : null;
+    }
+
+    private Body SyncStaticBody(Collider2D c)
+    {
+        Transform t = c.transform;
+        Vector3 p = t.position;
+        Quaternion q = t.rotation;
+        if (c.staticBody is null)
+        {
+            c.staticBody = world.CreateBody(new AVector2(p.x, p.y), AngleOf(q), BodyType.Static);
+            c.staticBody.Tag = c;
+        }
+        else if (!Same(p, c.staticSyncedPosition) || !Same(q, c.staticSyncedRotation))
+        {
+            c.staticBody.SetTransform(new AVector2(p.x, p.y), AngleOf(q));
+        }
+        c.staticSyncedPosition = p;
+        c.staticSyncedRotation = q;
+        return c.staticBody;
+    }
+
+    /// <summary>The collider's box in its host body's space: centre, half extents (scaled) and angle.</summary>
+    private static void LocalBox(BoxCollider2D box, Rigidbody2D? rb, out float cx, out float cy, out float hx, out float hy, out float angle)
+    {
+        Transform t = box.transform;
+        Vector3 s = t.lossyScale;
+        hx = MathF.Max(MathF.Abs(box.size.x * s.x) * 0.5f, MinHalfExtent);
+        hy = MathF.Max(MathF.Abs(box.size.y * s.y) * 0.5f, MinHalfExtent);
+        float ox = box.offset.x * s.x, oy = box.offset.y * s.y;
+        if (rb is null || ReferenceEquals(rb.gameObject, box.gameObject))
+        {
+            cx = ox; cy = oy; angle = 0f;
+            return;
+        }
+        Vector3 p = t.position;
+        float a = AngleOf(t.rotation);
+        float wx = p.x + MathF.Cos(a) * ox - MathF.Sin(a) * oy;
+        float wy = p.y + MathF.Sin(a) * ox + MathF.Cos(a) * oy;
+        Transform bt = rb.transform;
+        Vector3 bp = bt.position;
+        float ba = AngleOf(bt.rotation);
+        float dx = wx - bp.x, dy = wy - bp.y;
+        cx = MathF.Cos(-ba) * dx - MathF.Sin(-ba) * dy;
+        cy = MathF.Sin(-ba) * dx + MathF.Cos(-ba) * dy;
+        angle = a - ba;
+    }
+
+    private static void RemoveFixture(Collider2D c)
+    {
+        Fixture? f = c.fixture;
+        if (f is null) return;
+        c.fixture = null;
+        Body? owner = f.Body;
+        if (owner is not null && owner.World is not null)
+        {
+            owner.Remove(f);
+            if (owner.Tag is Rigidbody2D rb) rb.massDirty = true;
+        }
+    }
+
+    private void RemoveStaticBody(Collider2D c)
+    {
+        if (c.staticBody is null) return;
+        if (c.fixture is not null && ReferenceEquals(c.fixture.Body, c.staticBody)) c.fixture = null;
+        if (c.staticBody.World is not null) world.Remove(c.staticBody);
+        c.staticBody = null;
+    }
+
+    /// <summary>Writes the pose of every moving body to its transform, keeping the transform's depth
+    /// and any tilt out of the plane.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody2D rb = bodies[i];
+            Body? b = rb.body;
+            if (b is null || !b.Enabled || b.BodyType == BodyType.Static) continue;
+            AVector2 bp = b.Position;
+            float ba = b.Rotation;
+            bool moved = bp.X != rb.writtenBodyPosition.X || bp.Y != rb.writtenBodyPosition.Y;
+            bool turned = ba != rb.writtenBodyAngle;
+            if (!moved && !turned) continue;
+            Transform t = rb.transform;
+            if (moved) t.position = new Vector3(bp.X, bp.Y, rb.syncedPosition.z);
+            if (turned) t.rotation = WithAngle(rb.syncedRotation, ba);
+            rb.syncedPosition = t.position;
+            rb.syncedRotation = t.rotation;
+            rb.writtenBodyPosition = bp;
+            rb.writtenBodyAngle = ba;
+        }
+    }
+
+    private void CollectTriggers()
+    {
+        triggers.BeginStep();
+        ContactListHead head = world.ContactList;
+        for (Contact? ct = head.Next; ct is not null && !ReferenceEquals(ct, head); ct = ct.Next)
+        {
+            if (!ct.IsTouching) continue;
+            Fixture a = ct.FixtureA, b = ct.FixtureB;
+            if (!a.IsSensor && !b.IsSensor) continue;
+            if (a.Tag is Collider2D ca && b.Tag is Collider2D cb) triggers.Add(ca, cb);
+        }
+    }
+
+    /// <summary>Makes the world ask <see cref="ShouldCollide"/> again for the fixture's pairs at the next
+    /// step. Aether does that whenever a filter value changes, so the group is changed and put back.</summary>
+    private static void Refilter(Fixture f)
+    {
+        short group = f.CollisionGroup;
+        f.CollisionGroup = (short)(group == 0 ? 1 : 0);
+        f.CollisionGroup = group;
+    }
+
+    /// <summary>The layer collision table; triggers report overlaps whatever the layers.</summary>
+    private static bool ShouldCollide(Fixture a, Fixture b)
+    {
+        if (a.IsSensor || b.IsSensor) return true;
+        if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
+        return !Physics2D.GetIgnoreLayerCollision(ca.appliedLayer, cb.appliedLayer);
+    }
+
+    // ---- pose helpers -----------------------------------------------------------------------------
+
+    /// <summary>The turn about z in radians (counter-clockwise positive).</summary>
+    internal static float AngleOf(Quaternion q)
+    {
+        if (MathF.Abs(q.x) < 1e-7f && MathF.Abs(q.y) < 1e-7f) return 2f * MathF.Atan2(q.z, q.w);
+        return q.eulerAngles.z * Mathf.Deg2Rad;
+    }
+
+    /// <summary>The rotation <paramref name="q"/> with its turn about z replaced by <paramref name="radians"/>.</summary>
+    internal static Quaternion WithAngle(Quaternion q, float radians)
+    {
+        if (MathF.Abs(q.x) < 1e-7f && MathF.Abs(q.y) < 1e-7f)
+            return new Quaternion(0f, 0f, MathF.Sin(radians * 0.5f), MathF.Cos(radians * 0.5f));
+        Vector3 e = q.eulerAngles;
+        return Quaternion.Euler(e.x, e.y, radians * Mathf.Rad2Deg);
+    }
+
+    internal static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+    internal static bool Same(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= ShapeTolerance * MathF.Max(1f, MathF.Abs(a));
+}

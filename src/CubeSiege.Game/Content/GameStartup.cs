@@ -1,0 +1,26 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Content;
+
+/// <summary>Loads the content once and registers the scene builders. Everything is validated before
+/// any scene is built or any saved value is touched, so broken content stops the game cleanly.</summary>
+public static class GameStartup
+{
+    public const string FirstScene = "StartScene";
+    public const string LevelScene = "LevelScene";
+    public const string WorldMapScene = "WorldMapScene";
+
+    private static GameContent? content;
+
+    /// <summary>The loaded content tree.</summary>
+    public static GameContent Content => content ?? throw new InvalidOperationException("GameStartup.Initialize has not run.");
+
+    /// <summary>Loads and validates all content, then registers the scenes. Throws
+    /// <see cref="ContentException"/> for broken content.</summary>
+    public static void Initialize(string contentDirectory)
+    {
+        content = ContentLoader.Load(contentDirectory);
+        SceneManager.RegisterBuilder(FirstScene, StartSceneBuilder.Build);
+        SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content));
+    }
+}

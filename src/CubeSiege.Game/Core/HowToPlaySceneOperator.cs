@@ -1,0 +1,12 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Core;
+
+/// <summary>The first code of the game that runs: world 0 is played without the map.</summary>
+public sealed class HowToPlaySceneOperator : Behaviour
+{
+    protected override void Start()
+    {
+        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? "WorldMapScene" : "LevelScene");
+    }
+}

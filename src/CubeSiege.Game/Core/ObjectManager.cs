@@ -1,0 +1,32 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Core;
+
+/// <summary>The level scene's objects that several components reach.</summary>
+public sealed class ObjectManager : Behaviour
+{
+    public static ObjectManager instance = null!;
+
+    public Camera mainCamera = null!;
+    public Transform CameraLocalPivot = null!;
+    public Transform LevelSneakPeak = null!;
+    public Transform LevelHolder = null!;
+    public Transform EnemiesLookAtTransform = null!;
+    public GameObject Light_MergePhase = null!;
+    public GameObject Light_ShootingPhase = null!;
+    public GameObject TrashCan = null!;
+    public GameObject MergePhase = null!;
+    public Transform BulletPool = null!;
+    public Transform MazeBullets = null!;
+    public Transform BulletCatcherBullets = null!;
+    public Transform BulletCatcherSetPivot = null!;
+    // weapons (Weapon[]) joins here, between the catcher pivot and the shot pools, with the shooting mode.
+    public Transform ShootingBulletPool = null!;
+    public Transform ShootedBulletPool = null!;
+    public Transform ShootedVoxelsPool = null!;
+    public MeshRenderer EnviroPlane = null!;
+    public Transform BackgroundHolder = null!;
+    public Transform EnemyHolder = null!;
+
+    protected override void Awake() => instance = this;
+}
