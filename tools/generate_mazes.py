@@ -168,7 +168,7 @@ def plan(rng, world, used):
         for k in pool:
             if BANDS[k].height <= left and k not in seq:
                 seq.append(k); left -= BANDS[k].height
-        key = tuple(seq)
+        key = frozenset(seq)
         if key not in used and len(seq) >= 2:
             used.add(key)
             return seq, left
@@ -198,24 +198,36 @@ def build(name, world, used):
     els.append({"kind": "hint", "points": hint})
     return {"width": W, "height": H, "elements": els}, seq
 
+def levels(root):
+    """The maze names of every level, world by world: from worlds.json, or from the command line
+    (world index, then the names of one level's variants) while the world list is being written."""
+    path = root / "content" / "worlds.json"
+    if len(sys.argv) > 2:
+        yield int(sys.argv[1]), sys.argv[2:]
+        return
+    doc = json.loads(path.read_text())
+    for wi, world in enumerate(doc["worlds"] if isinstance(doc, dict) else doc):
+        for level in world["levelConfigs"]:
+            yield wi, level["multiplierSets"]
+
+def dump(maze):
+    """One element a line, so a maze reads top to bottom like its file order."""
+    lines = ",\n".join("    " + json.dumps(e) for e in maze["elements"])
+    return f'{{\n  "width": {maze["width"]},\n  "height": {maze["height"]},\n  "elements": [\n{lines}\n  ]\n}}\n'
+
 def main():
     root = Path(__file__).resolve().parent.parent
-    worlds = json.loads((root / "content" / "worlds.json").read_text())
     out = root / "content" / "mazes"
-    out.mkdir(exist_ok=True)
+    out.mkdir(parents=True, exist_ok=True)
     count = 0
-    for wi, world in enumerate(worlds_list(worlds)):
-        for level in world["levelConfigs"]:
-            used = set()
-            for name in level["multiplierSets"]:
-                maze, seq = build(name, wi, used)
-                (out / f"{name}.json").write_text(json.dumps(maze, indent=1) + "\n")
-                print(name, "+".join(seq))
-                count += 1
+    for wi, names in levels(root):
+        used = set()
+        for name in names:
+            maze, seq = build(name, wi, used)
+            (out / f"{name}.json").write_text(dump(maze))
+            print(name, "+".join(seq))
+            count += 1
     print(count, "mazes")
-
-def worlds_list(doc):
-    return doc["worlds"] if isinstance(doc, dict) else doc
 
 if __name__ == "__main__":
     main()
