@@ -52,7 +52,12 @@ public sealed class Multiplier : Behaviour
     {
         if (!other.CompareTag(Bullet.Tag)) return;
         Bullet? bullet = other.GetComponent<Bullet>();
-        if (bullet == null) return;
+        if (bullet != null) Enqueue(bullet);
+    }
+
+    /// <summary>Queues a cube that entered the gate; it is handled in a later frame update.</summary>
+    public void Enqueue(Bullet bullet)
+    {
         bulletsToMultiply.Add(bullet);
         queuedTrips.Add(bullet.useNumber);
     }
@@ -64,10 +69,11 @@ public sealed class Multiplier : Behaviour
             if (bulletsToMultiply.Count > 0)
             {
                 Bullet bullet = bulletsToMultiply[0];
-                int trip = queuedTrips.Count > 0 ? queuedTrips[0] : bullet.useNumber;
+                // Cubes queued by other means than Enqueue count as queued on their present trip.
+                int trip = queuedTrips.Count == bulletsToMultiply.Count ? queuedTrips[0] : bullet.useNumber;
                 if (bullet.IsOnTrip(trip)) MultiplierAction(bullet);
+                if (queuedTrips.Count == bulletsToMultiply.Count) queuedTrips.RemoveAt(0);
                 bulletsToMultiply.RemoveAt(0);
-                if (queuedTrips.Count > 0) queuedTrips.RemoveAt(0);
             }
             MultiplyBulletUpdate();
         }
