@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Core;
 
@@ -94,8 +95,11 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void AdaptEnvironmentMaterials() { }
 
-    // BestWayIndicator.indicatorCheck goes here when the scene holds one (maze).
-    private void CheckBestWayIndicator() { }
+    private void CheckBestWayIndicator()
+    {
+        BestWayIndicator? hint = FindObjectOfType<BestWayIndicator>();
+        if (hint != null) hint.indicatorCheck();
+    }
 
     private void SetEnviroPlaneMaterial() => ObjectManager.instance.EnviroPlane.sharedMaterial = levelSetup.currentLevel.enviroPlaneMaterial;
 
@@ -116,14 +120,14 @@ public sealed class LevelSceneSetup : Behaviour
     // BuyAtLeastOneBulletButton.BuyAtLeastOneBulletButtonCheck goes here (merge board).
     private void CheckBuyReminder() { }
 
-    // SimulateGravity.instance.Setup goes here (maze).
-    private void SetupGravity() { }
+    private void SetupGravity() => SimulateGravity.instance.Setup();
 
-    // The maze cube pool's BulletPool.Setup goes here (maze).
-    private void SetupBulletPool() { }
+    private void SetupBulletPool() => FindObjectOfType<BulletPool>()!.Setup();
 
-    // MultiplierSetup.Setup on every multiplier set-up goes here (maze).
-    private void SetupMultipliers() { }
+    private void SetupMultipliers()
+    {
+        foreach (MultiplierSetup setup in FindObjectsOfType<MultiplierSetup>()) setup.Setup();
+    }
 
     // CollectedShootingBullets.instance.Setup goes here (shooting mode).
     private void SetupCollectedShootingBullets() { }
