@@ -23,7 +23,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private readonly PhysicsRegistry<Rigidbody> bodies = new();
     private readonly PhysicsRegistry<Collider> colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
-    private readonly TriggerTracker<Collider> triggers = new();
+    private readonly TriggerTracker<Collider> triggers = new(static c => c.host);
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> found = new();
 
@@ -34,7 +34,8 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         Multithreaded = DefaultMultithreaded;
     }
 
-    /// <summary>Whether new worlds step on the library's thread pool.</summary>
+    /// <summary>Whether new worlds step on the library's thread pool. Off by default: it was faster,
+    /// but two runs of the same battle ended with blocks in different places.</summary>
     public static bool DefaultMultithreaded { get; set; }
 
     public bool Multithreaded { get; set; }
@@ -125,8 +126,9 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         RigidBody? b = rb.body;
         if (b is null) return;
         foreach (RigidBodyShape s in b.Shapes) owners.Remove(s);
-        if (b.IsValid) world.Remove(b);
+        // The body's velocity is read while it is still in the world: a removed body has no data left.
         rb.ForgetBody();
+        if (b.IsValid) world.Remove(b);
     }
 
     private void SyncCollider(Collider c)

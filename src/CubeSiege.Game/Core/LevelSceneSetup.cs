@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Core;
 
@@ -12,12 +15,15 @@ public sealed class LevelSceneSetup : Behaviour
     /// <summary>The number of steps of the start-up.</summary>
     public const int StepCount = 26;
 
+    public const float ShadowDistance = 25f;
+
     public Template abilitiesGameplayModifiersHolderTemplate = null!;
 
     private int currentWorld;
     private int currentWorldLevel;
     private int currentMultiplierSet;
     private LevelSetup levelSetup = null!;
+    private MergePlace[] mergePlaces = [];
 
     /// <summary>The step that ran last, -1 before the first; for tests and diagnostics.</summary>
     public int lastStep { get; private set; } = -1;
@@ -68,16 +74,16 @@ public sealed class LevelSceneSetup : Behaviour
         currentWorld = SavedProgress.CurrentWorld.Get();
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
-        Debug.Log("currentMultiplierSet: " + currentMultiplierSet);
-        // The throwing tutorial manager's Setup goes here once the tutorials exist.
-        // The gameplay modifiers holder is instantiated here when none survived the last scene load.
-        // Difficulty.SetupDifficulty goes here.
+        Debug.Log("currentMultiplierSet: " + Plain(currentMultiplierSet));
+        // ThrowingRelatedTutorialManager.Setup goes here once the tutorials exist.
+        if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
+        FindObjectOfType<Difficulty>()!.SetupDifficulty();
     }
 
     // ThrowingPlayerOperator.LoadValues goes here (throwing phase).
     private void LoadThrowingPlayer() { }
 
-    private void SetShadowDistance() { }
+    private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 
     private void SelectLevel()
     {
@@ -93,7 +99,10 @@ public sealed class LevelSceneSetup : Behaviour
         Instantiate(config.MultiplierSetFor(currentMultiplierSet), ObjectManager.instance.LevelHolder);
     }
 
-    private void AdaptEnvironmentMaterials() { }
+    private void AdaptEnvironmentMaterials()
+    {
+        foreach (var mesh in FindObjectsOfType<AdaptEnviroMaterial>()) mesh.AdaptMesh(World.worldMaterial);
+    }
 
     private void CheckBestWayIndicator()
     {
@@ -107,18 +116,32 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void InstantiateEnemies() => Instantiate(levelSetup.currentLevel.enemyTemplate, ObjectManager.instance.EnemyHolder);
 
-    private void UpdateUI() { }
+    private static void UpdateUI() => UpdateUImanager.instance.UpdateUI();
 
-    private void ShowWorldTexts() { }
+    private void ShowWorldTexts()
+    {
+        var ui = UIObjectManager.instance;
+        ui.worldProgressionText.text = "LEVEL " + Plain(currentWorldLevel + 1) + "/" + Plain(World.levelConfigs.Length);
+        ui.worldDescriptionText.text = World.worldDescription;
+        FindObjectOfType<CaptionsOperator>()!.Setup();
+    }
 
-    // Every MergePlace is collected and handed to MergePlaces here (merge board).
-    private void CollectMergePlaces() { }
+    private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // Each place's MergePlaceSaveLoad.Load, then UnlockableMergePlaces.UnlockableMergePlacesCheck (merge board).
-    private void RestoreMergePlaces() { }
+    private void CollectMergePlaces()
+    {
+        mergePlaces = FindObjectsOfType<MergePlace>();
+        FindObjectOfType<MergePlaces>()!.mergePlaces = mergePlaces;
+    }
 
-    // BuyAtLeastOneBulletButton.BuyAtLeastOneBulletButtonCheck goes here (merge board).
-    private void CheckBuyReminder() { }
+    private void RestoreMergePlaces()
+    {
+        foreach (MergePlace place in mergePlaces)
+            if (place.mergePlaceSaveLoad != null) place.mergePlaceSaveLoad.Load();
+        FindObjectOfType<UnlockableMergePlaces>()!.UnlockableMergePlacesCheck();
+    }
+
+    private void CheckBuyReminder() => FindObjectOfType<BuyAtLeastOneBulletButton>(true)!.BuyAtLeastOneBulletButtonCheck();
 
     private void SetupGravity() => SimulateGravity.instance.Setup();
 
@@ -143,5 +166,9 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void ShowFinishMergePhaseButton() => UIObjectManager.instance.FinishMergePhaseButton.SetActive(true);
 
-    private void UpdateUIAndLogLevelStart() { }
+    private void UpdateUIAndLogLevelStart()
+    {
+        UpdateUImanager.instance.UpdateUI();
+        ZarnetOperator.instance.LogLevelStarted(currentWorld, currentWorldLevel);
+    }
 }
