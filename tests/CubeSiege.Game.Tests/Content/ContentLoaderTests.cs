@@ -11,8 +11,12 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
