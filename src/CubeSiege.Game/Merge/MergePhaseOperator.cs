@@ -67,7 +67,8 @@ public sealed class MergePhaseOperator : Behaviour
         float mazeDepth = objects.LevelHolder.position.z;
         foreach (MergeBullet bullet in mergeBullets)
         {
-            if (bullet == null) continue;
+            // A cube taken by a merge still in flight at the press is gone, or going at the end of this frame.
+            if (bullet == null || bullet.IsDestroyPending) continue;
             Vector3 at = bullet.transform.position;
             BulletPool.instance.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
             Destroy(bullet.gameObject);
