@@ -16,21 +16,34 @@ public class MazeCascadeBenchmark
 {
     public const int Steps = 50;
 
+    /// <summary>Both sides run the contact solver on one thread or on several, so the ratio compares
+    /// our overhead and not two solver setups.</summary>
+    [Params(false, true)]
+    public bool Multithreaded;
+
     private GameHost? host;
     private World? bare;
     private readonly List<Body> bareCubes = new();
     private float gravity, cap;
 
     [IterationSetup(Target = nameof(Ours))]
-    public void SetUpOurs() => host = CascadeMaze.Build();
+    public void SetUpOurs()
+    {
+        UseMultithreadedSolver(Multithreaded);
+        host = CascadeMaze.Build();
+    }
 
     [IterationSetup(Target = nameof(BarePhysics))]
     public void SetUpBare()
     {
+        UseMultithreadedSolver(Multithreaded);
         CascadeMaze.Build();
         gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
         cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
         bare = new World(AVector2.Zero);
+        int threshold = Multithreaded ? 0 : int.MaxValue;
+        bare.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
+        bare.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
         bareCubes.Clear();
         foreach (BoxCollider2D c in EngineObject.FindObjectsOfType<BoxCollider2D>())
         {
@@ -48,10 +61,15 @@ public class MazeCascadeBenchmark
             Fixture f = body.CreateRectangle(MathF.Max(size, 0.01f), MathF.Max(size, 0.01f), 1f, AVector2.Zero);
             f.Friction = cube.boxCollider2D.sharedMaterial!.friction;
             f.Restitution = cube.boxCollider2D.sharedMaterial!.bounciness;
+            // As the adapter keeps an authored mass: inertia scaled with it, so cubes turn alike in both piles.
+            float computedMass = body.Mass, computedInertia = body.Inertia;
             body.Mass = cube.rigidbody2D.mass;
+            body.Inertia = computedInertia * (body.Mass / computedMass);
             body.IsBullet = cube.rigidbody2D.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
             body.IgnoreGravity = true;
             body.LinearVelocity = new AVector2(cube.rigidbody2D.velocity.x, cube.rigidbody2D.velocity.y);
+            body.AngularVelocity = cube.rigidbody2D.angularVelocity * MathF.PI / 180f;
+            body.Awake = !cube.rigidbody2D.IsSleeping();
             bareCubes.Add(body);
         }
     }
@@ -78,18 +96,31 @@ public class MazeCascadeBenchmark
     /// <summary>Builds the cascade once and prints what the measured frames start from and do.</summary>
     public static void Check()
     {
+        foreach (bool multithreaded in new[] { false, true }) Check(multithreaded);
+    }
+
+    private static void Check(bool multithreaded)
+    {
+        Console.WriteLine(multithreaded ? "multithreaded solver:" : "single-threaded solver:");
+        UseMultithreadedSolver(multithreaded);
         var sw = System.Diagnostics.Stopwatch.StartNew();
         GameHost h = CascadeMaze.Build();
         Console.WriteLine($"cascade built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
         sw.Restart();
         h.Step(Steps);
         Console.WriteLine($"{Steps} frames in {sw.Elapsed.TotalMilliseconds:F1} ms ({sw.Elapsed.TotalMilliseconds / Steps:F2} ms a frame); {ObjectManager.instance.MazeBullets.childCount} live cubes after");
-        var b = new MazeCascadeBenchmark();
+        var b = new MazeCascadeBenchmark { Multithreaded = multithreaded };
         b.SetUpBare();
         sw.Restart();
         b.BarePhysics();
         Console.WriteLine($"bare physics: {sw.Elapsed.TotalMilliseconds / Steps:F2} ms a step with {b.bareCubes.Count} bodies");
     }
+
+    /// <summary>Sets how the engine's next 2D worlds solve contacts. The switch is internal to the engine
+    /// (the game never changes it), so the benchmark reaches it by name.</summary>
+    private static void UseMultithreadedSolver(bool on)
+        => typeof(Physics2D).Assembly.GetType("CubeSiege.Engine.Physics2DModule", throwOnError: true)!
+            .GetProperty("DefaultMultithreaded")!.SetValue(null, on);
 
     private static AVector2 At(Transform t) => new(t.position.x, t.position.y);
 
