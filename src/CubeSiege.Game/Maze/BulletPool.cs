@@ -13,6 +13,11 @@ public sealed class BulletPool : Behaviour
     public int poolSize;
     public Template blankBullet = null!;
 
+    // The scene's gates as of the last cube made. Searching the scene walks every cube's models, which
+    // cost milliseconds a frame once a thousand cubes are out, while the gates seldom change.
+    private Multiplier[] gates = [];
+    private int gatesVersion = -1;
+
     protected override void Awake() => instance = this;
 
     public void Setup() => poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
@@ -28,7 +33,12 @@ public sealed class BulletPool : Behaviour
     {
         GameObject cube = Instantiate(blankBullet, transform);
         cube.tag = Bullet.Tag;
-        cube.GetComponent<BulletUsedMultipliers>()!.SetupCurrentLevelMultipliers();
+        if (gatesVersion != Multiplier.gatesVersion)
+        {
+            gates = FindObjectsOfType<Multiplier>();
+            gatesVersion = Multiplier.gatesVersion;
+        }
+        cube.GetComponent<BulletUsedMultipliers>()!.SetupCurrentLevelMultipliers(gates);
     }
 
     /// <summary>Brings an idle cube into the maze at <paramref name="pos"/>. With an empty stock the request is dropped.</summary>

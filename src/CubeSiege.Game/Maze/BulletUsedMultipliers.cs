@@ -11,9 +11,13 @@ public sealed class BulletUsedMultipliers : Behaviour
     public bool[] currentLevelMultipliersUsability = [];
     public List<Multiplier> usedMultipliers = new();
 
-    public void SetupCurrentLevelMultipliers()
+    public void SetupCurrentLevelMultipliers() => SetupCurrentLevelMultipliers(FindObjectsOfType<Multiplier>());
+
+    /// <summary>Takes a copy of <paramref name="gates"/> (the gates of the scene), all unused: copies
+    /// write into their own arrays, so cubes never share one.</summary>
+    public void SetupCurrentLevelMultipliers(Multiplier[] gates)
     {
-        currentLevelMultipliers = FindObjectsOfType<Multiplier>();
+        currentLevelMultipliers = (Multiplier[])gates.Clone();
         currentLevelMultipliersUsability = new bool[currentLevelMultipliers.Length];
     }
 

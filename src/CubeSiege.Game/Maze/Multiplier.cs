@@ -34,6 +34,10 @@ public sealed class Multiplier : Behaviour
     public CaptionsOperator? captionsOperator;
     public int emojiSpawnFrequency;
 
+    /// <summary>Changes whenever a gate starts or stops taking part in the maze (enabled, disabled,
+    /// activated, deactivated, destroyed), so a list of the gates can be kept and looked up again only then.</summary>
+    public static int gatesVersion { get; private set; }
+
     // The trip of each queued cube when it entered, parallel to bulletsToMultiply: a cube that went back
     // to the pool and out again before its turn is a different cube for this gate.
     private readonly List<int> queuedTrips = new();
@@ -47,6 +51,10 @@ public sealed class Multiplier : Behaviour
         spawnedBulletSpeedFactor = 0.1f;
         maxNumberOfBulletsToSpawnInOneFrame = 3;
     }
+
+    protected override void OnEnable() => gatesVersion++;
+
+    protected override void OnDisable() => gatesVersion++;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -94,4 +94,30 @@ public class BulletPoolTests
         Assert.Equal(2, scene.Pool.transform.childCount);
         Assert.Single(scene.Gravity.bulletsRigidbodySets);
     }
+
+    [Fact]
+    public void NewIdleCube_HoldsTheGatesLiveWhenItWasMade_InAListOfItsOwn()
+    {
+        MazeScene scene = MazeScene.Create(MazeScene.GateJson(-1f, 8f, "\"multiply\": 2") + "," + MazeScene.GateJson(1f, 4f, "\"multiply\": 3"), poolSize: 2);
+        Multiplier upper = scene.Gate(0), lower = scene.Gate(1);
+        BulletUsedMultipliers Newest() => scene.Pool.transform.GetChild(scene.Pool.transform.childCount - 1).GetComponent<BulletUsedMultipliers>()!;
+        BulletUsedMultipliers Oldest() => scene.Pool.transform.GetChild(0).GetComponent<BulletUsedMultipliers>()!;
+
+        Assert.Equal([upper, lower], Newest().currentLevelMultipliers);
+        Assert.NotSame(Oldest().currentLevelMultipliers, Newest().currentLevelMultipliers);
+
+        upper.gameObject.SetActive(false);
+        scene.Drop(0f, 9f);
+        scene.Host.Step();
+        Assert.Equal([lower], Newest().currentLevelMultipliers);
+
+        upper.gameObject.SetActive(true);
+        EngineObject.Destroy(lower.gameObject);
+        scene.Host.Step();
+        scene.Drop(0f, 9f);
+        scene.Host.Step();
+        Assert.Equal([upper], Newest().currentLevelMultipliers);
+        // The older idle cube keeps the list it was made with.
+        Assert.Equal([lower], Oldest().currentLevelMultipliers);
+    }
 }
