@@ -18,6 +18,11 @@ public sealed class MergePhaseOperator : Behaviour
     public Transform? levelHolder;
     public GameObject? startThrowingPhaseButton;
     public Vector3 cameraLocalPivotInitialPosition;
+    /// <summary>The camera inside the rig. While the rig pulls back it moves to
+    /// <see cref="mazeViewCameraLocalPosition"/>, so that the view ends framing the whole maze rather than
+    /// the empty sky round it.</summary>
+    public Transform? mazeViewCamera;
+    public Vector3 mazeViewCameraLocalPosition;
 
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
@@ -55,6 +60,7 @@ public sealed class MergePhaseOperator : Behaviour
         Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        if (mazeViewCamera != null) mazeViewCamera.LocalMoveTo(mazeViewCameraLocalPosition, t).SetEase(zoomOutCameraEase);
         foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
         foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);

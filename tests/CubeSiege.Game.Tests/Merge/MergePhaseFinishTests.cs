@@ -64,4 +64,23 @@ public class MergePhaseFinishTests
         Assert.True(startButton.activeSelf);
         Assert.Equal(tiers.Length, Enumerable.Range(0, tiers.Length).Count(i => level.SavedTier(i * 5) == tiers[i]));
     }
+
+    [Fact]
+    public void Finish_CameraPulledBack_FramesTheWholeMazeFillingMostOfTheView()
+    {
+        MergeLevel level = MergeLevel.Start(_ => { });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        Transform maze = ObjectManager.instance.LevelHolder;
+        // The mazes are authored 13 units tall; the holder's scale makes them world units.
+        Vector3 foot = maze.position, top = maze.position + new Vector3(0f, 13f * maze.localScale.y, 0f);
+
+        UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
+
+        Camera camera = Camera.main!;
+        Vector3 footOnScreen = camera.WorldToScreenPoint(foot), topOnScreen = camera.WorldToScreenPoint(top);
+        Assert.InRange(footOnScreen.y, 0f, Screen.height * 0.1f);
+        Assert.InRange(topOnScreen.y, Screen.height * 0.75f, Screen.height);
+        Assert.InRange(footOnScreen.x, Screen.width * 0.45f, Screen.width * 0.55f);
+    }
 }
