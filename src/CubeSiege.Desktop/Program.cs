@@ -1,17 +1,92 @@
+using System.Globalization;
+using CubeSiege.Desktop.Hosting;
+using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content;
 
 namespace CubeSiege.Desktop;
 
+/// <summary>The executable: reads the command line, opens the data folder, builds the host and runs it
+/// in the window or headless. Exit codes: 0 done, 1 a run-time failure, 2 a bad command line or content.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The content the game assembly copies next to the executable.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        string? contentDirectory = null)
     {
-        int frames = 120;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
-        var host = new GameHost();
-        host.Step(frames);
-        Console.WriteLine($"frames={Time.frameCount} time={Time.time:0.000}");
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            stderr.WriteLine($"error: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        // Content first: broken content must stop the game before the saved progress is touched.
+        if (!options.Showcase)
+        {
+            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory); }
+            catch (ContentException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
+
+        string dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            if (options.Reset && DataFolder.MoveProgressAside(dataDirectory, DateTime.UtcNow) is string aside)
+                stdout.WriteLine($"Progress reset; the old progress is kept in {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the data folder {dataDirectory} cannot be used ({e.Message}).");
+            return 1;
+        }
+        var preferences = new FilePreferenceStore(dataDirectory, stderr);
+        var analytics = new FileAnalytics(dataDirectory);
+        int seed = options.Seed ?? Environment.TickCount;
+
+        GameHost Start(IInputSource? input)
+        {
+            var host = new GameHost(new GameHostOptions
+            {
+                Input = input,
+                Seed = seed,
+                Preferences = preferences,
+                Analytics = analytics,
+                RethrowHookExceptions = false,
+                KeepSceneBuilders = true,
+            });
+            if (options.Showcase)
+            {
+                ShowcaseScene.Register();
+                SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
+            }
+            else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+            return host;
+        }
+
+        if (options.Headless) return RunHeadless(Start(null), options, stdout);
+        return new GameWindow(options, stderr).Run(input => Start(input));
+    }
+
+    /// <summary>The window's frame loop without the window: fixed 1/60 s frames, nothing drawn, and no
+    /// graphics library loaded.</summary>
+    private static int RunHeadless(GameHost host, LaunchOptions options, TextWriter stdout)
+    {
+        for (int frame = 0; options.Frames is not int n || frame < n; frame++) host.Step(1);
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={Time.frameCount} time={Time.time:0.000}"));
         return 0;
     }
 }

@@ -107,7 +107,9 @@ public sealed class Coroutine
                 default:
                     wait = WaitKind.NextFrame; break;
             }
-            resumeFrame = Time.frameCount + 1;
+            // "Next frame" from inside a frame is frameCount + 1; between frames (a test, the first
+            // scene's build) the next frame to run is still numbered frameCount.
+            resumeFrame = Runtime.Current.Coroutines.FrameInProgress ? Time.frameCount + 1 : Time.frameCount;
             return true;
         }
         return false;
@@ -121,6 +123,9 @@ internal sealed class CoroutineScheduler
     private bool inEndOfFrame;
 
     public bool InEndOfFrame => inEndOfFrame;
+
+    /// <summary>Whether the host is inside <see cref="GameHost.Frame"/> (set by the host).</summary>
+    public bool FrameInProgress { get; set; }
 
     public int Count => live.Count;
 

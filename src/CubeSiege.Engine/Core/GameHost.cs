@@ -103,6 +103,14 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Frame(float realSeconds)
     {
+        runtime.Coroutines.FrameInProgress = true;
+        // A hook that throws (tests rethrow) must not leave the loop believing it is mid-frame.
+        try { RunFrame(realSeconds); }
+        finally { runtime.Coroutines.FrameInProgress = false; }
+    }
+
+    private void RunFrame(float realSeconds)
+    {
         float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
         Time.unscaledDeltaTime = real;
         Time.unscaledTime += real;

@@ -176,12 +176,15 @@ internal sealed class Runtime
 
     private void Apply(GameObject go, bool active)
     {
-        if (go.underConstruction || !go.IsAlive) return;
-        bool now = active && go.activeSelf;
-        if (now != go.activeInHierarchyFlag)
+        // The whole subtree takes its new state before any hook runs, so an Awake or OnEnable that
+        // looks at its children (GetComponentInChildren) finds them active, as an editor-built tree would.
+        var changed = new List<(GameObject go, bool now)>();
+        MarkActive(go, active, changed);
+        foreach ((GameObject g, bool now) in changed)
         {
-            go.activeInHierarchyFlag = now;
-            Component[] comps = go.Components.ToArray();
+            // A hook may have turned the object off (or on) again; the inner call did the rest.
+            if (!g.IsAlive || g.activeInHierarchyFlag != now) continue;
+            Component[] comps = g.Components.ToArray();
             foreach (Component c in comps)
             {
                 if (!c.IsAlive) continue;
@@ -195,13 +198,19 @@ internal sealed class Runtime
                     }
                 }
                 else c.OnActiveInHierarchyChanged(now);
-                // A hook may have turned the object off (or on) again; stop here, the inner call did the rest.
-                if (go.activeInHierarchyFlag != now || !go.IsAlive) return;
+                if (g.activeInHierarchyFlag != now || !g.IsAlive) break;
             }
         }
-        Transform[] kids = go.transform.ChildList.ToArray();
-        foreach (Transform child in kids)
-            if (child.gameObject.activeInHierarchyFlag != (now && child.gameObject.activeSelf)) Apply(child.gameObject, now);
+    }
+
+    private static void MarkActive(GameObject go, bool parentActive, List<(GameObject, bool)> changed)
+    {
+        if (go.underConstruction || !go.IsAlive) return;
+        bool now = parentActive && go.activeSelf;
+        if (now == go.activeInHierarchyFlag) return;
+        go.activeInHierarchyFlag = now;
+        changed.Add((go, now));
+        foreach (Transform child in go.transform.ChildList) MarkActive(child.gameObject, now, changed);
     }
 
     public void RefreshRunning(Behaviour b)
@@ -382,8 +391,13 @@ internal sealed class Runtime
     /// <summary>Destroys every object of the active scene at once (a scene load), keeping the persistent ones.</summary>
     public void UnloadScene()
     {
-        foreach (GameObject go in Roots.ToArray()) DestroyGameObject(go);
-        Roots.Clear();
+        // OnDisable/OnDestroy hooks may create objects while the scene goes; they belong to the dying
+        // scene too. A few passes catch them; should hooks keep spawning, what is left stays a
+        // reachable root of the new scene rather than a hidden object that still updates.
+        for (int pass = 0; pass < 4 && Roots.Count > 0; pass++)
+            foreach (GameObject go in Roots.ToArray()) DestroyGameObject(go);
+        if (Roots.Count > 0)
+            Debug.LogWarning($"{Roots.Count} objects created while the scene unloaded were kept.");
         foreach (IEngineModule m in Modules) m.SceneUnloaded();
         CompactRunning();
     }

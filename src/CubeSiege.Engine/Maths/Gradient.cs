@@ -53,31 +53,27 @@ public sealed class Gradient
 
     private Color EvaluateColor(float t)
     {
-        if (t <= color[0].time) return color[0].color;
-        for (int i = 1; i < color.Length; i++)
-        {
-            if (t <= color[i].time)
-            {
-                float span = color[i].time - color[i - 1].time;
-                float f = span <= 0f ? 1f : (t - color[i - 1].time) / span;
-                return Color.Lerp(color[i - 1].color, color[i].color, f);
-            }
-        }
-        return color[^1].color;
+        var (i, f) = Segment(color.Length, k => color[k].time, t);
+        return i < 0 ? color[0].color : Color.Lerp(color[i].color, color[Math.Min(i + 1, color.Length - 1)].color, f);
     }
 
     private float EvaluateAlpha(float t)
     {
-        if (t <= alpha[0].time) return alpha[0].alpha;
-        for (int i = 1; i < alpha.Length; i++)
+        var (i, f) = Segment(alpha.Length, k => alpha[k].time, t);
+        return i < 0 ? alpha[0].alpha : Mathf.Lerp(alpha[i].alpha, alpha[Math.Min(i + 1, alpha.Length - 1)].alpha, f);
+    }
+
+    // The key before t and how far t lies towards the next one; -1 before the first key, and the last
+    // key with 0 past the end.
+    private static (int index, float fraction) Segment(int count, Func<int, float> time, float t)
+    {
+        if (t <= time(0)) return (-1, 0f);
+        for (int i = 1; i < count; i++)
         {
-            if (t <= alpha[i].time)
-            {
-                float span = alpha[i].time - alpha[i - 1].time;
-                float f = span <= 0f ? 1f : (t - alpha[i - 1].time) / span;
-                return Mathf.Lerp(alpha[i - 1].alpha, alpha[i].alpha, f);
-            }
+            if (t > time(i)) continue;
+            float span = time(i) - time(i - 1);
+            return (i - 1, span <= 0f ? 1f : (t - time(i - 1)) / span);
         }
-        return alpha[^1].alpha;
+        return (count - 1, 0f);
     }
 }

@@ -29,36 +29,43 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         readonly get
         {
-            // Rotation matrix of R = Ry * Rx * Rz, column-vector convention.
-            float xx = x * x, yy = y * y, zz = z * z;
-            float r02 = 2f * (x * z + w * y), r22 = 1f - 2f * (xx + yy);
-            float r10 = 2f * (x * y + w * z), r11 = 1f - 2f * (xx + zz);
-            float r12 = 2f * (y * z - w * x);
-            float r00 = 1f - 2f * (yy + zz), r20 = 2f * (x * z - w * y);
-            float sx = Mathf.Clamp(-r12, -1f, 1f);
-            float ax = MathF.Asin(sx);
-            float ay, az;
-            if (MathF.Abs(sx) < 0.99999f)
+            // Rotation matrix of R = Ry * Rx * Rz, column-vector convention, in doubles: close to
+            // x = ±90 degrees the entries that give y and z shrink to cos x, and float rounding of
+            // them would turn into tenths of a degree.
+            double qx = x, qy = y, qz = z, qw = w;
+            double n = qx * qx + qy * qy + qz * qz + qw * qw;
+            double s = n > 0.0 ? 2.0 / n : 0.0;
+            double r02 = s * (qx * qz + qw * qy), r22 = 1.0 - s * (qx * qx + qy * qy);
+            double r10 = s * (qx * qy + qw * qz), r11 = 1.0 - s * (qx * qx + qz * qz);
+            double r12 = s * (qy * qz - qw * qx);
+            double r00 = 1.0 - s * (qy * qy + qz * qz), r20 = s * (qx * qz - qw * qy);
+            double cx = Math.Sqrt(r02 * r02 + r22 * r22);
+            double ax = Math.Atan2(-r12, cx);
+            double ay, az;
+            if (cx > 1e-9)
             {
-                ay = MathF.Atan2(r02, r22);
-                az = MathF.Atan2(r10, r11);
+                ay = Math.Atan2(r02, r22);
+                az = Math.Atan2(r10, r11);
             }
             else
             {
-                ay = MathF.Atan2(-r20, r00);
-                az = 0f;
+                // At the pole only the sum of the y and z turns is defined: give it all to y.
+                ay = Math.Atan2(-r20, r00);
+                az = 0.0;
             }
-            return new Vector3(Wrap360(ax * Mathf.Rad2Deg), Wrap360(ay * Mathf.Rad2Deg), Wrap360(az * Mathf.Rad2Deg));
+            const double toDegrees = 180.0 / Math.PI;
+            return new Vector3(Wrap360(ax * toDegrees), Wrap360(ay * toDegrees), Wrap360(az * toDegrees));
         }
         set => this = Euler(value);
     }
 
-    private static float Wrap360(float deg)
+    private static float Wrap360(double deg)
     {
-        float r = deg % 360f;
-        if (r < 0f) r += 360f;
-        // Rounding can give exactly 360 for tiny negative inputs.
-        return r >= 360f ? 0f : r;
+        double r = deg % 360.0;
+        if (r < 0.0) r += 360.0;
+        // Rounding to float can give exactly 360 for tiny negative inputs.
+        float f = (float)r;
+        return f >= 360f ? 0f : f;
     }
 
     public readonly Quaternion normalized

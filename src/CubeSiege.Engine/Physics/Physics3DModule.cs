@@ -23,7 +23,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private readonly PhysicsRegistry<Rigidbody> bodies = new();
     private readonly PhysicsRegistry<Collider> colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
-    private readonly TriggerTracker<Collider> triggers = new();
+    private readonly TriggerTracker<Collider> triggers = new(static c => c.host);
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> found = new();
 
@@ -34,7 +34,8 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         Multithreaded = DefaultMultithreaded;
     }
 
-    /// <summary>Whether new worlds step on the library's thread pool.</summary>
+    /// <summary>Whether new worlds step on the library's thread pool. Off by default: it was faster,
+    /// but two runs of the same battle ended with blocks in different places.</summary>
     public static bool DefaultMultithreaded { get; set; }
 
     public bool Multithreaded { get; set; }

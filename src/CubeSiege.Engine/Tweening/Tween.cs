@@ -102,7 +102,9 @@ public sealed class Tween
             if (LoopKind == LoopType.Restart) apply(Evaluate(0f));
             if (LoopKind == LoopType.Incremental) apply = begin();
         }
-        if (Duration <= 0f || elapsed >= Duration)
+        // Frame times summed in floats fall short of the duration by rounding; like sequence waits,
+        // count a hair short as arrived so a tween does not linger an extra frame.
+        if (Duration <= 0f || elapsed >= Duration - 1e-5f)
         {
             bool backwards = LoopKind == LoopType.Yoyo && loopsDone % 2 == 1;
             apply(Evaluate(backwards ? 0f : 1f));

@@ -14,8 +14,8 @@ public static class StrongholdTemplates
         {
             var root = new GameObject(name, parent);
             for (int i = 0; i < 3; i++)
-                PlaceholderShapes.Box("Block", root.transform, new Vector3(i - 1f, 0.5f, 0), Vector3.one, new Color(0.8f, 0.5f, 0.3f));
-            PlaceholderShapes.Box("Block", root.transform, new Vector3(0, 1.5f, 0), Vector3.one, new Color(0.8f, 0.5f, 0.3f));
+                FlatShapes.Box("Block", root.transform, new Vector3(i - 1f, 0.5f, 0), Vector3.one, new Color(0.8f, 0.5f, 0.3f));
+            FlatShapes.Box("Block", root.transform, new Vector3(0, 1.5f, 0), Vector3.one, new Color(0.8f, 0.5f, 0.3f));
             return root;
         });
     }

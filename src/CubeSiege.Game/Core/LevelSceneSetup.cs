@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 
 namespace CubeSiege.Game.Core;
 
@@ -10,6 +12,8 @@ public sealed class LevelSceneSetup : Behaviour
 {
     /// <summary>The number of steps of the start-up.</summary>
     public const int StepCount = 26;
+
+    public const float ShadowDistance = 25f;
 
     public Template abilitiesGameplayModifiersHolderTemplate = null!;
 
@@ -67,16 +71,16 @@ public sealed class LevelSceneSetup : Behaviour
         currentWorld = SavedProgress.CurrentWorld.Get();
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
-        Debug.Log("currentMultiplierSet: " + currentMultiplierSet);
-        // The throwing tutorial manager's Setup goes here once the tutorials exist.
-        // The gameplay modifiers holder is instantiated here when none survived the last scene load.
-        // Difficulty.SetupDifficulty goes here.
+        Debug.Log("currentMultiplierSet: " + Plain(currentMultiplierSet));
+        // ThrowingRelatedTutorialManager.Setup goes here once the tutorials exist.
+        if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
+        FindObjectOfType<Difficulty>()!.SetupDifficulty();
     }
 
     // ThrowingPlayerOperator.LoadValues goes here (throwing phase).
     private void LoadThrowingPlayer() { }
 
-    private void SetShadowDistance() { }
+    private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 
     private void SelectLevel()
     {
@@ -92,7 +96,10 @@ public sealed class LevelSceneSetup : Behaviour
         Instantiate(config.MultiplierSetFor(currentMultiplierSet), ObjectManager.instance.LevelHolder);
     }
 
-    private void AdaptEnvironmentMaterials() { }
+    private void AdaptEnvironmentMaterials()
+    {
+        foreach (var mesh in FindObjectsOfType<AdaptEnviroMaterial>()) mesh.AdaptMesh(World.worldMaterial);
+    }
 
     // BestWayIndicator.indicatorCheck goes here when the scene holds one (maze).
     private void CheckBestWayIndicator() { }
@@ -103,9 +110,17 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void InstantiateEnemies() => Instantiate(levelSetup.currentLevel.enemyTemplate, ObjectManager.instance.EnemyHolder);
 
-    private void UpdateUI() { }
+    private static void UpdateUI() => UpdateUImanager.instance.UpdateUI();
 
-    private void ShowWorldTexts() { }
+    private void ShowWorldTexts()
+    {
+        var ui = UIObjectManager.instance;
+        ui.worldProgressionText.text = "LEVEL " + Plain(currentWorldLevel + 1) + "/" + Plain(World.levelConfigs.Length);
+        ui.worldDescriptionText.text = World.worldDescription;
+        FindObjectOfType<CaptionsOperator>()!.Setup();
+    }
+
+    private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     // Every MergePlace is collected and handed to MergePlaces here (merge board).
     private void CollectMergePlaces() { }
@@ -139,5 +154,9 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void ShowFinishMergePhaseButton() => UIObjectManager.instance.FinishMergePhaseButton.SetActive(true);
 
-    private void UpdateUIAndLogLevelStart() { }
+    private void UpdateUIAndLogLevelStart()
+    {
+        UpdateUImanager.instance.UpdateUI();
+        ZarnetOperator.instance.LogLevelStarted(currentWorld, currentWorldLevel);
+    }
 }

@@ -28,6 +28,51 @@ public class Physics3DTests
     }
 
     [Fact]
+    public void IgnoredLayers_BoxPassesFloorOnlyWhileOnIgnoredLayer()
+    {
+        var host = NewHost();
+        int ghost = LayerMask.NameToLayer("Ghost");
+        Engine.Physics.IgnoreLayerCollision(ghost, 0);
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        StaticBox("lower floor", new Vector3(0f, -10.5f, 0f), new Vector3(10f, 1f, 10f));
+        var go = new GameObject("cube") { layer = ghost };
+        go.transform.position = new Vector3(0f, 2f, 0f);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>();
+
+        host.RunUntil(() => go.transform.position.y < -2f, 120, "the ghost cube to fall through the floor");
+        go.layer = 0;
+        host.Step(200);
+
+        Assert.InRange(go.transform.position.y, -9.55f, -9.48f);
+    }
+
+    [Fact]
+    public void Stack_TenBlocksHigh_StandsForFiveSeconds()
+    {
+        var host = NewHost();
+        StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var blocks = new List<Rigidbody>();
+        for (int i = 0; i < 10; i++)
+        {
+            var go = new GameObject($"block {i}");
+            go.transform.position = new Vector3(0f, 0.5f + i, 0f);
+            go.AddComponent<BoxCollider>();
+            blocks.Add(go.AddComponent<Rigidbody>(r => r.mass = 2f));
+        }
+
+        host.Step(250);
+
+        // Stacked boxes settle into each other and creep a little at 0.02 s steps (up to 6 cm here);
+        // a toppled stack would be off by metres.
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            Vector3 p = blocks[i].transform.position;
+            Assert.True(MathF.Abs(p.x) < 0.1f && MathF.Abs(p.z) < 0.1f && MathF.Abs(p.y - (0.5f + i)) < 0.1f, $"block {i} at {p}");
+        }
+    }
+
+    [Fact]
     public void Raycast_TwoBoxesAhead_HitsNearerWithPointAndDistance()
     {
         _ = NewHost();
@@ -208,6 +253,24 @@ public class Physics3DTests
         Assert.True(p.y > 0.5f, $"it rests on the ramp (y = {p.y})");
         Assert.True(Vector3.Angle(Vector3.up, go.transform.up) < 0.01f, $"upright (up = {go.transform.up})");
         Assert.True(MathF.Abs(body.velocity.y) < 0.05f, $"at rest (vy = {body.velocity.y})");
+    }
+
+    [Fact]
+    public void Trigger_OnChildOfBody_BothChildAndBodyObjectsHearIt()
+    {
+        var host = NewHost();
+        BoxCollider block = StaticBox("block", new Vector3(0f, 0f, 3f), Vector3.one);
+        var cube = new GameObject("thrown");
+        var volume = new GameObject("volume", cube.transform);
+        volume.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.6f, 0.6f, 0.6f); c.isTrigger = true; });
+        var cubeLog = cube.AddComponent<TriggerLog>();
+        var volumeLog = volume.AddComponent<TriggerLog>();
+        cube.AddComponent<Rigidbody>(r => { r.useGravity = false; r.velocity = new Vector3(0f, 0f, 5f); });
+
+        host.RunUntil(() => cubeLog.Entries.Count > 0, 60, "the thrown cube's volume to touch the block");
+
+        Assert.Equal(("enter", (Collider)block), (cubeLog.Entries[0].Kind, cubeLog.Entries[0].Other));
+        Assert.Equal(cubeLog.Entries.Select(e => e.Kind), volumeLog.Entries.Select(e => e.Kind));
     }
 
     private sealed class TriggerLog : Behaviour

@@ -1,0 +1,157 @@
+using System.Globalization;
+using CubeSiege.Desktop.InputBackend;
+using CubeSiege.Desktop.Rendering;
+using CubeSiege.Engine;
+using Raylib_cs;
+using N = System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace CubeSiege.Desktop.Hosting;
+
+/// <summary>The native window: polls Raylib's input into the host, runs one host frame per window frame
+/// (the renderer draws from the host's render callback), and handles the window's own keys: Esc pauses,
+/// F11 toggles full screen, F3 shows the frame time.</summary>
+internal sealed class GameWindow
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    private readonly LaunchOptions options;
+    private readonly TextWriter stderr;
+    private readonly PauseState pause = new();
+    private bool showFrameTime, resumePressed;
+    private float frameMsSmoothed;
+
+    public GameWindow(LaunchOptions options, TextWriter stderr)
+    {
+        this.options = options;
+        this.stderr = stderr;
+    }
+
+    /// <summary>Opens the window, lets <paramref name="start"/> build the host and its first scene, and runs
+    /// until the window closes or the frame count is reached. Returns the exit code.</summary>
+    /// <param name="start">Builds the host from the window's input source. A bot could hand back its own
+    /// source instead; the window still reads its own keys.</param>
+    public int Run(Func<IInputSource, GameHost> start)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "CubeSiege");
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetTargetFPS(options.ScreenshotPath is null ? 60 : 0);
+            FrameRenderer renderer;
+            try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
+            catch (FileNotFoundException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+            using var owned = renderer;
+            var input = new RaylibInput();
+            GameHost host = start(input);
+            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return Loop(host, input, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            input.IsSuspended = pause.IsPaused;
+            input.Collect();
+            HandleWindowKeys(input);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Screen.SetSize(w, h);
+            // A screenshot run steps with the fixed frame time, so its picture is the same on a slow machine.
+            float dt = options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f;
+            frameMsSmoothed = frameMsSmoothed <= 0f ? dt * 1000f : frameMsSmoothed * 0.9f + dt * 100f;
+
+            Raylib.BeginDrawing();
+            host.Frame(dt);
+            if (pause.IsPaused) DrawPause(renderer, input, w, h);
+            if (showFrameTime) DrawFrameTime(renderer, h);
+            Raylib.EndDrawing();
+            frame++;
+
+            if (options.ScreenshotPath is not null && frame >= options.ScreenshotFrame) return SaveScreenshot(options.ScreenshotPath);
+            if (options.Frames is int n && frame >= n) return 0;
+        }
+        return 0;
+    }
+
+    private void HandleWindowKeys(RaylibInput input)
+    {
+        if (input.PressedThisFrame.Contains(KeyCode.Escape))
+        {
+            pause.Toggle();
+            input.IsSuspended = pause.IsPaused;
+        }
+        if (input.PressedThisFrame.Contains(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.PressedThisFrame.Contains(KeyCode.F3)) showFrameTime = !showFrameTime;
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+        {
+            stderr.WriteLine($"error: cannot save the screenshot: the folder {dir} does not exist.");
+            return 1;
+        }
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(shot, full);
+        Raylib.UnloadImage(shot);
+        if (!ok)
+        {
+            stderr.WriteLine($"error: cannot save the screenshot to {full}.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void DrawPause(FrameRenderer r, RaylibInput input, int w, int h)
+    {
+        Raylib.DrawRectangle(0, 0, w, h, Palette.Dim);
+        CanvasMapping map = Canvas.Map(Canvas.DefaultReference, w, h);
+        float s = map.Scale;
+        var title = new Rectangle(0, h * 0.5f - 330 * s, w, 200 * s);
+        r.Text.Draw("PAUSED", 150, Engine.Color.white, s, title, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.6f), 1f);
+
+        var button = new Rectangle(w * 0.5f - 260 * s, h * 0.5f - 60 * s, 520 * s, 170 * s);
+        N.Vector2 p = input.WindowPointer;
+        bool over = Raylib.CheckCollisionPointRec(p, button);
+        if (over && Raylib.IsMouseButtonPressed(MouseButton.Left)) resumePressed = true;
+        bool held = resumePressed && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (resumePressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            resumePressed = false;
+            if (over) pause.Resume();
+        }
+        RColor face = held && over ? new RColor(46, 160, 80, 255) : over ? new RColor(92, 220, 128, 255) : new RColor(70, 200, 106, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(button.X, button.Y + 12 * s, button.Width, button.Height), 0.45f, 12, new RColor(30, 110, 56, 255));
+        Raylib.DrawRectangleRounded(button, 0.45f, 12, face);
+        r.Text.Draw("Resume", 80, Engine.Color.white, s, button, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.35f), 1f);
+    }
+
+    private void DrawFrameTime(FrameRenderer r, int h)
+    {
+        float px = Math.Max(14f, h / 48f);
+        string line = string.Create(CultureInfo.InvariantCulture, $"{frameMsSmoothed:0.0} ms  {1000f / MathF.Max(0.01f, frameMsSmoothed):0} fps");
+        float width = r.Fonts.Measure(line, px, false);
+        Raylib.DrawRectangleRounded(new Rectangle(6, 6, width + 16, px + 10), 0.3f, 6, new RColor(0, 0, 0, 150));
+        r.Fonts.Draw(line, new N.Vector2(14, 11), px, false, RColor.White);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace CubeSiege.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultScreenshotFrame = 60;
+
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public bool Reset { get; init; }
+    public bool Showcase { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The frame whose picture --screenshot saves.</summary>
+    public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
+
+    public const string Usage = """
+        Usage: CubeSiege [options]
+
+          --headless         run without a window (never loads the graphics library): the same
+                             frame loop with a fixed frame time of 1/60 s; runs until --frames
+          --frames N         stop after N frames
+          --screenshot FILE  save a PNG of frame N (N from --frames, default 60) and exit; needs a window
+          --seed N           seed the random generator (default: from the clock)
+          --data-dir DIR     where progress and analytics are kept
+                             (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege)
+          --reset            start from empty progress (the old progress file is kept beside it)
+          --showcase         open the renderer showcase instead of the game
+          --help             show this text
+
+        Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time.
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--reset": o = o with { Reset = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                    if (!TryValue(args, ref i, a, out string? f, out error)) return null;
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not \"{f}\".";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, a, out string? s, out error)) return null;
+                    if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs a whole number, not \"{s}\".";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, a, out string? shot, out error)) return null;
+                    o = o with { ScreenshotPath = shot };
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, a, out string? dir, out error)) return null;
+                    o = o with { DataDirectory = dir };
+                    break;
+                default:
+                    error = $"Unknown option \"{a}\" (see --help).";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window, so it cannot be combined with --headless.";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string flag, out string? value, out string? error)
+    {
+        error = null;
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{flag} needs a value (see --help).";
+            return false;
+        }
+        value = args[++i];
+        if (value.Length == 0)
+        {
+            error = $"{flag} needs a value (see --help).";
+            return false;
+        }
+        return true;
+    }
+}

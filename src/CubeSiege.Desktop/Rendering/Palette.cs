@@ -1,0 +1,23 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Desktop.Rendering;
+
+/// <summary>Colour conversions and the few colours the window itself uses.</summary>
+internal static class Palette
+{
+    public static readonly Raylib_cs.Color Letterbox = new(14, 16, 24, 255);
+    public static readonly Raylib_cs.Color Dim = new(8, 10, 18, 170);
+
+    public static Raylib_cs.Color ToRaylib(Color c, float alpha = 1f) => new(
+        (byte)MathF.Round(Mathf.Clamp01(c.r) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.g) * 255f),
+        (byte)MathF.Round(Mathf.Clamp01(c.b) * 255f), (byte)MathF.Round(Mathf.Clamp01(c.a * alpha) * 255f));
+
+    public static System.Numerics.Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    /// <summary>A cube icon's colour when the picture is asked for by tier alone.</summary>
+    public static Raylib_cs.Color Tier(int tier)
+    {
+        float hue = (tier * 47f + 200f) % 360f;
+        return Raylib_cs.Raylib.ColorFromHSV(hue, 0.65f, 0.95f);
+    }
+}

@@ -1,0 +1,385 @@
+using System.Runtime.InteropServices;
+using CubeSiege.Engine;
+using Raylib_cs;
+using N = System.Numerics;
+using RColor = Raylib_cs.Color;
+using Transform = CubeSiege.Engine.Transform;
+using Material = CubeSiege.Engine.Material;
+
+namespace CubeSiege.Desktop.Rendering;
+
+/// <summary>Draws the world seen by the main camera: the sky, meshes lit by the scene's directional light
+/// (batched into one instanced draw per mesh and surface), outlines as inverted hulls, blob shadows on the
+/// ground, transparent surfaces back to front, sprites, lines, trails, particles and world text labels.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader lit = new();
+    private readonly MeshLibrary meshes = new();
+    private readonly SpriteLibrary sprites;
+    private readonly RichTextDrawer text;
+    private readonly Dictionary<BatchKey, List<N.Matrix4x4>> batches = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
+    private readonly List<N.Matrix4x4> shadows = new();
+    private readonly List<(float Depth, TextLabel Label, Vector3 Screen)> labels = new();
+    private readonly List<float> groundHeights = new();
+
+    /// <summary>Whether meshes sharing a surface go in one instanced draw (false: one draw per mesh, the benchmark's baseline).</summary>
+    public bool UseInstancing { get; set; } = true;
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public SceneRenderer(SpriteLibrary sprites, RichTextDrawer text)
+    {
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    private readonly record struct BatchKey(int Mesh, uint Color, uint Emission, bool Unlit);
+
+    public void Draw(Camera? cam, int width, int height)
+    {
+        MeshDrawCalls = 0;
+        DrawSky(cam, width, height);
+        if (cam is null) return;
+        Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position, cam.transform.rotation, cam.fieldOfView);
+        SetupLight();
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(c3);
+        CollectMeshes(cam);
+        DrawBatches();
+        DrawOutlines(cam);
+        DrawShadows();
+        DrawTransparent();
+        Rlgl.DisableBackfaceCulling();
+        DrawSprites();
+        DrawLines(cam);
+        DrawParticles(c3);
+        // Shapes are batched and drawn later; flush them while culling is still off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        DrawWorldLabels(cam, height);
+    }
+
+    private static void DrawSky(Camera? cam, int width, int height)
+    {
+        Material? sky = RenderSettings.skybox;
+        if (sky is not null)
+        {
+            Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
+            Raylib.ClearBackground(Palette.ToRaylib(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.ToRaylib(sky.color), Palette.ToRaylib(horizon));
+        }
+        else Raylib.ClearBackground(cam is null ? Palette.Letterbox : Palette.ToRaylib(cam.backgroundColor));
+    }
+
+    private void SetupLight()
+    {
+        Light? sun = null;
+        foreach (Light l in Scene.FindObjectsOfType<Light>())
+            if (l.enabled) { sun = l; break; }
+        Engine.Color ambient = RenderSettings.ambientLight;
+        if (sun is null)
+        {
+            lit.SetLight(new N.Vector3(0, -1, 0), N.Vector3.Zero, Palette.Rgb(ambient) + new N.Vector3(0.5f));
+            return;
+        }
+        lit.SetLight(WorldMapping.ToRaylib(sun.direction), Palette.Rgb(sun.color) * sun.intensity, Palette.Rgb(ambient));
+    }
+
+    private static uint Pack(RColor c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+    private static RColor Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+
+    private void CollectMeshes(Camera cam)
+    {
+        foreach (List<N.Matrix4x4> list in batches.Values) list.Clear();
+        transparent.Clear();
+        shadows.Clear();
+        groundHeights.Clear();
+        MeshRenderer[] all = Scene.FindObjectsOfType<MeshRenderer>();
+        foreach (MeshRenderer r in all)
+            if (r.isVisible && r.mesh == PrimitiveType.Plane) groundHeights.Add(r.transform.position.y);
+        Vector3 camPos = cam.transform.position;
+        foreach (MeshRenderer r in all)
+        {
+            if (!r.isVisible) continue;
+            Material m = r.sharedMaterial;
+            if (m.transparent || m.color.a < 0.999f)
+            {
+                transparent.Add(((r.transform.position - camPos).sqrMagnitude, r));
+                continue;
+            }
+            N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
+            var key0 = new BatchKey(0, Pack(Palette.ToRaylib(m.color)), Pack(Palette.ToRaylib(m.emissionColor)), m.unlit);
+            foreach (var (mesh, offset) in meshes.Parts(r.mesh))
+            {
+                BatchKey key = key0 with { Mesh = mesh };
+                if (!batches.TryGetValue(key, out List<N.Matrix4x4>? list)) batches[key] = list = new List<N.Matrix4x4>();
+                list.Add(N.Matrix4x4.Transpose(offset * model));
+            }
+            if (r.castShadows && r.mesh is not (PrimitiveType.Plane or PrimitiveType.Quad)) AddShadow(r);
+        }
+        transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    /// <summary>Mirror × model × mirror, still in System.Numerics layout (parts are offset before it).</summary>
+    private static N.Matrix4x4 MirroredModel(N.Matrix4x4 localToWorld) => N.Matrix4x4.Transpose(WorldMapping.ToRaylibModel(localToWorld));
+
+    private void AddShadow(MeshRenderer r)
+    {
+        Vector3 p = r.transform.position;
+        Vector3 s = r.transform.lossyScale;
+        float ground = float.NegativeInfinity;
+        foreach (float g in groundHeights)
+            if (g < p.y && g > ground) ground = g;
+        if (float.IsNegativeInfinity(ground)) return;
+        float height = p.y - s.y * 0.5f - ground;
+        if (height > 8f) return;
+        float size = MathF.Max(MathF.Abs(s.x), MathF.Abs(s.z)) * 1.25f * Math.Clamp(1f - height / 10f, 0.4f, 1f);
+        shadows.Add(N.Matrix4x4.Transpose(N.Matrix4x4.CreateScale(size, 1f, size)
+            * N.Matrix4x4.CreateTranslation(WorldMapping.ToRaylib(new Vector3(p.x, ground + 0.015f, p.z)))));
+    }
+
+    private void DrawBatches()
+    {
+        foreach (var (key, list) in batches)
+        {
+            if (list.Count == 0) continue;
+            lit.SetColor(Unpack(key.Color));
+            RColor e = Unpack(key.Emission);
+            lit.SetSurface(new N.Vector3(e.R, e.G, e.B) / 255f, key.Unlit);
+            DrawMany(meshes[key.Mesh], list);
+        }
+        lit.SetSurface(N.Vector3.Zero, false);
+    }
+
+    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms)
+    {
+        if (UseInstancing)
+        {
+            Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(transforms);
+            fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, lit.InstancedMaterial, p, span.Length);
+            MeshDrawCalls++;
+        }
+        else
+        {
+            foreach (N.Matrix4x4 t in transforms) Raylib.DrawMesh(mesh, lit.PlainMaterial, t);
+            MeshDrawCalls += transforms.Count;
+        }
+    }
+
+    private void DrawOutlines(Camera cam)
+    {
+        var list = new List<N.Matrix4x4>();
+        Rlgl.SetCullFace(0);
+        foreach (Outline o in Scene.FindObjectsOfType<Outline>())
+        {
+            if (!o.enabled) continue;
+            lit.SetColor(Palette.ToRaylib(o.outlineColor));
+            lit.SetSurface(N.Vector3.Zero, true);
+            foreach (MeshRenderer r in o.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.isVisible) continue;
+                // The hull grows by a world thickness that shows as outlineWidth reference pixels at this distance.
+                float depth = MathF.Max(cam.nearClipPlane, cam.WorldToScreenPoint(r.transform.position).z);
+                float worldPerPixel = 2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / Canvas.DefaultReference.y;
+                float t = o.outlineWidth * worldPerPixel;
+                Vector3 s = r.transform.lossyScale;
+                var grow = N.Matrix4x4.CreateScale(1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.x)),
+                    1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.y)), 1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.z)));
+                N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
+                list.Clear();
+                foreach (var (mesh, offset) in meshes.Parts(r.mesh))
+                {
+                    list.Add(N.Matrix4x4.Transpose(offset * grow * model));
+                    DrawMany(meshes[mesh], list);
+                    list.Clear();
+                }
+            }
+        }
+        Rlgl.SetCullFace(1);
+        lit.SetSurface(N.Vector3.Zero, false);
+    }
+
+    private void DrawShadows()
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        lit.SetColor(new RColor(0, 0, 0, 60));
+        lit.SetSurface(N.Vector3.Zero, true);
+        Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(shadows);
+        fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(meshes.Disc, lit.InstancedMaterial, p, span.Length);
+        lit.SetSurface(N.Vector3.Zero, false);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in transparent)
+        {
+            Material m = r.sharedMaterial;
+            lit.SetColor(Palette.ToRaylib(m.color));
+            lit.SetSurface(Palette.Rgb(m.emissionColor), m.unlit);
+            N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
+            foreach (var (mesh, offset) in meshes.Parts(r.mesh))
+                Raylib.DrawMesh(meshes[mesh], lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
+        }
+        lit.SetSurface(N.Vector3.Zero, false);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprites()
+    {
+        var list = Scene.FindObjectsOfType<SpriteRenderer>().Where(s => s.isVisible && s.sprite is not null).OrderBy(s => s.sortingOrder);
+        foreach (SpriteRenderer s in list)
+        {
+            var (tex, src) = sprites.Get(s.sprite!.name);
+            float u0 = src.X / tex.Width, u1 = (src.X + src.Width) / tex.Width;
+            float vTop = (src.Y + MathF.Abs(src.Height)) / tex.Height, vBottom = src.Y / tex.Height;
+            if (s.flipX) (u0, u1) = (u1, u0);
+            if (s.flipY) (vTop, vBottom) = (vBottom, vTop);
+            float hw = s.size.x * 0.5f, hh = s.size.y * 0.5f;
+            Transform t = s.transform;
+            RColor col = Palette.ToRaylib(s.color * s.sharedMaterial.color);
+            // Begin before SetTexture: a change of draw mode starts a new batch with the default texture.
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Vertex(t, new Vector3(-hw, hh, 0), u0, vTop);
+            Vertex(t, new Vector3(-hw, -hh, 0), u0, vBottom);
+            Vertex(t, new Vector3(hw, -hh, 0), u1, vBottom);
+            Vertex(t, new Vector3(hw, hh, 0), u1, vTop);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Vertex(Transform t, Vector3 local, float u, float v)
+    {
+        N.Vector3 p = WorldMapping.ToRaylib(t.TransformPoint(local));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void DrawLines(Camera cam)
+    {
+        Vector3 eye = cam.transform.position;
+        var pts = new List<Vector3>();
+        var widths = new List<float>();
+        var cols = new List<Engine.Color>();
+        foreach (LineRenderer l in Scene.FindObjectsOfType<LineRenderer>())
+        {
+            if (!l.isVisible || l.positionCount < 2) continue;
+            pts.Clear(); widths.Clear(); cols.Clear();
+            pts.AddRange(l.WorldPoints());
+            if (l.loop) pts.Add(pts[0]);
+            for (int i = 0; i < pts.Count; i++)
+            {
+                float f = pts.Count == 1 ? 0f : i / (float)(pts.Count - 1);
+                widths.Add(Mathf.Lerp(l.startWidth, l.endWidth, f));
+                cols.Add(Engine.Color.Lerp(l.startColor, l.endColor, f) * l.sharedMaterial.color);
+            }
+            Ribbon(pts, widths, cols, eye);
+        }
+        foreach (TrailRenderer t in Scene.FindObjectsOfType<TrailRenderer>())
+        {
+            if (!t.isVisible || t.Samples.Count < 1) continue;
+            pts.Clear(); widths.Clear(); cols.Clear();
+            float now = Time.time;
+            foreach (var (p, born) in t.Samples)
+            {
+                float age = t.time <= 0f ? 1f : Mathf.Clamp01((now - born) / t.time);
+                pts.Add(p);
+                widths.Add(Mathf.Lerp(t.startWidth, t.endWidth, age));
+                cols.Add(Engine.Color.Lerp(t.startColor, t.endColor, age) * t.sharedMaterial.color);
+            }
+            pts.Add(t.transform.position);
+            widths.Add(t.startWidth);
+            cols.Add(t.startColor * t.sharedMaterial.color);
+            if (pts.Count >= 2) Ribbon(pts, widths, cols, eye);
+        }
+    }
+
+    /// <summary>A strip through the points that always faces the eye.</summary>
+    private static void Ribbon(List<Vector3> pts, List<float> widths, List<Engine.Color> cols, Vector3 eye)
+    {
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            Vector3 a = pts[i], b = pts[i + 1];
+            Vector3 dir = b - a;
+            if (dir.sqrMagnitude < 1e-10f) continue;
+            Vector3 sa = Vector3.Cross(dir, eye - a).normalized * (widths[i] * 0.5f);
+            Vector3 sb = Vector3.Cross(dir, eye - b).normalized * (widths[i + 1] * 0.5f);
+            RColor ca = Palette.ToRaylib(cols[i]), cb = Palette.ToRaylib(cols[i + 1]);
+            Tri(a - sa, ca, a + sa, ca, b + sb, cb);
+            Tri(a - sa, ca, b + sb, cb, b - sb, cb);
+        }
+        Rlgl.End();
+    }
+
+    private static void Tri(Vector3 a, RColor ca, Vector3 b, RColor cb, Vector3 c, RColor cc)
+    {
+        V(a, ca); V(b, cb); V(c, cc);
+        static void V(Vector3 p, RColor col)
+        {
+            N.Vector3 r = WorldMapping.ToRaylib(p);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.Vertex3f(r.X, r.Y, r.Z);
+        }
+    }
+
+    private void DrawParticles(Camera3D c3)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (tex, src) = sprites.Get("circle");
+        src = new Rectangle(src.X, src.Y, src.Width, MathF.Abs(src.Height));
+        Rlgl.DisableDepthMask();
+        foreach (ParticleSystem ps in Scene.FindObjectsOfType<ParticleSystem>())
+        {
+            if (!ps.isVisible) continue;
+            foreach (Particle p in ps.Particles)
+            {
+                float life = p.lifetime <= 0f ? 1f : Mathf.Clamp01(p.age / p.lifetime);
+                float size = ps.shrink ? p.size * (1f - life) : p.size;
+                if (size <= 0.001f) continue;
+                Engine.Color col = p.color;
+                col.a *= 1f - life * life;
+                Raylib.DrawBillboardRec(c3, tex, src, WorldMapping.ToRaylib(p.position), new N.Vector2(size, size), Palette.ToRaylib(col));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawWorldLabels(Camera cam, int height)
+    {
+        labels.Clear();
+        foreach (TextLabel l in Scene.FindObjectsOfType<TextLabel>())
+        {
+            if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
+            Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
+            if (sp.z <= cam.nearClipPlane) continue;   // behind the camera or inside the near plane
+            labels.Add((sp.z, l, sp));
+        }
+        labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        float pixelsPerWorldAtUnitDepth = Screen.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        foreach (var (depth, l, sp) in labels)
+        {
+            float linePixels = l.worldHeight * l.transform.lossyScale.y * pixelsPerWorldAtUnitDepth / depth;
+            if (linePixels < 3f) continue;
+            N.Vector2 w = WorldMapping.ScreenToWindow(sp, height);
+            var box = new Rectangle(w.X - linePixels * 20f, w.Y - linePixels * 5f, linePixels * 40f, linePixels * 10f);
+            float unit = linePixels / MathF.Max(1f, l.fontSize);
+            text.Draw(l.text, l.fontSize, l.color, unit, box, TextAnchor.MiddleCenter, false, l.bold, l.outlineColor, 1f);
+        }
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        meshes.Dispose();
+    }
+}

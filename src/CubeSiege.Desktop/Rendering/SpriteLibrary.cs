@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace CubeSiege.Desktop.Rendering;
+
+/// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
+/// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
+/// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
+/// typo shows as a visible placeholder rather than nothing.</summary>
+internal sealed class SpriteLibrary : IDisposable
+{
+    public const int Cell = 128;
+    public const int EmojiCount = 16;
+    private const int SheetColumns = 4;
+    private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
+    private readonly RenderTexture2D sheet;
+
+    public SpriteLibrary()
+    {
+        sheet = Raylib.LoadRenderTexture(Cell * SheetColumns, Cell * (EmojiCount / SheetColumns));
+        Raylib.BeginTextureMode(sheet);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        for (int i = 0; i < EmojiCount; i++)
+            Emoji.Draw(i, new Vector2((i % SheetColumns + 0.5f) * Cell, (i / SheetColumns + 0.5f) * Cell), Cell * 0.46f);
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(sheet.Texture, TextureFilter.Bilinear);
+
+        Make("square", c => Raylib.DrawRectangle(0, 0, Cell, Cell, RColor.White));
+        Make("circle", c => Raylib.DrawCircleV(c, Cell * 0.5f - 1, RColor.White));
+        Make("rounded", c => Raylib.DrawRectangleRounded(new Rectangle(2, 2, Cell - 4, Cell - 4), 0.35f, 12, RColor.White));
+        Make("coin", c => Emoji.Coin(c, Cell * 0.46f));
+        Make("heart", c => Emoji.Heart(c, Cell * 0.46f, new RColor(235, 60, 80, 255)));
+        Make("star", c => Emoji.Star(c, Cell * 0.48f, Cell * 0.2f, new RColor(255, 200, 40, 255)));
+        Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
+        Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
+        Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
+        for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
+    }
+
+    /// <summary>The texture and source rectangle of a picture by name (RT textures are upside down, so
+    /// the source height is negative).</summary>
+    public (Texture2D Texture, Rectangle Source) Get(string? name)
+    {
+        if (name is not null && name.StartsWith("emoji:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int e))
+            return EmojiCell(e);
+        if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
+            return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+        if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
+        return Whole(pictures["missing"]);
+    }
+
+    /// <summary>Emoji n of the sheet; indices past the sheet wrap round rather than draw nothing.</summary>
+    public (Texture2D Texture, Rectangle Source) EmojiCell(int index)
+    {
+        int i = ((index % EmojiCount) + EmojiCount) % EmojiCount;
+        int rows = EmojiCount / SheetColumns;
+        // The sheet is upside down in memory: row r sits at (rows - 1 - r).
+        float x = i % SheetColumns * Cell, y = (rows - 1 - i / SheetColumns) * Cell;
+        return (sheet.Texture, new Rectangle(x, y, Cell, -Cell));
+    }
+
+    private static (Texture2D, Rectangle) Whole(RenderTexture2D rt) => (rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height));
+
+    /// <summary>Cube icons are made on first use, which may fall inside a frame; make them here first.</summary>
+    public void Prepare(IEnumerable<string> names)
+    {
+        foreach (string n in names) Get(n);
+    }
+
+    private RenderTexture2D GetOrMake(string name, Action<Vector2> draw)
+    {
+        if (!pictures.TryGetValue(name, out RenderTexture2D rt)) rt = Make(name, draw);
+        return rt;
+    }
+
+    private RenderTexture2D Make(string name, Action<Vector2> draw)
+    {
+        RenderTexture2D rt = Raylib.LoadRenderTexture(Cell, Cell);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RColor(255, 255, 255, 0));
+        draw(new Vector2(Cell * 0.5f, Cell * 0.5f));
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        pictures[name] = rt;
+        return rt;
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D rt in pictures.Values) Raylib.UnloadRenderTexture(rt);
+        pictures.Clear();
+        Raylib.UnloadRenderTexture(sheet);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections;
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Abilities;
+
+/// <summary>Adds one value under one modifier name each time its ability object is switched on, then
+/// switches the object off again.</summary>
+public sealed class AddGameplayModifier : Behaviour
+{
+    public const float SelfDeactivationSeconds = 1f;
+
+    public string modifierName = "";
+    public float modifierValue;
+
+    protected override void OnEnable() => AddModifier();
+
+    public void AddModifier()
+    {
+        GameplayModifiers.instance.AddModifier(modifierName, modifierValue);
+        StartCoroutine(DeactivateLater());
+    }
+
+    private IEnumerator DeactivateLater()
+    {
+        yield return new WaitForSeconds(SelfDeactivationSeconds);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,16 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Core;
+
+/// <summary>Hides its object (scale zero) outside a range of the level counter.</summary>
+public sealed class AvailabilityOnCurrentLevel : Behaviour
+{
+    public int minLevel = 0;
+    public int maxLevel = 999999;
+
+    protected override void Start()
+    {
+        int level = SavedProgress.Level.Get();
+        if (level < minLevel || level > maxLevel) transform.localScale = Vector3.zero;
+    }
+}

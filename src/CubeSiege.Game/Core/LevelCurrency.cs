@@ -1,0 +1,35 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Core;
+
+/// <summary>Changes the player's currency, which lives only in the saved progress.</summary>
+public sealed class LevelCurrency : Behaviour
+{
+    public const float BumpScale = 1.5f;
+    public const float BumpSeconds = 0.35f;
+
+    public static LevelCurrency instance = null!;
+
+    public int currencyAmount;
+
+    protected override void Awake() => instance = this;
+
+    public int GetCurrencyAmount() => SavedProgress.LevelCurrency.Get();
+
+    /// <summary>Adds a signed amount; there is no lower bound, so overspending leaves a negative amount.</summary>
+    public void ChangeCurrencyAmount(int currencyDelta)
+    {
+        int amount = SavedProgress.LevelCurrency.Get() + currencyDelta;
+        Bump();
+        SavedProgress.LevelCurrency.Set(amount);
+        UpdateUImanager.instance.UpdateUI();
+    }
+
+    private static void Bump()
+    {
+        var label = UIObjectManager.instance.CurrencyText.transform;
+        Tweens.Kill(label);
+        label.localScale = Vector3.one * BumpScale;
+        label.ScaleTo(1f, BumpSeconds);
+    }
+}

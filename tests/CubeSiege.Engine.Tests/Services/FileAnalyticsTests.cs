@@ -1,0 +1,45 @@
+using System.Text.Json;
+using CubeSiege.Engine;
+
+namespace CubeSiege.Engine.Tests.Services;
+
+public sealed class FileAnalyticsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cubesiege-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Events_AreAppendedAsOneJsonLineEach()
+    {
+        var a = new FileAnalytics(folder);
+        a.LevelStarted("12");
+        a.LevelFinished(true, 12);
+        a.LevelStarted("with \"quote\"");
+        string[] lines = File.ReadAllLines(a.FilePath);
+        Assert.Equal(3, lines.Length);
+        using JsonDocument first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("level_started", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal("12", first.RootElement.GetProperty("level").GetString());
+        using JsonDocument second = JsonDocument.Parse(lines[1]);
+        Assert.True(second.RootElement.GetProperty("completed").GetBoolean());
+        Assert.Equal(12, second.RootElement.GetProperty("score").GetInt32());
+        using JsonDocument third = JsonDocument.Parse(lines[2]);
+        Assert.Equal("with \"quote\"", third.RootElement.GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void UnwritableFolder_NeverThrows()
+    {
+        Directory.CreateDirectory(folder);
+        // The analytics file's path is taken by a folder, so every append fails.
+        Directory.CreateDirectory(Path.Combine(folder, FileAnalytics.FileName));
+        var a = new FileAnalytics(folder);
+        a.LevelStarted("1");
+        a.LevelFinished(false, 1);
+        Assert.True(Directory.Exists(a.FilePath));
+    }
+}

@@ -1,0 +1,212 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Engine.Tests.Services;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cubesiege-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter warnings = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private string SaveFile => Path.Combine(folder, FilePreferenceStore.FileName);
+
+    private FilePreferenceStore Open() => new(folder, warnings);
+
+    [Fact]
+    public void Values_SurviveANewStoreOnTheSameFolder()
+    {
+        FilePreferenceStore first = Open();
+        first.SetInt("CurrentWorld", 3);
+        first.SetInt("Coins", -7);
+        first.SetFloat("Volume", 0.25f);
+        FilePreferenceStore second = Open();
+        Assert.Equal(3, second.GetInt("CurrentWorld", 0));
+        Assert.Equal(-7, second.GetInt("Coins", 0));
+        Assert.Equal(0.25f, second.GetFloat("Volume", 1f));
+        Assert.Equal(42, second.GetInt("Missing", 42));
+        Assert.Equal(string.Empty, warnings.ToString());
+    }
+
+    [Fact]
+    public void MissingFolder_MeansDefaultsAndIsCreatedOnFirstWrite()
+    {
+        FilePreferenceStore store = Open();
+        Assert.Equal(5, store.GetInt("a", 5));
+        Assert.False(File.Exists(SaveFile));
+        store.SetInt("a", 1);
+        Assert.True(File.Exists(SaveFile));
+        Assert.False(File.Exists(SaveFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"a\": 1 ")]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"ints\": { \"a\": \"seven\" } }")]
+    [InlineData("{ \"ints\": { \"a\": 1e40 } }")]
+    [InlineData("{ \"floats\": { \"a\": true } }")]
+    public void DamagedFile_IsMovedAsideKeptAndDefaultsUsed(string content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SaveFile, content);
+        FilePreferenceStore store = Open();
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+        Assert.False(File.Exists(SaveFile));
+        string[] lines = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("damaged", lines[0]);
+
+        store.SetInt("a", 2);
+        Assert.Equal(2, Open().GetInt("a", 0));
+        Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+    }
+
+    [Fact]
+    public void DamagedFileTwice_KeepsBothCopies()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SaveFile, "first damage");
+        string? firstAside = Open().MovedAsidePath;
+        File.WriteAllText(SaveFile, "second damage");
+        string? secondAside = Open().MovedAsidePath;
+        Assert.NotEqual(firstAside, secondAside);
+        Assert.Equal("first damage", File.ReadAllText(firstAside!));
+        Assert.Equal("second damage", File.ReadAllText(secondAside!));
+    }
+
+    [Fact]
+    public void BinaryGarbage_IsMovedAsideByteForByte()
+    {
+        Directory.CreateDirectory(folder);
+        byte[] bytes = { 0xFF, 0xFE, 0x00, 0x7B, 0xC3, 0x28, 0x80 };
+        File.WriteAllBytes(SaveFile, bytes);
+        FilePreferenceStore store = Open();
+        Assert.Equal(0, store.GetInt("a"));
+        Assert.Equal(bytes, File.ReadAllBytes(store.MovedAsidePath!));
+    }
+
+    [Fact]
+    public void WriteDyingBeforeRename_LeavesPreviousFileIntact()
+    {
+        FilePreferenceStore store = Open();
+        store.SetInt("level", 4);
+        string before = File.ReadAllText(SaveFile);
+        store.BeforeRename = () => throw new IOException("power cut");
+        store.SetInt("level", 5);
+        Assert.Equal(before, File.ReadAllText(SaveFile));
+        Assert.Equal(4, Open().GetInt("level", 0));
+        // The running game keeps what it was told.
+        Assert.Equal(5, store.GetInt("level", 0));
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void WriteDyingBeforeRename_NextWriteSucceeds()
+    {
+        FilePreferenceStore store = Open();
+        store.SetInt("level", 4);
+        bool fail = true;
+        store.BeforeRename = () => { if (fail) throw new IOException("disk full"); };
+        store.SetInt("level", 5);
+        fail = false;
+        store.SetInt("coins", 10);
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(5, reopened.GetInt("level"));
+        Assert.Equal(10, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void UnreadableFile_IsNeitherMovedNorOverwritten()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SaveFile, "{ \"version\": 1, \"ints\": { \"a\": 1 } }");
+        FilePreferenceStore store;
+        // An exclusive handle makes the file unreadable to the store.
+        using (new FileStream(SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = Open();
+            store.SetInt("a", 2);
+        }
+        Assert.False(store.IsWritable);
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void SaveFilePathTakenByAFolder_NeverThrowsAndKeepsValuesInMemory()
+    {
+        Directory.CreateDirectory(SaveFile);
+        FilePreferenceStore store = Open();
+        store.SetInt("a", 3);
+        store.SetFloat("b", 1.5f);
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Equal(1.5f, store.GetFloat("b"));
+        Assert.True(Directory.Exists(SaveFile));
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0.0f)]
+    public void OddFloats_AreStoredAndReadBackWithoutThrowing(float value)
+    {
+        Open().SetFloat("f", value);
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(value, reopened.GetFloat("f", 7f));
+        Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("with \"quotes\" and \\ slashes")]
+    [InlineData("ünïcødé ✓")]
+    [InlineData("\t\n\0")]
+    public void OddKeys_AreStoredAndReadBackWithoutThrowing(string? key)
+    {
+        FilePreferenceStore store = Open();
+        store.SetInt(key!, 11);
+        store.SetFloat(key!, 2.5f);
+        Assert.True(store.HasKey(key!));
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(11, reopened.GetInt(key!, 0));
+        Assert.Equal(2.5f, reopened.GetFloat(key!, 0f));
+        reopened.DeleteKey(key!);
+        Assert.False(Open().HasKey(key!));
+    }
+
+    [Fact]
+    public void KeyWithLoneSurrogate_NeverThrowsAndOtherValuesStillSave()
+    {
+        FilePreferenceStore store = Open();
+        string broken = "half \uD800 pair";
+        store.SetInt(broken, 1);
+        store.SetInt("fine", 2);
+        Assert.Equal(1, store.GetInt(broken));
+        Assert.Equal(2, Open().GetInt("fine"));
+    }
+
+    [Fact]
+    public void IntAndFloatUnderOneKey_AreKeptApart()
+    {
+        FilePreferenceStore store = Open();
+        store.SetInt("k", 3);
+        Assert.Equal(0.5f, store.GetFloat("k", 0.5f));
+        store.SetFloat("k", 4.5f);
+        Assert.Equal(3, Open().GetInt("k"));
+        Assert.Equal(4.5f, Open().GetFloat("k"));
+    }
+}

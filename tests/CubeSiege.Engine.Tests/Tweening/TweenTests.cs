@@ -1,0 +1,187 @@
+using CubeSiege.Engine;
+using CubeSiege.Engine.Tests.Maths;
+
+namespace CubeSiege.Engine.Tests.Tweening;
+
+public class TweenTests
+{
+    public static TheoryData<Ease> AllEases()
+    {
+        var data = new TheoryData<Ease>();
+        foreach (Ease e in Enum.GetValues<Ease>()) data.Add(e);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Ease_StartsAtZeroAndEndsAtOne(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
+        // Close to the ends the curve must already be near them (no jump at the last moment).
+        Assert.InRange(Easing.Evaluate(ease, 0.9999f), 0.98f, 1.02f);
+        Assert.InRange(Easing.Evaluate(ease, 0.0001f), -0.02f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.5f)]
+    [InlineData(Ease.OutQuad, 0.75f)]
+    [InlineData(Ease.InQuad, 0.25f)]
+    [InlineData(Ease.InCubic, 0.125f)]
+    [InlineData(Ease.InOutSine, 0.5f)]
+    [InlineData(Ease.InQuart, 0.0625f)]
+    public void Ease_AtHalfway_HasItsShape(Ease ease, float expected)
+        => Assert.Equal(expected, Easing.Evaluate(ease, 0.5f), 4);
+
+    [Fact]
+    public void OutBack_OvershootsBeforeSettling()
+        => Assert.True(Easing.Evaluate(Ease.OutBack, 0.7f) > 1f);
+
+    [Fact]
+    public void MoveTo_DefaultEase_ReachesEndExactlyAndCompletesOnce()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform t = new GameObject("t").transform;
+        int completions = 0;
+        Tween tw = t.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completions++);
+        Assert.Equal(Ease.OutQuad, tw.EaseType);
+        host.Step(5);
+        Assert.Equal(7.5f, t.position.x, 3);
+        host.Step(10);
+        Assert.Equal(new Vector3(10f, 0f, 0f), t.position);
+        Assert.Equal(1, completions);
+        Assert.True(tw.IsComplete);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Kill_LeavesValueWhereItWasAndSkipsCompletion()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform t = new GameObject("t").transform;
+        bool completed = false;
+        t.MoveTo(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        t.ScaleTo(3f, 1f);
+        host.Step(4);
+        Vector3 at = t.position;
+        Assert.Equal(2, Tweens.Kill(t));
+        host.Step(20);
+        Assert.Equal(at, t.position);
+        Assert.Equal(4f, at.x, 3);
+        Assert.False(completed);
+        Assert.False(Tweens.IsTweening(t));
+    }
+
+    [Fact]
+    public void Kill_WithComplete_JumpsToEndAndCompletesOnce()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform t = new GameObject("t").transform;
+        int completions = 0;
+        t.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completions++);
+        host.Step(2);
+        Tweens.Kill(t, complete: true);
+        host.Step(20);
+        Assert.Equal(10f, t.position.x);
+        Assert.Equal(1, completions);
+    }
+
+    [Theory]
+    [InlineData(true, 10)]
+    [InlineData(false, 40)]
+    public void Tween_AtQuarterTimeScale_RealtimeIgnoresScale(bool realtime, int framesToEnd)
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Time.timeScale = 0.25f;
+        Transform t = new GameObject("t").transform;
+        bool done = false;
+        t.MoveTo(Vector3.one, 1f).SetRealtime(realtime).OnComplete(() => done = true);
+        host.Step(framesToEnd - 1);
+        Assert.False(done);
+        host.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Tween_RealtimeWithTimeScaleZero_StillRuns()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Time.timeScale = 0f;
+        Transform real = new GameObject("real").transform;
+        Transform game = new GameObject("game").transform;
+        real.MoveTo(Vector3.one, 0.5f).SetRealtime();
+        game.MoveTo(Vector3.one, 0.5f);
+        host.Step(6);
+        Assert.Equal(Vector3.one, real.position);
+        Assert.Equal(Vector3.zero, game.position);
+    }
+
+    [Fact]
+    public void Tween_TargetDestroyed_StopsQuietly()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        var go = new GameObject("t");
+        bool completed = false;
+        go.transform.MoveTo(Vector3.one, 1f).OnComplete(() => completed = true);
+        host.Step(2);
+        GameObject.Destroy(go);
+        host.Step(20);
+        Assert.False(completed);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Tween_WithDelayAndCurve_WaitsThenFollowsCurve()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        float v = 0f;
+        // Up to 2 at the middle and back to 0: the curve, not an ease, shapes the tween.
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 0f));
+        Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(curve).SetDelay(0.5f);
+        host.Step(5);
+        Assert.Equal(0f, v);
+        host.Step(5);
+        Assert.Equal(2f, v, 3);
+        host.Step(5);
+        Assert.Equal(0f, v, 3);
+    }
+
+    [Fact]
+    public void Yoyo_TwoLoops_EndsWhereItStarted()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform t = new GameObject("t").transform;
+        int completions = 0;
+        t.MoveTo(new Vector3(4f, 0f, 0f), 0.5f).SetLoops(2, LoopType.Yoyo).OnComplete(() => completions++);
+        host.Step(5);
+        Assert.Equal(4f, t.position.x, 3);
+        host.Step(10);
+        Assert.Equal(0f, t.position.x, 3);
+        Assert.Equal(1, completions);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ShakePosition_ReturnsToOriginAndStaysWithinStrength(bool fadeOut)
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 1f / 60f, Seed = 3 });
+        Transform t = new GameObject("t").transform;
+        t.localPosition = new Vector3(1f, 2f, 3f);
+        var strength = new Vector3(0.5f, 0.25f, 0f);
+        t.ShakePosition(1f, strength, vibrato: 20, randomness: 45f, fadeOut: fadeOut);
+        float maxAway = 0f;
+        for (int i = 0; i < 59; i++)
+        {
+            host.Step();
+            Vector3 d = t.localPosition - new Vector3(1f, 2f, 3f);
+            Assert.InRange(MathF.Abs(d.x), 0f, 0.5001f);
+            Assert.InRange(MathF.Abs(d.y), 0f, 0.2501f);
+            Assert.Equal(0f, d.z, 5);
+            maxAway = MathF.Max(maxAway, d.magnitude);
+        }
+        host.Step(5);
+        Assert.True(maxAway > 0.1f, $"the shake barely moved ({maxAway})");
+        MathsAssert.Near(new Vector3(1f, 2f, 3f), t.localPosition, 1e-5f);
+    }
+}

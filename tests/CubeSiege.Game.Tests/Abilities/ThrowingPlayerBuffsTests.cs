@@ -1,0 +1,60 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+
+namespace CubeSiege.Game.Tests.Abilities;
+
+public class ThrowingPlayerBuffsTests
+{
+    private static (LevelSceneFixture fixture, GameObject ability) Apply(Action<MemoryPreferenceStore> seed, Action<ThrowingPlayerBuffs> factors)
+    {
+        var fixture = new LevelSceneFixture(seed).Started();
+        var ability = new GameObject("Ability");
+        ability.AddComponent(factors);
+        return (fixture, ability);
+    }
+
+    private static List<string> ShownCaptions()
+        => CaptionsOperator.instance.activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>().Select(c => c.captionText.text).ToList();
+
+    [Fact]
+    public void MaxHPfactor_StoredSixtyOfHundred_GivesSeventyOfHundredTen()
+    {
+        var (fixture, _) = Apply(s => { s.SetInt("PlayerCurrentHP", 60); s.SetInt("PlayerMaxHP", 100); }, b => b.maxHPfactor = 0.1f);
+
+        Assert.Equal(70, fixture.Store.GetInt("PlayerCurrentHP", 0));
+        Assert.Equal(110, fixture.Store.GetInt("PlayerMaxHP", 0));
+        Assert.Equal(["Player MAX HP +10"], ShownCaptions());
+    }
+
+    [Fact]
+    public void BothHitPointFactors_WritesStartFromFirstReads_MaxWriteReplacesPlainOne()
+    {
+        var (fixture, _) = Apply(s => { s.SetInt("PlayerCurrentHP", 60); s.SetInt("PlayerMaxHP", 100); }, b => { b.HPfactor = 0.25f; b.maxHPfactor = 0.1f; });
+
+        Assert.Equal(70, fixture.Store.GetInt("PlayerCurrentHP", 0));
+        Assert.Equal(110, fixture.Store.GetInt("PlayerMaxHP", 0));
+        Assert.Equal(["Player HP +25", "Player MAX HP +10"], ShownCaptions());
+    }
+
+    [Fact]
+    public void AllFactors_FreshStore_UseBuffDefaultsAndRoundHalvesToEven()
+    {
+        // Defaults 50 / 100 / 30; 0.125 of 100 is 12.5, which rounds to 12, for the luck text too.
+        var (fixture, _) = Apply(_ => { }, b => { b.luckFactor = 0.125f; b.additionalShieldFactor = 0.125f; b.HPfactor = 0.2f; });
+
+        Assert.Equal(42, fixture.Store.GetInt("PlayerShield", 0));
+        Assert.Equal(70, fixture.Store.GetInt("PlayerCurrentHP", 0));
+        Assert.Equal(-1, fixture.Store.GetInt("PlayerMaxHP", -1));
+        Assert.Equal(["Player Luck +12%", "Player Shield +12", "Player HP +20"], ShownCaptions());
+    }
+
+    [Fact]
+    public void Buffs_AfterOneSecond_SwitchTheAbilityOff()
+    {
+        var (fixture, ability) = Apply(_ => { }, b => b.HPfactor = 0.1f);
+
+        fixture.Host.Step((int)(ThrowingPlayerBuffs.SelfDeactivationSeconds / fixture.Host.Options.FrameSeconds) + 2);
+
+        Assert.False(ability.activeSelf);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Text.Json.Nodes;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+
+namespace CubeSiege.Game.Tests.Content;
+
+public sealed class ContentLoaderTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cubesiege-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentLoaderTests()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Edit(string file, Action<JsonNode> change)
+    {
+        string path = Path.Combine(folder, file);
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        change(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    private ContentException LoadFails()
+    {
+        new GameHost();
+        return Assert.Throws<ContentException>(() => ContentLoader.Load(folder));
+    }
+
+    private static void AssertOneClearLine(ContentException e, string file, string jsonPath, string problem)
+    {
+        Assert.Equal(file, e.File);
+        Assert.Equal(jsonPath, e.JsonPath);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith(file + " at " + jsonPath + ": ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    public static TheoryData<string, string, string, string> BrokenDocuments => new()
+    {
+        // kind, file, JSON path, what the message says
+        { "wrong type: text for a number", "settings.json", "$.bulletsData.bullets[3].damage", "expected a number but found the text \"strong\"" },
+        { "wrong type: fraction for a whole number", "worlds.json", "$.worlds[1].coinsAtStart", "expected a whole number but found the number 1.5" },
+        { "wrong type: object for a list", "worlds.json", "$.worlds[0].levelConfigs", "expected a list but found an object" },
+        { "empty required list: level configs", "worlds.json", "$.worlds[2].levelConfigs", "the list is empty" },
+        { "empty required list: levels", "settings.json", "$.levelsData.levels", "the list is empty" },
+        { "empty required list: prices", "settings.json", "$.bulletsData.bullets[2].prices", "the list is empty" },
+        { "empty required list: worlds", "worlds.json", "$.worlds", "the list is empty" },
+        { "empty required list: maze variants", "worlds.json", "$.worlds[3].levelConfigs[1].multiplierSets", "the list is empty" },
+        { "tier out of order", "settings.json", "$.bulletsData.bullets[4].level", "tier 7 is authored at position 4" },
+        { "tier without a picture", "settings.json", "$.artData.bulletSprites", "needs a picture for every cube tier" },
+        { "missing field", "worlds.json", "$.worlds[4].levelConfigs[2].stronghold", "the field is missing" },
+        { "misspelt field", "worlds.json", "$.worlds[0].coinAtStart", "unknown field" },
+        { "empty maze name", "worlds.json", "$.worlds[2].levelConfigs[0].multiplierSets[1]", "the name is empty" },
+        { "unknown scenery", "settings.json", "$.levelsData.levels[1].backgroundTemplate", "no scenery is named \"moon\"" },
+        { "gradient time out of range", "settings.json", "$.blockGradients[1].colorKeys[0].time", "must lie in 0..1" },
+        { "bad colour", "worlds.json", "$.worlds[0].worldMaterial", "\"green\" is not a colour" },
+        { "empty gradients", "settings.json", "$.blockGradients", "the list is empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenDocuments))]
+    public void Load_BrokenContent_NamesFileAndPathInOneLine(string kind, string file, string jsonPath, string problem)
+    {
+        Break(kind);
+        AssertOneClearLine(LoadFails(), file, jsonPath, problem);
+    }
+
+    private void Break(string kind)
+    {
+        switch (kind)
+        {
+            case "wrong type: text for a number": Edit("settings.json", r => r["bulletsData"]!["bullets"]![3]!["damage"] = "strong"); break;
+            case "wrong type: fraction for a whole number": Edit("worlds.json", r => r["worlds"]![1]!["coinsAtStart"] = 1.5); break;
+            case "wrong type: object for a list": Edit("worlds.json", r => r["worlds"]![0]!["levelConfigs"] = new JsonObject()); break;
+            case "empty required list: level configs": Edit("worlds.json", r => r["worlds"]![2]!["levelConfigs"] = new JsonArray()); break;
+            case "empty required list: levels": Edit("settings.json", r => r["levelsData"]!["levels"] = new JsonArray()); break;
+            case "empty required list: prices": Edit("settings.json", r => r["bulletsData"]!["bullets"]![2]!["prices"] = new JsonArray()); break;
+            case "empty required list: worlds": Edit("worlds.json", r => r["worlds"] = new JsonArray()); break;
+            case "empty required list: maze variants": Edit("worlds.json", r => r["worlds"]![3]!["levelConfigs"]![1]!["multiplierSets"] = new JsonArray()); break;
+            case "tier out of order": Edit("settings.json", r => r["bulletsData"]!["bullets"]![4]!["level"] = 7); break;
+            case "tier without a picture": Edit("settings.json", r => r["artData"]!["bulletSprites"]!.AsArray().RemoveAt(5)); break;
+            case "missing field": Edit("worlds.json", r => r["worlds"]![4]!["levelConfigs"]![2]!.AsObject().Remove("stronghold")); break;
+            case "misspelt field": Edit("worlds.json", r => r["worlds"]![0]!["coinAtStart"] = 5); break;
+            case "empty maze name": Edit("worlds.json", r => r["worlds"]![2]!["levelConfigs"]![0]!["multiplierSets"]![1] = ""); break;
+            case "unknown scenery": Edit("settings.json", r => r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = "moon"); break;
+            case "gradient time out of range": Edit("settings.json", r => r["blockGradients"]![1]!["colorKeys"]![0]!["time"] = 2); break;
+            case "bad colour": Edit("worlds.json", r => r["worlds"]![0]!["worldMaterial"] = "green"); break;
+            case "empty gradients": Edit("settings.json", r => r["blockGradients"] = new JsonArray()); break;
+            default: throw new ArgumentException("no such breakage: " + kind);
+        }
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("worlds.json")]
+    public void Load_MissingFile_NamesTheFile(string file)
+    {
+        File.Delete(Path.Combine(folder, file));
+        AssertOneClearLine(LoadFails(), file, "$", "the file is missing");
+    }
+
+    [Fact]
+    public void Load_MalformedJson_NamesFileAndLine()
+    {
+        File.WriteAllText(Path.Combine(folder, "worlds.json"), "{\n  \"worlds\": [\n    { \"worldDescription\": \"A\", }\n    oops\n  ]\n}");
+        AssertOneClearLine(LoadFails(), "worlds.json", "$", "malformed JSON at line 4");
+    }
+
+    [Theory]
+    [InlineData(7, 5, "world 7 is out of range (there are 5, numbered 0 to 4)")]
+    [InlineData(-1, 3, "gradient -1 is out of range")]
+    [InlineData(3, 3, "level 3 is out of range (there are 3, numbered 0 to 2)")]
+    [InlineData(13, 13, "tier 13 is out of range")]
+    public void Index_OutOfRange_NamesTheEntry(int value, int count, string problem)
+    {
+        File.WriteAllText(Path.Combine(folder, "pads.json"), "{\"pads\": [{\"index\": " + value + "}]}");
+        var pad = ContentNode.Open(folder, "pads.json").Array("pads", required: true)[0];
+        string what = problem.Split(' ')[0];
+
+        var e = Assert.Throws<ContentException>(() => pad.Index("index", count, what));
+
+        AssertOneClearLine(e, "pads.json", "$.pads[0].index", problem);
+    }
+
+    [Fact]
+    public void Initialize_BrokenContent_ThrowsBeforeTouchingProgressOrScenes()
+    {
+        Edit("worlds.json", r => r["worlds"]![1]!["coinsAtStart"] = "many");
+        var store = new MemoryPreferenceStore();
+        new GameHost(new GameHostOptions { Preferences = store });
+
+        Assert.Throws<ContentException>(() => GameStartup.Initialize(folder));
+
+        Assert.Equal(0, store.WriteCount);
+        Assert.False(SceneManager.HasBuilder(GameStartup.LevelScene));
+    }
+
+    [Fact]
+    public void Load_ShippedContent_MakesFiveWorldsOfPlayableLevels()
+    {
+        new GameHost();
+        var content = ContentLoader.Load(LevelSceneFixture.ContentDirectory);
+        var tiers = content.Settings.bulletsData.bullets;
+
+        Assert.True(tiers.Length >= 11, $"{tiers.Length} tiers");
+        for (int t = 2; t < tiers.Length; t++)
+        {
+            Assert.True(tiers[t].damage > tiers[t - 1].damage, $"damage of tier {t}");
+            Assert.True(tiers[t].prices[0] > tiers[t - 1].prices[0], $"price of tier {t}");
+            Assert.Equal(tiers[t].prices.Order(), tiers[t].prices);
+        }
+        Assert.Equal(5, content.Worlds.Length);
+        Assert.All(content.Worlds, w =>
+        {
+            Assert.InRange(w.levelConfigs.Length, 3, 5);
+            Assert.All(w.levelConfigs, c => Assert.InRange(c.multiplierSets.Length, 2, 3));
+        });
+        Assert.Equal("w2-l3-a", content.Worlds[2].levelConfigs[2].multiplierSets[0].name);
+        Assert.Equal("w2-l3", content.Worlds[2].levelConfigs[2].stronghold.name);
+    }
+}
