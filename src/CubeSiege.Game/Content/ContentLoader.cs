@@ -25,7 +25,8 @@ public static class ContentLoader
         var worldsRoot = ContentNode.Open(contentDirectory, WorldsFile).RequireObject();
         var worlds = worldsRoot.Array("worlds", required: true).Select(w => ReadWorld(w, contentDirectory)).ToArray();
         worldsRoot.RejectUnknownFields();
-        return new GameContent(contentDirectory, settings, worlds, gradients);
+        var abilities = AbilityPool.Load(contentDirectory);
+        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities };
     }
 
     private static GameSettingsData ReadSettings(ContentNode n)

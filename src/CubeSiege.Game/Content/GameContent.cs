@@ -24,4 +24,7 @@ public sealed class GameContent
 
     /// <summary>The block colour ramps, by index.</summary>
     public BlockGradientData[] BlockGradients { get; }
+
+    /// <summary>The abilities the merge bonus offers.</summary>
+    public AbilityPool Abilities { get; init; } = new(1, []);
 }

@@ -8,12 +8,13 @@ namespace CubeSiege.Game.Content;
 /// holders, canvas and HUD, then the areas of the other phases, then the start-up component.</summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>The holder of the gameplay modifiers (and, with the ability selection, the abilities),
-    /// instantiated by the start-up when none survived the last scene load.</summary>
-    public static readonly Template ModifiersHolderTemplate = new("Abilities Gameplay Modifiers Holder", parent =>
+    /// <summary>The holder of the gameplay modifiers and the ability pool, instantiated by the start-up
+    /// when none survived the last scene load; the pool's choices therefore last the world run.</summary>
+    public static Template ModifiersHolderTemplate(AbilityPool abilities) => new("Abilities Gameplay Modifiers Holder", parent =>
     {
         var root = new GameObject("Abilities Gameplay Modifiers Holder", parent);
         root.AddComponent<GameplayModifiers>();
+        AbilityPoolBuilder.Build(root.transform, abilities);
         return root;
     });
 
@@ -54,7 +55,7 @@ public static class LevelSceneBuilder
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
 
-            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate);
+            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }
     }
 

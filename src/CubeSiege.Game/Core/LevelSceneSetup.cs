@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Core;
 
@@ -21,6 +22,7 @@ public sealed class LevelSceneSetup : Behaviour
     private int currentWorldLevel;
     private int currentMultiplierSet;
     private LevelSetup levelSetup = null!;
+    private MergePlace[] mergePlaces = [];
 
     /// <summary>The step that ran last, -1 before the first; for tests and diagnostics.</summary>
     public int lastStep { get; private set; } = -1;
@@ -122,14 +124,20 @@ public sealed class LevelSceneSetup : Behaviour
 
     private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // Every MergePlace is collected and handed to MergePlaces here (merge board).
-    private void CollectMergePlaces() { }
+    private void CollectMergePlaces()
+    {
+        mergePlaces = FindObjectsOfType<MergePlace>();
+        FindObjectOfType<MergePlaces>()!.mergePlaces = mergePlaces;
+    }
 
-    // Each place's MergePlaceSaveLoad.Load, then UnlockableMergePlaces.UnlockableMergePlacesCheck (merge board).
-    private void RestoreMergePlaces() { }
+    private void RestoreMergePlaces()
+    {
+        foreach (MergePlace place in mergePlaces)
+            if (place.mergePlaceSaveLoad != null) place.mergePlaceSaveLoad.Load();
+        FindObjectOfType<UnlockableMergePlaces>()!.UnlockableMergePlacesCheck();
+    }
 
-    // BuyAtLeastOneBulletButton.BuyAtLeastOneBulletButtonCheck goes here (merge board).
-    private void CheckBuyReminder() { }
+    private void CheckBuyReminder() => FindObjectOfType<BuyAtLeastOneBulletButton>(true)!.BuyAtLeastOneBulletButtonCheck();
 
     // SimulateGravity.instance.Setup goes here (maze).
     private void SetupGravity() { }

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Core;
 
@@ -8,15 +9,16 @@ public sealed class UpdateUImanager : Behaviour
     public static UpdateUImanager instance = null!;
 
     public UpdateLevelCurrencyUI updateLevelCurrencyUI = null!;
-    // buyMergeBulletButtonUpdate (BuyMergeBulletButtonUpdate) and mergeBulletBoughtAmount
-    // (MergeBulletBoughtAmount) join here with the merge board's buy button.
+    public BuyMergeBulletButtonUpdate buyMergeBulletButtonUpdate = null!;
+    public MergeBulletBoughtAmount mergeBulletBoughtAmount = null!;
 
     protected override void Awake() => instance = this;
 
     public void UpdateUI()
     {
-        // The merge board's refreshes come first, in this order, once it exists: the bought-amount bar,
-        // the buy button, then MergeBonus.instance.UpdateMergeBonus(0).
+        mergeBulletBoughtAmount.UpdateMergeBulletBoughtAmount();
+        buyMergeBulletButtonUpdate.UpdateBuyMergeBulletButton();
+        MergeBonus.instance.UpdateMergeBonus(0);
         updateLevelCurrencyUI.UpdateUI();
     }
 }

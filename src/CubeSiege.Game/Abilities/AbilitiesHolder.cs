@@ -1,0 +1,11 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Abilities;
+
+/// <summary>The parent of every ability of the pool.</summary>
+public sealed class AbilitiesHolder : Behaviour
+{
+    public static AbilitiesHolder instance = null!;
+
+    protected override void Awake() => instance = this;
+}

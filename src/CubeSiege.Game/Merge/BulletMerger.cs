@@ -1,0 +1,41 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>Flies the dropped cube onto its twin and replaces both with one cube of the next tier.</summary>
+public sealed class BulletMerger : Behaviour
+{
+    public float mergeSpeed = 0.08f;
+    public MergeInput mergeInput = null!;
+
+    /// <summary>Whether a merge flight is under way.</summary>
+    public bool isMerging { get; private set; }
+
+    public void Merge(MergeBullet placedBullet, MergeBullet pickedBullet) => StartCoroutine(MergeSequence(placedBullet, pickedBullet));
+
+    private IEnumerator MergeSequence(MergeBullet placedBullet, MergeBullet pickedBullet)
+    {
+        isMerging = true;
+        mergeInput.enabled = false;
+        MergePlace selectedMergePlace = placedBullet.attachedMergePlace!;
+        int mergedBulletLevel = placedBullet.level + 1;
+        float duration = Vector3.Distance(placedBullet.transform.position, pickedBullet.transform.position) * mergeSpeed;
+        pickedBullet.transform.MoveTo(placedBullet.transform.position, duration);
+        yield return new WaitForSeconds(duration);
+
+        Services.Haptics.MediumPulse();
+        if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
+        selectedMergePlace.ClearMergePlace();
+        if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace.ClearMergePlace();
+        Destroy(placedBullet.gameObject);
+        Destroy(pickedBullet.gameObject);
+        selectedMergePlace.SpawnMergeBullet(mergedBulletLevel);
+        float damage = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[mergedBulletLevel].damage;
+        isMerging = false;
+        MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
+        mergeInput.enabled = true;
+        UpdateUImanager.instance.UpdateUI();
+    }
+}

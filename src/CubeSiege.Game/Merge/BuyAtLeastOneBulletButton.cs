@@ -1,0 +1,25 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>The reminder button that asks a player with money and no plan to buy a cube.</summary>
+public sealed class BuyAtLeastOneBulletButton : Behaviour
+{
+    public void BuyAtLeastOneBulletButtonCheck()
+    {
+        MergePlaces places = FindObjectOfType<MergePlaces>(true)!;
+        bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
+        Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
+        if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
+        if (SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
+    }
+
+    public void BuyAtLeastOneBulletButtonClicked()
+    {
+        CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
+        GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
+        if (hand != null) hand.SetActive(true);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>Merge points towards authored goals; a reached goal stops the merge input and offers abilities.</summary>
+public sealed class MergeBonus : Behaviour
+{
+    public static MergeBonus instance = null!;
+
+    public TextLabel? mergeBonusText;
+    public TextLabel? mergeBonusBarStartDescription;
+    public TextLabel? mergeBonusBarEndDescription;
+    public Image? mergeBonusBarCatchUp;
+    public Image? mergeBonusBar;
+    public GameObject? mergeBonusCollectReward;
+    public Behaviour? collectedCoinsFeedback;
+    public RectTransform? mergeBonusPointer;
+    public AbilitiesOperator? abilitiesOperator;
+    public MergeInput? mergeInput;
+
+    /// <summary>Canvas units the pointer travels from an empty to a full bar.</summary>
+    public const float PointerTravel = 200f;
+
+    protected override void Awake() => instance = this;
+
+    public void UpdateMergeBonus(int mergeBonusAmountToAdd)
+    {
+        SavedProgress.CurrentMergeBonusAmount.Add(mergeBonusAmountToAdd);
+        UpdateMergeBonusUI();
+    }
+
+    public void UpdateMergeBonusUI()
+    {
+        int points = SavedProgress.CurrentMergeBonusAmount.Get();
+        SetText(mergeBonusText, points);
+
+        MergeBonusReward[] goals = GameSettingsManager.instance.gameSettingsData.mergeBonusRewardsData.mergeBonusRewards;
+        int r = SavedProgress.CurrentMergeBonusReward.Get();
+        int start = r < 1 || goals.Length == 0 ? 0 : goals[Math.Min(r, goals.Length) - 1].requiredMergeBonus;
+        // Past the last authored goal there is nothing left to earn: the bar stays full and closed.
+        bool exhausted = r >= goals.Length;
+        int goal = exhausted ? start : goals[r].requiredMergeBonus;
+        SetText(mergeBonusBarStartDescription, start);
+        SetText(mergeBonusBarEndDescription, goal);
+
+        float fill = goal > start ? (float)(points - start) / (goal - start) : 1f;
+        if (mergeBonusBar != null) mergeBonusBar.fillAmount = fill;
+        float shown = mergeBonusBar != null ? mergeBonusBar.fillAmount : Mathf.Clamp01(fill);
+        if (mergeBonusBarCatchUp != null)
+        {
+            Tweens.Kill(mergeBonusBarCatchUp!);
+            mergeBonusBarCatchUp.FillTo(shown, 0f).SetEase(Ease.InCubic);
+        }
+        if (mergeBonusPointer != null) mergeBonusPointer.AnchorPosYTo(shown * PointerTravel, 0f).SetEase(Ease.InCubic);
+
+        bool waiting = !exhausted && points >= goal;
+        if (mergeBonusCollectReward != null) mergeBonusCollectReward.SetActive(waiting);
+        if (mergeInput != null) mergeInput.enabled = !waiting;
+    }
+
+    public void CollectRewardButtonClicked()
+    {
+        int r = SavedProgress.CurrentMergeBonusReward.Get();
+        AbilitiesOperator? abilities = abilitiesOperator != null ? abilitiesOperator : AbilitiesOperator.instance;
+        if (abilities != null) abilities.SetupAbilitiesToChoose();
+        SavedProgress.CurrentMergeBonusReward.Set(r + 1);
+        UpdateMergeBonusUI();
+        if (mergeInput != null) mergeInput.enabled = true;
+    }
+
+    private static void SetText(TextLabel? label, int value)
+    {
+        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

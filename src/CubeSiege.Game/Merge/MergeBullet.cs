@@ -1,0 +1,68 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>A cube on the merge board. Its scene object stays a child of its place's holder, also
+/// while it is dragged; only its world position follows the pointer.</summary>
+public sealed class MergeBullet : Behaviour
+{
+    public int level;
+    public MergePlace? attachedMergePlace;
+    public Transform? mergeBulletModelPivot;
+    public GameObject? mergeInputCollider;
+    public GameObject? bulletHighlight;
+    public GameObject? bulletUnhighlight;
+    public GameObject? bulletSprites;
+    public GameObject[] models = [];
+    public Color unhiglightColor = new(0.45f, 0.45f, 0.5f);
+
+    public void Setup(int bulletLevel)
+    {
+        level = bulletLevel;
+        if (bulletLevel >= 0 && bulletLevel < models.Length) models[bulletLevel].SetActive(true);
+    }
+
+    public void HighlightBullet()
+    {
+        transform.localScale = Vector3.one * 1.2f;
+        SetSpritesColor(Color.white);
+        SetActive(bulletHighlight, true);
+        SetActive(bulletUnhighlight, false);
+        if (attachedMergePlace != null && attachedMergePlace.mergePlaceHighlight != null)
+            attachedMergePlace.mergePlaceHighlight.SameBulletMergePlace();
+    }
+
+    public void UnhighlightBullet()
+    {
+        transform.localScale = Vector3.one * 0.8f;
+        SetSpritesColor(unhiglightColor);
+        SetActive(bulletHighlight, false);
+        SetActive(bulletUnhighlight, true);
+        if (attachedMergePlace != null && attachedMergePlace.mergePlaceHighlight != null)
+            attachedMergePlace.mergePlaceHighlight.WrongBulletMergePlace();
+    }
+
+    public void NormalizeBulletHighlight()
+    {
+        transform.localScale = Vector3.one;
+        SetSpritesColor(Color.white);
+        SetActive(bulletHighlight, false);
+        SetActive(bulletUnhighlight, false);
+    }
+
+    public void SetSpritesColor(Color color)
+    {
+        if (bulletSprites == null) return;
+        foreach (SpriteRenderer sprite in bulletSprites.GetComponentsInChildren<SpriteRenderer>(true)) sprite.color = color;
+    }
+
+    /// <summary>Switches the pick-up collider off so the pointer ray passes through the held cube.</summary>
+    public void PickUpBullet() => SetActive(mergeInputCollider, false);
+
+    public void PutBackBullet() => SetActive(mergeInputCollider, true);
+
+    private static void SetActive(GameObject? go, bool value)
+    {
+        if (go != null) go.SetActive(value);
+    }
+}

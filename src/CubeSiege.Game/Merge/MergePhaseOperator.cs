@@ -1,0 +1,66 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>Ends the merge phase: fades the board, pulls the camera back and hands every merge cube to the maze.</summary>
+public sealed class MergePhaseOperator : Behaviour
+{
+    public float finishMergePhaseTime = 0.8f;
+    public float crampedBulletDistance;
+    public float spreadMergePlaceDistance;
+    public float mazeBulletScale = 0.5f;
+    public Ease zoomOutCameraEase = Ease.InOutSine;
+    public Ease bulletCrampEase = Ease.OutQuad;
+    public Ease mergePlaceSpreadEase = Ease.OutQuad;
+    public Transform? levelHolder;
+    public GameObject? startThrowingPhaseButton;
+    public Vector3 cameraLocalPivotInitialPosition;
+
+    private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
+
+    private FadeMergePlace[] fadeMergePlaces = [];
+    private MergeBullet[] mergeBullets = [];
+
+    public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
+
+    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+
+    public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
+
+    private IEnumerator FinishSequence()
+    {
+        float t = finishMergePhaseTime;
+        ObjectManager objects = ObjectManager.instance;
+        UIObjectManager ui = UIObjectManager.instance;
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
+
+        ui.BuyMergeBulletButtonSet.SetActive(false);
+        GameObject finishButton = ui.FinishMergePhaseButton;
+        if (finishButton.transform is RectTransform finishRect) finishRect.anchoredPosition = new Vector2(-1000f, -1000f);
+        finishButton.SetActive(false);
+        if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.LocalMoveXTo(-10f, t);
+        if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
+        MergeInput? input = FindObjectOfType<MergeInput>(true);
+        if (input != null) input.enabled = false;
+
+        fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
+        foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);
+        mergeBullets = FindObjectsOfType<MergeBullet>();
+        float shrunk = mazeBulletScale / settings.mergeBulletModelScale;
+        foreach (MergeBullet bullet in mergeBullets) bullet.transform.ScaleTo(Vector3.one * shrunk, t);
+
+        Transform cameraPivot = objects.CameraLocalPivot;
+        cameraLocalPivotInitialPosition = cameraPivot.localPosition;
+        cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        yield return new WaitForSeconds(t);
+
+        foreach (MergeBullet bullet in mergeBullets)
+            if (bullet != null) bullet.PickUpBullet();
+        yield return new WaitForSeconds(0.25f);
+
+        // The maze's cube pool takes over from here: each merge cube becomes a pooled maze cube of the
+        // same tier where it stands, and the start-throwing button follows a few seconds later.
+    }
+}

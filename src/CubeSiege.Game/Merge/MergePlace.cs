@@ -1,0 +1,78 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Merge;
+
+/// <summary>One place of the merge board, holding at most one cube. Every change of a saved place is
+/// written at once, so the board survives scene loads place by place.</summary>
+public sealed class MergePlace : Behaviour
+{
+    public bool isActive;
+    public bool isOccupied;
+    public MergeBullet? attachedBullet;
+    public Transform? MergeBulletHolder;
+    public TextLabel? MergeBulletLevelText;
+    public TextLabel? MergeBulletDamageText;
+    public Template? MergeBulletTemplate;
+    public float bumpTime = 0.25f;
+    public Ease bumpEase = Ease.OutBack;
+    public ParticleSystem? mergeParticle;
+    public MergePlaceSaveLoad? mergePlaceSaveLoad;
+    public MergePlaceHighlight? mergePlaceHighlight;
+
+    public void SpawnMergeBullet(int bulletLevel)
+    {
+        Transform holder = MergeBulletHolder!;
+        GameObject go = Instantiate(MergeBulletTemplate!, transform.position, transform.rotation, holder);
+        go.transform.localScale = Vector3.zero;
+        go.transform.ScaleTo(Vector3.one, bumpTime).SetEase(bumpEase);
+        go.transform.localPosition = Vector3.zero;
+
+        MergeBullet bullet = go.GetComponent<MergeBullet>()!;
+        attachedBullet = bullet;
+        bullet.Setup(bulletLevel);
+        bullet.attachedMergePlace = this;
+
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
+        if (bullet.mergeBulletModelPivot != null)
+        {
+            Transform pivot = bullet.mergeBulletModelPivot!;
+            pivot.localScale = Vector3.one * settings.mergeBulletModelScale;
+            pivot.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
+        }
+
+        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), bulletLevel.ToString("0.0", CultureInfo.InvariantCulture));
+        isOccupied = true;
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(bulletLevel);
+    }
+
+    /// <summary>Takes over a cube from another place, keeping its world position (the caller slides it home).</summary>
+    public void AttachExistingBullet(MergeBullet bulletToAttach)
+    {
+        bulletToAttach.transform.SetParent(MergeBulletHolder, true);
+        if (bulletToAttach.attachedMergePlace != null) bulletToAttach.attachedMergePlace.ClearMergePlace();
+        bulletToAttach.attachedMergePlace = this;
+        attachedBullet = bulletToAttach;
+
+        int tier = bulletToAttach.level;
+        SetLabels(tier.ToString(CultureInfo.InvariantCulture), "DMG " + tier.ToString(CultureInfo.InvariantCulture));
+        isOccupied = true;
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(tier);
+    }
+
+    /// <summary>Forgets the cube without destroying it.</summary>
+    public void ClearMergePlace()
+    {
+        SetLabels("", "");
+        attachedBullet = null;
+        isOccupied = false;
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(0);
+    }
+
+    private void SetLabels(string levelText, string damageText)
+    {
+        if (MergeBulletLevelText != null) MergeBulletLevelText.text = levelText;
+        if (MergeBulletDamageText != null) MergeBulletDamageText.text = damageText;
+    }
+}

@@ -1,0 +1,135 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
+
+namespace CubeSiege.Game.Tests.Merge;
+
+public class BuyingTests
+{
+    private static Button BuyButton => UIObjectManager.instance.BuyMergeBulletButtonActive.GetComponent<Button>()!;
+
+    private static int Price => EngineObject.FindObjectOfType<BulletPricing>()!.GetBulletPrice();
+
+    [Fact]
+    public void Buy_WithCurrencyEqualToPrice_ShowsAffordableFaceAndSpendsItAll()
+    {
+        MergeLevel level = MergeLevel.Start();
+        int price = Price;
+        SavedProgress.LevelCurrency.Set(price);
+        UpdateUImanager.instance.UpdateUI();
+        UIObjectManager ui = UIObjectManager.instance;
+
+        Assert.True(ui.BuyMergeBulletButtonActive.activeSelf);
+        Assert.False(ui.BuyMergeBulletButtonInactive.activeSelf);
+        Assert.Equal("$" + price, ui.BuyMergeBulletButtonActiveText.text);
+        Assert.Equal(GameSettingsManager.instance.gameSettingsData.artData.bulletSprites[1], ui.ActiveBuyButtonBulletImage.sprite);
+
+        BuyButton.Click();
+        level.Host.Step();
+
+        Assert.Equal(0, SavedProgress.LevelCurrency.Get());
+        MergePlace bought = Assert.Single(EngineObject.FindObjectsOfType<MergePlace>(), p => p.isOccupied);
+        Assert.Equal(1, bought.attachedBullet!.level);
+        Assert.Equal(1, level.SavedTier(bought.mergePlaceSaveLoad!.id));
+        Assert.Equal(("1", "1.0"), (bought.MergeBulletLevelText!.text, bought.MergeBulletDamageText!.text));
+        Assert.False(ui.BuyMergeBulletButtonActive.activeSelf);
+        Assert.True(ui.BuyMergeBulletButtonInactive.activeSelf);
+        Assert.False(ui.BuyAtLeastOneBulletButton.activeSelf);
+        Assert.Equal(1, ((CountingHaptics)Services.Haptics).LightCount);
+        Assert.Equal("LEVEL UP 0/" + GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[1].prices.Length,
+            EngineObject.FindObjectOfType<MergeBulletBoughtAmount>()!.MergeBulletBoughtAmountDescription!.text);
+    }
+
+    [Fact]
+    public void Buy_WithFullBoard_ChargesNothingAndSaysSo()
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            for (int id = 0; id < 16; id++) MergeLevel.SaveTier(store, id, 1);
+            store.SetInt("LevelCurrency", 500);
+        });
+        UIObjectManager.instance.AdditionalBuyButtonTutorialHand.SetActive(true);
+
+        BuyButton.Click();
+        level.Host.Step();
+
+        Assert.Equal(500, SavedProgress.LevelCurrency.Get());
+        Assert.Equal(16, level.Cubes.Length);
+        Assert.Contains("ALL PLACES OCCUPIED !", MergeLevel.Captions());
+        Assert.Contains("No free place for resource", Debug.RecentLines);
+        Assert.False(UIObjectManager.instance.BuyAtLeastOneBulletButton.activeSelf);
+        Assert.False(UIObjectManager.instance.AdditionalBuyButtonTutorialHand.activeSelf);
+    }
+
+    [Fact]
+    public void Buy_PlacesOnlyOnFreeActivePlacesWithEmptyHolders()
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            for (int id = 0; id < 15; id++) MergeLevel.SaveTier(store, id, 1);
+            store.SetInt("LevelCurrency", 500);
+        });
+        MergePlace last = level.Place(15);
+        // A place marked free whose old cube is still under its holder is not offered.
+        var leftover = new GameObject("Leftover", last.MergeBulletHolder);
+
+        Assert.Empty(EngineObject.FindObjectOfType<MergePlaces>()!.GetUnoccupiedMergePlacesList());
+        EngineObject.Destroy(leftover);
+        level.Host.Step();
+        BuyButton.Click();
+
+        Assert.True(last.isOccupied);
+        Assert.Equal(16, level.Cubes.Length);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(1.5f, 3)]
+    [InlineData(2.5f, 3)]
+    public void Buy_WithBoughtBulletLevels_RoundsHalvesToEven(float modifier, int expectedTier)
+    {
+        MergeLevel level = MergeLevel.Start(store => store.SetInt("LevelCurrency", 500));
+        GameplayModifiers.instance.AddModifier(ModifierNames.BoughtBulletLevels, modifier);
+
+        BuyButton.Click();
+        level.Host.Step();
+
+        Assert.Equal(expectedTier, Assert.Single(level.Cubes).level);
+    }
+
+    [Theory]
+    [InlineData(0, false, 150, true)]
+    [InlineData(1, true, 150, true)]
+    [InlineData(2, true, 150, false)]
+    [InlineData(2, false, 150, true)]
+    [InlineData(0, false, 99, false)]
+    [InlineData(0, false, null, false)]
+    public void Reminder_AtLevelStart_StaysOnlyForPlayersWhoCanBuyAndShould(int world, bool cubeOnBoard, int? currency, bool shown)
+    {
+        MergeLevel.Start(store =>
+        {
+            store.SetInt("CurrentWorld", world);
+            if (cubeOnBoard) MergeLevel.SaveTier(store, 3, 2);
+            if (currency is int c) store.SetInt("LevelCurrency", c);
+        });
+
+        Assert.Equal(shown, UIObjectManager.instance.BuyAtLeastOneBulletButton.activeSelf);
+    }
+
+    [Fact]
+    public void Reminder_Pressed_ShowsCaptionAndPointsAtTheBuyButton()
+    {
+        MergeLevel level = MergeLevel.Start(store => store.SetInt("LevelCurrency", 150));
+        GameObject reminder = UIObjectManager.instance.BuyAtLeastOneBulletButton;
+        var rect = (RectTransform)reminder.transform;
+        Vector2 centre = reminder.GetComponentInParent<Canvas>()!.Mapping.ToScreen(rect.CanvasRect.center);
+
+        level.Pointer.Tap(centre);
+        level.Host.Step();
+
+        Assert.Contains("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
+        Assert.True(UIObjectManager.instance.AdditionalBuyButtonTutorialHand.activeSelf);
+        Assert.True(reminder.activeSelf);
+    }
+}
