@@ -23,8 +23,9 @@ internal sealed class MazeScene
 
     /// <param name="elements">Maze elements as JSON, after the gravity markers (straight down).</param>
     /// <param name="fillPool">Steps until the pool's stock is full.</param>
+    /// <param name="mazeTemplate">A maze from the content folder, built instead of <paramref name="elements"/>.</param>
     public static MazeScene Create(string elements = "", int poolSize = 30, float gravityStrength = 20f, float maxGravity = 8f,
-        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false)
+        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false, Template? mazeTemplate = null)
     {
         var host = new GameHost(new GameHostOptions { Seed = 7, Preferences = preferences ?? new MemoryPreferenceStore() });
         var settings = new GameSettingsData
@@ -60,7 +61,7 @@ internal sealed class MazeScene
             objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
             var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
             MazeAreaBuilder.Build(ctx);
-            maze = MazeTemplateBuilder.Build(definition, objects.LevelHolder);
+            maze = mazeTemplate == null ? MazeTemplateBuilder.Build(definition, objects.LevelHolder) : EngineObject.Instantiate(mazeTemplate, objects.LevelHolder);
         }
 
         var scene = new MazeScene { Host = host, Settings = settings, Maze = maze };

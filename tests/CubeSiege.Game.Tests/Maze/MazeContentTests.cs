@@ -1,0 +1,127 @@
+using System.Text.Json;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+using CubeSiege.Game.Maze;
+using Xunit.Abstractions;
+
+namespace CubeSiege.Game.Tests.Maze;
+
+/// <summary>The shipped mazes: every one the worlds name loads and builds, and a handful of cubes dropped
+/// in at the top comes out at the collector multiplied, without jamming or leaking out of the maze.</summary>
+public sealed class MazeContentTests(ITestOutputHelper output)
+{
+    private const string ContentDirectory = LevelSceneFixture.ContentDirectory;
+    private const int DroppedCubes = 8;
+    private const float RunSeconds = 20f;
+    /// <summary>The most one cube may become on the best way through a maze: more, and a full board's
+    /// cubes would empty the cube pool while they are in the maze.</summary>
+    private const int MostCopiesPerCube = 50;
+
+    public static TheoryData<string> MazeNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in NamedMazes().SelectMany(level => level)) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MazeNames))]
+    public void Maze_BuiltFromItsFile_HasCollectorAtBottomCentreAndAChoiceOfGates(string name)
+    {
+        _ = new GameHost(new GameHostOptions { Seed = 3 });
+        MazeDefinition definition = ReadDefinition(name);
+        GameObject maze;
+        using (GameObject.BeginConstruction())
+            maze = EngineObject.Instantiate(MazeTemplates.Load(ContentDirectory, name), new GameObject("LevelHolder").transform);
+
+        CubeTowerBulletCollector collector = Assert.Single(maze.GetComponentsInChildren<CubeTowerBulletCollector>());
+        Vector3 at = maze.transform.InverseTransformPoint(collector.transform.position);
+        Assert.True(MathF.Abs(at.x) < 0.3f && at.y < 1.2f, $"{name}: the tower collector sits at ({at.x}, {at.y}), not at the bottom centre");
+
+        Multiplier[] gates = maze.GetComponentsInChildren<Multiplier>();
+        Assert.True(gates.Length >= 3, $"{name}: {gates.Length} gates; a maze needs at least three");
+        Assert.True(gates.Count(g => g.multiplierAmount >= 2) * 2 > gates.Length, $"{name}: most gates should copy");
+
+        // A choice: two gates side by side at one height that do not do the same thing.
+        MazeElement[] gateElements = definition.elements.Where(e => e.kind == MazeElementKind.Gate).ToArray();
+        bool hasChoice = gateElements.Any(a => gateElements.Any(b => a != b && MathF.Abs(a.position.y - b.position.y) < 0.01f
+            && (a.multiply, a.divide, a.subtract) != (b.multiply, b.divide, b.subtract)));
+        Assert.True(hasChoice, $"{name}: no two different gates side by side, so the maze offers no choice of way");
+    }
+
+    [Fact]
+    public void Mazes_OfOneLevel_DifferFromEachOther()
+    {
+        foreach (string[] level in NamedMazes())
+        {
+            string[] layouts = level.Select(name => string.Join(";", ReadDefinition(name).elements
+                .Where(e => e.kind is not (MazeElementKind.GravityStart or MazeElementKind.GravityEnd or MazeElementKind.Hint))
+                .Select(e => $"{e.kind}@{e.position.x:0.00},{e.position.y:0.00}").Order())).ToArray();
+            Assert.True(layouts.Distinct().Count() == layouts.Length, $"two mazes of the level {string.Join(", ", level)} share a layout");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MazeNames))]
+    public void Maze_EightCubesDroppedAtTheTop_ArriveMultipliedWithoutJamOrLeak(string name)
+    {
+        // The shipped tuning, read alone so that one broken maze does not fail the runs of all the others.
+        using JsonDocument settings = ReadJson(ContentLoader.SettingsFile);
+        JsonElement s = settings.RootElement;
+        MazeScene scene = MazeScene.Create(poolSize: s.GetProperty("bulletPoolSize").GetInt32(),
+            gravityStrength: s.GetProperty("gravityStrength").GetSingle(), maxGravity: s.GetProperty("maxGravity").GetSingle(),
+            mazeTemplate: MazeTemplates.Load(ContentDirectory, name));
+        MazeDefinition definition = ReadDefinition(name);
+        CubeTowerBulletCollector collector = scene.Maze.GetComponentInChildren<CubeTowerBulletCollector>()!;
+
+        // Across the drop space at the top, as the merge board lets its cubes go.
+        for (int i = 0; i < DroppedCubes; i++)
+            scene.Drop(-2.1f + i * 0.6f, definition.height - 0.6f, tier: 1, bump: true);
+
+        int frames = (int)(RunSeconds * 60f), frame = 0;
+        var leaks = new List<string>();
+        for (; frame < frames && (scene.ActiveCubes.Length > 0 || frame < 30); frame++)
+        {
+            scene.Host.Step();
+            foreach (Bullet cube in scene.ActiveCubes)
+            {
+                Vector3 p = scene.Maze.transform.InverseTransformPoint(cube.transform.position);
+                if (MathF.Abs(p.x) > definition.width / 2f || p.y < 0f) leaks.Add($"({p.x:0.00}, {p.y:0.00}) at frame {frame}");
+            }
+        }
+
+        Bullet[] left = scene.ActiveCubes;
+        string stuck = string.Join(", ", left.Take(6).Select(c =>
+        {
+            Vector3 p = scene.Maze.transform.InverseTransformPoint(c.transform.position);
+            return $"({p.x:0.00}, {p.y:0.00})";
+        }));
+        output.WriteLine($"{name}: {collector.collectedBulletAmount} collected from {DroppedCubes} in {frame / 60f:0.0} s; {left.Length} left {stuck}");
+
+        Assert.True(leaks.Count == 0, $"{name}: cubes left the maze at {string.Join(", ", leaks.Take(5))}");
+        Assert.True(left.Length == 0, $"{name}: {left.Length} cubes still in the maze after {RunSeconds} s, at {stuck}");
+        Assert.True(collector.collectedBulletAmount > DroppedCubes,
+            $"{name}: only {collector.collectedBulletAmount} cubes from {DroppedCubes} reached the collector; the maze should multiply them");
+        Assert.True(collector.collectedBulletAmount <= DroppedCubes * MostCopiesPerCube,
+            $"{name}: {collector.collectedBulletAmount} cubes from {DroppedCubes}; more than {MostCopiesPerCube} a cube");
+    }
+
+    private static MazeDefinition ReadDefinition(string name)
+    {
+        string file = Path.Combine(ContentDirectory, MazeTemplates.Folder, name + ".json");
+        return MazeFileReader.Read(file, name, File.ReadAllText(file));
+    }
+
+    private static JsonDocument ReadJson(string file) => JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentDirectory, file)),
+        new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+
+    /// <summary>The maze names of every level, read from the worlds file itself so that a level added
+    /// there is checked without touching this test.</summary>
+    private static IEnumerable<string[]> NamedMazes()
+    {
+        using JsonDocument doc = ReadJson(ContentLoader.WorldsFile);
+        foreach (JsonElement world in doc.RootElement.GetProperty("worlds").EnumerateArray())
+            foreach (JsonElement level in world.GetProperty("levelConfigs").EnumerateArray())
+                yield return level.GetProperty("multiplierSets").EnumerateArray().Select(n => n.GetString()!).ToArray();
+    }
+}
