@@ -126,8 +126,9 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         RigidBody? b = rb.body;
         if (b is null) return;
         foreach (RigidBodyShape s in b.Shapes) owners.Remove(s);
-        if (b.IsValid) world.Remove(b);
+        // The body's velocity is read while it is still in the world: a removed body has no data left.
         rb.ForgetBody();
+        if (b.IsValid) world.Remove(b);
     }
 
     private void SyncCollider(Collider c)
