@@ -11,8 +11,13 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        // With the maze and stronghold folders, so that only the edit a test makes is broken.
+        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
