@@ -84,7 +84,7 @@ class Tuning:
         elif world == 2:
             self.bad = [D(2), S(6), S(5)]
         else:
-            self.bad = [D(2), D(3), S(8 + 2 * (world - 3))]
+            self.bad = [D(2), D(3), S(6 + 2 * (world - 3))]
 
     def fair(self, best_yield):
         """Whether the cubes that take the best way come out in a number that suits the level: enough to

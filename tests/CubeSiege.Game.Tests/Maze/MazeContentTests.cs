@@ -24,6 +24,16 @@ public sealed class MazeContentTests(ITestOutputHelper output)
         return data;
     }
 
+    /// <summary>Every maze, with the cubes let go across the top and again bunched up on either side,
+    /// as a board of cubes in one corner lets them go.</summary>
+    public static TheoryData<string, string> MazeDrops()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string name in NamedMazes().SelectMany(level => level))
+            foreach (string drop in new[] { "across", "left", "right" }) data.Add(name, drop);
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(MazeNames))]
     public void Maze_BuiltFromItsFile_HasCollectorAtBottomCentreAndAChoiceOfGates(string name)
@@ -62,8 +72,8 @@ public sealed class MazeContentTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(MazeNames))]
-    public void Maze_EightCubesDroppedAtTheTop_ArriveMultipliedWithoutJamOrLeak(string name)
+    [MemberData(nameof(MazeDrops))]
+    public void Maze_EightCubesDroppedAtTheTop_ArriveMultipliedWithoutJamOrLeak(string name, string drop)
     {
         // The shipped tuning, read alone so that one broken maze does not fail the runs of all the others.
         using JsonDocument settings = ReadJson(ContentLoader.SettingsFile);
@@ -74,9 +84,12 @@ public sealed class MazeContentTests(ITestOutputHelper output)
         MazeDefinition definition = ReadDefinition(name);
         CubeTowerBulletCollector collector = scene.Maze.GetComponentInChildren<CubeTowerBulletCollector>()!;
 
-        // Across the drop space at the top, as the merge board lets its cubes go.
+        // In the drop space at the top: in a row across it, or in two rows of four near one side.
         for (int i = 0; i < DroppedCubes; i++)
-            scene.Drop(-2.1f + i * 0.6f, definition.height - 0.6f, tier: 1, bump: true);
+        {
+            (float x, float y) = drop == "across" ? (-2.1f + i * 0.6f, 0.6f) : ((i % 4) * 0.5f + 0.7f, 0.6f + (i / 4) * 0.5f);
+            scene.Drop(drop == "left" ? -x : x, definition.height - y, tier: 1, bump: true);
+        }
 
         int frames = (int)(RunSeconds * 60f), frame = 0;
         var leaks = new List<string>();
@@ -96,12 +109,15 @@ public sealed class MazeContentTests(ITestOutputHelper output)
             Vector3 p = scene.Maze.transform.InverseTransformPoint(c.transform.position);
             return $"({p.x:0.00}, {p.y:0.00})";
         }));
-        output.WriteLine($"{name}: {collector.collectedBulletAmount} collected from {DroppedCubes} in {frame / 60f:0.0} s; {left.Length} left {stuck}");
+        output.WriteLine($"{name} {drop}: {collector.collectedBulletAmount} collected from {DroppedCubes} in {frame / 60f:0.0} s; {left.Length} left {stuck}");
 
         Assert.True(leaks.Count == 0, $"{name}: cubes left the maze at {string.Join(", ", leaks.Take(5))}");
         Assert.True(left.Length == 0, $"{name}: {left.Length} cubes still in the maze after {RunSeconds} s, at {stuck}");
-        Assert.True(collector.collectedBulletAmount > DroppedCubes,
-            $"{name}: only {collector.collectedBulletAmount} cubes from {DroppedCubes} reached the collector; the maze should multiply them");
+        // Cubes bunched over a bad way may all be swallowed: that is the player's choice of places on the
+        // board. Spread across the top, they find the good ways too and come out multiplied.
+        if (drop == "across")
+            Assert.True(collector.collectedBulletAmount > DroppedCubes,
+                $"{name}: only {collector.collectedBulletAmount} cubes from {DroppedCubes} reached the collector; the maze should multiply them");
         Assert.True(collector.collectedBulletAmount <= DroppedCubes * MostCopiesPerCube,
             $"{name}: {collector.collectedBulletAmount} cubes from {DroppedCubes}; more than {MostCopiesPerCube} a cube");
     }
