@@ -5,11 +5,13 @@ A maze is stacked from bands (funnels, two- and three-way splits, slanted shelve
 conveyor belts, one-way floors, sliding gates) chosen per world and seeded by the maze's name, so the
 output is the same on every run and no two mazes of a level share a layout. Every maze is checked
 before it is written: copies of every copying gate must appear in free space, shelves must be steep
-enough for cubes to slide off, and teleporter exits must open into free space. A plan that fails a
-check is replaced by another.
+enough for cubes to slide off, every divider and shelf must leave room under its end for a crowd of
+cubes to flow out, teleporter exits must open into free space, most gates must copy, one band must
+offer a choice of ways, and the best way must multiply a cube by an amount that suits the level. A
+plan that fails a check is replaced by another.
 
-    python3 tools/mazes/generate_mazes.py            all mazes the worlds name
-    python3 tools/mazes/generate_mazes.py --keep w0-l1-a w0-l1-b    ...except these files
+    python3 tools/mazes/generate_mazes.py                   all mazes the worlds name
+    python3 tools/mazes/generate_mazes.py --keep w0-l1-b    ...except the hand-made ones named
 
 Run from anywhere; paths are taken relative to this script's repository."""
 import json, math, random, sys
@@ -137,8 +139,8 @@ def three_way(rng, top, bot, tu):
     i = max(range(3), key=lambda k: value(amounts[k]))
     return els, (xs[i] + xs[i + 1]) / 2, True
 
-def shelf(rng, top, bot, tu, side=None):
-    s = side if side is not None else rng.choice([-1, 1])   # the side the shelf tips its cubes out
+def shelf(rng, top, bot, tu):
+    s = rng.choice([-1, 1])                     # the side the shelf tips its cubes out
     end = rng.choice([1.0, 1.2])
     y_hi, y_lo = top - 0.05, top - 1.15
     els = [wall(-s * IN, y_hi, s * end, y_lo)]
@@ -263,7 +265,6 @@ def solids(els):
     for e in els:
         if e["kind"] in ("wall", "conveyor", "oneWay"):
             out.append(corners(*e["position"], *e["size"], e.get("rotation", 0.0)))
-    # The side walls of the frame.
     return out
 
 def free(sol, x, y, half_x, half_y=None):
@@ -342,15 +343,10 @@ def build(name, world, level, used):
         top = H - DROP - pad
         hint = [[0, r3(H - 0.4)]]
         has_choice = False
-        last_side = None
         best_yield = 1.0
         for k in seq:
             height, make = BANDS[k]
-            if k == "shelf":
-                last_side = -last_side if last_side else rng.choice([-1, 1])
-                band_els, best, choice = shelf(rng, top, top - height, tu, last_side)
-            else:
-                band_els, best, choice = make(rng, top, top - height, tu)
+            band_els, best, choice = make(rng, top, top - height, tu)
             has_choice |= choice
             factors = [value(amount_of(e)) for e in band_els if e["kind"] == "gate"]
             # A belt's gates lie one after the other; the other bands' gates are ways to choose from.
