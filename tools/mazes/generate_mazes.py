@@ -21,7 +21,9 @@ W, H = 6.0, 11.0          # maze bounds: x in [-W/2, W/2], y in [0, H]
 DROP = 2.4                # free space at the top where the board's cubes come in
 BOTTOM = 1.8              # the collector band
 T = 0.16                  # wall thickness
-IN = W / 2 - T            # inner face of the side walls
+# The side walls are thicker: a crowd of fresh copies beside a gate can squeeze a cube through a thin one.
+SIDE_T = 0.3
+IN = W / 2 - SIDE_T       # inner face of the side walls
 GATE_H = 0.24
 CUBE = 0.36               # a maze cube's edge
 # A copy appears 0.28 beyond the gate's far edge (the builder's spawn point gap), up to 0.06 off.
@@ -45,11 +47,12 @@ def post(x, y1, y2, closed=False):
     if closed: e["closed"] = True
     return e
 
-def roof(x, apex, half, drop):
-    """A pitched roof over a divider. Two slanted walls alone meet in a tiny flat on which a cube can
-    stay balanced; a square turned on its corner makes the ridge a true point."""
-    cap = {"kind": "wall", "position": [r3(x), r3(apex)], "size": [0.2, 0.2], "rotation": 45.0, "closed": True}
-    return [wall(x - half, apex - drop, x, apex), wall(x + half, apex - drop, x, apex), cap]
+def divider(x, top, bottom):
+    """An upright between two ways, topped by a square turned on its corner, so that no cube can rest
+    on it. Broad roofs over the uprights were tried: their eaves narrow the ways into hoppers that a
+    crowd of cubes jams, and two slanted walls meet in a tiny flat on which a cube stays balanced."""
+    cap = {"kind": "wall", "position": [r3(x), r3(top)], "size": [0.24, 0.24], "rotation": 45.0, "closed": True}
+    return [post(x, top, bottom), cap]
 
 def floor(x1, x2, y):
     return {"kind": "wall", "position": [r3((x1 + x2) / 2), r3(y)], "size": [r3(x2 - x1), T], "flat": True}
@@ -101,7 +104,7 @@ class Tuning:
 # Each band builder takes (rng, top, bottom, tuning) and returns (elements, best x through the band, offers a choice).
 
 def funnel(rng, top, bot, tu):
-    gap = rng.choice([1.8, 2.2, 2.6])
+    gap = rng.choice([2.2, 2.4, 2.6])
     x0 = rng.choice([-0.5, 0.0, 0.0, 0.5])
     throat = bot + 1.05
     els = [wall(-IN, top - 0.05, x0 - gap / 2, throat), wall(IN, top - 0.05, x0 + gap / 2, throat),
@@ -115,7 +118,7 @@ def two_way(rng, top, bot, tu):
     split = s * rng.choice([0.3, 0.5, 0.7])
     ridge = top - 0.1
     y = ridge - 0.85
-    els = roof(split, ridge, 0.6, 0.4) + [post(split, ridge - 0.3, y - POST_BELOW)]
+    els = divider(split, ridge, y - POST_BELOW)
     left, right = (good, bad) if s < 0 else (bad, good)
     els.append(gate(-IN, split - T / 2, y, left))
     els.append(gate(split + T / 2, IN, y, right))
@@ -132,8 +135,7 @@ def three_way(rng, top, bot, tu):
     y = ridge - 0.85
     els = []
     for x in xs[1:3]:
-        els += roof(x, ridge, 0.4, 0.4)
-        els.append(post(x, ridge - 0.3, y - POST_BELOW))
+        els += divider(x, ridge, y - POST_BELOW)
     for i in range(3):
         els.append(gate(xs[i] + (T / 2 if i else 0), xs[i + 1] - (T / 2 if i < 2 else 0), y, amounts[i]))
     i = max(range(3), key=lambda k: value(amounts[k]))
@@ -171,7 +173,7 @@ def teleport(rng, top, bot, tu):
 def conveyor(rng, top, bot, tu):
     s = rng.choice([-1, 1])                     # the side the belt carries cubes to
     y = top - 1.0
-    gap = 1.3
+    gap = 1.5
     lo, hi = sorted([-s * IN, s * (IN - gap)])
     els = [{"kind": "conveyor", "position": [r3((lo + hi) / 2), r3(y)], "size": [r3(hi - lo), 0.2],
             "target": [r3(s * IN), r3(y)], "speed": rng.choice([6, 7, 8])}]
@@ -325,7 +327,7 @@ def frame():
     els = [{"kind": "gravityStart", "position": [0, H - 0.2]}, {"kind": "gravityEnd", "position": [0, 0.2]}]
     side_h = H - 0.95
     for s in (-1, 1):
-        els.append({"kind": "wall", "position": [r3(s * (W / 2 - T / 2)), r3(0.95 + side_h / 2)], "size": [T, r3(side_h)], "closed": True})
+        els.append({"kind": "wall", "position": [r3(s * (W / 2 - SIDE_T / 2)), r3(0.95 + side_h / 2)], "size": [SIDE_T, r3(side_h)], "closed": True})
     els.append(dict(wall(-IN, 1.75, -1.35, 0.95), closed=True))
     els.append(dict(wall(IN, 1.75, 1.35, 0.95), closed=True))
     els.append({"kind": "towerCollector", "position": [0, 0.45], "size": [3.0, 0.8]})

@@ -6,12 +6,13 @@ using Xunit.Abstractions;
 
 namespace CubeSiege.Game.Tests.Maze;
 
-/// <summary>The shipped mazes: every one the worlds name loads and builds, and a handful of cubes dropped
-/// in at the top comes out at the collector multiplied, without jamming or leaking out of the maze.</summary>
+/// <summary>The shipped mazes: every one the worlds name loads and builds, and a board's worth of cubes
+/// dropped in at the top comes out at the collector, multiplied, without jamming or leaking out of the maze.</summary>
 public sealed class MazeContentTests(ITestOutputHelper output)
 {
     private const string ContentDirectory = LevelSceneFixture.ContentDirectory;
-    private const int DroppedCubes = 8;
+    /// <summary>A full board's worth: every fixed merge place lets go of a cube.</summary>
+    private const int DroppedCubes = MergeBoardBuilder.FixedPlaceCount;
     private const float RunSeconds = 20f;
     /// <summary>The most one cube may become on the best way through a maze: more, and a full board's
     /// cubes would empty the cube pool while they are in the maze.</summary>
@@ -73,7 +74,7 @@ public sealed class MazeContentTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(MazeDrops))]
-    public void Maze_EightCubesDroppedAtTheTop_ArriveMultipliedWithoutJamOrLeak(string name, string drop)
+    public void Maze_BoardOfCubesDroppedAtTheTop_ArrivesWithoutJamOrLeak(string name, string drop)
     {
         // The shipped tuning, read alone so that one broken maze does not fail the runs of all the others.
         using JsonDocument settings = ReadJson(ContentLoader.SettingsFile);
@@ -84,10 +85,10 @@ public sealed class MazeContentTests(ITestOutputHelper output)
         MazeDefinition definition = ReadDefinition(name);
         CubeTowerBulletCollector collector = scene.Maze.GetComponentInChildren<CubeTowerBulletCollector>()!;
 
-        // In the drop space at the top: in a row across it, or in two rows of four near one side.
+        // In the drop space at the top: in rows of eight across it, or in rows of four near one side.
         for (int i = 0; i < DroppedCubes; i++)
         {
-            (float x, float y) = drop == "across" ? (-2.1f + i * 0.6f, 0.6f) : ((i % 4) * 0.5f + 0.7f, 0.6f + (i / 4) * 0.5f);
+            (float x, float y) = drop == "across" ? (-2.1f + (i % 8) * 0.6f, 0.6f + (i / 8) * 0.5f) : ((i % 4) * 0.5f + 0.7f, 0.6f + (i / 4) * 0.45f);
             scene.Drop(drop == "left" ? -x : x, definition.height - y, tier: 1, bump: true);
         }
 
