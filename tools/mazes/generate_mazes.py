@@ -17,8 +17,8 @@ Run from anywhere; paths are taken relative to this script's repository."""
 import json, math, random, sys
 from pathlib import Path
 
-W, H = 6.0, 11.0          # maze bounds: x in [-W/2, W/2], y in [0, H]
-DROP = 2.4                # free space at the top where the board's cubes come in
+W, H = 6.0, 13.0          # maze bounds: x in [-W/2, W/2], y in [0, H]
+DROP = 5.6                # free space at the top: the board stands there and its cubes start from it
 BOTTOM = 1.8              # the collector band
 T = 0.16                  # wall thickness
 # The side walls are thicker: a crowd of fresh copies beside a gate can squeeze a cube through a thin one.

@@ -11,7 +11,7 @@ public static class MazeTemplateBuilder
     /// <summary>Depth of walls along z; cubes travel in the plane z = 0 of the maze root.</summary>
     public const float WallDepth = 0.6f;
     private const float SpawnPointGap = 0.28f;
-    private const float ClipGuardThickness = 1f;
+    private const float ClipGuardThickness = 3f;
 
     private static readonly PhysicsMaterial2D WallSurface = new() { name = "MazeWall", friction = 0.05f, bounciness = 0.1f };
     private static readonly PhysicsMaterial2D BeltSurface = new() { name = "MazeBelt", friction = 0f, bounciness = 0f };
@@ -24,10 +24,13 @@ public static class MazeTemplateBuilder
         MazePalette palette = MazePalette.ForMaze(maze.name);
         var wallMaterial = Material.Colored(palette.wall, "MazeWall");
 
-        var root = new GameObject("Maze " + maze.name, parent);
+        var root = new GameObject(maze.name, parent);
         root.AddComponent<LevelMultipliersSummary>(s => s.multipliersSummary = (int[])maze.summary.Clone());
 
-        Box("Backboard", root.transform, new Vector2(0f, maze.height / 2f), new Vector2(maze.width + 0.3f, maze.height + 0.3f), 0f,
+        // The backboard stops at the highest element: the board stands in the free space above and
+        // must stay in view during the merge phase.
+        float top = BackboardTop(maze);
+        Box("Backboard", root.transform, new Vector2(0f, top / 2f), new Vector2(maze.width + 0.3f, top + 0.15f), 0f,
             WallDepth / 2f + 0.05f, 0.1f, Material.Colored(palette.backboard, "MazeBackboard")).GetComponent<MeshRenderer>()!.castShadows = false;
         AddClipGuards(root.transform, maze);
 
@@ -58,6 +61,19 @@ public static class MazeTemplateBuilder
             g.gravityVectorEnd = end!;
         });
         return root;
+    }
+
+    private static float BackboardTop(MazeDefinition maze)
+    {
+        float top = 0f;
+        foreach (MazeElement e in maze.elements)
+        {
+            if (e.kind is MazeElementKind.GravityStart or MazeElementKind.GravityEnd or MazeElementKind.Hint) continue;
+            // Side walls run the whole height; they frame the board and need no backboard behind it.
+            if (e.kind == MazeElementKind.Wall && e.size.y > maze.height * 0.6f) continue;
+            top = MathF.Max(top, e.position.y + MathF.Max(e.size.x, e.size.y) / 2f);
+        }
+        return MathF.Min(maze.height, top + 0.3f);
     }
 
     private static Transform Marker(string name, Transform parent, Vector2 at)
@@ -109,7 +125,7 @@ public static class MazeTemplateBuilder
         {
             s.sprite = new Sprite("square");
             s.size = e.size;
-            s.color = new Color(1f, 1f, 1f, 0.6f);
+            s.color = e.multiply > 0 ? new Color(1f, 0.78f, 0.2f, 0.6f) : new Color(0.95f, 0.3f, 0.3f, 0.6f);
             s.castShadows = false;
         });
         var postMaterial = Material.Colored(new Color(1f, 1f, 1f, 1f), "GatePost");
@@ -316,12 +332,13 @@ public static class MazeTemplateBuilder
     private static void AddClipGuards(Transform root, MazeDefinition maze)
     {
         float t = ClipGuardThickness, w = maze.width, h = maze.height;
-        float sideHeight = h + 8f;
+        // Far wider and taller than the maze, so that a cube thrown out fast cannot pass beside them.
+        float sideHeight = h + 40f;
         (string name, Vector2 at, Vector2 size)[] guards =
         [
-            ("ClipGuardBottom", new Vector2(0f, -t / 2f - 0.4f), new Vector2(w + 2f * t + 2f, t)),
-            ("ClipGuardLeft", new Vector2(-w / 2f - t / 2f - 0.4f, sideHeight / 2f - 1f), new Vector2(t, sideHeight)),
-            ("ClipGuardRight", new Vector2(w / 2f + t / 2f + 0.4f, sideHeight / 2f - 1f), new Vector2(t, sideHeight)),
+            ("ClipGuardBottom", new Vector2(0f, -t / 2f - 0.4f), new Vector2(w + 40f, t)),
+            ("ClipGuardLeft", new Vector2(-w / 2f - t / 2f - 0.4f, sideHeight / 2f - 20f), new Vector2(t, sideHeight)),
+            ("ClipGuardRight", new Vector2(w / 2f + t / 2f + 0.4f, sideHeight / 2f - 20f), new Vector2(t, sideHeight)),
         ];
         foreach ((string name, Vector2 at, Vector2 size) in guards)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Merge;
 
@@ -54,13 +55,31 @@ public sealed class MergePhaseOperator : Behaviour
         Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
+        foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
         yield return new WaitForSeconds(0.25f);
 
-        // The maze's cube pool takes over from here: each merge cube becomes a pooled maze cube of the
-        // same tier where it stands, and the start-throwing button follows a few seconds later.
+        // The board stands in front of the maze; its cubes drop in the maze's own plane.
+        float mazeDepth = objects.LevelHolder.position.z;
+        foreach (MergeBullet bullet in mergeBullets)
+        {
+            // A cube taken by a merge still in flight at the press is gone, or going at the end of this frame.
+            if (bullet == null || bullet.IsDestroyPending) continue;
+            Vector3 at = bullet.transform.position;
+            BulletPool.instance.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
+            Destroy(bullet.gameObject);
+        }
+        Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
+        foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;
+        foreach (FadeMergePlace place in fadeMergePlaces) place.transform.localScale = Vector3.zero;
+        yield return new WaitForSeconds(1f);
+
+        yield return new WaitForSeconds(3f);
+
+        if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }
 }

@@ -11,7 +11,6 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         Directory.CreateDirectory(folder);
-        // With the maze and stronghold folders, so that only the edit a test makes is broken.
         foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json", SearchOption.AllDirectories))
         {
             string copy = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));

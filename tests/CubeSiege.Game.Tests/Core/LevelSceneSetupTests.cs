@@ -58,7 +58,7 @@ public class LevelSceneSetupTests
         Assert.Equal("LEVEL 1/3", ui.worldProgressionText.text);
         Assert.Equal(GameStartup.Content.Worlds[0].worldDescription, ui.worldDescriptionText.text);
         Assert.Equal("60", ui.CurrencyText.text);
-        Assert.Equal("Maze w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
+        Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Empty(fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
         Assert.Equal("1.00", Difficulty.instance.debugDifficultyText!.text);
@@ -79,7 +79,7 @@ public class LevelSceneSetupTests
             s.SetInt("CurrentMultiplierSet", attempt);
         }).Started();
 
-        Assert.Equal("Maze " + maze, ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
+        Assert.Equal(maze, ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Equal(progression, UIObjectManager.instance.worldProgressionText.text);
     }
 

@@ -49,7 +49,10 @@ public sealed class MazeContentTests(ITestOutputHelper output)
         Vector3 at = maze.transform.InverseTransformPoint(collector.transform.position);
         Assert.True(MathF.Abs(at.x) < 0.3f && at.y < 1.2f, $"{name}: the tower collector sits at ({at.x}, {at.y}), not at the bottom centre");
 
+        Assert.Single(definition.elements, e => e.kind == MazeElementKind.Hint);
         Multiplier[] gates = maze.GetComponentsInChildren<Multiplier>();
+        // The gate colours run up to X10.
+        Assert.All(gates, g => Assert.InRange(g.multiplierAmount, 0, 10));
         Assert.True(gates.Length >= 3, $"{name}: {gates.Length} gates; a maze needs at least three");
         Assert.True(gates.Count(g => g.multiplierAmount >= 2) * 2 > gates.Length, $"{name}: most gates should copy");
 
@@ -79,10 +82,9 @@ public sealed class MazeContentTests(ITestOutputHelper output)
         // The shipped tuning, read alone so that one broken maze does not fail the runs of all the others.
         using JsonDocument settings = ReadJson(ContentLoader.SettingsFile);
         JsonElement s = settings.RootElement;
-        MazeScene scene = MazeScene.Create(poolSize: s.GetProperty("bulletPoolSize").GetInt32(),
-            gravityStrength: s.GetProperty("gravityStrength").GetSingle(), maxGravity: s.GetProperty("maxGravity").GetSingle(),
-            mazeTemplate: MazeTemplates.Load(ContentDirectory, name));
         MazeDefinition definition = ReadDefinition(name);
+        MazeScene scene = MazeScene.Create(definition, poolSize: s.GetProperty("bulletPoolSize").GetInt32(),
+            gravityStrength: s.GetProperty("gravityStrength").GetSingle(), maxGravity: s.GetProperty("maxGravity").GetSingle());
         CubeTowerBulletCollector collector = scene.Maze.GetComponentInChildren<CubeTowerBulletCollector>()!;
 
         // In the drop space at the top: in rows of eight across it, or in rows of four near one side.

@@ -23,9 +23,20 @@ internal sealed class MazeScene
 
     /// <param name="elements">Maze elements as JSON, after the gravity markers (straight down).</param>
     /// <param name="fillPool">Steps until the pool's stock is full.</param>
-    /// <param name="mazeTemplate">A maze from the content folder, built instead of <paramref name="elements"/>.</param>
     public static MazeScene Create(string elements = "", int poolSize = 30, float gravityStrength = 20f, float maxGravity = 8f,
-        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false, Template? mazeTemplate = null)
+        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false)
+    {
+        string json = $$"""
+            { "width": 6, "height": 12, "elements": [
+              { "kind": "gravityStart", "position": [0, 11] }, { "kind": "gravityEnd", "position": [0, 1] }{{(elements.Length > 0 ? "," : "")}}
+              {{elements}} ] }
+            """;
+        return Create(MazeFileReader.Read("mazes/test.json", "test", json), poolSize, gravityStrength, maxGravity, fillPool, preferences, withCaptions);
+    }
+
+    /// <summary>A scene around an authored maze.</summary>
+    public static MazeScene Create(MazeDefinition definition, int poolSize = 30, float gravityStrength = 20f, float maxGravity = 8f,
+        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false)
     {
         var host = new GameHost(new GameHostOptions { Seed = 7, Preferences = preferences ?? new MemoryPreferenceStore() });
         var settings = new GameSettingsData
@@ -38,12 +49,6 @@ internal sealed class MazeScene
             bulletsData = new BulletsData { bullets = Enumerable.Range(0, TierCount).Select(t => new BulletData { level = t, damage = t }).ToArray() },
             artData = new ArtData { multiplierColors = Enumerable.Range(0, 8).Select(i => new Color(i / 8f, 1f, 0f, 1f)).ToArray() },
         };
-        string json = $$"""
-            { "width": 6, "height": 12, "elements": [
-              { "kind": "gravityStart", "position": [0, 11] }, { "kind": "gravityEnd", "position": [0, 1] }{{(elements.Length > 0 ? "," : "")}}
-              {{elements}} ] }
-            """;
-        MazeDefinition definition = MazeFileReader.Read("mazes/test.json", "test", json);
 
         GameObject maze;
         using (GameObject.BeginConstruction())
@@ -60,8 +65,8 @@ internal sealed class MazeScene
             Camera camera = cameraObject.AddComponent<Camera>();
             objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
             var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
-            MazeAreaBuilder.Build(ctx);
-            maze = mazeTemplate == null ? MazeTemplateBuilder.Build(definition, objects.LevelHolder) : EngineObject.Instantiate(mazeTemplate, objects.LevelHolder);
+            MazeAreaBuilder.Build(ctx, 1f);
+            maze = MazeTemplateBuilder.Build(definition, objects.LevelHolder);
         }
 
         var scene = new MazeScene { Host = host, Settings = settings, Maze = maze };
