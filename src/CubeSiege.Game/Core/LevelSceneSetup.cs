@@ -4,6 +4,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Core;
 
@@ -80,8 +81,7 @@ public sealed class LevelSceneSetup : Behaviour
         FindObjectOfType<Difficulty>()!.SetupDifficulty();
     }
 
-    // ThrowingPlayerOperator.LoadValues goes here (throwing phase).
-    private void LoadThrowingPlayer() { }
+    private void LoadThrowingPlayer() => FindObjectOfType<ThrowingPlayerOperator>()!.LoadValues();
 
     private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 
