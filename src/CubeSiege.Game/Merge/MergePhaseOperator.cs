@@ -28,11 +28,16 @@ public sealed class MergePhaseOperator : Behaviour
 
     private FadeMergePlace[] fadeMergePlaces = [];
     private readonly List<TextLabel> mazeLabelsBehindBoard = new();
+    private Vector3 mergeViewCameraLocalPosition;
     private MergeBullet[] mergeBullets = [];
 
     public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
 
-    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+    public void ReturnToMergePhase()
+    {
+        ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+        if (mazeViewCamera != null) mazeViewCamera.localPosition = mergeViewCameraLocalPosition;
+    }
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
 
@@ -87,6 +92,7 @@ public sealed class MergePhaseOperator : Behaviour
         Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        if (mazeViewCamera != null) mergeViewCameraLocalPosition = mazeViewCamera.localPosition;
         if (mazeViewCamera != null) mazeViewCamera.LocalMoveTo(mazeViewCameraLocalPosition, t).SetEase(zoomOutCameraEase);
         foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
         foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);

@@ -67,13 +67,14 @@ public class MergePhaseFinishTests
     }
 
     [Fact]
-    public void Finish_CameraPulledBack_FramesTheWholeMazeFillingMostOfTheView()
+    public void Finish_CameraPulledBack_FramesTheWholeMazeAndReturnLeadsBackToTheBoardView()
     {
         MergeLevel level = MergeLevel.Start(_ => { });
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Transform maze = ObjectManager.instance.LevelHolder;
         // The mazes are authored 13 units tall; the holder's scale makes them world units.
         Vector3 foot = maze.position, top = maze.position + new Vector3(0f, 13f * maze.localScale.y, 0f);
+        Vector3 mergeView = Camera.main!.transform.position;
 
         UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
         level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
@@ -83,6 +84,9 @@ public class MergePhaseFinishTests
         Assert.InRange(footOnScreen.y, 0f, Screen.height * 0.1f);
         Assert.InRange(topOnScreen.y, Screen.height * 0.75f, Screen.height);
         Assert.InRange(footOnScreen.x, Screen.width * 0.45f, Screen.width * 0.55f);
+
+        phase.ReturnToMergePhase();
+        Assert.True(Vector3.Distance(mergeView, camera.transform.position) < 1e-4f, $"the camera returned to {camera.transform.position}, not {mergeView}");
     }
 
     [Fact]
