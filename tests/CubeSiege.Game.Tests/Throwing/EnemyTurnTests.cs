@@ -141,4 +141,19 @@ public sealed class EnemyTurnTests
         f.Host.Step(2);
         Assert.True(f.End.levelEndDefined);
     }
+
+    [Fact]
+    public void Elimination_BlockUnderEnemyBreaks_KnockedOutEnemyLandsAndStaysInSight()
+    {
+        ThrowingFixture f = Battle();
+        EnemyOperator enemy = f.Enemies.throwingEnemies[1];
+        BlockOperator under = f.Blocks.OrderBy(b => Vector3.Distance(b.transform.position, enemy.transform.position)).First();
+        under.DestroyBlock();
+        f.Host.Step(250);
+
+        Assert.False(enemy.isAlive);
+        float groundY = ArenaBuilder.ArenaOrigin.y;
+        float y = enemy.transform.position.y;
+        Assert.True(y > groundY - 0.2f && y < groundY + 0.5f, $"the knocked-out enemy stands at y {y}, the ground at {groundY}");
+    }
 }
