@@ -15,7 +15,7 @@ public static partial class ArenaBuilder
     /// <summary>Distance of the player character from the stronghold's centre.</summary>
     public const float OrbitRadius = 7.5f;
     public const float PlayerScale = 0.62f;
-    private const float PedestalHeight = 0.5f;
+    private const float PedestalHeight = 0.3f;
 
     public static void Build(LevelSceneContext ctx)
     {
@@ -198,7 +198,8 @@ public static partial class ArenaBuilder
     private static TowerRig BuildTower(Transform rotationPivot, LevelSceneContext ctx)
     {
         var towerGo = new GameObject("CubeTower", rotationPivot);
-        towerGo.transform.localPosition = new Vector3(1.45f, 0f, -OrbitRadius + 1.4f);
+        // Beside the character and low: a full tower stays in the lower right of the view and never hides the stronghold.
+        towerGo.transform.localPosition = new Vector3(1.3f, 0f, -OrbitRadius + 0.9f);
         var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
         // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
         pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
@@ -206,15 +207,16 @@ public static partial class ArenaBuilder
         pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var basePlate = new GameObject("TowerBase", towerGo.transform);
         CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
-            new Vector3(1.5f, PedestalHeight, 1.5f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
+            new Vector3(1.45f, PedestalHeight, 1.45f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
         CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
         {
             t.cubeTowerPivot = pivot.transform;
-            t.horizontalWidthCount = 3;
-            t.horizontalDepthCount = 3;
-            t.verticalCount = 8;
-            t.throwingCubeScale = 0.4f;
-            t.throwingCubeDistance = 0.44f;
+            // A wide, short grid: a typical haul of eighty cubes stands five layers high, not nine.
+            t.horizontalWidthCount = 4;
+            t.horizontalDepthCount = 4;
+            t.verticalCount = 6;
+            t.throwingCubeScale = 0.3f;
+            t.throwingCubeDistance = 0.33f;
             t.throwingCubeTemplate = ThrowingCubeTemplate(ctx);
             t.bumpTime = 0.25f;
             t.bumpEase = Ease.OutBack;

@@ -56,6 +56,8 @@ public static class HudBuilder
         pool.Stretch();
         var infoPivot = new GameObject("Info Caption Pivot", ctx.WorldRoot);
         infoPivot.transform.localPosition = new Vector3(0f, 4f, 0f);
+        // Carried by the camera: info captions keep their place on screen when the camera moves to the battle arena.
+        infoPivot.transform.SetParent(ctx.MainCamera.transform, worldPositionStays: true);
         pool.gameObject.AddComponent<CaptionsOperator>(c =>
         {
             c.poolSize = CaptionPoolSize;

@@ -147,7 +147,7 @@ public static class StrongholdBuilder
         var spawn = new GameObject("ProjectileSpawn", go.transform);
         spawn.transform.localPosition = new Vector3(0.25f, height + 0.15f, 0.2f);
 
-        GameObject stars = DizzyStars(go.transform);
+        GameObject stars = KnockedOutLook(go.transform, height);
 
         go.AddComponent<EnemyOperator>(e =>
         {
@@ -163,11 +163,19 @@ public static class StrongholdBuilder
         });
     }
 
-    /// <summary>A ring of little stars over a knocked-out enemy, hidden until it is eliminated.</summary>
-    private static GameObject DizzyStars(Transform parent)
+    /// <summary>What an eliminated enemy turns into, hidden until then: a ring of little stars over its head and
+    /// a solid box of its size. The standing capsule goes off at the elimination; the box, on the same body,
+    /// lets the knocked-out enemy land on the blocks or the ground instead of sinking through them.</summary>
+    private static GameObject KnockedOutLook(Transform parent, float height)
     {
-        var ring = new GameObject("KnockedOut", parent);
-        ring.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        var look = new GameObject("KnockedOut", parent);
+        look.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0f, height * 0.5f, 0f);
+            c.size = new Vector3(0.4f, height, 0.4f);
+        });
+        var ring = new GameObject("DizzyStars", look.transform);
+        ring.transform.localPosition = new Vector3(0f, height + 0.12f, 0f);
         var star = Material.Colored(new Color(1f, 0.9f, 0.2f), "DizzyStar");
         star.unlit = true;
         for (int i = 0; i < 4; i++)
@@ -176,7 +184,7 @@ public static class StrongholdBuilder
             CharacterModelBuilder.Part("Star", ring.transform, PrimitiveType.Sphere,
                 new Vector3(MathF.Cos(a) * 0.3f, 0.05f * (i % 2), MathF.Sin(a) * 0.3f), Vector3.one * 0.1f, star);
         }
-        ring.SetActive(false);
-        return ring;
+        look.SetActive(false);
+        return look;
     }
 }

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
@@ -140,5 +141,39 @@ public sealed class EnemyTurnTests
         foreach (EnemyOperator e in enemies.Skip(1)) e.transform.position += new Vector3(0f, -2f, 0f);
         f.Host.Step(2);
         Assert.True(f.End.levelEndDefined);
+    }
+
+    [Fact]
+    public void Elimination_BlockUnderEnemyBreaks_KnockedOutEnemyLandsAndStaysInSight()
+    {
+        ThrowingFixture f = Battle();
+        EnemyOperator enemy = f.Enemies.throwingEnemies[1];
+        BlockOperator under = f.Blocks.OrderBy(b => Vector3.Distance(b.transform.position, enemy.transform.position)).First();
+        under.DestroyBlock();
+        f.Host.Step(250);
+
+        Assert.False(enemy.isAlive);
+        float groundY = ArenaBuilder.ArenaOrigin.y;
+        float y = enemy.transform.position.y;
+        Assert.True(y > groundY - 0.2f && y < groundY + 0.5f, $"the knocked-out enemy stands at y {y}, the ground at {groundY}");
+    }
+
+    [Fact]
+    public void EnemyPhase_InfoCaptions_AppearOnTheBattleScreen()
+    {
+        ThrowingFixture f = Battle();
+        ThrowLastCube(f);
+        var seen = new Dictionary<string, Vector2>();
+        for (int i = 0; i < 400 && seen.Count < 2; i++)
+        {
+            f.Host.Step(1);
+            foreach (CaptionOperator c in Scene.FindObjectsOfType<CaptionOperator>())
+                if (c.captionText.text is "Out of Ammo" or "Enemy Turn Start" && !seen.ContainsKey(c.captionText.text))
+                    seen[c.captionText.text] = c.rectTransform.anchoredPosition;
+        }
+
+        Assert.Equal(2, seen.Count);
+        Assert.All(seen, kv => Assert.True(kv.Value.x is > 0f and < 1080f && kv.Value.y is > 0f and < 1920f,
+            $"\"{kv.Key}\" shows at canvas point {kv.Value}, off the 1080x1920 canvas"));
     }
 }
