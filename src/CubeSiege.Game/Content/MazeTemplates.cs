@@ -1,26 +1,25 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content;
 
-/// <summary>Turns a maze name from the world list into a template of that maze.</summary>
+/// <summary>The mazes (multiplier sets) of the levels, one file each under the content folder's "mazes".</summary>
 public static class MazeTemplates
 {
-    /// <summary>The maze named <paramref name="name"/>; until mazes are authored as files, a floor between two walls.</summary>
+    public const string Folder = "mazes";
+
+    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that builds it.</summary>
     public static Template Load(string contentDirectory, string name)
     {
+        string file = Folder + "/" + name + ".json";
         if (string.IsNullOrWhiteSpace(name))
-            throw new ContentException("worlds.json", "$", "a maze name is empty");
-        return new Template(name, parent =>
-        {
-            var root = new GameObject(name, parent);
-            void Frame(string part, Vector3 at, Vector3 size)
-                => FlatShapes.Box(part, root.transform, at, size, new Color(0.55f, 0.6f, 0.7f)).AddComponent<AdaptEnviroMaterial>();
-            // The frame takes the world's material at level start, like every environment mesh.
-            Frame("Floor", new Vector3(0, -4f, 0), new Vector3(6f, 0.3f, 1f));
-            Frame("Wall Left", new Vector3(-3f, 0, 0), new Vector3(0.3f, 8f, 1f));
-            Frame("Wall Right", new Vector3(3f, 0, 0), new Vector3(0.3f, 8f, 1f));
-            return root;
-        });
+            throw new ContentException(file, "$", "A maze needs a name.");
+        // Names come from content files; keep them to plain file names so none can reach outside the folder.
+        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new ContentException(file, "$", $"The maze name \"{name}\" may hold only letters, digits, '-' and '_'.");
+
+        string path = Path.Combine(contentDirectory, Folder, name + ".json");
+        if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze \"{name}\" has no file.");
+        MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
+        return MazeTemplateBuilder.ToTemplate(maze);
     }
 }

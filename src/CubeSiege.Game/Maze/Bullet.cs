@@ -1,0 +1,69 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Maze;
+
+/// <summary>A maze cube: the 2D body that stands for one cube while it travels through the maze.
+/// Never destroyed; it moves between the pool (idle) and <c>MazeBullets</c> (active).</summary>
+public sealed class Bullet : Behaviour
+{
+    public const string Tag = "Bullet";
+    public const float ScaleSeconds = 0.4f;
+
+    public BoxCollider2D boxCollider2D = null!;
+    public Rigidbody2D rigidbody2D = null!;
+    public BulletUsedMultipliers bulletUsedMultipliers = null!;
+    public int level;
+    public BulletSetupLevel bulletSetupLevel = null!;
+    public MultiplicationID multiplicationID = null!;
+    public bool simulateGravity = true;
+
+    /// <summary>Whether the cube is out of the pool. Elements ignore cubes that are not: a cube reported
+    /// by two triggers in one step is collected (or swallowed) once.</summary>
+    public bool isInMaze { get; private set; }
+
+    /// <summary>Counts the cube's trips out of the pool. A gate's queue or a teleport that outlived the
+    /// trip it was made for compares it and leaves the cube's next trip alone.</summary>
+    public int useNumber { get; private set; }
+
+    public void Activate(bool bump)
+    {
+        Tweens.Kill(transform);
+        if (bump) transform.ScaleTo(1f, ScaleSeconds);
+        else transform.localScale = Vector3.one;
+
+        transform.SetParent(ObjectManager.instance.MazeBullets, true);
+        boxCollider2D.enabled = true;
+
+        rigidbody2D.gravityScale = 0f;
+        rigidbody2D.sharedMaterial = boxCollider2D.sharedMaterial;
+        rigidbody2D.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+
+        isInMaze = true;
+        useNumber++;
+        SimulateGravity.instance.AddToList(rigidbody2D, this);
+
+        bulletSetupLevel.Setup(level);
+        BulletCount.instance.UpdateBulletCount(1);
+    }
+
+    /// <summary>Returns the cube to the pool. A cube already back in the pool stays as it is, so the
+    /// count of active cubes cannot drift when two elements take the same cube in one step.</summary>
+    public void Deactivate()
+    {
+        if (!isInMaze) return;
+        isInMaze = false;
+
+        Tweens.Kill(transform);
+        transform.ScaleTo(0f, ScaleSeconds);
+
+        transform.SetParent(ObjectManager.instance.BulletPool, true);
+        SimulateGravity.instance.RemoveFromList(rigidbody2D, this);
+
+        boxCollider2D.enabled = false;
+        BulletCount.instance.UpdateBulletCount(-1);
+    }
+
+    /// <summary>Whether this cube is still on the trip numbered <paramref name="trip"/>.</summary>
+    public bool IsOnTrip(int trip) => isInMaze && useNumber == trip;
+}

@@ -1,0 +1,37 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Maze;
+
+/// <summary>A collector at the bottom of a maze that turns cubes into ammunition of the shooting mode,
+/// <see cref="multiplier"/> entries per cube.</summary>
+public sealed class BulletCollector : Behaviour
+{
+    public const float BumpScale = 1.2f;
+    public const float BumpSeconds = 0.35f;
+
+    public Transform modelPivot = null!;
+    public TextLabel? collectedBulletsMultiplierText;
+    public int multiplier = 1;
+
+    public void Setup() => multiplier = 1;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(Bullet.Tag)) return;
+        Bullet? bullet = other.GetComponent<Bullet>();
+        if (bullet == null || !bullet.isInMaze) return;
+
+        Services.Haptics.LightPulse();
+        for (int i = 0; i < multiplier; i++) CollectedShootingBullets.instance.CollectBullet(bullet.level);
+        bullet.Deactivate();
+        ModelBump();
+    }
+
+    public void ModelBump()
+    {
+        Tweens.Kill(modelPivot);
+        modelPivot.localScale = new Vector3(BumpScale, BumpScale, BumpScale);
+        modelPivot.ScaleTo(1f, BumpSeconds);
+    }
+}

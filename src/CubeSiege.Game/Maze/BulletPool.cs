@@ -1,0 +1,60 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Maze;
+
+/// <summary>Keeps a stock of idle maze cubes (the children of its own object, idle longest first),
+/// tops it up by at most one cube a frame, and hands cubes out to the maze.</summary>
+public sealed class BulletPool : Behaviour
+{
+    public static BulletPool instance = null!;
+
+    public int poolSize;
+    public Template blankBullet = null!;
+
+    protected override void Awake() => instance = this;
+
+    public void Setup() => poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
+
+    protected override void Update() => PoolSizeCheck();
+
+    public void PoolSizeCheck()
+    {
+        if (transform.childCount < poolSize) SpawnBlankBullet();
+    }
+
+    public void SpawnBlankBullet()
+    {
+        GameObject cube = Instantiate(blankBullet, transform);
+        cube.tag = Bullet.Tag;
+        cube.GetComponent<BulletUsedMultipliers>()!.SetupCurrentLevelMultipliers();
+    }
+
+    /// <summary>Brings an idle cube into the maze at <paramref name="pos"/>. With an empty stock the request is dropped.</summary>
+    public void GetBulletFromPool(Vector3 pos, Vector2 newVelocity, Bullet? bulletToMimic, int level, bool bump)
+    {
+        if (transform.childCount == 0) return;
+
+        Bullet bullet = transform.GetChild(0).gameObject.GetComponent<Bullet>()!;
+        bullet.multiplicationID.DrawNew();
+        bullet.level = level;
+
+        bullet.transform.position = pos;
+        if (bump) bullet.transform.rotation = Quaternion.Euler(0f, 0f, Rand.Range(-359, 359));
+
+        bullet.Activate(bump);
+
+        bullet.name = ObjectManager.instance.MazeBullets.childCount.ToString("00", CultureInfo.InvariantCulture);
+
+        if (bulletToMimic != null)
+        {
+            bullet.level = bulletToMimic.level;
+            bullet.bulletUsedMultipliers.CopyFrom(bulletToMimic.bulletUsedMultipliers);
+            if (bulletToMimic.rigidbody2D != null) bullet.rigidbody2D.rotation = bulletToMimic.rigidbody2D.rotation;
+            bullet.bulletSetupLevel.Setup(bullet.level);
+        }
+
+        bullet.rigidbody2D.velocity = newVelocity;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Maze;
+
+/// <summary>A gate of the maze: a trigger that copies (XN), divides (/N) or swallows (-N) passing cubes.
+/// Cubes are queued by the physics callback and handled in the frame update, a few per frame; copies
+/// appear over the following update calls.</summary>
+public sealed class Multiplier : Behaviour
+{
+    private const int LowestSpawnCounter = -20;
+    private static readonly Color CaptionColor = new(1f, 1f, 1f, 1f);
+
+    public int multiplierAmount;
+    public int divisionAmount;
+    public int substractionAmount;
+    public int dividedCount;
+    public MultiplierSetup multiplierSetup = null!;
+    public MultiplierFeedback multiplierFeedback = null!;
+    public Multiplier? thisMultiplier;
+    public MultiplicationID multiplicationID = null!;
+    public int framesToSpawnCounter;
+    public List<BulletToSpawn> bulletsToSpawn = new();
+    public int framesBetweenSpawn = 1;
+    public float maxPositionDistortionDistance;
+    public Transform spawnPoint1 = null!;
+    public Transform spawnPoint2 = null!;
+    public float spawnedBulletSpeedFactor = 0.1f;
+    public List<Bullet> bulletsToMultiply = new();
+    public int maxNumberOfBulletsToSpawnInOneFrame = 3;
+    public MultiplierMove? multiplierMove;
+    public CaptionsOperator? captionsOperator;
+    public int emojiSpawnFrequency;
+
+    // The trip of each queued cube when it entered, parallel to bulletsToMultiply: a cube that went back
+    // to the pool and out again before its turn is a different cube for this gate.
+    private readonly List<int> queuedTrips = new();
+
+    protected override void Start()
+    {
+        thisMultiplier = this;
+        captionsOperator = FindObjectOfType<CaptionsOperator>();
+        bulletsToMultiply = new List<Bullet>();
+        queuedTrips.Clear();
+        spawnedBulletSpeedFactor = 0.1f;
+        maxNumberOfBulletsToSpawnInOneFrame = 3;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(Bullet.Tag)) return;
+        Bullet? bullet = other.GetComponent<Bullet>();
+        if (bullet != null) Enqueue(bullet);
+    }
+
+    /// <summary>Queues a cube that entered the gate; it is handled in a later frame update.</summary>
+    public void Enqueue(Bullet bullet)
+    {
+        bulletsToMultiply.Add(bullet);
+        queuedTrips.Add(bullet.useNumber);
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < maxNumberOfBulletsToSpawnInOneFrame; i++)
+        {
+            if (bulletsToMultiply.Count > 0)
+            {
+                Bullet bullet = bulletsToMultiply[0];
+                // Cubes queued by other means than Enqueue count as queued on their present trip.
+                int trip = queuedTrips.Count == bulletsToMultiply.Count ? queuedTrips[0] : bullet.useNumber;
+                if (bullet.IsOnTrip(trip)) MultiplierAction(bullet);
+                if (queuedTrips.Count == bulletsToMultiply.Count) queuedTrips.RemoveAt(0);
+                bulletsToMultiply.RemoveAt(0);
+            }
+            MultiplyBulletUpdate();
+        }
+    }
+
+    public void MultiplierAction(Bullet bullet)
+    {
+        if (multiplierMove != null) multiplierMove.enabled = false;
+
+        if (!bullet.bulletUsedMultipliers.MultiplierCheck(this))
+        {
+            Services.Haptics.LightPulse();
+
+            if (multiplierAmount > 0)
+            {
+                if (multiplierAmount != 1)
+                {
+                    for (int i = 0; i < multiplierAmount - 1; i++)
+                    {
+                        bulletsToSpawn.Add(new BulletToSpawn
+                        {
+                            spawnTransform = SelectFarestSpawnPoint(bullet.transform),
+                            sourceBullet = bullet,
+                            sourceBulletToDeactivate = bullet,
+                            positionDeltaX = bullet.transform.position.x - transform.position.x,
+                        });
+                        multiplierFeedback.Feedback("Multiply");
+                    }
+                }
+                if (captionsOperator != null)
+                {
+                    captionsOperator.ShowCaption("X" + multiplierAmount.ToString(CultureInfo.InvariantCulture),
+                        transform.position, CaptionColor, 0.85f, true, 1f, false, false);
+                }
+            }
+
+            if (divisionAmount > 0)
+            {
+                if (dividedCount < divisionAmount - 1)
+                {
+                    bullet.Deactivate();
+                    dividedCount++;
+                    multiplierFeedback.Feedback("Divide");
+                }
+                else dividedCount = 0;
+            }
+
+            if (substractionAmount > 0)
+            {
+                bullet.Deactivate();
+                substractionAmount--;
+                multiplierSetup.UpdateMultiplierText();
+                multiplierFeedback.Feedback("Subtract");
+            }
+        }
+
+        MultiplierDeletionCheck();
+    }
+
+    public void MultiplyBulletUpdate()
+    {
+        if (bulletsToSpawn.Count > 0 && framesToSpawnCounter <= 0)
+        {
+            Services.Haptics.LightPulse();
+            BulletToSpawn record = bulletsToSpawn[0];
+            bulletsToSpawn.RemoveAt(0);
+            framesToSpawnCounter = framesBetweenSpawn;
+
+            Vector3 p = record.spawnTransform.position;
+            float dx = Rand.Range(-maxPositionDistortionDistance, maxPositionDistortionDistance);
+            float dy = Rand.Range(-maxPositionDistortionDistance, maxPositionDistortionDistance);
+
+            Vector3 d = p - transform.position;
+            float length = d.magnitude;
+            Vector3 u = length > 0.00001f ? d / length : Vector3.zero;
+            var velocity = new Vector2(u.x, u.y) * spawnedBulletSpeedFactor;
+
+            BulletPool.instance.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
+                velocity, record.sourceBullet, 1, true);
+            record.sourceBulletToDeactivate.rigidbody2D.velocity = Vector2.zero;
+        }
+        if (framesToSpawnCounter >= LowestSpawnCounter + 1) framesToSpawnCounter--;
+    }
+
+    /// <summary>The spawn point farther from the cube; a tie gives <see cref="spawnPoint2"/>.</summary>
+    public Transform SelectFarestSpawnPoint(Transform bulletToPositionCheck)
+    {
+        Vector3 at = bulletToPositionCheck.position;
+        return Vector3.Distance(at, spawnPoint1.position) > Vector3.Distance(at, spawnPoint2.position) ? spawnPoint1 : spawnPoint2;
+    }
+
+    public void MultiplierDeletionCheck()
+    {
+        if (multiplierAmount == 0 && divisionAmount == 0 && substractionAmount == 0) Destroy(gameObject);
+    }
+
+    /// <summary>Shows an emoji over the gate on every (frequency + 1)-th call; called by events authored on the gate.</summary>
+    public void SpawnEmojiCheck()
+    {
+        if (emojiSpawnFrequency > 0)
+        {
+            emojiSpawnFrequency--;
+            return;
+        }
+        emojiSpawnFrequency = GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
+        string emoji = Emojis[Rand.Range(0, Emojis.Length)];
+        if (captionsOperator != null)
+            captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, 1.5f, false, 1f, false, false);
+    }
+
+    private static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
+}

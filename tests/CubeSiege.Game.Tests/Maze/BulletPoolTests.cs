@@ -1,0 +1,97 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Maze;
+
+namespace CubeSiege.Game.Tests.Maze;
+
+public class BulletPoolTests
+{
+    [Fact]
+    public void Pool_SizeZero_StaysEmptyAndDropsEveryRequest()
+    {
+        MazeScene scene = MazeScene.Create(poolSize: 0, fillPool: false);
+        scene.Host.Step(10);
+
+        scene.Pool.GetBulletFromPool(Vector3.zero, Vector2.zero, null, 3, true);
+        scene.Host.Step(2);
+
+        Assert.Equal(0, scene.Pool.transform.childCount);
+        Assert.Equal(0, scene.MazeBullets.childCount);
+        Assert.Equal(0, BulletCount.instance.currentBulletAmount);
+        Assert.Empty(scene.Gravity.bulletsRigidbodySets);
+    }
+
+    [Fact]
+    public void Pool_AfterSetup_GrowsOneCubePerFrameAndRefillsOneAFrame()
+    {
+        MazeScene scene = MazeScene.Create(poolSize: 4, fillPool: false);
+        var counts = new List<int>();
+        for (int i = 0; i < 6; i++) { scene.Host.Step(); counts.Add(scene.Pool.transform.childCount); }
+        Assert.Equal([1, 2, 3, 4, 4, 4], counts);
+
+        scene.Drop(0f, 8f);
+        scene.Drop(0.5f, 8f);
+        Assert.Equal(2, scene.Pool.transform.childCount);
+        scene.Host.Step();
+        Assert.Equal(3, scene.Pool.transform.childCount);
+        scene.Host.Step();
+        Assert.Equal(4, scene.Pool.transform.childCount);
+        Assert.All(scene.Pool.transform.Cast<Transform>(), t => Assert.Equal("Bullet", t.gameObject.tag));
+    }
+
+    [Fact]
+    public void GetBulletFromPool_TakesLongestIdleCube_NamesItByCountAndShowsItsTier()
+    {
+        MazeScene scene = MazeScene.Create(poolSize: 10);
+        Transform first = scene.Pool.transform.GetChild(0);
+
+        for (int i = 0; i < 7; i++) scene.Drop(-2f + i * 0.5f, 9f, tier: 3);
+
+        Bullet taken = first.GetComponent<Bullet>()!;
+        Assert.True(taken.isInMaze);
+        Assert.Equal("01", taken.name);
+        Assert.Equal("07", scene.MazeBullets.GetChild(6).name);
+        Assert.Equal(7, BulletCount.instance.currentBulletAmount);
+        Assert.True(taken.boxCollider2D.enabled);
+        Assert.Equal(0f, taken.rigidbody2D.gravityScale);
+        Assert.Equal(CollisionDetectionMode2D.Continuous, taken.rigidbody2D.collisionDetectionMode);
+        Assert.Equal(Vector3.one, taken.transform.localScale);
+        Assert.True(taken.bulletSetupLevel.models[3].activeSelf);
+        Assert.False(taken.bulletSetupLevel.models[2].activeSelf);
+    }
+
+    [Fact]
+    public void GetBulletFromPool_ShrinkingCubeTakenAgain_GrowsFromItsScaleAndHasOneGravityRecord()
+    {
+        MazeScene scene = MazeScene.Create(poolSize: 1);
+        Bullet cube = scene.Drop(0f, 9f);
+        cube.Deactivate();
+        scene.Host.Step(6);
+        float shrunk = cube.transform.localScale.x;
+        Assert.InRange(shrunk, 0.05f, 0.95f);
+
+        scene.Pool.GetBulletFromPool(scene.Maze.transform.TransformPoint(new Vector3(0f, 9f, 0f)), Vector2.zero, null, 2, true);
+        scene.Host.Step();
+        float growing = cube.transform.localScale.x;
+        scene.Host.Step(30);
+
+        Assert.InRange(growing, shrunk, 0.99f);
+        Assert.Equal(1f, cube.transform.localScale.x, 3);
+        Assert.Single(scene.Gravity.bulletsRigidbodySets, s => ReferenceEquals(s.bullet, cube));
+        Assert.Equal(1, BulletCount.instance.currentBulletAmount);
+    }
+
+    [Fact]
+    public void Deactivate_Twice_CountsTheCubeOutOnce()
+    {
+        MazeScene scene = MazeScene.Create(poolSize: 3);
+        Bullet cube = scene.Drop(0f, 9f);
+        scene.Drop(1f, 9f);
+
+        cube.Deactivate();
+        cube.Deactivate();
+
+        Assert.Equal(1, BulletCount.instance.currentBulletAmount);
+        Assert.Equal(2, scene.Pool.transform.childCount);
+        Assert.Single(scene.Gravity.bulletsRigidbodySets);
+    }
+}
