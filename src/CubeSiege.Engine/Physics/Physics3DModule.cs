@@ -125,8 +125,9 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         RigidBody? b = rb.body;
         if (b is null) return;
         foreach (RigidBodyShape s in b.Shapes) owners.Remove(s);
-        if (b.IsValid) world.Remove(b);
+        // The body's velocity is kept for a later return to the world; it can only be read before removal.
         rb.ForgetBody();
+        if (b.IsValid) world.Remove(b);
     }
 
     private void SyncCollider(Collider c)

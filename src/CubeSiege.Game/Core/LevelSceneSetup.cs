@@ -3,6 +3,7 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Core;
 
@@ -79,8 +80,7 @@ public sealed class LevelSceneSetup : Behaviour
         FindObjectOfType<Difficulty>()!.SetupDifficulty();
     }
 
-    // ThrowingPlayerOperator.LoadValues goes here (throwing phase).
-    private void LoadThrowingPlayer() { }
+    private void LoadThrowingPlayer() => FindObjectOfType<ThrowingPlayerOperator>()!.LoadValues();
 
     private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 

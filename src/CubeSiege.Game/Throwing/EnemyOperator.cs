@@ -1,0 +1,82 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>An enemy standing on the stronghold. Cubes do not hurt it: it is out once it has been carried
+/// further than <see cref="maxMoveDistance"/> from where it stood, as when the blocks under it give way.</summary>
+public sealed class EnemyOperator : Behaviour
+{
+    public Vector3 initialPosition;
+    public bool isAlive = true;
+    public float maxMoveDistance = 0.6f;
+    public Collider? basicCollider;
+    public PlayerAnimations? enemyAnimations;
+    public Animator? enemyAnimator;
+    public MeshRenderer? skinnedMeshRenderer;
+    public GameObject? enemyRagdoll;
+    public Material? killedEnemyMaterial;
+    public Transform? enemyProjectileSpawnPoint;
+    public Rigidbody? enemyRigidbody;
+
+    protected override void Start()
+    {
+        initialPosition = transform.position;
+        ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
+        if (player != null)
+        {
+            Vector3 p = player.transform.position;
+            transform.LookAt(new Vector3(p.x, transform.position.y, p.z));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (isAlive && Vector3.Distance(initialPosition, transform.position) > maxMoveDistance) Eliminate();
+    }
+
+    private void Eliminate()
+    {
+        isAlive = false;
+        EnemyOperator[] all = ThrowingEnemies.instance != null ? ThrowingEnemies.instance.throwingEnemies : [];
+        int dead = all.Count(e => e != null && !e.isAlive);
+        CaptionsOperator.instance.ShowInfoCaption("ENEMY " + dead + " of " + all.Length + "\nELIMINATED !");
+
+        if (basicCollider != null) basicCollider.enabled = false;
+        if (enemyAnimations != null) enemyAnimations.enabled = false;
+        if (enemyAnimator != null) enemyAnimator.enabled = false;
+        if (skinnedMeshRenderer != null && killedEnemyMaterial != null)
+        {
+            skinnedMeshRenderer.sharedMaterial = killedEnemyMaterial;
+            // The low-poly body is several meshes under the state player; all of it takes the knocked-out look.
+            if (enemyAnimator != null)
+                foreach (MeshRenderer r in enemyAnimator.GetComponentsInChildren<MeshRenderer>(true))
+                    r.sharedMaterial = killedEnemyMaterial;
+        }
+        if (enemyRagdoll != null) enemyRagdoll.SetActive(true);
+
+        AllEnemiesEliminatedCheck();
+        Services.Haptics.MediumPulse();
+    }
+
+    public void AllEnemiesEliminatedCheck()
+    {
+        ThrowingEnemies enemies = ThrowingEnemies.instance;
+        if (enemies == null) return;
+        foreach (EnemyOperator e in enemies.throwingEnemies)
+            if (e != null && e.isAlive) return;
+        ThrowingPhaseEnd.instance.EnemiesEliminated();
+    }
+
+    public void LockEnemy()
+    {
+        if (enemyRigidbody != null) enemyRigidbody.constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    public void UnlockEnemy()
+    {
+        if (enemyRigidbody != null)
+            enemyRigidbody.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ
+                                         | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+    }
+}

@@ -1,0 +1,35 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>An enemy's projectile. Whether it misses is decided at the throw; a miss flies the same arc
+/// and is only told apart when it reaches the player.</summary>
+public sealed class EnemyProjectileOperator : Behaviour
+{
+    public int damage;
+    public bool isMiss;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (isMiss)
+            CaptionsOperator.instance.ShowCaption("MISS!", transform.position, Color.white, 1.05f, false, 1f, false, false);
+        else
+        {
+            ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
+            if (player != null) player.ReceiveDamage(damage);
+            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), 1.05f, false, 1f, false, false);
+            if (ThrowingPlayerHitFeedback.instance != null) ThrowingPlayerHitFeedback.instance.ShowHitFeedback();
+            Services.Haptics.LightPulse();
+        }
+        Destroy(gameObject);
+    }
+
+    /// <summary>Whether a throw misses: the miss threshold (in percent) against a roll from 1 to 99.</summary>
+    public static bool RollMiss(float threshold, out int roll)
+    {
+        roll = Rand.Range(1, 100);
+        return threshold > roll;
+    }
+}

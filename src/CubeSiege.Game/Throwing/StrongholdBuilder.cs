@@ -1,0 +1,155 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+using static CubeSiege.Game.Content.StrongholdTemplates;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>Builds a stronghold's object tree from its authored layout: blocks with their body, printed hit
+/// points, outline and loose pieces, and enemies standing on them. Blocks and enemies start locked; the
+/// battle's start frees them.</summary>
+public static class StrongholdBuilder
+{
+    /// <summary>Uniform scale of the enemy models (the character kit is 1.8 units tall).</summary>
+    public const float EnemyScale = 0.62f;
+    private const float BlockDensity = 1f;
+
+    private static readonly Color StoneColor = new(0.86f, 0.72f, 0.5f);
+    private static readonly Color HardColor = new(0.46f, 0.5f, 0.58f);
+    private static readonly Color EasyColor = new(0.96f, 0.88f, 0.66f);
+    private static readonly Color KnockedOutColor = new(0.55f, 0.55f, 0.58f);
+
+    public static GameObject Build(string name, Layout layout, Transform? parent)
+    {
+        var root = new GameObject("Stronghold " + name, parent);
+        root.AddComponent<Stronghold>();
+        var stone = Material.Colored(StoneColor, "BlockStone");
+        var hard = Material.Colored(HardColor, "BlockHard");
+        var easy = Material.Colored(EasyColor, "BlockEasy");
+        for (int i = 0; i < layout.Blocks.Count; i++)
+        {
+            BlockSpec spec = layout.Blocks[i];
+            BuildBlock(root.transform, "Block " + i, spec, spec.IsEasy ? easy : spec.IsHard ? hard : stone);
+        }
+        var knockedOut = Material.Colored(KnockedOutColor, "EnemyKnockedOut");
+        for (int i = 0; i < layout.Enemies.Count; i++) BuildEnemy(root.transform, "Enemy " + i, layout.Enemies[i], knockedOut);
+        return root;
+    }
+
+    private static void BuildBlock(Transform parent, string name, BlockSpec spec, Material material)
+    {
+        var go = new GameObject(name, parent) { tag = "Block" };
+        go.transform.localPosition = spec.Position;
+        Vector3 size = spec.Size;
+        Rigidbody body = go.AddComponent<Rigidbody>(r =>
+        {
+            r.mass = size.x * size.y * size.z * BlockDensity;
+            r.constraints = RigidbodyConstraints.FreezeAll;
+        });
+        go.AddComponent<BoxCollider>(c => c.size = size);
+
+        var model = new GameObject("Model", go.transform);
+        MeshRenderer mesh = CharacterModelBuilder.Part("Mesh", model.transform, PrimitiveType.Cube, Vector3.zero, size * 0.98f, material);
+        Outline outline = model.AddComponent<Outline>(o =>
+        {
+            o.enabled = false;
+            o.outlineColor = new Color(1f, 0.95f, 0.3f);
+            o.outlineWidth = 7f;
+        });
+
+        var label = new GameObject("HP", go.transform);
+        label.transform.localPosition = new Vector3(0f, 0f, -size.z * 0.5f - 0.02f);
+        TextLabel hp = label.AddComponent<TextLabel>(t =>
+        {
+            t.text = "";
+            t.bold = true;
+            t.color = Color.white;
+            t.outlineColor = new Color(0f, 0f, 0f, 0.8f);
+            t.worldHeight = MathF.Min(0.42f, size.y * 0.55f);
+        });
+
+        var pieces = new GameObject("Pieces", go.transform);
+        Vector3 half = size * 0.5f;
+        int nx = size.x > 0.6f ? 2 : 1, ny = size.y > 0.6f ? 2 : 1, nz = size.z > 0.6f ? 2 : 1;
+        var pieceSize = new Vector3(size.x / nx, size.y / ny, size.z / nz);
+        for (int x = 0; x < nx; x++)
+            for (int y = 0; y < ny; y++)
+                for (int z = 0; z < nz; z++)
+                {
+                    var piece = new GameObject("Piece", pieces.transform);
+                    piece.transform.localPosition = new Vector3(-half.x + pieceSize.x * (x + 0.5f), -half.y + pieceSize.y * (y + 0.5f), -half.z + pieceSize.z * (z + 0.5f));
+                    piece.transform.localScale = pieceSize * 0.96f;
+                    piece.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+                    piece.AddComponent<Rigidbody>(r => r.mass = pieceSize.x * pieceSize.y * pieceSize.z * BlockDensity);
+                    piece.AddComponent<BoxCollider>();
+                }
+        pieces.SetActive(false);
+
+        go.AddComponent<BlockOperator>(b =>
+        {
+            b.isHard = spec.IsHard;
+            b.isEasy = spec.IsEasy;
+            b.blockMeshes = [mesh];
+            b.blockHPdescriptions = [hp];
+            b.blockModelPivot = model.transform;
+            b.destroyedBlockPieces = pieces.transform;
+            b.blockOutline = outline;
+            b.blockRigidbody = body;
+        });
+    }
+
+    private static void BuildEnemy(Transform parent, string name, Vector3 feet, Material knockedOut)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = feet;
+        Rigidbody body = go.AddComponent<Rigidbody>(r =>
+        {
+            r.mass = 1f;
+            r.constraints = RigidbodyConstraints.FreezeAll;
+        });
+        const float height = 1.8f * EnemyScale;
+        CapsuleCollider collider = go.AddComponent<CapsuleCollider>(c =>
+        {
+            c.center = new Vector3(0f, height * 0.5f, 0f);
+            c.radius = 0.2f;
+            c.height = height;
+        });
+
+        CharacterModelBuilder.Parts parts = CharacterModelBuilder.Build("Model", go.transform, CharacterModelBuilder.EnemyLook);
+        parts.Root.transform.localScale = Vector3.one * EnemyScale;
+
+        var spawn = new GameObject("ProjectileSpawn", go.transform);
+        spawn.transform.localPosition = new Vector3(0.25f, height + 0.15f, 0.2f);
+
+        GameObject stars = DizzyStars(go.transform);
+
+        go.AddComponent<EnemyOperator>(e =>
+        {
+            e.maxMoveDistance = 0.6f;
+            e.basicCollider = collider;
+            e.enemyAnimations = parts.Animations;
+            e.enemyAnimator = parts.Animator;
+            e.skinnedMeshRenderer = parts.Torso;
+            e.enemyRagdoll = stars;
+            e.killedEnemyMaterial = knockedOut;
+            e.enemyProjectileSpawnPoint = spawn.transform;
+            e.enemyRigidbody = body;
+        });
+    }
+
+    /// <summary>A ring of little stars over a knocked-out enemy, hidden until it is eliminated.</summary>
+    private static GameObject DizzyStars(Transform parent)
+    {
+        var ring = new GameObject("KnockedOut", parent);
+        ring.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        var star = Material.Colored(new Color(1f, 0.9f, 0.2f), "DizzyStar");
+        star.unlit = true;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI * 0.5f;
+            CharacterModelBuilder.Part("Star", ring.transform, PrimitiveType.Sphere,
+                new Vector3(MathF.Cos(a) * 0.3f, 0.05f * (i % 2), MathF.Sin(a) * 0.3f), Vector3.one * 0.1f, star);
+        }
+        ring.SetActive(false);
+        return ring;
+    }
+}

@@ -1,0 +1,63 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>A cube of the tower, and once thrown a cube in flight: it shows its tier's model and, on
+/// touching a block, deals its tier's damage through the modifiers and the critical-hit roll.</summary>
+public sealed class ThrowingCube : Behaviour
+{
+    /// <summary>Fastest tumble of a thrown cube, radians per second: the throw's torque was tuned on bodies whose
+    /// spin the physics caps at this rate, and an uncapped cube would whirl a few hundred times a second.</summary>
+    public const float MaxSpin = 7f;
+
+    public int level;
+    public GameObject[] models = [];
+
+    protected override void FixedUpdate()
+    {
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body == null || body.isKinematic) return;
+        Vector3 spin = body.angularVelocity;
+        if (spin.magnitude > MaxSpin) body.angularVelocity = spin.normalized * MaxSpin;
+    }
+
+    public void Setup(int levelToSetup)
+    {
+        level = levelToSetup;
+        if (levelToSetup >= 0 && levelToSetup < models.Length && models[levelToSetup] != null)
+            models[levelToSetup].SetActive(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Block")) return;
+        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
+        bool critical;
+        int damage = RollDamage(settings.bulletsData.bullets[level].damage, settings, out critical);
+        BlockOperator? block = other.GetComponent<BlockOperator>();
+        if (block != null) block.ReceiveDamage(damage);
+        if (critical)
+            CaptionsOperator.instance.ShowCaption("<SIZE=13>CRITICAL</SIZE>\n-" + damage + " !", transform.position,
+                new Color(1f, 235f / 255f, 4f / 255f, 1f), 2f, false, 1.75f, false, false);
+        else
+            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, 0.85f, false, 1f, false, false);
+        Services.Haptics.LightPulse();
+        Destroy(gameObject);
+    }
+
+    /// <summary>The damage of one hit by a cube of <paramref name="tierDamage"/>: its rounded base times the
+    /// damage modifier, raised by the critical factor when the roll falls under the critical chance.</summary>
+    public static int RollDamage(float tierDamage, GameSettingsData settings, out bool critical)
+    {
+        GameplayModifiers? modifiers = GameplayModifiers.instance;
+        float Modifier(string name) => modifiers == null ? 0f : modifiers.GetModifier(name);
+        int baseDamage = Mathf.RoundToInt(tierDamage);
+        int damage = Mathf.RoundToInt((Modifier("CubeDamage") + 1f) * baseDamage);
+        int roll = Rand.Range(0, 100);
+        critical = Modifier("CriticalProbablity") + settings.initialCriticalProbability > roll;
+        if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier("CriticalDamage"));
+        return damage;
+    }
+}

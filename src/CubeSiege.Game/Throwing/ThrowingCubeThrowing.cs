@@ -1,0 +1,80 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>Throws the tower's top cube at a point, paced by a cooldown. The throw that empties the tower
+/// hands the turn to the enemies.</summary>
+public sealed class ThrowingCubeThrowing : Behaviour
+{
+    /// <summary>Seconds a battle must have run before an empty tower with nothing to refill it counts as
+    /// spent: long enough for cubes still queued by the maze, the tutorial refill or the spawn queue to land.</summary>
+    public const float EmptyTowerGraceSeconds = 1f;
+
+    public float throwCooldown = 0.3f;
+    public float throwingIsAvailableTime;
+    public Transform? strongholdSet;
+    public float throwedCubeScale = 0.45f;
+    public CubeTowerOperator? cubeTowerOperator;
+    public ThrowToTarget? throwToTarget;
+    public ThrowingPlayerUIoperator? throwingPlayerUIoperator;
+
+    private float battleStartedAt = float.NaN;
+
+    public void ThrowCube(Vector3 _targetPosition)
+    {
+        if (!(Time.time > throwingIsAvailableTime)) return;
+        throwingIsAvailableTime = Time.time + throwCooldown;
+        if (cubeTowerOperator == null || cubeTowerOperator.throwingCubes.Count == 0) return;
+
+        List<ThrowingCube> tower = cubeTowerOperator.throwingCubes;
+        ThrowingCube cube = tower[^1];
+        tower.RemoveAt(tower.Count - 1);
+
+        cube.transform.SetParent(strongholdSet, true);
+        Tweens.Kill(cube.transform);
+        cube.transform.localScale = Vector3.one * throwedCubeScale;
+        Rigidbody? body = cube.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.isKinematic = false;
+            body.useGravity = true;
+            if (throwToTarget != null) throwToTarget.Throw(_targetPosition, body);
+            body.AddTorque(new Vector3(Rand.Range(-245, 245), Rand.Range(-245, 245), Rand.Range(-245, 245)), ForceMode.Force);
+        }
+        foreach (Collider c in cube.GetComponents<Collider>()) c.enabled = true;
+        TrailRenderer? trail = cube.GetComponentInChildren<TrailRenderer>(true);
+        if (trail != null)
+        {
+            trail.enabled = true;
+            trail.emitting = true;
+        }
+
+        if (tower.Count == 0) StartEnemyPhase();
+
+        if (throwingPlayerUIoperator != null) throwingPlayerUIoperator.UpdateThrowingPlayerUI();
+        Services.Haptics.LightPulse();
+    }
+
+    /// <summary>Marks the start of the battle, from which an empty tower is watched.</summary>
+    public void BattleStarted() => battleStartedAt = Time.time;
+
+    protected override void Update()
+    {
+        // A battle that begins with an empty tower and nothing left to fill it would never reach a throw that
+        // empties the tower; the enemies take their turns then, so the level still ends on a screen.
+        if (float.IsNaN(battleStartedAt) || Time.time < battleStartedAt + EmptyTowerGraceSeconds) return;
+        if (cubeTowerOperator == null || ThrowingEnemies.instance == null || ThrowingEnemies.instance.enemyPhaseStarted) return;
+        if (ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined) return;
+        if (cubeTowerOperator.throwingCubes.Count > 0 || cubeTowerOperator.throwingCubesToSpawnLevels.Count > 0) return;
+        ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
+        if (chest != null) return;
+        StartEnemyPhase();
+    }
+
+    private void StartEnemyPhase()
+    {
+        ThrowingEnemies enemies = ThrowingEnemies.instance;
+        if (enemies == null || enemies.enemyPhaseStarted) return;
+        StartCoroutine(enemies.StartEnemyPhase());
+    }
+}

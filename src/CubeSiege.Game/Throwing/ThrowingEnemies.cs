@@ -1,0 +1,149 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>The enemies' answer once the tower is empty: every enemy still standing takes one turn in a fixed
+/// order and throws one projectile at the player; afterwards the stronghold is frozen for the next attempt.</summary>
+public sealed class ThrowingEnemies : Behaviour
+{
+    private static readonly string[] Taunts =
+    [
+        "Attack !", "Loading...", "Brace yourself", "Prepare!", "Take this!", "Rock n roll", "Wait is over",
+        "I was waiting for this...", "Not gonna make it", "Yeah", "Nope",
+        " ", " ", " ", " ", " ", " ", " ", " ", " ", " ",
+    ];
+
+    public static ThrowingEnemies instance = null!;
+
+    public EnemyOperator[] throwingEnemies = [];
+    public int throwingEnemiesID;
+    public Transform? playerTransform;
+    public ThrowingPlayerOperator? throwingPlayerOperator;
+    public Template? enemyProjectileTemplate;
+    public ThrowToTarget? throwToTarget;
+    public Camera? mainCam;
+    public Transform? mainCamLookDirection;
+    /// <summary>Set once the enemy phase has begun; it runs once per level.</summary>
+    public bool enemyPhaseStarted;
+
+    protected override void Awake() => instance = this;
+
+    public void Setup()
+    {
+        throwingEnemies = FindObjectsOfType<EnemyOperator>();
+        foreach (EnemyOperator enemy in throwingEnemies)
+            if (enemy.enemyAnimations != null) enemy.enemyAnimations.currentAnimation = "Idle";
+        throwingPlayerOperator = FindObjectOfType<ThrowingPlayerOperator>();
+        playerTransform = throwingPlayerOperator != null ? throwingPlayerOperator.transform : null;
+    }
+
+    public IEnumerator StartEnemyPhase()
+    {
+        enemyPhaseStarted = true;
+        Debug.Log("Enemy Phase Started");
+        ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
+        if (input != null) input.enabled = false;
+        CaptionsOperator.instance.ShowInfoCaption("Out of Ammo");
+        yield return new WaitForSeconds(0.5f);
+        // A level won meanwhile (the last cube's hit toppling the last enemy) is over: the enemies stand down.
+        if (LevelDecided) yield break;
+
+        if (input != null && input.playerAnimations != null) input.playerAnimations.SetAnimation("Idle");
+        foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
+            if (block != null) block.UnhighlightBlock();
+        yield return new WaitForSeconds(1.5f);
+        if (LevelDecided) yield break;
+
+        CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Start");
+        yield return new WaitForSeconds(1f);
+        if (LevelDecided) yield break;
+
+        StartCoroutine(EnemyTurn());
+    }
+
+    public IEnumerator EnemyTurn()
+    {
+        EnemyOperator? enemy = throwingEnemiesID < throwingEnemies.Length ? throwingEnemies[throwingEnemiesID] : null;
+        if (TurnIsPlayable(enemy))
+        {
+            Transform player = playerTransform!;
+            Vector3 enemyPos = enemy!.transform.position;
+            Vector3 playerPos = player.position;
+            if (mainCam != null)
+            {
+                Transform cam = mainCam.transform;
+                Tweens.Kill(cam);
+                Vector3 away = playerPos - enemyPos;
+                Vector3 n = away.magnitude > 0.00001f ? away.normalized : Vector3.zero;
+                cam.MoveTo(new Vector3(playerPos.x + 4f * n.x, cam.position.y, playerPos.z + 4f * n.z), 1f).SetEase(Ease.InOutSine);
+                float lookY = mainCamLookDirection != null ? mainCamLookDirection.position.y : enemyPos.y;
+                cam.LookAtTween(new Vector3(enemyPos.x, lookY, enemyPos.z), 1f).SetEase(Ease.InOutSine);
+            }
+            enemy.transform.LookAtTween(new Vector3(playerPos.x, enemyPos.y, playerPos.z), 1f).SetEase(Ease.InOutSine);
+            yield return new WaitForSeconds(1f);
+
+            CaptionsOperator.instance.ShowCaption(Taunts[Rand.Range(0, Taunts.Length)], enemy.transform.position + new Vector3(0f, 1.5f, 0f),
+                Color.white, 0.75f, false, 1f, false, false);
+            yield return new WaitForSeconds(0.05f);
+
+            if (enemy.isAlive)
+            {
+                if (enemy.enemyAnimations != null) enemy.enemyAnimations.SetAnimation("Throw");
+                yield return new WaitForSeconds(0.5f);
+                float flight = Throw(enemy, player);
+                yield return new WaitForSeconds(flight + 0.25f);
+            }
+        }
+
+        throwingEnemiesID++;
+        if (throwingEnemiesID > throwingEnemies.Length - 1) StartCoroutine(EndEnemyPhase());
+        else StartCoroutine(EnemyTurn());
+    }
+
+    /// <summary>Whether a turn plays out: its enemy stands, the player lives, and the level has not already
+    /// been decided (a finished level is not shot at while its screen shows).</summary>
+    private bool TurnIsPlayable(EnemyOperator? enemy)
+        => enemy != null && enemy.isAlive && throwingPlayerOperator != null && throwingPlayerOperator.isAlive
+           && playerTransform != null && !LevelDecided;
+
+    private static bool LevelDecided => ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined;
+
+    /// <summary>Throws the enemy's projectile at the player; returns the seconds it needs to get there.</summary>
+    private float Throw(EnemyOperator enemy, Transform player)
+    {
+        if (enemyProjectileTemplate == null || throwToTarget == null) return 0f;
+        Vector3 spawn = enemy.enemyProjectileSpawnPoint != null ? enemy.enemyProjectileSpawnPoint.position : enemy.transform.position;
+        GameObject projectile = Instantiate(enemyProjectileTemplate, spawn, transform.rotation);
+        EnemyProjectileOperator shot = projectile.GetComponent<EnemyProjectileOperator>()
+            ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no EnemyProjectileOperator.");
+        Rigidbody body = projectile.GetComponent<Rigidbody>()
+            ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no Rigidbody.");
+
+        WorldData world = WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
+        shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("EnemyConfusion");
+        float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;
+        shot.isMiss = EnemyProjectileOperator.RollMiss(threshold, out int roll);
+        Debug.Log("Enemy miss roll " + roll + " against threshold " + threshold);
+
+        throwToTarget.Throw(player.position + new Vector3(0f, 0.65f, 0f), body);
+        return throwToTarget.CalculateBasicFlightTime(player.position, body);
+    }
+
+    public IEnumerator EndEnemyPhase()
+    {
+        yield return new WaitForSeconds(1.01f);
+        CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Finished");
+        foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
+            if (block != null) block.LockBlock();
+        foreach (EnemyOperator enemy in throwingEnemies)
+            if (enemy != null) enemy.LockEnemy();
+        yield return new WaitForSeconds(1f);
+
+        if (throwingPlayerOperator != null && throwingPlayerOperator.isAlive)
+            ThrowingPhaseEnd.instance.PlayerAndAtLeastOneEnemyIsAlive();
+    }
+}

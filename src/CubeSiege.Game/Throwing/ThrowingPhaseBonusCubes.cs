@@ -1,0 +1,53 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>The bonus chest of the battle: it stays only when there are bonus cubes to give, and when the
+/// player walks into it, it shrinks into the character and queues that many cubes on the tower.</summary>
+public sealed class ThrowingPhaseBonusCubes : Behaviour
+{
+    public bool chestPickedUp;
+
+    /// <summary>Bonus cubes earned by abilities plus those saved from finished worlds.</summary>
+    public static int BonusCubeCount()
+    {
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("BonusCubes");
+        return Mathf.RoundToInt(modifier) + SavedProgress.PrimaryBonusCubes.Get();
+    }
+
+    public void InitialDestroyCheck()
+    {
+        if (BonusCubeCount() == 0) Destroy(gameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || chestPickedUp) return;
+        PickUpChest(other.transform);
+    }
+
+    public void PickUpChest(Transform newParent)
+    {
+        chestPickedUp = true;
+        transform.SetParent(newParent, true);
+        transform.ScaleTo(0f, 0.5f).OnComplete(AddBonusCubesAndDestroyThisChest);
+        CaptionsOperator.instance.ShowCaption("+" + BonusCubeCount() + "\nBONUS CUBES", transform.position + new Vector3(0f, 0.5f, 0f),
+            Color.white, 1.5f, false, 2f, false, false);
+    }
+
+    public void AddBonusCubesAndDestroyThisChest()
+    {
+        int count = BonusCubeCount();
+        CubeTowerOperator? tower = FindObjectOfType<CubeTowerOperator>();
+        if (tower != null)
+        {
+            int top = 1;
+            foreach (ThrowingCube cube in tower.throwingCubes)
+                if (cube != null && cube.level > top) top = cube.level;
+            for (int i = 0; i < count; i++) tower.AddCubeToList(Rand.Range(1, top + 1));
+        }
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Throwing;
+
+/// <summary>Decides how a level of a world ends (level finished, world finished, level continued, world
+/// failed), shows that screen, and on its button writes the progress and loads the next scene. The first
+/// finished or failed outcome wins.</summary>
+public sealed class ThrowingPhaseEnd : Behaviour
+{
+    public static ThrowingPhaseEnd instance = null!;
+
+    public GameObject? levelFinishedScreen;
+    public GameObject? worldFinishedScreen;
+    public GameObject? worldFailedScreen;
+    public GameObject? levelContinueScreen;
+    public TextLabel? levelFinishedScreenRewardText;
+    public TextLabel? worldFinishedScreenRewardText;
+    public TextLabel? worldFailedScreenRewardText;
+    public TextLabel? levelContinueScreenRewardText;
+    public PlayerAnimations? playerAnimations;
+    public ParticleSystem? throwingPhaseVictoryParticle;
+    public AddLevelCurrency? addLevelCurrency;
+    public bool levelEndDefined;
+
+    protected override void Awake() => instance = this;
+
+    private static WorldData CurrentWorld => WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
+    private static LevelConfigs CurrentLevel => CurrentWorld.levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+
+    public void EnemiesEliminated()
+    {
+        Debug.Log("Enemies Eliminated " + Time.time);
+        int level = SavedProgress.CurrentWorldLevel.Get();
+        if (levelEndDefined) return;
+        if (level + 1 == CurrentWorld.levelConfigs.Length) StartCoroutine(ShowWorldFinishedScreen());
+        else StartCoroutine(ShowLevelFinishedScreen());
+    }
+
+    public void PlayerEliminated()
+    {
+        if (!levelEndDefined) StartCoroutine(ShowWorldFailedScreen());
+    }
+
+    public void PlayerAndAtLeastOneEnemyIsAlive()
+    {
+        // A level that was won while the enemies took their turns keeps its victory screen: offering a
+        // retry over it would replay a level that is already beaten.
+        if (levelEndDefined) return;
+        if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
+        if (levelContinueScreenRewardText != null)
+            levelContinueScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFailedCoinAmount);
+    }
+
+    public void ThrowingPhaseEndCheckList()
+    {
+        levelEndDefined = true;
+        ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
+        if (input != null) input.enabled = false;
+    }
+
+    public IEnumerator ShowLevelFinishedScreen()
+    {
+        yield return Celebrate();
+        if (levelFinishedScreen != null) levelFinishedScreen.SetActive(true);
+        ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        if (levelFinishedScreenRewardText != null)
+            levelFinishedScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFinishedCoinAmount);
+    }
+
+    public IEnumerator ShowWorldFinishedScreen()
+    {
+        yield return Celebrate();
+        if (worldFinishedScreen != null) worldFinishedScreen.SetActive(true);
+        ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        WorldData world = CurrentWorld;
+        if (worldFinishedScreenRewardText != null)
+            worldFinishedScreenRewardText.text = "+" + world.worldFinishedHPupgrade + "HP" + "\nBONUS CUBES +" + world.bonusCubes;
+    }
+
+    private IEnumerator Celebrate()
+    {
+        ThrowingPhaseEndCheckList();
+        if (playerAnimations != null) playerAnimations.SetAnimation("Victory");
+        yield return new WaitForSeconds(1f);
+        if (throwingPhaseVictoryParticle != null) throwingPhaseVictoryParticle.Play();
+        yield return new WaitForSeconds(1f);
+    }
+
+    public IEnumerator ShowWorldFailedScreen()
+    {
+        ThrowingPhaseEndCheckList();
+        foreach (EnemyOperator enemy in FindObjectsOfType<EnemyOperator>())
+        {
+            if (!enemy.isAlive) continue;
+            PlayerAnimations? cheer = enemy.GetComponentInChildren<PlayerAnimations>(true);
+            if (cheer != null) cheer.SetAnimation("Victory");
+        }
+        yield return new WaitForSeconds(1f);
+        if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
+        ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = "+" + WorldFailedHPUpgrade() + "HP";
+    }
+
+    /// <summary>Maximum hit points won by failing the world: its failure upgrade scaled by the share of its
+    /// levels already done.</summary>
+    public static int WorldFailedHPUpgrade()
+    {
+        WorldData world = CurrentWorld;
+        return Mathf.RoundToInt((float)SavedProgress.CurrentWorldLevel.Get() / world.levelConfigs.Length * world.worldFailedScaleableHPupgrade);
+    }
+
+    public void LevelContinueButtonClicked()
+    {
+        Pay(CurrentLevel.levelFailedCoinAmount);
+        SavedProgress.CurrentMultiplierSet.Add(1);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    public void NextLevelButtonClicked()
+    {
+        SavedProgress.CurrentMultiplierSet.Set(0);
+        Pay(CurrentLevel.levelFinishedCoinAmount);
+        SavedProgress.CurrentWorldLevel.Add(1);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        DestroyStronghold();
+    }
+
+    public void WorldFinishedButtonClicked()
+    {
+        WorldData world = CurrentWorld;
+        SavedProgress.PlayerMaxHP.Add(world.worldFinishedHPupgrade);
+        SavedProgress.PrimaryBonusCubes.Add(world.bonusCubes);
+        SavedProgress.CurrentWorld.Add(1);
+        SavedProgress.CurrentWorldLevel.Set(0);
+        SavedProgress.CurrentMultiplierSet.Set(0);
+        DestroyStronghold();
+        SceneManager.LoadScene("WorldMapScene");
+    }
+
+    public void WorldFailedButtonClicked()
+    {
+        int upgrade = WorldFailedHPUpgrade();
+        SavedProgress.PlayerMaxHP.Add(upgrade);
+        SavedProgress.CurrentWorldLevel.Set(0);
+        SavedProgress.CurrentMultiplierSet.Set(0);
+        DestroyStronghold();
+        SceneManager.LoadScene("WorldMapScene");
+    }
+
+    private void Pay(int amount)
+    {
+        if (addLevelCurrency != null) addLevelCurrency.Add(amount);
+    }
+
+    private static void DestroyStronghold()
+    {
+        Stronghold? stronghold = FindObjectOfType<Stronghold>(true);
+        if (stronghold != null) Destroy(stronghold.gameObject);
+    }
+}

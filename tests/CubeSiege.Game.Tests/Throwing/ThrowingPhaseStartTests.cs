@@ -1,0 +1,105 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Tests.Throwing;
+
+public sealed class ThrowingPhaseStartTests
+{
+    [Fact]
+    public void StartThrowingPhase_NewStronghold_ValuesBlocksAndFreesThem()
+    {
+        var f = new ThrowingFixture();
+        f.StartBattle();
+
+        Stronghold stronghold = ThrowingFixture.One<Stronghold>();
+        Assert.Null(stronghold.transform.parent);
+        Assert.True(stronghold.gameObject.scene.name == "DontDestroyOnLoad");
+        Assert.All(f.Blocks, b =>
+        {
+            Assert.InRange(b.blockHP, 10, 19);
+            Assert.Equal(b.blockHP, b.maxHP);
+            Assert.NotNull(b.blockGradient);
+            Assert.Equal(RigidbodyConstraints.None, b.blockRigidbody!.constraints);
+            Assert.Equal(b.blockHP.ToString(System.Globalization.CultureInfo.InvariantCulture), b.blockHPdescriptions[0].text);
+        });
+        Assert.All(f.EnemyOperators, e => Assert.Equal(
+            RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ,
+            e.enemyRigidbody!.constraints));
+        Assert.True(f.Phase.throwingPhaseStarted);
+        Assert.True(ThrowingFixture.One<ThrowingPhaseInput>().enabled);
+        Assert.Same(f.World.worldSkybox, RenderSettings.skybox);
+        Assert.Same(f.World.worldGround, f.Phase.groundModel!.sharedMaterial);
+        Assert.Same(f.Phase.throwingCameraHolder, f.Phase.cameraMain!.transform.parent);
+    }
+
+    [Fact]
+    public void StartThrowingPhase_ScaledWorld_RoundsBlockHitPointsHalfToEven()
+    {
+        var f = new ThrowingFixture(configure: (_, w) =>
+        {
+            w.worldBlockValueScale = 1.5f;
+            foreach (LevelConfigs l in w.levelConfigs) { l.minBlockValue = 7; l.maxBlockValue = 8; }
+        });
+        f.StartBattle();
+        Assert.All(f.Blocks, b => Assert.Equal(10, b.blockHP)); // 1.5 × 7 = 10.5 gives 10
+    }
+
+    [Fact]
+    public void StartThrowingPhase_AfterAContinue_ReusesTheDamagedStrongholdAndUnlocksIt()
+    {
+        var f = new ThrowingFixture(configure: (_, w) => w.optionalAdditionalEnviroTemplate = new Template("Extra", p => new GameObject("Extra", p)));
+        f.StartBattle();
+        Stronghold first = ThrowingFixture.One<Stronghold>();
+        BlockOperator top = f.Blocks[1];
+        top.ReceiveDamage(3);
+        int hp = top.blockHP, max = top.maxHP;
+        Vector3 start = top.startPos;
+        foreach (BlockOperator b in f.Blocks) b.LockBlock();
+        f.End.PlayerAndAtLeastOneEnemyIsAlive();
+        f.End.levelContinueScreen!.GetComponentInChildren<Button>()!.Click();
+        f.Host.Step(2);
+
+        Assert.Same(first, ThrowingFixture.One<Stronghold>());
+        f.StartBattle();
+
+        Assert.Single(Scene.FindObjectsOfType<Stronghold>(true));
+        Assert.Same(first, ThrowingFixture.One<Stronghold>());
+        Assert.Equal(hp, top.blockHP);
+        Assert.Equal(max, top.maxHP);
+        Assert.Equal(start, top.startPos);
+        Assert.All(f.Blocks, b => Assert.Equal(RigidbodyConstraints.None, b.blockRigidbody!.constraints));
+        Assert.Null(GameObject.Find("Extra")); // the extra scenery comes only with a new stronghold
+        Assert.Single(f.Enemies.throwingEnemies);
+    }
+
+    [Fact]
+    public void InitialDestroyCheck_NoBonusCubes_RemovesTheChest()
+    {
+        var f = new ThrowingFixture();
+        f.StartBattle();
+        Assert.Null(Scene.FindObjectOfType<ThrowingPhaseBonusCubes>());
+    }
+
+    [Fact]
+    public void BonusChest_PlayerWalksIntoItWithAnEmptyTower_QueuesTierOneCubes()
+    {
+        var f = new ThrowingFixture();
+        SavedProgress.PrimaryBonusCubes.Set(2);
+        GameplayModifiersOf().AddModifier("BonusCubes", 2.5f); // counts as 2
+        f.StartBattle();
+        ThrowingPhaseBonusCubes chest = ThrowingFixture.One<ThrowingPhaseBonusCubes>();
+
+        f.Player.transform.position = chest.transform.position;
+        f.Host.Step(3);
+        Assert.True(chest.chestPickedUp);
+        f.Host.Step(60);
+
+        Assert.True(chest == null);
+        Assert.Equal(4, f.Tower.throwingCubes.Count);
+        Assert.All(f.Tower.throwingCubes, c => Assert.Equal(1, c.level));
+    }
+
+    private static Abilities.GameplayModifiers GameplayModifiersOf() => Abilities.GameplayModifiers.instance;
+}
