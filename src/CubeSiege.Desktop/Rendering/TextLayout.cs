@@ -22,6 +22,8 @@ internal static class TextLayout
     public static (List<PlacedRun> Runs, float Shrink) Layout(IReadOnlyList<TextRun> runs, float pixelsPerUnit,
         Raylib_cs.Rectangle box, TextAnchor anchor, bool shrinkToFit, Measure measure)
     {
+        // A box of no area (a panel scaled to nothing) shows no text, however small it could shrink.
+        if (box.Width <= 0f || box.Height <= 0f) return (new List<PlacedRun>(), 1f);
         float shrink = 1f;
         var lines = Measure_(runs, pixelsPerUnit, measure);
         if (shrinkToFit && lines.Count > 0)

@@ -192,7 +192,7 @@ public sealed class Rigidbody : Component, IPhysicsRegistered
 
     internal void ForgetBody()
     {
-        if (body is not null)
+        if (body is not null && body.IsValid)
         {
             storedVelocity = FromJ(body.Velocity);
             storedAngularVelocity = FromJ(body.AngularVelocity);

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Content;
 
@@ -41,6 +42,7 @@ public static class LevelSceneBuilder
 
             var world = new GameObject("World").transform;
             var camera = BuildCameraRig(world, objects);
+            managers.AddComponent<LevelRotationInput>(r => { r.TouchInputCamera = camera; r.enabled = false; });
             BuildLights(world, objects);
             BuildHolders(world, objects);
 

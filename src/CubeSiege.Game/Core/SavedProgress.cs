@@ -127,6 +127,13 @@ public static class SavedProgress
     public static void StartWorldRun(int world, int coinsAtStart)
     {
         CurrentWorld.Set(world);
+        ResetWorldRun(coinsAtStart);
+    }
+
+    /// <summary>The launch's resets after the world is written: first level, fresh merge bonus, full
+    /// hit points without shield, the world's starting coins and an empty board.</summary>
+    public static void ResetWorldRun(int coinsAtStart)
+    {
         CurrentMultiplierSet.Set(0);
         CurrentWorldLevel.Set(0);
         CurrentMergeBonusReward.Set(0);

@@ -71,4 +71,14 @@ public class TextLayoutTests
         var (_, shrink) = Lay(new string('w', 400), new Rectangle(0, 0, 10, 10), TextAnchor.MiddleCenter, shrink: true);
         Assert.Equal(TextLayout.MinShrink, shrink, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 40f, true)]
+    [InlineData(120f, 0f, false)]
+    public void Layout_BoxOfNoArea_PlacesNoText(float width, float height, bool shrink)
+    {
+        var (runs, _) = Lay("PLAY", new Rectangle(60, 80, width, height), TextAnchor.MiddleCenter, shrink);
+        Assert.Empty(runs);
+    }
 }
