@@ -45,7 +45,14 @@ internal sealed class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetTargetFPS(options.ScreenshotPath is null ? 60 : 0);
-            using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+            FrameRenderer renderer;
+            try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
+            catch (FileNotFoundException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+            using var owned = renderer;
             var input = new RaylibInput();
             GameHost host = start(input);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

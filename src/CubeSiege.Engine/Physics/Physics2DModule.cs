@@ -20,7 +20,7 @@ internal sealed class Physics2DModule : IEngineModule
     private readonly World world;
     private readonly PhysicsRegistry<Rigidbody2D> bodies = new();
     private readonly PhysicsRegistry<Collider2D> colliders = new();
-    private readonly TriggerTracker<Collider2D> triggers = new();
+    private readonly TriggerTracker<Collider2D> triggers = new(static c => c.host);
     private int appliedTableVersion;
 
     public Physics2DModule()

@@ -23,7 +23,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private readonly PhysicsRegistry<Rigidbody> bodies = new();
     private readonly PhysicsRegistry<Collider> colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
-    private readonly TriggerTracker<Collider> triggers = new();
+    private readonly TriggerTracker<Collider> triggers = new(static c => c.host);
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> found = new();
 

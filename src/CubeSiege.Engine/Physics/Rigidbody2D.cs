@@ -124,11 +124,15 @@ public sealed class Rigidbody2D : Component, IPhysicsRegistered
         set { rotationFrozen = value; if (body is not null) body.FixedRotation = value; }
     }
 
-    /// <summary>Continuous detection also keeps fast bodies from tunnelling through other moving bodies.</summary>
+    /// <summary>How fast motion is kept from tunnelling. Every dynamic body is swept against static and
+    /// kinematic colliders, so walls stop a cube at any speed in both modes. Sweeping moving bodies
+    /// against each other too (the library's bullets) makes a pile of a thousand cubes cost a hundred
+    /// times more per step, so it is not done: cubes capped to maze speeds move less than their own
+    /// size per step and cannot pass through each other.</summary>
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => detection;
-        set { detection = value; if (body is not null) body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set => detection = value;
     }
 
     /// <summary>The surface of colliders on this body that have no material of their own.</summary>
@@ -185,7 +189,6 @@ public sealed class Rigidbody2D : Component, IPhysicsRegistered
         body.LinearDamping = linearDrag;
         body.AngularDamping = rotationDrag;
         body.FixedRotation = rotationFrozen;
-        body.IsBullet = detection == CollisionDetectionMode2D.Continuous;
         writtenBodyPosition = body.Position;
         writtenBodyAngle = body.Rotation;
         massDirty = true;

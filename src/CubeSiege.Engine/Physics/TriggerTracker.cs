@@ -4,10 +4,16 @@ namespace CubeSiege.Engine;
 
 /// <summary>Turns the overlapping trigger pairs of each physics step into enter, stay and exit
 /// callbacks: enter on the first step a pair overlaps, stay on every later step it still does,
-/// exit on the first step it no longer does (a disabled or deactivated collider leaves too).</summary>
+/// exit on the first step it no longer does (a disabled or deactivated collider leaves too). The
+/// behaviours of both colliders' objects hear each pair, and so do those of the object of a body
+/// whose collider sits on a child.</summary>
 internal sealed class TriggerTracker<TCollider> where TCollider : Component
 {
     private HashSet<Pair> previous = new(), current = new();
+    private readonly Func<TCollider, Component?> bodyOf;
+
+    /// <param name="bodyOf">The body a collider moves with, if any.</param>
+    public TriggerTracker(Func<TCollider, Component?> bodyOf) => this.bodyOf = bodyOf;
     private readonly List<Pair> order = new(), previousOrder = new();
 
     public int Count => current.Count;
@@ -51,16 +57,23 @@ internal sealed class TriggerTracker<TCollider> where TCollider : Component
         previousOrder.Clear();
     }
 
-    private static void Send(Pair p, Action<Behaviour, TCollider> hook)
+    private void Send(Pair p, Action<Behaviour, TCollider> hook)
     {
         SendTo(p.A, p.B, hook);
         SendTo(p.B, p.A, hook);
     }
 
-    private static void SendTo(TCollider self, TCollider other, Action<Behaviour, TCollider> hook)
+    private void SendTo(TCollider self, TCollider other, Action<Behaviour, TCollider> hook)
     {
         if (!self.IsAlive || !other.IsAlive) return;
-        GameObject go = self.gameObject;
+        SendTo(self.gameObject, other, hook);
+        // A collider on a child of a body also speaks for the body: its object hears the pair too.
+        Component? body = bodyOf(self);
+        if (body is not null && body.IsAlive && !ReferenceEquals(body.gameObject, self.gameObject)) SendTo(body.gameObject, other, hook);
+    }
+
+    private static void SendTo(GameObject go, TCollider other, Action<Behaviour, TCollider> hook)
+    {
         IReadOnlyList<Component> comps = go.Components;
         // A hook may add components; only the ones present now hear about this pair.
         int n = comps.Count;

@@ -29,8 +29,9 @@ public abstract class Renderer : Component
     public bool castShadows { get; set; } = true;
 }
 
-/// <summary>The primitive shapes the renderer can draw. Each spans one unit, centred on its origin
-/// (plane: 10×10 units in x and z; quad: 1×1 in x and y facing −z).</summary>
+/// <summary>The primitive shapes the renderer can draw, centred on their origin before scaling: cube and
+/// sphere 1 across; cylinder 1 across and 1 tall (along y); capsule 0.5 across and 1 tall, caps
+/// included; plane 10×10 units in x and z facing +y; quad 1×1 in x and y facing −z (seen from the front only).</summary>
 public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
 
 /// <summary>Draws a primitive mesh with a material, lit by the scene's directional light.</summary>

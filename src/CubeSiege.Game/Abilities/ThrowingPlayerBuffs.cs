@@ -27,7 +27,7 @@ public sealed class ThrowingPlayerBuffs : Behaviour
         int shield = SavedProgress.PlayerShield.Get(SavedProgress.ReaderDefaults.BuffsShield);
 
         if (luckFactor > 0f)
-            ShowInfo("Player Luck +" + (luckFactor * 100f).ToString("0", CultureInfo.InvariantCulture) + "%");
+            ShowInfo("Player Luck +" + Plain(Mathf.RoundToInt(luckFactor * 100f)) + "%");
         if (additionalShieldFactor > 0f)
         {
             int gain = Mathf.RoundToInt(additionalShieldFactor * maxHp);

@@ -16,7 +16,9 @@ public static class GameStartup
     public static GameContent Content => content ?? throw new InvalidOperationException("GameStartup.Initialize has not run.");
 
     /// <summary>Loads and validates all content, then registers the scenes. Throws
-    /// <see cref="ContentException"/> for broken content.</summary>
+    /// <see cref="ContentException"/> for broken content, having read nothing but the content folder and
+    /// written nothing at all. A new <see cref="GameHost"/> forgets registered scenes unless told to keep
+    /// them, so call this after creating the host, or before it with KeepSceneBuilders set.</summary>
     public static void Initialize(string contentDirectory)
     {
         content = ContentLoader.Load(contentDirectory);

@@ -14,7 +14,7 @@ public static class HudBuilder
     private static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.55f);
     private static readonly Color CoinColor = new(1f, 0.82f, 0.2f);
 
-    public static void Build(LevelSceneContext ctx, GameObject managers)
+    public static void Build(LevelSceneContext ctx)
     {
         var hud = UiShapes.Rect("HUD", ctx.Canvas, Vector2.zero, Vector2.zero, Vector2.zero);
         hud.Stretch();
@@ -38,14 +38,14 @@ public static class HudBuilder
         var debugDifficulty = UiShapes.Label("Debug Difficulty", hud, new Vector2(1f, 0f), new Vector2(-20f, 60f), new Vector2(160f, 40f), "", 28f);
         debugLevel.enabled = false;
         debugDifficulty.enabled = false;
-        managers.GetComponent<LevelSetup>()!.debugLevelNumber = debugLevel;
-        managers.GetComponent<Difficulty>()!.debugDifficultyText = debugDifficulty;
+        ctx.Managers.GetComponent<LevelSetup>()!.debugLevelNumber = debugLevel;
+        ctx.Managers.GetComponent<Difficulty>()!.debugDifficultyText = debugDifficulty;
 
         BuildCaptions(ctx, hud);
 
         var flash = UiShapes.Panel("White Screen Flash Tint", hud, Vector2.zero, Vector2.zero, Vector2.zero, Color.white.WithAlpha(0f), 0f);
         ((RectTransform)flash.transform).Stretch();
-        managers.AddComponent<ResetScene>(r => r._WhiteScreenFlashTint = flash);
+        ctx.Managers.AddComponent<ResetScene>(r => r._WhiteScreenFlashTint = flash);
     }
 
     private static void BuildCaptions(LevelSceneContext ctx, RectTransform hud)

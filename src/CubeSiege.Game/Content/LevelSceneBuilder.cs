@@ -51,8 +51,8 @@ public static class LevelSceneBuilder
             var canvas = (RectTransform)canvasGo.transform;
             BuildInterfaceSlots(canvas, ui);
 
-            var ctx = new LevelSceneContext(content, world, canvas, camera, objects, ui);
-            HudBuilder.Build(ctx, managers);
+            var ctx = new LevelSceneContext(content, managers, world, canvas, camera, objects, ui);
+            HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);

@@ -7,10 +7,11 @@ namespace CubeSiege.Game.Content;
 /// loaded content. Builders add their objects under these roots and fill the registries' references.</summary>
 public sealed class LevelSceneContext
 {
-    public LevelSceneContext(GameContent content, Transform worldRoot, RectTransform canvas, Camera mainCamera,
+    public LevelSceneContext(GameContent content, GameObject managers, Transform worldRoot, RectTransform canvas, Camera mainCamera,
         ObjectManager objects, UIObjectManager ui)
     {
         Content = content;
+        Managers = managers;
         WorldRoot = worldRoot;
         Canvas = canvas;
         MainCamera = mainCamera;
@@ -20,6 +21,10 @@ public sealed class LevelSceneContext
 
     /// <summary>The loaded content tree.</summary>
     public GameContent Content { get; }
+
+    /// <summary>The object that carries the registries and the scene-wide services (currency, interface
+    /// refresh, analytics, start-up); scene-wide components of an area belong here too.</summary>
+    public GameObject Managers { get; }
 
     /// <summary>Parent of the scene's world-space objects.</summary>
     public Transform WorldRoot { get; }

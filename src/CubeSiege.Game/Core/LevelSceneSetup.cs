@@ -74,7 +74,7 @@ public sealed class LevelSceneSetup : Behaviour
         currentWorld = SavedProgress.CurrentWorld.Get();
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
-        Debug.Log("currentMultiplierSet: " + currentMultiplierSet);
+        Debug.Log("currentMultiplierSet: " + Plain(currentMultiplierSet));
         // ThrowingRelatedTutorialManager.Setup goes here once the tutorials exist.
         if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
         FindObjectOfType<Difficulty>()!.SetupDifficulty();

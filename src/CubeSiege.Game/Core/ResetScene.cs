@@ -15,6 +15,6 @@ public sealed class ResetScene : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        if (Input.GetKeyDown(KeyCode.R)) reset();
     }
 }

@@ -66,8 +66,9 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run("--headless", "--frames", "12", "--seed", "3", "--data-dir", dir));
         Assert.Contains("frames=12 time=0.200", stdout.ToString());
-        // No native library of the window may be mapped into this process.
-        Assert.DoesNotContain("raylib", File.ReadAllText("/proc/self/maps"), StringComparison.OrdinalIgnoreCase);
+        // The native library of the window must not be mapped into this process (the managed binding may be:
+        // other tests use its plain structs).
+        Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.OrdinalIgnoreCase);
         Assert.True(Directory.Exists(dir));
     }
 

@@ -210,6 +210,24 @@ public class Physics3DTests
         Assert.True(MathF.Abs(body.velocity.y) < 0.05f, $"at rest (vy = {body.velocity.y})");
     }
 
+    [Fact]
+    public void Trigger_OnChildOfBody_BothChildAndBodyObjectsHearIt()
+    {
+        var host = NewHost();
+        BoxCollider block = StaticBox("block", new Vector3(0f, 0f, 3f), Vector3.one);
+        var cube = new GameObject("thrown");
+        var volume = new GameObject("volume", cube.transform);
+        volume.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.6f, 0.6f, 0.6f); c.isTrigger = true; });
+        var cubeLog = cube.AddComponent<TriggerLog>();
+        var volumeLog = volume.AddComponent<TriggerLog>();
+        cube.AddComponent<Rigidbody>(r => { r.useGravity = false; r.velocity = new Vector3(0f, 0f, 5f); });
+
+        host.RunUntil(() => cubeLog.Entries.Count > 0, 60, "the thrown cube's volume to touch the block");
+
+        Assert.Equal(("enter", (Collider)block), (cubeLog.Entries[0].Kind, cubeLog.Entries[0].Other));
+        Assert.Equal(cubeLog.Entries.Select(e => e.Kind), volumeLog.Entries.Select(e => e.Kind));
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public readonly List<(string Kind, Collider Other, int Step)> Entries = new();

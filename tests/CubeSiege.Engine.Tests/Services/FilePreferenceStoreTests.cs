@@ -174,6 +174,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("with \"quotes\" and \\ slashes")]
     [InlineData("ünïcødé ✓")]
+    [InlineData("\t\n\0")]
     public void OddKeys_AreStoredAndReadBackWithoutThrowing(string? key)
     {
         FilePreferenceStore store = Open();
@@ -185,6 +186,17 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(2.5f, reopened.GetFloat(key!, 0f));
         reopened.DeleteKey(key!);
         Assert.False(Open().HasKey(key!));
+    }
+
+    [Fact]
+    public void KeyWithLoneSurrogate_NeverThrowsAndOtherValuesStillSave()
+    {
+        FilePreferenceStore store = Open();
+        string broken = "half \uD800 pair";
+        store.SetInt(broken, 1);
+        store.SetInt("fine", 2);
+        Assert.Equal(1, store.GetInt(broken));
+        Assert.Equal(2, Open().GetInt("fine"));
     }
 
     [Fact]

@@ -39,13 +39,13 @@ public class ThrowingPlayerBuffsTests
     [Fact]
     public void AllFactors_FreshStore_UseBuffDefaultsAndRoundHalvesToEven()
     {
-        // Defaults 50 / 100 / 30; 0.125 of 100 is 12.5, which rounds to 12.
-        var (fixture, _) = Apply(_ => { }, b => { b.luckFactor = 0.15f; b.additionalShieldFactor = 0.125f; b.HPfactor = 0.2f; });
+        // Defaults 50 / 100 / 30; 0.125 of 100 is 12.5, which rounds to 12, for the luck text too.
+        var (fixture, _) = Apply(_ => { }, b => { b.luckFactor = 0.125f; b.additionalShieldFactor = 0.125f; b.HPfactor = 0.2f; });
 
         Assert.Equal(42, fixture.Store.GetInt("PlayerShield", 0));
         Assert.Equal(70, fixture.Store.GetInt("PlayerCurrentHP", 0));
         Assert.Equal(-1, fixture.Store.GetInt("PlayerMaxHP", -1));
-        Assert.Equal(["Player Luck +15%", "Player Shield +12", "Player HP +20"], ShownCaptions());
+        Assert.Equal(["Player Luck +12%", "Player Shield +12", "Player HP +20"], ShownCaptions());
     }
 
     [Fact]
