@@ -52,8 +52,8 @@ public class MazeStepBenchmark
         int threshold = Multithreaded ? 0 : int.MaxValue;
         bare.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
         bare.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
-        foreach (MazeLayout.Box w in MazeLayout.Walls()) BareBox(w, false);
-        foreach (MazeLayout.Box z in MazeLayout.Zones()) BareBox(z, true);
+        // Bodies in the order the adapter makes them (bodies before static colliders): the solver's
+        // order shapes how a jam resolves, and so the cost of the steps.
         bareCubes.Clear();
         foreach ((float x, float y) in MazeLayout.CubePositions())
         {
@@ -68,6 +68,8 @@ public class MazeStepBenchmark
             b.IgnoreGravity = true;
             bareCubes.Add(b);
         }
+        foreach (MazeLayout.Box w in MazeLayout.Walls()) BareBox(w, false);
+        foreach (MazeLayout.Box z in MazeLayout.Zones()) BareBox(z, true);
         BareStep();
     }
 

@@ -11,7 +11,7 @@ internal static class StabilityCheck
 {
     public static void Run()
     {
-        foreach (bool mt in new[] { false, true })
+        foreach (bool mt in new[] { false, false, true, true })
         {
             var battle = new StrongholdStepBenchmark { Multithreaded = mt };
             battle.SetUpBare();
@@ -23,22 +23,6 @@ internal static class StabilityCheck
             battle.AdapterSteps(StrongholdStepBenchmark.Steps);
             double ours = bw.Elapsed.TotalMilliseconds / StrongholdStepBenchmark.Steps;
             Console.WriteLine($"stronghold multithreaded={mt}: bare {bareMs:F2} ms/step, adapter {ours:F2} ms/step; {StrongholdStepBenchmark.Summary()}");
-        }
-        var probe = new MazeStepBenchmark();
-        probe.SetUpBare();
-        for (int i = 0; i < 10; i++)
-        {
-            var w = Stopwatch.StartNew();
-            probe.BareSteps(20);
-            Console.WriteLine($"bare steps {i * 20}-{i * 20 + 19}: {w.Elapsed.TotalMilliseconds / 20:F2} ms/step");
-        }
-        var probe2 = new MazeStepBenchmark();
-        probe2.SetUpAdapter();
-        for (int i = 0; i < 10; i++)
-        {
-            var w = Stopwatch.StartNew();
-            probe2.AdapterSteps(20);
-            Console.WriteLine($"adapter steps {i * 20}-{i * 20 + 19}: {w.Elapsed.TotalMilliseconds / 20:F2} ms/step");
         }
         foreach (bool mt in new[] { false, true })
         {

@@ -53,10 +53,7 @@ public class StrongholdStepBenchmark
     public void SetUpBare()
     {
         bare = new World();
-        RigidBody ground = bare.CreateRigidBody();
-        ground.AddShape(new BoxShape(60f, 1f, 60f));
-        ground.Position = new JVector(0f, -0.5f, 5f);
-        ground.MotionType = MotionType.Static;
+        // Bodies in the order the adapter makes them: moving bodies first, static colliders after.
         foreach ((float x, float y, float z) in StrongholdLayout.BlockPositions())
         {
             RigidBody b = bare.CreateRigidBody();
@@ -74,6 +71,10 @@ public class StrongholdStepBenchmark
             b.Damping = (0f, PerStep(0.05f));
             b.Velocity = new JVector(v.X, v.Y, v.Z);
         }
+        RigidBody ground = bare.CreateRigidBody();
+        ground.AddShape(new BoxShape(60f, 1f, 60f));
+        ground.Position = new JVector(0f, -0.5f, 5f);
+        ground.MotionType = MotionType.Static;
         bare.Step(0.02f, Multithreaded);
     }
 
@@ -98,7 +99,8 @@ public class StrongholdStepBenchmark
         int moved = EngineObject.FindObjectsOfType<Rigidbody>().Count(r => r.CompareTag("Block") && r.transform.position.y < 0.4f + 0f
             || r.CompareTag("Block") && MathF.Abs(r.transform.position.z - MathF.Round(r.transform.position.z)) > 0.2f);
         int hits = EngineObject.FindObjectsOfType<HitCounter>().Sum(h => h.Hits);
-        return $"{moved} blocks displaced, {hits} trigger hits";
+        double checksum = EngineObject.FindObjectsOfType<Rigidbody>().Sum(r => (double)r.transform.position.x * 31 + r.transform.position.y * 7 + r.transform.position.z);
+        return $"{moved} blocks displaced, {hits} trigger hits, checksum {checksum:R}";
     }
 
     private sealed class HitCounter : Behaviour

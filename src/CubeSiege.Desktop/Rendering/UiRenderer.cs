@@ -73,23 +73,7 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         }
         Rectangle dest = r;
         float f0 = 0f, f1 = 1f;   // the part of the picture kept, along the fill axis
-        if (filled)
-        {
-            bool fromEnd = img.fillOrigin == 1;
-            if (img.fillMethod == FillMethod.Horizontal)
-            {
-                float w = r.Width * img.fillAmount;
-                dest = new Rectangle(fromEnd ? r.X + r.Width - w : r.X, r.Y, w, r.Height);
-                (f0, f1) = fromEnd ? (1f - img.fillAmount, 1f) : (0f, img.fillAmount);
-            }
-            else
-            {
-                // Vertical fills grow up from the bottom (origin 0) or down from the top (origin 1).
-                float h = r.Height * img.fillAmount;
-                dest = new Rectangle(r.X, fromEnd ? r.Y : r.Y + r.Height - h, r.Width, h);
-                (f0, f1) = fromEnd ? (0f, img.fillAmount) : (1f - img.fillAmount, 1f);
-            }
-        }
+        if (filled) (dest, f0, f1) = ImageFill.Part(r, img.fillMethod, img.fillOrigin, img.fillAmount);
         if (img.sprite is null)
         {
             float roundness = Math.Clamp(img.cornerRadius * 2f * MathF.Min(r.Width, r.Height) / MathF.Max(1f, MathF.Min(dest.Width, dest.Height)), 0f, 1f);
@@ -99,11 +83,7 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         }
         var (tex, src) = sprites.Get(img.sprite.name);
         Rectangle s = src;
-        if (filled)
-        {
-            if (img.fillMethod == FillMethod.Horizontal) s = new Rectangle(src.X + src.Width * f0, src.Y, src.Width * (f1 - f0), src.Height);
-            else s = new Rectangle(src.X, src.Y + src.Height * f0, src.Width, src.Height * (f1 - f0));
-        }
+        if (filled) s = ImageFill.Source(src, img.fillMethod, f0, f1);
         if (img.preserveAspect && !filled)
         {
             float aspect = img.sprite.aspect, w = MathF.Min(r.Width, r.Height * aspect), h = w / aspect;

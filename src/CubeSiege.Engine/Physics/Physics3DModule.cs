@@ -34,7 +34,8 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         Multithreaded = DefaultMultithreaded;
     }
 
-    /// <summary>Whether new worlds step on the library's thread pool.</summary>
+    /// <summary>Whether new worlds step on the library's thread pool. Off by default: it was faster,
+    /// but two runs of the same battle ended with blocks in different places.</summary>
     public static bool DefaultMultithreaded { get; set; }
 
     public bool Multithreaded { get; set; }

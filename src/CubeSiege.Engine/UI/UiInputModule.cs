@@ -4,13 +4,30 @@ namespace CubeSiege.Engine;
 /// under the pointer wins; if it belongs to a button, the press is captured for the UI.</summary>
 internal sealed class UiInputModule : IEngineModule
 {
-    private Button? pressed;
+    // Hover only needs a fresh hit test when the pointer moves; a still pointer is re-tested now and then,
+    // since buttons may slide under it. The hit test walks every canvas, so this keeps idle frames cheap.
+    private const int HoverRefreshFrames = 10;
+
+    private Button? pressed, hovered;
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private int framesSinceHitTest;
 
     public void AfterInput()
     {
         Vector2 p = Input.mousePosition;
+        bool edge = Input.RawPointerPressed || Input.RawPointerReleased;
+        bool moved = p != lastPointer;
+        if (!edge && !moved && ++framesSinceHitTest < HoverRefreshFrames) return;
+        lastPointer = p;
+        framesSinceHitTest = 0;
+
         Button? top = TopmostButtonAt(p);
-        foreach (Button b in Scene.FindObjectsOfType<Button>()) b.isHovered = ReferenceEquals(b, top);
+        if (!ReferenceEquals(top, hovered))
+        {
+            if (hovered is not null) hovered.isHovered = false;
+            hovered = top;
+            if (top is not null) top.isHovered = true;
+        }
 
         if (Input.RawPointerPressed)
         {
@@ -33,7 +50,11 @@ internal sealed class UiInputModule : IEngineModule
         }
     }
 
-    public void SceneUnloaded() => pressed = null;
+    public void SceneUnloaded()
+    {
+        pressed = null;
+        hovered = null;
+    }
 
     /// <summary>The button that a press at a screen point would hit, or null.</summary>
     public static Button? TopmostButtonAt(Vector2 screen)

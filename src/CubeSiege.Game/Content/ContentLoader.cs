@@ -216,18 +216,14 @@ public static class ContentLoader
         return load(name);
     }
 
-    private static Template Scenery(ContentNode n, string field)
-    {
-        var node = n.Required(field);
-        return SceneryTemplates.Get(node.AsString()) ?? throw node.Error($"no scenery is named \"{node.AsString()}\" (known: {string.Join(", ", SceneryTemplates.Names)})");
-    }
+    private static Template Scenery(ContentNode n, string field) => SceneryNamed(n.Required(field));
 
-    private static Template? OptionalScenery(ContentNode n, string field) => n.Has(field) ? Scenery(n, field) : MarkRead(n, field);
+    private static Template? OptionalScenery(ContentNode n, string field) => n.Optional(field) is { } node ? SceneryNamed(node) : null;
 
-    private static Template? MarkRead(ContentNode n, string field)
+    private static Template SceneryNamed(ContentNode node)
     {
-        n.Optional(field);
-        return null;
+        string name = node.AsString();
+        return SceneryTemplates.Get(name) ?? throw node.Error($"no scenery is named \"{name}\" (known: {string.Join(", ", SceneryTemplates.Names)})");
     }
 
     /// <summary>A material is a colour ("#RRGGBB") or an object with "color" and optional "emission",

@@ -60,8 +60,6 @@ public sealed class ContentNode
         return this;
     }
 
-    public bool Has(string field) => Element.ValueKind == JsonValueKind.Object && Element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
-
     /// <summary>The named field, or null when absent or null.</summary>
     public ContentNode? Optional(string field)
     {

@@ -92,7 +92,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(Path.Combine("/x/data", "CubeSiege"), DataFolder.Default(k => k == "XDG_DATA_HOME" ? "/x/data" : "/home/p"));
         Assert.Equal(Path.Combine("/home/p", ".local", "share", "CubeSiege"), DataFolder.Default(k => k == "HOME" ? "/home/p" : null));
-        // A relative XDG path is invalid by the spec of that variable and is ignored.
+        // XDG base directories must be absolute; a relative one is ignored.
         Assert.Equal(Path.Combine("/home/p", ".local", "share", "CubeSiege"), DataFolder.Default(k => k == "XDG_DATA_HOME" ? "rel" : "/home/p"));
     }
 }

@@ -23,25 +23,22 @@ public sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         string xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
-        int number = Enumerable.Range(70 + Environment.ProcessId % 200, 400)
-            .First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        // -displayfd lets the server pick a free display and print its number once it accepts clients.
         server = Process.Start(new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         }) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var ready = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        Task<string?> line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
-            if (server.HasExited) throw new InvalidOperationException($"Xvfb on {Display} exited with {server.ExitCode}.");
-            if (ready.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException($"Xvfb on {Display} was not ready within 15 s.");
-            Thread.Sleep(50);
+            Dispose();
+            throw new TimeoutException("Xvfb did not report a display within 15 s.");
         }
+        Display = ":" + number.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Dispose()

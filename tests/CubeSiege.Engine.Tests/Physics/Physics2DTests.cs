@@ -85,6 +85,70 @@ public class Physics2DTests
         Assert.InRange(cube.transform.position.y, -4.53f, -4.48f);
     }
 
+    [Theory]
+    [InlineData("floor layer")]
+    [InlineData("floor disabled")]
+    [InlineData("floor moved")]
+    public void SleepingCube_FloorChangedUnderIt_WakesAndFalls(string change)
+    {
+        var host = NewHost();
+        int ghost = LayerMask.NameToLayer("Ghost");
+        Physics2D.IgnoreLayerCollision(ghost, 0);
+        BoxCollider2D floor = StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(4f, 1f));
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 0.5f));
+        host.RunUntil(cube.IsSleeping, 300, "the cube to fall asleep on the floor");
+
+        switch (change)
+        {
+            case "floor layer": floor.gameObject.layer = ghost; break;
+            case "floor disabled": floor.enabled = false; break;
+            default: floor.transform.position = new Vector3(10f, -0.5f, 0f); break;
+        }
+        host.Step(30);
+
+        Assert.True(cube.transform.position.y < -1f, $"the cube fell (y = {cube.transform.position.y})");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void GravityScale_FiftyStepsOfFreeFall_ScalesTheFallSpeed(float scale)
+    {
+        var host = NewHost();
+        Rigidbody2D cube = Cube("cube", new Vector2(0f, 100f), gravityScale: scale);
+        cube.mass = 3f;
+
+        host.Step(50);
+
+        Assert.Equal(-9.81f * scale * 50 * 0.02f, cube.velocity.y, 3);
+    }
+
+    [Fact]
+    public void SceneReload_OldBodiesAndTriggerPairsGo_NewSceneSimulates()
+    {
+        var host = NewHost();
+        SceneManager.RegisterBuilder("Maze", () =>
+        {
+            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+            StaticBox("zone", new Vector2(0f, 0.5f), new Vector2(4f, 2f), trigger: true);
+            Cube("cube", new Vector2(0f, 2f));
+        });
+        SceneManager.LoadSceneImmediate("Maze");
+        host.Step(60);
+        var module = Runtime.Current.GetModule<Physics2DModule>()!;
+        int bodies = module.World.BodyList.Count;
+        Assert.Equal(1, module.TriggerPairCount);
+
+        SceneManager.ReloadActiveScene();
+        host.Step(60);
+
+        Assert.Equal(bodies, module.World.BodyList.Count);
+        Assert.Equal(1, module.TriggerPairCount);
+        Assert.InRange(EngineObject.FindObjectOfType<Rigidbody2D>()!.transform.position.y, 0.47f, 0.52f);
+    }
+
     [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
     {

@@ -28,6 +28,51 @@ public class Physics3DTests
     }
 
     [Fact]
+    public void IgnoredLayers_BoxPassesFloorOnlyWhileOnIgnoredLayer()
+    {
+        var host = NewHost();
+        int ghost = LayerMask.NameToLayer("Ghost");
+        Engine.Physics.IgnoreLayerCollision(ghost, 0);
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        StaticBox("lower floor", new Vector3(0f, -10.5f, 0f), new Vector3(10f, 1f, 10f));
+        var go = new GameObject("cube") { layer = ghost };
+        go.transform.position = new Vector3(0f, 2f, 0f);
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>();
+
+        host.RunUntil(() => go.transform.position.y < -2f, 120, "the ghost cube to fall through the floor");
+        go.layer = 0;
+        host.Step(200);
+
+        Assert.InRange(go.transform.position.y, -9.55f, -9.48f);
+    }
+
+    [Fact]
+    public void Stack_TenBlocksHigh_StandsForFiveSeconds()
+    {
+        var host = NewHost();
+        StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var blocks = new List<Rigidbody>();
+        for (int i = 0; i < 10; i++)
+        {
+            var go = new GameObject($"block {i}");
+            go.transform.position = new Vector3(0f, 0.5f + i, 0f);
+            go.AddComponent<BoxCollider>();
+            blocks.Add(go.AddComponent<Rigidbody>(r => r.mass = 2f));
+        }
+
+        host.Step(250);
+
+        // Stacked boxes settle into each other and creep a little at 0.02 s steps (up to 6 cm here);
+        // a toppled stack would be off by metres.
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            Vector3 p = blocks[i].transform.position;
+            Assert.True(MathF.Abs(p.x) < 0.1f && MathF.Abs(p.z) < 0.1f && MathF.Abs(p.y - (0.5f + i)) < 0.1f, $"block {i} at {p}");
+        }
+    }
+
+    [Fact]
     public void Raycast_TwoBoxesAhead_HitsNearerWithPointAndDistance()
     {
         _ = NewHost();
