@@ -12,7 +12,7 @@ public sealed class AbilitiesOperator : Behaviour
     public List<string> listOfActivatedAbilities = new();
     public int numberOfAbilitiesToChoose = 3;
     public AbilityOperator[] abilitiesToDiplay = [];
-    public AbilityAvailabilityCheck? abilityAvailabilityCheck;
+    public AbilityAvailabilityCheck abilityAvailabilityCheck = null!;
     public AbilitySelectionScreen? abilitySelectionScreen;
     public bool bilitiesSelectionIsActive;
     public Transform? usedAbilities;
@@ -26,7 +26,7 @@ public sealed class AbilitiesOperator : Behaviour
         var candidates = new List<AbilityOperator>();
         GameObject pool = AbilitiesHolder.instance.gameObject;
         foreach (AbilityOperator ability in pool.GetComponentsInChildren<AbilityOperator>())
-            if (ability.gameObject != pool && abilityAvailabilityCheck!.Check(ability)) candidates.Add(ability);
+            if (ability.gameObject != pool && abilityAvailabilityCheck.Check(ability)) candidates.Add(ability);
 
         // With fewer available abilities than slots the offer is shorter; with none there is no offer.
         int slots = Math.Min(numberOfAbilitiesToChoose, candidates.Count);
@@ -64,7 +64,7 @@ public sealed class AbilitiesOperator : Behaviour
             StartCoroutine(ShowAdditionalCaptionInfo(ability.additionalCaptionInfo));
         }
         UnlockableMergePlaces? unlockable = FindObjectOfType<UnlockableMergePlaces>(true);
-        if (unlockable != null) unlockable!.UnlockableMergePlacesCheck();
+        if (unlockable != null) unlockable.UnlockableMergePlacesCheck();
     }
 
     public IEnumerator ShowAdditionalCaptionInfo(int abilityID) => ShowAdditionalCaptionInfo(abilitiesToDiplay[abilityID].additionalCaptionInfo);

@@ -7,16 +7,16 @@ namespace CubeSiege.Game.Abilities;
 public sealed class AbilitySelectionScreen : Behaviour
 {
     public AbilitySelectionBar[] abilitySelectionBars = [];
-    public GameObject? abilitySelectionScreen_UI;
-    public AbilitiesOperator? abilitiesOperator;
+    public GameObject abilitySelectionScreen_UI = null!;
+    public AbilitiesOperator abilitiesOperator = null!;
     public float highlightSelectedAbilityTime = 0.35f;
     public float highlightSelectedAbilityScale = 1.12f;
     public Ease highlightSelectedAbilityEase = Ease.OutBack;
 
     public void ShowAbilitySelectionScreen()
     {
-        abilitySelectionScreen_UI!.SetActive(true);
-        AbilityOperator[] offer = abilitiesOperator!.abilitiesToDiplay;
+        abilitySelectionScreen_UI.SetActive(true);
+        AbilityOperator[] offer = abilitiesOperator.abilitiesToDiplay;
         for (int i = 0; i < abilitySelectionBars.Length; i++)
         {
             AbilitySelectionBar bar = abilitySelectionBars[i];
@@ -26,10 +26,10 @@ public sealed class AbilitySelectionScreen : Behaviour
             if (!used) continue;
             AbilityOperator ability = offer[i];
             bar.transform.localScale = Vector3.one;
-            if (bar.abilityNameText != null) bar.abilityNameText!.text = ability.abilityName;
-            if (bar.abilityDescriptionText != null) bar.abilityDescriptionText!.text = ability.abilityDescription;
-            if (bar.abilityIcon != null) bar.abilityIcon!.sprite = ability.abilityIcon;
-            if (bar.secondAbilityIcon != null) bar.secondAbilityIcon!.sprite = ability.secondAbilityIcon;
+            if (bar.abilityNameText != null) bar.abilityNameText.text = ability.abilityName;
+            if (bar.abilityDescriptionText != null) bar.abilityDescriptionText.text = ability.abilityDescription;
+            if (bar.abilityIcon != null) bar.abilityIcon.sprite = ability.abilityIcon;
+            if (bar.secondAbilityIcon != null) bar.secondAbilityIcon.sprite = ability.secondAbilityIcon;
         }
     }
 
@@ -38,6 +38,6 @@ public sealed class AbilitySelectionScreen : Behaviour
         abilitySelectionBars[abilityID].transform.ScaleTo(Vector3.one * highlightSelectedAbilityScale, highlightSelectedAbilityTime)
             .SetEase(highlightSelectedAbilityEase).SetRealtime();
         yield return new WaitForSecondsRealtime(highlightSelectedAbilityTime);
-        abilitySelectionScreen_UI!.SetActive(false);
+        abilitySelectionScreen_UI.SetActive(false);
     }
 }

@@ -61,7 +61,7 @@ public static partial class MergeBoardBuilder
         GameObject hand = ui.AdditionalBuyButtonTutorialHand;
         hand.transform.SetParent(buySet, false);
         Ui.Place((RectTransform)hand.transform, new Vector2(0.5f, 0f), new Vector2(150f, -20f), new Vector2(130f, 130f));
-        hand.AddComponent<Image>(i => { i.sprite = new Sprite("emoji:hand"); i.raycastTarget = false; });
+        hand.AddComponent<Image>(i => { i.sprite = new Sprite("hand"); i.raycastTarget = false; });
         hand.SetActive(false);
 
         BuildFinishButton(ctx, phaseOperator);

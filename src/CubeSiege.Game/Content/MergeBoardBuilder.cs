@@ -15,8 +15,9 @@ public static partial class MergeBoardBuilder
     public const int LockablePlaceCount = Columns;
     /// <summary>World units between neighbouring place centres.</summary>
     public const float Spacing = 2f;
-    /// <summary>Centre of the bottom-left place; the board lies in the plane z = 0, facing the camera.</summary>
-    public static readonly Vector3 BoardOrigin = new(-(Columns - 1) * Spacing / 2f, -2.6f, 0f);
+    /// <summary>Centre of the bottom-left place. The board faces the camera just in front of the maze,
+    /// over the maze's upper part, so that its cubes drop into the maze where they stand.</summary>
+    public static readonly Vector3 BoardOrigin = new(-(Columns - 1) * Spacing / 2f, -2.6f, -0.7f);
 
     private const float HolderDepth = -0.75f;
     private const float DragPlaneDepth = -2f;
@@ -56,7 +57,8 @@ public static partial class MergeBoardBuilder
 
         var dragPlane = new GameObject("DragPlane", phase.transform);
         dragPlane.tag = "MergingInput";
-        dragPlane.transform.localPosition = new Vector3(0f, BoardOrigin.y + Spacing * 2f, DragPlaneDepth);
+        // In front of every cube on the board, so a drag over other cubes keeps following the pointer.
+        dragPlane.transform.localPosition = new Vector3(0f, BoardOrigin.y + Spacing * 2f, BoardOrigin.z + DragPlaneDepth);
         dragPlane.AddComponent<BoxCollider>(c => { c.size = new Vector3(60f, 60f, 0.02f); c.isTrigger = true; });
         dragPlane.SetActive(false);
 
@@ -98,7 +100,7 @@ public static partial class MergeBoardBuilder
         var holder = new GameObject("MergeBulletHolder", root.transform);
         holder.transform.localPosition = new Vector3(0f, 0f, HolderDepth);
         TextLabel levelText = WorldLabel(root.transform, "LevelText", new Vector3(-Spacing * 0.33f, Spacing * 0.33f, -0.1f), 0.3f, new Color(1f, 1f, 1f, 0.85f));
-        TextLabel damageText = WorldLabel(root.transform, "DamageText", new Vector3(0f, -Spacing * 0.36f, -0.1f), 0.26f, new Color(1f, 0.86f, 0.4f));
+        TextLabel damageText = WorldLabel(root.transform, "DamageText", new Vector3(0f, -Spacing * 0.41f, HolderDepth - 0.8f), 0.24f, new Color(1f, 0.86f, 0.4f));
         ParticleSystem particle = MergeParticle(root.transform);
 
         MergePlaceHighlight highlight = root.AddComponent<MergePlaceHighlight>(h =>

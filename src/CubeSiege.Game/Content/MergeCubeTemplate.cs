@@ -11,20 +11,25 @@ public static class MergeCubeTemplate
     /// <summary>Edge of a cube model in world units before the settings' model scale.</summary>
     public const float ModelSize = 1.3f;
 
-    private static readonly Color[] Palette =
-    [
-        Color.FromHtml("#9AA5B1"), Color.FromHtml("#4FC3F7"), Color.FromHtml("#66BB6A"), Color.FromHtml("#FFCA28"),
-        Color.FromHtml("#FF8A3D"), Color.FromHtml("#EF5350"), Color.FromHtml("#AB47BC"), Color.FromHtml("#5C6BC0"),
-        Color.FromHtml("#26A69A"), Color.FromHtml("#EC407A"), Color.FromHtml("#8D6E63"), Color.FromHtml("#FFE082"),
-    ];
-
-    /// <summary>The face colour of a tier; tiers past the palette reuse it a shade darker per round.</summary>
+    /// <summary>The face colour of a tier: hues a fixed step apart round the colour wheel, the same
+    /// ones the tier pictures ("cube:n") are drawn in, so a cube matches its picture on the buy button.</summary>
     public static Color TierColor(int tier)
     {
-        if (tier < 0) tier = 0;
-        Color c = Palette[tier % Palette.Length];
-        float shade = MathF.Pow(0.8f, tier / Palette.Length);
-        return new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
+        float hue = ((Math.Max(tier, 0) * 47f + 200f) % 360f) / 60f;
+        const float saturation = 0.65f, value = 0.95f;
+        float chroma = value * saturation;
+        float x = chroma * (1f - MathF.Abs(hue % 2f - 1f));
+        (float r, float g, float b) = (int)hue switch
+        {
+            0 => (chroma, x, 0f),
+            1 => (x, chroma, 0f),
+            2 => (0f, chroma, x),
+            3 => (0f, x, chroma),
+            4 => (x, 0f, chroma),
+            _ => (chroma, 0f, x),
+        };
+        float m = value - chroma;
+        return new Color(r + m, g + m, b + m, 1f);
     }
 
     public static Template Create(int tierCount) => new("MergeBullet", parent => Build(parent, tierCount));
@@ -36,11 +41,11 @@ public static class MergeCubeTemplate
 
         var plates = new GameObject("Sprites", root.transform);
         plates.transform.localPosition = new Vector3(0f, 0f, ModelSize * 0.55f);
-        var shadow = new GameObject("Shadow", plates.transform);
-        shadow.transform.localPosition = new Vector3(0.08f, -0.08f, 0f);
-        shadow.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(ModelSize * 1.06f, ModelSize * 1.06f); s.color = Color.white; s.sprite = new Sprite("rounded"); });
+        // A light rim round the cube that the highlight states tint.
+        var rim = new GameObject("Rim", plates.transform);
+        rim.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(ModelSize * 1.14f, ModelSize * 1.14f); s.color = Color.white; s.sprite = new Sprite("rounded"); });
 
-        GameObject highlight = Plate(root.transform, "Highlight", new Color(0.55f, 1f, 0.55f, 0.9f), ModelSize * 1.3f, ModelSize * 0.6f);
+        GameObject highlight = Plate(root.transform, "Highlight", new Color(0.45f, 1f, 0.45f, 1f), ModelSize * 1.4f, ModelSize * 0.5f);
         // Drawn in front of the cube: a dimming veil over cubes the held one cannot merge with.
         GameObject unhighlight = Plate(root.transform, "Unhighlight", new Color(0.05f, 0.05f, 0.1f, 0.5f), ModelSize * 1.02f, -ModelSize * 0.52f);
 

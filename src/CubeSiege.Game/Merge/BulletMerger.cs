@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Merge;
 public sealed class BulletMerger : Behaviour
 {
     public float mergeSpeed = 0.08f;
-    public MergeInput? mergeInput;
+    public MergeInput mergeInput = null!;
 
     /// <summary>Whether a merge flight is under way.</summary>
     public bool isMerging { get; private set; }
@@ -18,7 +18,7 @@ public sealed class BulletMerger : Behaviour
     private IEnumerator MergeSequence(MergeBullet placedBullet, MergeBullet pickedBullet)
     {
         isMerging = true;
-        mergeInput!.enabled = false;
+        mergeInput.enabled = false;
         MergePlace selectedMergePlace = placedBullet.attachedMergePlace!;
         int mergedBulletLevel = placedBullet.level + 1;
         float duration = Vector3.Distance(placedBullet.transform.position, pickedBullet.transform.position) * mergeSpeed;
@@ -26,9 +26,9 @@ public sealed class BulletMerger : Behaviour
         yield return new WaitForSeconds(duration);
 
         Services.Haptics.MediumPulse();
-        if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle!.Play();
+        if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
         selectedMergePlace.ClearMergePlace();
-        if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace!.ClearMergePlace();
+        if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace.ClearMergePlace();
         Destroy(placedBullet.gameObject);
         Destroy(pickedBullet.gameObject);
         selectedMergePlace.SpawnMergeBullet(mergedBulletLevel);

@@ -20,6 +20,6 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
     {
         CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
         GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
-        if (hand != null) hand!.SetActive(true);
+        if (hand != null) hand.SetActive(true);
     }
 }

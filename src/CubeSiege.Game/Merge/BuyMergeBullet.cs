@@ -7,15 +7,15 @@ namespace CubeSiege.Game.Merge;
 /// <summary>The buy button's action: charge the price and put one cube on a free place.</summary>
 public sealed class BuyMergeBullet : Behaviour
 {
-    public MergePlaces? mergePlaces;
-    public BulletPricing? bulletPricing;
-    public MergeBulletSpawner? mergeBulletSpawner;
-    public MergeBulletBoughtAmount? mergeBulletBoughtAmount;
+    public MergePlaces mergePlaces = null!;
+    public BulletPricing bulletPricing = null!;
+    public MergeBulletSpawner mergeBulletSpawner = null!;
+    public MergeBulletBoughtAmount mergeBulletBoughtAmount = null!;
 
     /// <summary>Does not compare the price with the currency: only the affordable face calls it.</summary>
     public void Buy()
     {
-        if (mergePlaces!.GetUnoccupiedMergePlacesList().Count == 0)
+        if (mergePlaces.GetUnoccupiedMergePlacesList().Count == 0)
         {
             Debug.Log("No free place for resource");
             CaptionsOperator.instance.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
@@ -23,14 +23,14 @@ public sealed class BuyMergeBullet : Behaviour
         else
         {
             Debug.Log("Buy!");
-            LevelCurrency.instance.ChangeCurrencyAmount(-bulletPricing!.GetBulletPrice());
-            mergeBulletSpawner!.SpawnMergeBullet();
-            mergeBulletBoughtAmount!.BulletBought();
+            LevelCurrency.instance.ChangeCurrencyAmount(-bulletPricing.GetBulletPrice());
+            mergeBulletSpawner.SpawnMergeBullet();
+            mergeBulletBoughtAmount.BulletBought();
             UpdateUImanager.instance.UpdateUI();
             Services.Haptics.LightPulse();
         }
         UIObjectManager ui = UIObjectManager.instance;
-        if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton!.SetActive(false);
-        if (ui.AdditionalBuyButtonTutorialHand != null) ui.AdditionalBuyButtonTutorialHand!.SetActive(false);
+        if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton.SetActive(false);
+        if (ui.AdditionalBuyButtonTutorialHand != null) ui.AdditionalBuyButtonTutorialHand.SetActive(false);
     }
 }

@@ -6,15 +6,15 @@ namespace CubeSiege.Game.Merge;
 /// <summary>Shows the buy button's affordable or unaffordable face with the price and the tier picture.</summary>
 public sealed class BuyMergeBulletButtonUpdate : Behaviour
 {
-    public BulletPricing? bulletPricing;
+    public BulletPricing bulletPricing = null!;
 
     public void UpdateBuyMergeBulletButton()
     {
         UIObjectManager ui = UIObjectManager.instance;
-        int price = bulletPricing!.GetBulletPrice();
+        int price = bulletPricing.GetBulletPrice();
         bool affordable = LevelCurrency.instance.GetCurrencyAmount() >= price;
-        ui.BuyMergeBulletButtonActive!.SetActive(affordable);
-        ui.BuyMergeBulletButtonInactive!.SetActive(!affordable);
+        ui.BuyMergeBulletButtonActive.SetActive(affordable);
+        ui.BuyMergeBulletButtonInactive.SetActive(!affordable);
 
         string priceText = "$" + AmountShortener.Shorten(price);
         Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
@@ -22,7 +22,7 @@ public sealed class BuyMergeBulletButtonUpdate : Behaviour
         Sprite? picture = tier >= 0 && tier < sprites.Length ? sprites[tier] : null;
         TextLabel? text = affordable ? ui.BuyMergeBulletButtonActiveText : ui.BuyMergeBulletButtonInactiveText;
         Image? image = affordable ? ui.ActiveBuyButtonBulletImage : ui.InactiveBuyButtonBulletImage;
-        if (text != null) text!.text = priceText;
-        if (image != null) image!.sprite = picture;
+        if (text != null) text.text = priceText;
+        if (image != null) image.sprite = picture;
     }
 }

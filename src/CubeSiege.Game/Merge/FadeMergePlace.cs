@@ -12,9 +12,9 @@ public sealed class FadeMergePlace : Behaviour
 
     public void Fade(float fadeTime)
     {
-        if (background != null) background!.FadeTo(0f, fadeTime);
-        if (border != null) border!.FadeTo(0f, fadeTime);
-        if (mergeBulletLevelText != null) mergeBulletLevelText!.FadeTo(0f, fadeTime);
-        if (mergeBulletDamageText != null) mergeBulletDamageText!.FadeTo(0f, fadeTime);
+        if (background != null) background.FadeTo(0f, fadeTime);
+        if (border != null) border.FadeTo(0f, fadeTime);
+        if (mergeBulletLevelText != null) mergeBulletLevelText.FadeTo(0f, fadeTime);
+        if (mergeBulletDamageText != null) mergeBulletDamageText.FadeTo(0f, fadeTime);
     }
 }

@@ -47,32 +47,32 @@ public sealed class MergeBonus : Behaviour
         SetText(mergeBonusBarEndDescription, goal);
 
         float fill = goal > start ? (float)(points - start) / (goal - start) : 1f;
-        if (mergeBonusBar != null) mergeBonusBar!.fillAmount = fill;
-        float shown = mergeBonusBar != null ? mergeBonusBar!.fillAmount : Mathf.Clamp01(fill);
+        if (mergeBonusBar != null) mergeBonusBar.fillAmount = fill;
+        float shown = mergeBonusBar != null ? mergeBonusBar.fillAmount : Mathf.Clamp01(fill);
         if (mergeBonusBarCatchUp != null)
         {
             Tweens.Kill(mergeBonusBarCatchUp!);
-            mergeBonusBarCatchUp!.FillTo(shown, 0f).SetEase(Ease.InCubic);
+            mergeBonusBarCatchUp.FillTo(shown, 0f).SetEase(Ease.InCubic);
         }
-        if (mergeBonusPointer != null) mergeBonusPointer!.AnchorPosYTo(shown * PointerTravel, 0f).SetEase(Ease.InCubic);
+        if (mergeBonusPointer != null) mergeBonusPointer.AnchorPosYTo(shown * PointerTravel, 0f).SetEase(Ease.InCubic);
 
         bool waiting = !exhausted && points >= goal;
-        if (mergeBonusCollectReward != null) mergeBonusCollectReward!.SetActive(waiting);
-        if (mergeInput != null) mergeInput!.enabled = !waiting;
+        if (mergeBonusCollectReward != null) mergeBonusCollectReward.SetActive(waiting);
+        if (mergeInput != null) mergeInput.enabled = !waiting;
     }
 
     public void CollectRewardButtonClicked()
     {
         int r = SavedProgress.CurrentMergeBonusReward.Get();
         AbilitiesOperator? abilities = abilitiesOperator != null ? abilitiesOperator : AbilitiesOperator.instance;
-        if (abilities != null) abilities!.SetupAbilitiesToChoose();
+        if (abilities != null) abilities.SetupAbilitiesToChoose();
         SavedProgress.CurrentMergeBonusReward.Set(r + 1);
         UpdateMergeBonusUI();
-        if (mergeInput != null) mergeInput!.enabled = true;
+        if (mergeInput != null) mergeInput.enabled = true;
     }
 
     private static void SetText(TextLabel? label, int value)
     {
-        if (label != null) label!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -63,6 +63,6 @@ public sealed class MergeBullet : Behaviour
 
     private static void SetActive(GameObject? go, bool value)
     {
-        if (go != null) go!.SetActive(value);
+        if (go != null) go.SetActive(value);
     }
 }

@@ -15,9 +15,9 @@ public sealed class MergeBulletBoughtAmount : Behaviour
         int n = SavedProgress.MergeBulletBoughtAmount.Get();
         int m = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[SavedProgress.BuyMergeBulletLevel.Get()].prices.Length;
         if (MergeBulletBoughtAmountDescription != null)
-            MergeBulletBoughtAmountDescription!.text = "LEVEL UP " + n.ToString(CultureInfo.InvariantCulture) + "/" + m.ToString(CultureInfo.InvariantCulture);
+            MergeBulletBoughtAmountDescription.text = "LEVEL UP " + n.ToString(CultureInfo.InvariantCulture) + "/" + m.ToString(CultureInfo.InvariantCulture);
         if (MergeBulletBoughtAmountProgressbar != null)
-            MergeBulletBoughtAmountProgressbar!.fillAmount = m > 0 ? (float)n / m : 0f;
+            MergeBulletBoughtAmountProgressbar.fillAmount = m > 0 ? (float)n / m : 0f;
     }
 
     /// <summary>Called after every purchase. The bought count is left where it is: the price list

@@ -10,7 +10,7 @@ public sealed class MergeInput : Behaviour
     public MergeBullet? selectedMergeBullet;
     public float moveToPositionSpeed = 0.12f;
     public Ease moveToPositionEase = Ease.OutCubic;
-    public BulletMerger? bulletMerger;
+    public BulletMerger bulletMerger = null!;
     public GameObject? mergeInputCollider;
     public RaycastHit hitInfo;
     public MergePlace[] mergePlaces = [];
@@ -27,7 +27,7 @@ public sealed class MergeInput : Behaviour
     {
         // A purchase during a merge flight refreshes the bonus bar, which switches this input back on;
         // the twin of a flying cube must not be picked up and then destroyed in the hand.
-        if (bulletMerger != null && bulletMerger!.isMerging) return;
+        if (bulletMerger.isMerging) return;
         if (!CastPointerRay() || !hitInfo.collider.CompareTag("MergeBullet")) return;
         MergeBullet? bullet = hitInfo.collider.GetComponentInParent<MergeBullet>();
         if (bullet == null) return;
@@ -38,11 +38,11 @@ public sealed class MergeInput : Behaviour
 
         selectedMergeBullet = bullet;
         // A cube still sliding home is taken from wherever it is now.
-        Tweens.Kill(bullet!);
-        bullet!.PickUpBullet();
-        if (mergeInputCollider != null) mergeInputCollider!.SetActive(true);
+        Tweens.Kill(bullet);
+        bullet.PickUpBullet();
+        if (mergeInputCollider != null) mergeInputCollider.SetActive(true);
         HighlightBullets(bullet.level);
-        if (bullet.attachedMergePlace != null) NormalColour(bullet.attachedMergePlace!);
+        if (bullet.attachedMergePlace != null) NormalColour(bullet.attachedMergePlace);
     }
 
     private void Hold()
@@ -53,7 +53,7 @@ public sealed class MergeInput : Behaviour
 
     private void Release()
     {
-        if (mergeInputCollider != null) mergeInputCollider!.SetActive(false);
+        if (mergeInputCollider != null) mergeInputCollider.SetActive(false);
         MergeBullet held = selectedMergeBullet!;
         if (!CastPointerRay())
         {
@@ -72,7 +72,7 @@ public sealed class MergeInput : Behaviour
                 if (placed.level == held.level)
                 {
                     selectedMergeBullet = null;
-                    bulletMerger!.Merge(placed!, held);
+                    bulletMerger.Merge(placed, held);
                 }
                 else
                 {
@@ -89,7 +89,7 @@ public sealed class MergeInput : Behaviour
         else if (hitInfo.collider.CompareTag("MergePlace"))
         {
             MergePlace? target = hitInfo.collider.GetComponentInParent<MergePlace>();
-            if (target != null && !target.isOccupied) target!.AttachExistingBullet(held);
+            if (target != null && !target.isOccupied) target.AttachExistingBullet(held);
             ReturnBulletToItsPlace();
         }
         else
@@ -111,7 +111,7 @@ public sealed class MergeInput : Behaviour
             if (bullet.level == levelToHighlight) bullet.HighlightBullet();
             else bullet.UnhighlightBullet();
         }
-        if (selectedMergeBullet != null) selectedMergeBullet!.NormalizeBulletHighlight();
+        if (selectedMergeBullet != null) selectedMergeBullet.NormalizeBulletHighlight();
     }
 
     public void NormalizeBulletsHighlight()
@@ -137,11 +137,11 @@ public sealed class MergeInput : Behaviour
     {
         Camera? cam = Camera.main;
         if (cam == null) return false;
-        return Physics.Raycast(cam!.ScreenPointToRay(Input.mousePosition), out hitInfo);
+        return Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out hitInfo);
     }
 
     private static void NormalColour(MergePlace place)
     {
-        if (place.mergePlaceHighlight != null) place.mergePlaceHighlight!.NormalMergePlace();
+        if (place.mergePlaceHighlight != null) place.mergePlaceHighlight.NormalMergePlace();
     }
 }

@@ -25,7 +25,7 @@ public sealed class MergePhaseOperator : Behaviour
 
     public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
 
-    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot!.localPosition = cameraLocalPivotInitialPosition;
+    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
 
@@ -36,14 +36,14 @@ public sealed class MergePhaseOperator : Behaviour
         UIObjectManager ui = UIObjectManager.instance;
         GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
 
-        ui.BuyMergeBulletButtonSet!.SetActive(false);
-        GameObject finishButton = ui.FinishMergePhaseButton!;
+        ui.BuyMergeBulletButtonSet.SetActive(false);
+        GameObject finishButton = ui.FinishMergePhaseButton;
         if (finishButton.transform is RectTransform finishRect) finishRect.anchoredPosition = new Vector2(-1000f, -1000f);
         finishButton.SetActive(false);
-        if (objects.LevelSneakPeak != null) objects.LevelSneakPeak!.LocalMoveXTo(-10f, t);
-        if (ui.firepowerUI != null) ui.firepowerUI!.transform.localScale = Vector3.zero;
+        if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.LocalMoveXTo(-10f, t);
+        if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
         MergeInput? input = FindObjectOfType<MergeInput>(true);
-        if (input != null) input!.enabled = false;
+        if (input != null) input.enabled = false;
 
         fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
         foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);
@@ -51,7 +51,7 @@ public sealed class MergePhaseOperator : Behaviour
         float shrunk = mazeBulletScale / settings.mergeBulletModelScale;
         foreach (MergeBullet bullet in mergeBullets) bullet.transform.ScaleTo(Vector3.one * shrunk, t);
 
-        Transform cameraPivot = objects.CameraLocalPivot!;
+        Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
         yield return new WaitForSeconds(t);

@@ -44,21 +44,21 @@ public sealed class MergePlace : Behaviour
 
         SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), bulletLevel.ToString("0.0", CultureInfo.InvariantCulture));
         isOccupied = true;
-        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad!.Save(bulletLevel);
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(bulletLevel);
     }
 
     /// <summary>Takes over a cube from another place, keeping its world position (the caller slides it home).</summary>
     public void AttachExistingBullet(MergeBullet bulletToAttach)
     {
         bulletToAttach.transform.SetParent(MergeBulletHolder, true);
-        if (bulletToAttach.attachedMergePlace != null) bulletToAttach.attachedMergePlace!.ClearMergePlace();
+        if (bulletToAttach.attachedMergePlace != null) bulletToAttach.attachedMergePlace.ClearMergePlace();
         bulletToAttach.attachedMergePlace = this;
         attachedBullet = bulletToAttach;
 
         int tier = bulletToAttach.level;
         SetLabels(tier.ToString(CultureInfo.InvariantCulture), "DMG " + tier.ToString(CultureInfo.InvariantCulture));
         isOccupied = true;
-        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad!.Save(tier);
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(tier);
     }
 
     /// <summary>Forgets the cube without destroying it.</summary>
@@ -67,12 +67,12 @@ public sealed class MergePlace : Behaviour
         SetLabels("", "");
         attachedBullet = null;
         isOccupied = false;
-        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad!.Save(0);
+        if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(0);
     }
 
     private void SetLabels(string levelText, string damageText)
     {
-        if (MergeBulletLevelText != null) MergeBulletLevelText!.text = levelText;
-        if (MergeBulletDamageText != null) MergeBulletDamageText!.text = damageText;
+        if (MergeBulletLevelText != null) MergeBulletLevelText.text = levelText;
+        if (MergeBulletDamageText != null) MergeBulletDamageText.text = damageText;
     }
 }

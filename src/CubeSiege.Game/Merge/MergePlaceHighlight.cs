@@ -18,6 +18,6 @@ public sealed class MergePlaceHighlight : Behaviour
 
     private void SetColor(Color color)
     {
-        if (mergePlaceSprite != null) mergePlaceSprite!.color = color;
+        if (mergePlaceSprite != null) mergePlaceSprite.color = color;
     }
 }

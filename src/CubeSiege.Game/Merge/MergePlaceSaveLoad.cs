@@ -7,13 +7,13 @@ namespace CubeSiege.Game.Merge;
 public sealed class MergePlaceSaveLoad : Behaviour
 {
     public int id;
-    public MergePlace? mergePlace;
+    public MergePlace mergePlace = null!;
 
     public void Save(int bulletLevel) => SavedProgress.MergePlace(id).Set(bulletLevel);
 
     public void Load()
     {
         int tier = SavedProgress.MergePlace(id).Get();
-        if (tier > 0) mergePlace!.SpawnMergeBullet(tier);
+        if (tier > 0) mergePlace.SpawnMergeBullet(tier);
     }
 }

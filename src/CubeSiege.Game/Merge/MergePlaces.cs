@@ -15,7 +15,7 @@ public sealed class MergePlaces : Behaviour
         foreach (MergePlace place in mergePlaces)
         {
             if (place == null || place.isOccupied || !place.isActive) continue;
-            if (place.MergeBulletHolder != null && place.MergeBulletHolder!.childCount > 0) continue;
+            if (place.MergeBulletHolder != null && place.MergeBulletHolder.childCount > 0) continue;
             free.Add(place);
         }
         return free;

@@ -28,19 +28,19 @@ public sealed class NewBulletLevel : Behaviour
 
     public void CloseNewBulletLevelScreen()
     {
-        if (newBulletLevelScreen != null) newBulletLevelScreen!.SetActive(false);
+        if (newBulletLevelScreen != null) newBulletLevelScreen.SetActive(false);
     }
 
     private IEnumerator ShowScreen(int tier)
     {
         yield return new WaitForSeconds(0.3f);
         GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
-        if (newBulletLevelScreen != null) newBulletLevelScreen!.SetActive(true);
+        if (newBulletLevelScreen != null) newBulletLevelScreen.SetActive(true);
         if (newBulletLevelDescription != null)
-            newBulletLevelDescription!.text = "TIER " + tier.ToString(CultureInfo.InvariantCulture) + "\nBULLET UNLOCKED!";
+            newBulletLevelDescription.text = "TIER " + tier.ToString(CultureInfo.InvariantCulture) + "\nBULLET UNLOCKED!";
         Sprite[] sprites = settings.artData.bulletSprites;
-        if (newBulletImage != null && tier < sprites.Length) newBulletImage!.sprite = sprites[tier];
+        if (newBulletImage != null && tier < sprites.Length) newBulletImage.sprite = sprites[tier];
         if (newBulletLevelDamage != null)
-            newBulletLevelDamage!.text = "DAMAGE: " + Mathf.RoundToInt(settings.bulletsData.bullets[tier].damage).ToString(CultureInfo.InvariantCulture);
+            newBulletLevelDamage.text = "DAMAGE: " + Mathf.RoundToInt(settings.bulletsData.bullets[tier].damage).ToString(CultureInfo.InvariantCulture);
     }
 }

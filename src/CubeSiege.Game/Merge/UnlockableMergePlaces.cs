@@ -16,7 +16,7 @@ public sealed class UnlockableMergePlaces : Behaviour
             GameObject place = unlockableMergePlaces[i];
             place.transform.localScale = Vector3.one;
             MergePlace? mergePlace = place.GetComponent<MergePlace>();
-            if (mergePlace != null) mergePlace!.isActive = true;
+            if (mergePlace != null) mergePlace.isActive = true;
         }
     }
 }

@@ -10,8 +10,7 @@ public class BoardSaveTests
     [Fact]
     public void Board_AcrossASceneReload_ComesBackFromTheSavedPlaces()
     {
-        var store = new MemoryPreferenceStore();
-        MergeLevel level = MergeLevel.Start(s => { MergeLevel.SaveTier(s, 0, 2); MergeLevel.SaveTier(s, 1, 3); MergeLevel.SaveTier(s, 2, 5); }, store);
+        MergeLevel level = MergeLevel.Start(s => { MergeLevel.SaveTier(s, 0, 2); MergeLevel.SaveTier(s, 1, 3); MergeLevel.SaveTier(s, 2, 5); });
         // Place 7 is made an unsaved place: a cube moved there is not kept.
         MergePlace unsaved = level.Place(7);
         EngineObject.Destroy(unsaved.mergePlaceSaveLoad);
@@ -20,7 +19,7 @@ public class BoardSaveTests
         level.Drag(MergeLevel.CubeSpot(level.Place(2)), MergeLevel.CubeSpot(level.Place(9)));
         level.StepSeconds(1f);
         Assert.Equal((0, 0, 5), (level.SavedTier(1), level.SavedTier(2), level.SavedTier(9)));
-        Assert.False(store.HasKey("MergePlaceNo7"));
+        Assert.False(level.Store.HasKey("MergePlaceNo7"));
 
         level.Reload();
 
@@ -55,8 +54,7 @@ public class BoardSaveTests
     [Fact]
     public void UnlockedPlace_AfterAReload_IsOpenAgainAndKeepsItsCube()
     {
-        var store = new MemoryPreferenceStore();
-        MergeLevel level = MergeLevel.Start(s => MergeLevel.SaveTier(s, MergeBoardBuilder.FixedPlaceCount, 4), store);
+        MergeLevel level = MergeLevel.Start(s => MergeLevel.SaveTier(s, MergeBoardBuilder.FixedPlaceCount, 4));
         GameplayModifiers.instance.AddModifier(ModifierNames.AdditionalMergePlace, 1f);
 
         level.Reload();

@@ -160,4 +160,28 @@ public class DragAndMergeTests
         Assert.Equal(0, level.SavedTier(0));
         Assert.Contains("BULLET\nDELETED", MergeLevel.Captions());
     }
+
+    [Fact]
+    public void Press_DuringAMergeFlight_IsIgnoredAndTheBoardStaysUsable()
+    {
+        MergeLevel level = BoardWith((0, 2), (5, 2));
+        MergePlace target = level.Place(5);
+        SavedProgress.LevelCurrency.Set(100);
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(target));
+        // A purchase mid-flight refreshes the interface, which switches the input back on.
+        UIObjectManager.instance.BuyMergeBulletButtonActive.GetComponent<Button>()!.Click();
+        Assert.True(level.Input.enabled);
+        level.Pointer.PointerDown(MergeLevel.ScreenOf(MergeLevel.CubeSpot(target)));
+        level.Host.Step();
+        Assert.Null(level.Input.selectedMergeBullet);
+        level.Pointer.PointerUp();
+        level.Host.RunUntil(() => target.attachedBullet != null && target.attachedBullet.level == 3, 120, "the merged cube");
+        level.Host.Step(20);
+
+        level.Drag(MergeLevel.CubeSpot(target), MergeLevel.CubeSpot(level.Place(10)));
+        level.StepSeconds(1f);
+        Assert.Equal(3, level.Place(10).attachedBullet!.level);
+        Assert.Equal((0, 3), (level.SavedTier(5), level.SavedTier(10)));
+    }
 }

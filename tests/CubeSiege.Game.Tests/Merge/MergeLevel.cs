@@ -12,26 +12,19 @@ internal sealed class MergeLevel
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private MergeLevel(GameHost host, MemoryPreferenceStore store)
-    {
-        Host = host;
-        Store = store;
-    }
+    private readonly LevelSceneFixture scene;
 
-    public GameHost Host { get; }
-    public MemoryPreferenceStore Store { get; }
+    private MergeLevel(LevelSceneFixture scene) => this.scene = scene;
+
+    public GameHost Host => scene.Host;
+    public MemoryPreferenceStore Store => scene.Store;
     public ScriptedInput Pointer => Host.Scripted!;
 
-    /// <summary>Starts the level from a store prepared by <paramref name="progress"/> (keys written before the scene loads).</summary>
-    public static MergeLevel Start(Action<MemoryPreferenceStore>? progress = null, MemoryPreferenceStore? store = null)
+    /// <summary>Starts the level from progress prepared by <paramref name="progress"/> (keys written before the scene loads).</summary>
+    public static MergeLevel Start(Action<MemoryPreferenceStore>? progress = null)
     {
-        store ??= new MemoryPreferenceStore();
-        var host = new GameHost(new GameHostOptions { Preferences = store, Seed = 1 });
-        progress?.Invoke(store);
-        GameStartup.Initialize("content");
-        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
-        var level = new MergeLevel(host, store);
-        level.AwaitStartUp();
+        var level = new MergeLevel(new LevelSceneFixture(progress).Started());
+        level.SettleCubes();
         return level;
     }
 
@@ -40,16 +33,12 @@ internal sealed class MergeLevel
     {
         SceneManager.LoadScene(GameStartup.LevelScene);
         Host.Step();
-        AwaitStartUp();
+        Host.RunUntil(() => LevelSceneFixture.Setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the start-up's last step");
+        SettleCubes();
     }
 
-    private void AwaitStartUp()
-    {
-        LevelSceneSetup setup = EngineObject.FindObjectOfType<LevelSceneSetup>()!;
-        Host.RunUntil(() => setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the start-up's last step");
-        // Let restored cubes finish growing in.
-        Host.Step(30);
-    }
+    // Restored cubes grow in over a few frames.
+    private void SettleCubes() => Host.Step(30);
 
     public static void SaveTier(MemoryPreferenceStore store, int placeId, int tier) => store.SetInt("MergePlaceNo" + placeId, tier);
 
