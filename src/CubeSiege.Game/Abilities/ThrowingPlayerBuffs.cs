@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Abilities;
 
@@ -57,7 +58,8 @@ public sealed class ThrowingPlayerBuffs : Behaviour
     private IEnumerator ReloadPlayerThenDeactivate()
     {
         yield return new WaitForSeconds(SelfDeactivationSeconds);
-        // The throwing player's LoadValues goes here, so the new values reach the player and its display.
+        ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
+        if (player != null) player.LoadValues();
         gameObject.SetActive(false);
     }
 }

@@ -27,12 +27,12 @@ public static partial class ArenaBuilder
         var statusRect = (RectTransform)status.transform;
         statusRect.sizeDelta = new Vector2(300f, 120f);
         statusRect.pivot = new Vector2(0.5f, 0f);
-        var barBack = Panel(status.transform, "LifebarBack", new Vector2(0f, 30f), new Vector2(260f, 34f), new Color(0.1f, 0.1f, 0.14f, 0.85f), 12f);
-        Image lifebar = Panel(barBack.transform, "Lifebar", Vector2.zero, new Vector2(252f, 26f), new Color(0.3f, 0.9f, 0.35f), 10f);
+        var barBack = Panel(status.transform, "LifebarBack", new Vector2(0f, 30f), new Vector2(260f, 34f), new Color(0.1f, 0.1f, 0.14f, 0.85f), 0.5f);
+        Image lifebar = Panel(barBack.transform, "Lifebar", Vector2.zero, new Vector2(252f, 26f), new Color(0.3f, 0.9f, 0.35f), 0.5f);
         lifebar.type = ImageType.Filled;
         lifebar.fillMethod = FillMethod.Horizontal;
         TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(252f, 30f), 26f, Color.white);
-        Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 22f);
+        Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 0.5f);
         TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(44f, 44f), 24f, Color.white);
         TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(0f, 80f), new Vector2(300f, 44f), 34f, Gold);
 
@@ -80,13 +80,13 @@ public static partial class ArenaBuilder
         var screen = new GameObject(name, parent, withRectTransform: true);
         ((RectTransform)screen.transform).Stretch();
         screen.AddComponent<Image>(i => i.color = Dim);
-        Image card = Panel(screen.transform, "Card", new Vector2(0f, 60f), new Vector2(900f, 900f), Card, 48f);
-        Panel(card.transform, "Ribbon", new Vector2(0f, 330f), new Vector2(900f, 170f), accent, 48f);
+        Image card = Panel(screen.transform, "Card", new Vector2(0f, 60f), new Vector2(900f, 900f), Card, 0.07f);
+        Panel(card.transform, "Ribbon", new Vector2(0f, 330f), new Vector2(900f, 170f), accent, 0.35f);
         Label(card.transform, "Title", title, new Vector2(0f, 330f), new Vector2(860f, 140f), 92f, Color.white).bold = true;
         Label(card.transform, "Line", line, new Vector2(0f, 150f), new Vector2(820f, 120f), 48f, new Color(0.85f, 0.88f, 1f));
         TextLabel reward = Label(card.transform, "Reward", "", new Vector2(0f, -30f), new Vector2(820f, 200f), 84f, Gold);
         reward.bold = true;
-        Image buttonImage = Panel(card.transform, "Button", new Vector2(0f, -300f), new Vector2(640f, 170f), accent, 60f);
+        Image buttonImage = Panel(card.transform, "Button", new Vector2(0f, -300f), new Vector2(640f, 170f), accent, 0.5f);
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Color.white).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
@@ -94,13 +94,13 @@ public static partial class ArenaBuilder
         return (screen, reward);
     }
 
-    private static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius)
+    private static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float roundness)
     {
         var go = new GameObject(name, parent, withRectTransform: true);
         var rect = (RectTransform)go.transform;
         rect.anchoredPosition = position;
         rect.sizeDelta = size;
-        return go.AddComponent<Image>(i => { i.color = color; i.cornerRadius = radius; });
+        return go.AddComponent<Image>(i => { i.color = color; i.cornerRadius = roundness; });
     }
 
     private static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
@@ -115,7 +115,7 @@ public static partial class ArenaBuilder
     /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
     private static GameObject BuildStartButton(RectTransform canvas)
     {
-        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 70f);
+        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
         Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);

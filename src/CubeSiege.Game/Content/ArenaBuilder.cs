@@ -9,10 +9,10 @@ namespace CubeSiege.Game.Content;
 /// the bonus chest, the player's status display and the four end screens.</summary>
 public static partial class ArenaBuilder
 {
-    /// <summary>Where the arena lies: behind the merge-phase camera, so the board and maze never show it.</summary>
-    public static readonly Vector3 ArenaOrigin = new(0f, 0f, -220f);
+    /// <summary>Where the arena lies: far below the board and the maze, so neither view shows the other.</summary>
+    public static readonly Vector3 ArenaOrigin = new(0f, -200f, 0f);
     /// <summary>Distance of the player character from the stronghold's centre.</summary>
-    public const float OrbitRadius = 8.5f;
+    public const float OrbitRadius = 7.5f;
     public const float PlayerScale = 0.62f;
     private const float PedestalHeight = 0.5f;
 
@@ -36,8 +36,8 @@ public static partial class ArenaBuilder
         // Its local z points down, so the run tilt of ±90 degrees about z turns the character to face its way.
         characterHolder.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var cameraHolder = new GameObject("ThrowingCameraHolder", rotationPivot.transform);
-        cameraHolder.transform.localPosition = new Vector3(0.6f, 4.6f, -OrbitRadius - 6.2f);
-        cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.6f, 0f));
+        cameraHolder.transform.localPosition = new Vector3(0.4f, 3.6f, -OrbitRadius - 4.6f);
+        cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.3f, 0f));
 
         PlayerRig player = BuildPlayer(characterHolder.transform);
         TowerRig tower = BuildTower(rotationPivot.transform, ctx);
@@ -137,6 +137,20 @@ public static partial class ArenaBuilder
             r.sharedMaterial = Material.Colored(new Color(0.45f, 0.7f, 0.35f), "ArenaGround");
             r.castShadows = false;
         });
+        // A loose ring of boulders and shrubs at the arena's edge, so the battle is not fought in a void.
+        var rock = Material.Colored(new Color(0.55f, 0.56f, 0.6f), "ArenaRock");
+        var shrub = Material.Colored(new Color(0.3f, 0.55f, 0.3f), "ArenaShrub");
+        var edge = new GameObject("ArenaEdge", arena);
+        for (int i = 0; i < 18; i++)
+        {
+            float a = i * MathF.PI * 2f / 18f + 0.13f * (i % 3);
+            float r = 15f + 3f * (i % 4);
+            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            float size = 1.2f + 0.5f * (i % 3);
+            if (i % 3 == 1) CharacterModelBuilder.Part("Shrub", edge.transform, PrimitiveType.Sphere, at + new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 1.3f, size, size * 1.3f), shrub);
+            else CharacterModelBuilder.Part("Boulder", edge.transform, PrimitiveType.Cube, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.8f, size * 1.2f), rock)
+                .transform.localRotation = Quaternion.Euler(8f * (i % 2), 37f * i, 5f);
+        }
         var solid = new GameObject("GroundCollider", arena);
         solid.transform.localPosition = new Vector3(0f, -0.5f, 0f);
         solid.AddComponent<BoxCollider>(c => c.size = new Vector3(80f, 1f, 80f));
@@ -180,7 +194,7 @@ public static partial class ArenaBuilder
     private static TowerRig BuildTower(Transform rotationPivot, LevelSceneContext ctx)
     {
         var towerGo = new GameObject("CubeTower", rotationPivot);
-        towerGo.transform.localPosition = new Vector3(-1.5f, 0f, -OrbitRadius + 0.3f);
+        towerGo.transform.localPosition = new Vector3(1.45f, 0f, -OrbitRadius + 1.4f);
         var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
         // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
         pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
@@ -188,7 +202,7 @@ public static partial class ArenaBuilder
         pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var basePlate = new GameObject("TowerBase", towerGo.transform);
         CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
-            new Vector3(1.7f, PedestalHeight, 1.7f), Material.Colored(new Color(0.3f, 0.32f, 0.38f), "TowerBase"));
+            new Vector3(1.5f, PedestalHeight, 1.5f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
         CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
         {
             t.cubeTowerPivot = pivot.transform;

@@ -39,7 +39,7 @@ public static class StrongholdTemplates
     public static Template Load(string contentDirectory, string name)
     {
         Layout layout = Read(contentDirectory, name);
-        return new Template("Stronghold " + name, parent => StrongholdBuilder.Build(name, layout, parent));
+        return new Template(name, parent => StrongholdBuilder.Build(name, layout, parent));
     }
 
     private static string RelativeFile(string name) => "strongholds/" + name + ".json";

@@ -96,7 +96,8 @@ public static class CharacterModelBuilder
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
+        // A capsule mesh is half as wide as it is tall; sizes here are the part's full width and height.
+        go.transform.localScale = mesh == PrimitiveType.Capsule ? new Vector3(localScale.x * 2f, localScale.y, localScale.z * 2f) : localScale;
         return go.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = mesh;

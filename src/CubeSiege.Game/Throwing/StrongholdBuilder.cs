@@ -13,9 +13,11 @@ public static class StrongholdBuilder
     public const float EnemyScale = 0.62f;
     private const float BlockDensity = 1f;
 
-    private static readonly Color StoneColor = new(0.86f, 0.72f, 0.5f);
-    private static readonly Color HardColor = new(0.46f, 0.5f, 0.58f);
-    private static readonly Color EasyColor = new(0.96f, 0.88f, 0.66f);
+    // Dim bases: the glow of the block's gradient adds on top, so a block reads as its health colour.
+    private static readonly Color StoneColor = new(0.32f, 0.26f, 0.2f);
+    private static readonly Color HardColor = new(0.2f, 0.2f, 0.24f);
+    private static readonly Color EasyColor = new(0.42f, 0.38f, 0.3f);
+    private static readonly Color IronColor = new(0.16f, 0.17f, 0.2f);
     private static readonly Color KnockedOutColor = new(0.55f, 0.55f, 0.58f);
 
     public static GameObject Build(string name, Layout layout, Transform? parent)
@@ -23,19 +25,20 @@ public static class StrongholdBuilder
         var root = new GameObject("Stronghold " + name, parent);
         root.AddComponent<Stronghold>();
         var stone = Material.Colored(StoneColor, "BlockStone");
+        var iron = Material.Colored(IronColor, "BlockIron");
         var hard = Material.Colored(HardColor, "BlockHard");
         var easy = Material.Colored(EasyColor, "BlockEasy");
         for (int i = 0; i < layout.Blocks.Count; i++)
         {
             BlockSpec spec = layout.Blocks[i];
-            BuildBlock(root.transform, "Block " + i, spec, spec.IsEasy ? easy : spec.IsHard ? hard : stone);
+            BuildBlock(root.transform, "Block " + i, spec, spec.IsEasy ? easy : spec.IsHard ? hard : stone, iron);
         }
         var knockedOut = Material.Colored(KnockedOutColor, "EnemyKnockedOut");
         for (int i = 0; i < layout.Enemies.Count; i++) BuildEnemy(root.transform, "Enemy " + i, layout.Enemies[i], knockedOut);
         return root;
     }
 
-    private static void BuildBlock(Transform parent, string name, BlockSpec spec, Material material)
+    private static void BuildBlock(Transform parent, string name, BlockSpec spec, Material material, Material iron)
     {
         var go = new GameObject(name, parent) { tag = "Block" };
         go.transform.localPosition = spec.Position;
@@ -49,6 +52,19 @@ public static class StrongholdBuilder
 
         var model = new GameObject("Model", go.transform);
         MeshRenderer mesh = CharacterModelBuilder.Part("Mesh", model.transform, PrimitiveType.Cube, Vector3.zero, size * 0.98f, material);
+        if (spec.IsHard)
+        {
+            // Iron bands mark the blocks that take the most to break.
+            foreach (float y in new[] { -0.3f, 0.3f })
+                CharacterModelBuilder.Part("Band", model.transform, PrimitiveType.Cube, new Vector3(0f, y * size.y, 0f),
+                    new Vector3(size.x * 1.02f, size.y * 0.12f, size.z * 1.02f), iron);
+        }
+        else if (spec.IsEasy)
+        {
+            // Planks: the weak blocks look nailed together.
+            CharacterModelBuilder.Part("Seam", model.transform, PrimitiveType.Cube, Vector3.zero,
+                new Vector3(size.x * 1.01f, size.y * 0.05f, size.z * 1.01f), iron);
+        }
         Outline outline = model.AddComponent<Outline>(o =>
         {
             o.enabled = false;

@@ -11,8 +11,13 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        // The whole tree: the world list names mazes and strongholds that live in sub-folders.
+        foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -99,7 +99,7 @@ internal sealed class ThrowingFixture
                 c.infoCaptionPivot = world;
                 c.activatedCaptionsHolder = canvasGo.transform;
             });
-            ArenaBuilder.Build(new LevelSceneContext(content, world, (RectTransform)canvasGo.transform, camera, objects, ui));
+            ArenaBuilder.Build(new LevelSceneContext(content, managers, world, (RectTransform)canvasGo.transform, camera, objects, ui));
         }
     }
 

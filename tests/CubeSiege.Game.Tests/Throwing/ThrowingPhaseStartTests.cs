@@ -101,5 +101,5 @@ public sealed class ThrowingPhaseStartTests
         Assert.All(f.Tower.throwingCubes, c => Assert.Equal(1, c.level));
     }
 
-    private static Abilities.GameplayModifiers GameplayModifiersOf() => Abilities.GameplayModifiers.instance;
+    private static CubeSiege.Game.Abilities.GameplayModifiers GameplayModifiersOf() => CubeSiege.Game.Abilities.GameplayModifiers.instance;
 }

@@ -64,3 +64,21 @@ public sealed class ThrowingPlayerTests
         Assert.Equal(9, f.Player.shield);
     }
 }
+
+public sealed class ThrowingPlayerBuffReloadTests
+{
+    [Fact]
+    public void Buffs_OneSecondLater_ReloadThePlayersValuesAndDisplay()
+    {
+        LevelSceneFixture f = new LevelSceneFixture(s => { s.SetInt("PlayerCurrentHP", 60); s.SetInt("PlayerMaxHP", 100); }).Started();
+        ThrowingPlayerOperator player = ThrowingFixture.One<ThrowingPlayerOperator>();
+        Assert.Equal(60, player.currentHP);
+        new CubeSiege.Engine.GameObject("Ability").AddComponent<CubeSiege.Game.Abilities.ThrowingPlayerBuffs>(b => b.maxHPfactor = 0.1f);
+
+        f.Host.Step((int)(CubeSiege.Game.Abilities.ThrowingPlayerBuffs.SelfDeactivationSeconds / f.Host.Options.FrameSeconds) + 2);
+
+        Assert.Equal(70, player.currentHP);
+        Assert.Equal(110, player.maxHP);
+        Assert.Equal("70/110", ThrowingFixture.One<ThrowingPlayerUIoperator>().lifebarDescription!.text);
+    }
+}
