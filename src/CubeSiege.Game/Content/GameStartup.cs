@@ -24,5 +24,6 @@ public static class GameStartup
         content = ContentLoader.Load(contentDirectory);
         SceneManager.RegisterBuilder(FirstScene, StartSceneBuilder.Build);
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content));
+        WorldMapSceneBuilder.Register(Content);
     }
 }

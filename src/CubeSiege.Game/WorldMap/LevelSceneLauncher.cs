@@ -1,0 +1,42 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.WorldMap;
+
+/// <summary>Starts a fresh run of the world whose pad was opened last.</summary>
+public sealed class LevelSceneLauncher : Behaviour
+{
+    public const string LevelSceneName = "LevelScene";
+
+    public static LevelSceneLauncher instance = null!;
+
+    public int levelSceneID;
+    public Transform? LevelSceneLauncherUI;
+    public Transform? loadingScreenUI;
+    public WorldMapInput? worldMapInput;
+    public WorldDataManager? worldDataManager;
+    public TextLabel? levelToLoadDescription;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Bound to the launcher panel's button.</summary>
+    public void LaunchLevelScene()
+    {
+        if (LevelSceneLauncherUI != null) LevelSceneLauncherUI.localScale = Vector3.zero;
+        if (worldMapInput != null) worldMapInput.enabled = false;
+        if (loadingScreenUI != null) loadingScreenUI.gameObject.SetActive(true);
+        SavedProgress.CurrentWorld.Set(levelSceneID);
+        PrepareLevelScene(levelSceneID);
+        SceneManager.LoadSceneAsync(LevelSceneName);
+    }
+
+    /// <summary>Resets what one run of a world uses; what carries over between worlds is left alone.</summary>
+    public void PrepareLevelScene(int currentWorld)
+    {
+        SavedProgress.ResetWorldRun(worldDataManager!.worlds[currentWorld].coinsAtStart);
+        // The modifiers outlive scene loads; the abilities picked in the last run end with it.
+        GameplayModifiers? modifiers = FindObjectOfType<GameplayModifiers>();
+        if (modifiers != null) Destroy(modifiers.gameObject);
+    }
+}

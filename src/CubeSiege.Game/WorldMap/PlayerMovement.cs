@@ -1,0 +1,64 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.WorldMap;
+
+/// <summary>Runs the map character towards the look target at one fixed speed once the drag is long
+/// enough, turning it gradually and always level.</summary>
+public sealed class PlayerMovement : Behaviour
+{
+    /// <summary>Drags longer than this (after the input's sensitivity) count as this long.</summary>
+    public const float MaxInputDistance = 2f;
+
+    /// <summary>A point fixed in front of the character, so it follows the character's facing.</summary>
+    public Transform? _playerCurrentLookDirection;
+    /// <summary>The look target that the input places around the character.</summary>
+    public Transform? _lookDirection;
+    public float _rotationSpeed = 8f;
+    public WorldMapInput? _touchInput;
+    public PlayerAnimations? _playerAnimations;
+    public bool _canMove = true;
+    public float _idleTreshold = 0.2f;
+    public float maxMovingSpeed = 6f;
+    public float _inputDistance;
+    public Rigidbody? rigidbody;
+
+    protected override void Update()
+    {
+        if (_touchInput != null) _inputDistance = Mathf.Clamp(_touchInput.inputDistance, 0f, MaxInputDistance);
+        if (_canMove) UpdateMovement();
+    }
+
+    public void UpdateMovement()
+    {
+        if (_inputDistance > _idleTreshold)
+        {
+            UpdateRotation();
+            // The drag length only decides whether to run, never how fast.
+            if (rigidbody != null) rigidbody.velocity = rigidbody.transform.forward * maxMovingSpeed;
+            Animate("Running");
+        }
+        else
+        {
+            Animate("Idle");
+        }
+    }
+
+    public void UpdateRotation()
+    {
+        if (_playerCurrentLookDirection == null || _lookDirection == null) return;
+        float h = transform.position.y;
+        Vector3 from = _playerCurrentLookDirection.position;
+        Vector3 to = _lookDirection.position;
+        Vector3 start = new(from.x, h, from.z);
+        Vector3 end = new(to.x, h, to.z);
+        float t = Mathf.Clamp01(_rotationSpeed * Time.deltaTime);
+        Transform turned = rigidbody != null ? rigidbody.transform : transform;
+        turned.LookAt(start + (end - start) * t);
+    }
+
+    private void Animate(string state)
+    {
+        if (_playerAnimations != null) _playerAnimations.SetAnimation(state);
+    }
+}

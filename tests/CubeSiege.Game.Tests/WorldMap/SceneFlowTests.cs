@@ -1,0 +1,38 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+using CubeSiege.Game.WorldMap;
+
+namespace CubeSiege.Game.Tests.WorldMap;
+
+public class SceneFlowTests
+{
+    [Theory]
+    [InlineData(0, "LevelScene")]
+    [InlineData(1, "WorldMapScene")]
+    [InlineData(3, "WorldMapScene")]
+    public void StartScene_SavedWorld_OpensTheMapUnlessWorldZero(int currentWorld, string expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", currentWorld);
+        var host = new GameHost(new GameHostOptions { Preferences = store, Seed = 1 });
+        GameStartup.Initialize(MapFixture.ContentDir);
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+
+        host.RunUntil(() => SceneManager.GetActiveScene().name != GameStartup.FirstScene, 10, "the start scene to hand over");
+
+        Assert.Equal(expected, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void LevelRotationInput_InTheLevelScene_WaitsDisabledOnTheMainCamera()
+    {
+        var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        GameStartup.Initialize(MapFixture.ContentDir);
+        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+        host.Step(3);
+
+        LevelRotationInput probe = Assert.Single(Scene.FindObjectsOfType<LevelRotationInput>(true));
+        Assert.False(probe.enabled);
+        Assert.Same(Camera.main, probe.TouchInputCamera);
+    }
+}
