@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public bool Reset { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Whether the bot plays instead of the person at the window.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The frame whose picture --screenshot saves.</summary>
@@ -32,6 +34,8 @@ internal sealed record LaunchOptions
                              (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege)
           --reset            start from empty progress (the old progress file is kept beside it)
           --showcase         open the renderer showcase instead of the game
+          --autoplay         a bot plays (with or without a window); it prints one JSON line per
+                             level to standard output and its notes to standard error
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time.
@@ -50,6 +54,7 @@ internal sealed record LaunchOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, out string? f, out error)) return null;

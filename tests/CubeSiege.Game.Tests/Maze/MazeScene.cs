@@ -58,7 +58,7 @@ internal sealed class MazeScene
             var cameraObject = new GameObject("Main Camera", world.transform) { tag = "MainCamera" };
             Camera camera = cameraObject.AddComponent<Camera>();
             objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
-            var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), world.transform, (RectTransform)canvas.transform, camera, objects, ui);
+            var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
             MazeAreaBuilder.Build(ctx);
             maze = MazeTemplateBuilder.Build(definition, objects.LevelHolder);
         }
