@@ -28,7 +28,7 @@ public static class MazeCubeTemplate
             {
                 b.gravityScale = 0f;
                 b.mass = 1f;
-                b.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+                b.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
             });
             BoxCollider2D box = root.AddComponent<BoxCollider2D>(c =>
             {

@@ -109,7 +109,7 @@ public static class MazeTemplateBuilder
         {
             s.sprite = new Sprite("square");
             s.size = e.size;
-            s.color = new Color(1f, 1f, 1f, 0.6f);
+            s.color = e.multiply > 0 ? new Color(1f, 0.78f, 0.2f, 0.6f) : new Color(0.95f, 0.3f, 0.3f, 0.6f);
             s.castShadows = false;
         });
         var postMaterial = Material.Colored(new Color(1f, 1f, 1f, 1f), "GatePost");

@@ -4,6 +4,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Core;
 
@@ -103,8 +104,11 @@ public sealed class LevelSceneSetup : Behaviour
         foreach (var mesh in FindObjectsOfType<AdaptEnviroMaterial>()) mesh.AdaptMesh(World.worldMaterial);
     }
 
-    // BestWayIndicator.indicatorCheck goes here when the scene holds one (maze).
-    private void CheckBestWayIndicator() { }
+    private void CheckBestWayIndicator()
+    {
+        BestWayIndicator? hint = FindObjectOfType<BestWayIndicator>();
+        if (hint != null) hint.indicatorCheck();
+    }
 
     private void SetEnviroPlaneMaterial() => ObjectManager.instance.EnviroPlane.sharedMaterial = levelSetup.currentLevel.enviroPlaneMaterial;
 
@@ -139,14 +143,14 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void CheckBuyReminder() => FindObjectOfType<BuyAtLeastOneBulletButton>(true)!.BuyAtLeastOneBulletButtonCheck();
 
-    // SimulateGravity.instance.Setup goes here (maze).
-    private void SetupGravity() { }
+    private void SetupGravity() => SimulateGravity.instance.Setup();
 
-    // The maze cube pool's BulletPool.Setup goes here (maze).
-    private void SetupBulletPool() { }
+    private void SetupBulletPool() => FindObjectOfType<BulletPool>()!.Setup();
 
-    // MultiplierSetup.Setup on every multiplier set-up goes here (maze).
-    private void SetupMultipliers() { }
+    private void SetupMultipliers()
+    {
+        foreach (MultiplierSetup setup in FindObjectsOfType<MultiplierSetup>()) setup.Setup();
+    }
 
     // CollectedShootingBullets.instance.Setup goes here (shooting mode).
     private void SetupCollectedShootingBullets() { }

@@ -37,7 +37,10 @@ public sealed class Bullet : Behaviour
 
         rigidbody2D.gravityScale = 0f;
         rigidbody2D.sharedMaterial = boxCollider2D.sharedMaterial;
-        rigidbody2D.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // The 2D physics sweeps every moving body against the static walls in either mode; its
+        // continuous mode also sweeps cube against cube, which costs ten to fifty times more once
+        // cubes pile up and buys nothing at the capped speeds of the maze.
+        rigidbody2D.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
 
         isInMaze = true;
         useNumber++;

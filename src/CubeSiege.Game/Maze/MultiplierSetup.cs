@@ -16,9 +16,17 @@ public sealed class MultiplierSetup : Behaviour
     {
         UpdateMultiplierText();
         Color[] colors = GameSettingsManager.instance.gameSettingsData.artData.multiplierColors;
-        if (multiplier.multiplierAmount > 0) sprite.color = colors[multiplier.multiplierAmount];
-        if (multiplier.divisionAmount > 0 || multiplier.substractionAmount > 0) sprite.color = colors[0];
+        if (multiplier.multiplierAmount > 0) Colour(colors, multiplier.multiplierAmount);
+        if (multiplier.divisionAmount > 0 || multiplier.substractionAmount > 0) Colour(colors, 0);
         multiplier.multiplicationID.DrawNew();
+    }
+
+    /// <summary>Art data with too few colours for a gate keeps the gate's authored colour (and says so)
+    /// rather than stopping the level's start-up.</summary>
+    private void Colour(Color[] colors, int index)
+    {
+        if (index < colors.Length) sprite.color = colors[index];
+        else Debug.LogWarning($"ArtData.multiplierColors has {colors.Length} entries; gate '{name}' needs entry {index}.");
     }
 
     public void UpdateMultiplierText()

@@ -53,7 +53,7 @@ public class BulletPoolTests
         Assert.Equal(7, BulletCount.instance.currentBulletAmount);
         Assert.True(taken.boxCollider2D.enabled);
         Assert.Equal(0f, taken.rigidbody2D.gravityScale);
-        Assert.Equal(CollisionDetectionMode2D.Continuous, taken.rigidbody2D.collisionDetectionMode);
+        Assert.Equal(CollisionDetectionMode2D.Discrete, taken.rigidbody2D.collisionDetectionMode);
         Assert.Equal(Vector3.one, taken.transform.localScale);
         Assert.True(taken.bulletSetupLevel.models[3].activeSelf);
         Assert.False(taken.bulletSetupLevel.models[2].activeSelf);

@@ -1,0 +1,97 @@
+using BenchmarkDotNet.Attributes;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Maze;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace CubeSiege.Maze.Benchmarks;
+
+/// <summary>One 0.02 s frame (one fixed step) of a maze holding 1,000 live cubes after an X-gate
+/// cascade: our game (simulated gravity with its cap, the gates' queues and copies, every trigger
+/// callback, the pool's upkeep, frame hooks and tweens) against bare Aether.Physics2D stepping the same
+/// static layout and the same 1,000 bodies with the same gravity loop. Both start from the same state.</summary>
+[MemoryDiagnoser]
+public class MazeCascadeBenchmark
+{
+    public const int Steps = 50;
+
+    private GameHost? host;
+    private World? bare;
+    private readonly List<Body> bareCubes = new();
+    private float gravity, cap;
+
+    [IterationSetup(Target = nameof(Ours))]
+    public void SetUpOurs() => host = CascadeMaze.Build();
+
+    [IterationSetup(Target = nameof(BarePhysics))]
+    public void SetUpBare()
+    {
+        CascadeMaze.Build();
+        gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
+        cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
+        bare = new World(AVector2.Zero);
+        bareCubes.Clear();
+        foreach (BoxCollider2D c in EngineObject.FindObjectsOfType<BoxCollider2D>())
+        {
+            if (!c.enabled || c.attachedRigidbody != null) continue;
+            Body body = bare.CreateBody(At(c.transform), AngleOf(c.transform), BodyType.Static);
+            Vector3 s = c.transform.lossyScale;
+            Fixture f = body.CreateRectangle(c.size.x * s.x, c.size.y * s.y, 1f, new AVector2(c.offset.x * s.x, c.offset.y * s.y));
+            f.IsSensor = c.isTrigger;
+        }
+        foreach (Transform t in ObjectManager.instance.MazeBullets)
+        {
+            Bullet cube = t.GetComponent<Bullet>()!;
+            Body body = bare.CreateBody(At(t), cube.rigidbody2D.rotation * MathF.PI / 180f, BodyType.Dynamic);
+            float size = cube.boxCollider2D.size.x * t.lossyScale.x;
+            Fixture f = body.CreateRectangle(MathF.Max(size, 0.01f), MathF.Max(size, 0.01f), 1f, AVector2.Zero);
+            f.Friction = cube.boxCollider2D.sharedMaterial!.friction;
+            f.Restitution = cube.boxCollider2D.sharedMaterial!.bounciness;
+            body.Mass = cube.rigidbody2D.mass;
+            body.IsBullet = cube.rigidbody2D.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+            body.IgnoreGravity = true;
+            body.LinearVelocity = new AVector2(cube.rigidbody2D.velocity.x, cube.rigidbody2D.velocity.y);
+            bareCubes.Add(body);
+        }
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]
+    public void BarePhysics()
+    {
+        for (int i = 0; i < Steps; i++)
+        {
+            var g = new AVector2(0f, -gravity);
+            foreach (Body b in bareCubes)
+            {
+                b.ApplyForce(g * b.Mass);
+                AVector2 v = b.LinearVelocity;
+                if (v.LengthSquared() > cap * cap) b.LinearVelocity = v * (cap / v.Length());
+            }
+            bare!.Step(0.02f);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public void Ours() => host!.Step(Steps);
+
+    /// <summary>Builds the cascade once and prints what the measured frames start from and do.</summary>
+    public static void Check()
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        GameHost h = CascadeMaze.Build();
+        Console.WriteLine($"cascade built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
+        sw.Restart();
+        h.Step(Steps);
+        Console.WriteLine($"{Steps} frames in {sw.Elapsed.TotalMilliseconds:F1} ms ({sw.Elapsed.TotalMilliseconds / Steps:F2} ms a frame); {ObjectManager.instance.MazeBullets.childCount} live cubes after");
+        var b = new MazeCascadeBenchmark();
+        b.SetUpBare();
+        sw.Restart();
+        b.BarePhysics();
+        Console.WriteLine($"bare physics: {sw.Elapsed.TotalMilliseconds / Steps:F2} ms a step with {b.bareCubes.Count} bodies");
+    }
+
+    private static AVector2 At(Transform t) => new(t.position.x, t.position.y);
+
+    private static float AngleOf(Transform t) => t.eulerAngles.z * MathF.PI / 180f;
+}
