@@ -48,7 +48,7 @@ public static class StrongholdBuilder
             r.mass = size.x * size.y * size.z * BlockDensity;
             r.constraints = RigidbodyConstraints.FreezeAll;
         });
-        go.AddComponent<BoxCollider>(c => c.size = size);
+        BoxCollider collider = go.AddComponent<BoxCollider>(c => c.size = size);
 
         var model = new GameObject("Model", go.transform);
         MeshRenderer mesh = CharacterModelBuilder.Part("Mesh", model.transform, PrimitiveType.Cube, Vector3.zero, size * 0.98f, material);
@@ -72,16 +72,27 @@ public static class StrongholdBuilder
             o.outlineWidth = 7f;
         });
 
-        var label = new GameObject("HP", go.transform);
-        label.transform.localPosition = new Vector3(0f, 0f, -size.z * 0.5f - 0.02f);
-        TextLabel hp = label.AddComponent<TextLabel>(t =>
+        // The hit points are printed on the four upright faces; only the faces the camera sees show them.
+        var faces = new (Vector3 at, float half)[]
         {
-            t.text = "";
-            t.bold = true;
-            t.color = Color.white;
-            t.outlineColor = new Color(0f, 0f, 0f, 0.8f);
-            t.worldHeight = MathF.Min(0.42f, size.y * 0.55f);
-        });
+            (Vector3.back, size.z * 0.5f), (Vector3.forward, size.z * 0.5f), (Vector3.left, size.x * 0.5f), (Vector3.right, size.x * 0.5f),
+        };
+        var hp = new TextLabel[faces.Length];
+        for (int f = 0; f < faces.Length; f++)
+        {
+            var label = new GameObject("HP", go.transform);
+            label.transform.localPosition = faces[f].at * (faces[f].half + 0.02f);
+            hp[f] = label.AddComponent<TextLabel>(t =>
+            {
+                t.text = "";
+                t.bold = true;
+                t.color = Color.white;
+                t.outlineColor = new Color(0f, 0f, 0f, 0.8f);
+                t.worldHeight = MathF.Min(0.42f, size.y * 0.55f);
+            });
+        }
+
+        go.AddComponent<BlockHPLabelVisibility>(v => { v.labels = hp; v.blockCollider = collider; });
 
         var pieces = new GameObject("Pieces", go.transform);
         Vector3 half = size * 0.5f;
@@ -105,7 +116,7 @@ public static class StrongholdBuilder
             b.isHard = spec.IsHard;
             b.isEasy = spec.IsEasy;
             b.blockMeshes = [mesh];
-            b.blockHPdescriptions = [hp];
+            b.blockHPdescriptions = hp;
             b.blockModelPivot = model.transform;
             b.destroyedBlockPieces = pieces.transform;
             b.blockOutline = outline;
