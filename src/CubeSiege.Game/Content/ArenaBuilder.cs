@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 
@@ -125,6 +126,9 @@ public static partial class ArenaBuilder
             p.groundModel = ground;
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(phase.StartThrowingPhase);
+        // The merge phase's finish shows this button once the maze has run.
+        MergePhaseOperator? mergePhase = EngineObject.FindObjectOfType<MergePhaseOperator>(true);
+        if (mergePhase != null && mergePhase.startThrowingPhaseButton == null) mergePhase.startThrowingPhaseButton = startButton;
     }
 
     private static MeshRenderer BuildGround(Transform arena)

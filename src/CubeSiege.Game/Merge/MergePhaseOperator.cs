@@ -1,6 +1,7 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Merge;
 
@@ -60,7 +61,20 @@ public sealed class MergePhaseOperator : Behaviour
             if (bullet != null) bullet.PickUpBullet();
         yield return new WaitForSeconds(0.25f);
 
-        // The maze's cube pool takes over from here: each merge cube becomes a pooled maze cube of the
-        // same tier where it stands, and the start-throwing button follows a few seconds later.
+        // Each merge cube becomes a pooled maze cube of the same tier where it stands.
+        BulletPool pool = FindObjectOfType<BulletPool>()!;
+        foreach (MergeBullet bullet in mergeBullets)
+        {
+            if (bullet == null) continue;
+            pool.GetBulletFromPool(bullet.transform.position, Vector2.zero, null, bullet.level, false);
+            Destroy(bullet.gameObject);
+        }
+        foreach (Bullet mazeCube in FindObjectsOfType<Bullet>())
+            mazeCube.transform.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
+        foreach (FadeMergePlace place in fadeMergePlaces)
+            if (place != null) place.transform.localScale = Vector3.zero;
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(3f);
+        if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }
 }
