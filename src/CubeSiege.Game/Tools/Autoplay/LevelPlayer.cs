@@ -22,6 +22,8 @@ internal sealed class LevelPlayer
     private const int RetargetFrames = 12;
     private const float ChestWalkSeconds = 25f;
     private const float ChestCheckSeconds = 0.75f;
+    // The start-up builds the level over its first frames; a person looks before touching, and so does the bot.
+    private const float SettleSeconds = 0.75f;
 
     private readonly AutoplayBot bot;
     private readonly HashSet<ThrowingCube> towerCubesSeen = new();
@@ -92,6 +94,7 @@ internal sealed class LevelPlayer
     public void Decide()
     {
         if (report is null && ended is null) return;
+        if (Time.time - levelStartTime < SettleSeconds) return;
         List<ScreenView.ShownButton> buttons = ScreenView.Buttons();
 
         foreach ((string caption, string outcome) in EndButtons)

@@ -8,8 +8,13 @@ namespace CubeSiege.Game.Tools.Autoplay;
 internal sealed class MapPlayer
 {
     private const float StickPixels = 80f;
+    private const float ProgressCheckSeconds = 0.5f;
+    private const float DetourSeconds = 0.9f;
     private readonly AutoplayBot bot;
     private Vector2 stickOrigin;
+    private Vector3 lastPosition;
+    private float lastCheck = float.NegativeInfinity, detourUntil = float.NegativeInfinity;
+    private int detourSide = 1;
 
     public MapPlayer(AutoplayBot bot) => this.bot = bot;
 
@@ -34,10 +39,40 @@ internal sealed class MapPlayer
         Vector3 to = state.stateLevelSceneLauncher.transform.position - player.transform.position;
         var direction = new Vector2(to.x, to.z);
         if (direction.magnitude < 1e-3f) direction = Vector2.up;
-        if (!bot.IsPointerDown) stickOrigin = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+        direction = direction.normalized;
+        AvoidObstacles(player.transform.position, ref direction);
+        if (!bot.IsPointerDown)
+        {
+            // The joystick's centre is wherever the finger lands.
+            stickOrigin = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+            bot.Hold(stickOrigin);
+            return;
+        }
         // Screen up steers along the map's forward axis, screen right along its right.
         bot.Hold(stickOrigin + direction.normalized * StickPixels);
         if (bot.Waiting("the launcher panel of world " + state.stateNumber)) bot.Diagnose("the character did not reach the pad");
+    }
+
+    /// <summary>A character that stops making way is walking into something: it sidesteps for a moment,
+    /// to the other side each time.</summary>
+    private void AvoidObstacles(Vector3 position, ref Vector2 direction)
+    {
+        if (Time.time - lastCheck > ProgressCheckSeconds)
+        {
+            float dx = position.x - lastPosition.x, dz = position.z - lastPosition.z;
+            if (bot.IsPointerDown && dx * dx + dz * dz < 0.01f && Time.time > detourUntil)
+            {
+                detourUntil = Time.time + DetourSeconds;
+                detourSide = -detourSide;
+            }
+            lastPosition = position;
+            lastCheck = Time.time;
+        }
+        if (Time.time < detourUntil)
+        {
+            var side = new Vector2(-direction.y * detourSide, direction.x * detourSide);
+            direction = (side * 0.8f + direction * 0.2f).normalized;
+        }
     }
 
     /// <summary>The open state with the highest number: locked states have no pad to stand on.</summary>
