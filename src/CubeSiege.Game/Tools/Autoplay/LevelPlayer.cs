@@ -198,6 +198,7 @@ internal sealed class LevelPlayer
     /// <summary>Drags the highest pair of equal cubes together, if any two rest on the board.</summary>
     private bool TryMerge()
     {
+        if (GameSettingsManager.instance == null) return false;
         int highest = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
         MergeBullet? best = null, partner = null;
         var byTier = new Dictionary<int, MergeBullet>();
