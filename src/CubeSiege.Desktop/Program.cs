@@ -80,6 +80,10 @@ public static class Program
 
         // The bot's lines are the only standard output of an autoplay run.
         AutoplayBot? bot = options.Autoplay && !options.Showcase ? new AutoplayBot(stdout, stderr) : null;
+        // Soak runs read the heap after every level to see whether it grows.
+        if (bot is not null)
+            bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: {bot.LevelsPlayed} levels, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
         return new GameWindow(options, stderr).Run(input => Start(bot is null ? input : bot));
     }
