@@ -41,7 +41,7 @@ public class RenderFrameBenchmark
         renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         host = new GameHost(new GameHostOptions { Seed = 1 });
         BuildScene();
-        host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         for (int i = 0; i < 10; i++) DrawFrame();
     }
 

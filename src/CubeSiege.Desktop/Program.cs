@@ -64,6 +64,8 @@ public static class Program
             {
                 Input = input,
                 Seed = seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
                 Preferences = preferences,
                 Analytics = analytics,
                 RethrowHookExceptions = false,

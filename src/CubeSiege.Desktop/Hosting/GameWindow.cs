@@ -13,7 +13,6 @@ namespace CubeSiege.Desktop.Hosting;
 /// F11 toggles full screen, F3 shows the frame time.</summary>
 internal sealed class GameWindow
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
     private readonly PauseState pause = new();
@@ -32,18 +31,19 @@ internal sealed class GameWindow
     /// source instead; the window still reads its own keys.</param>
     public int Run(Func<IInputSource, GameHost> start)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "CubeSiege");
+        if (!DisplayProbe.TryConnect(out DisplayProbe? probe)) return CannotOpen();
+        using (probe)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        }
+        // Closing a window that never opened tears down a graphics context that is not there.
+        if (!Raylib.IsWindowReady()) return CannotOpen();
         try
         {
-            if (!Raylib.IsWindowReady())
-            {
-                stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
-                return 1;
-            }
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
             Raylib.SetTargetFPS(options.ScreenshotPath is null ? 60 : 0);
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
@@ -55,7 +55,7 @@ internal sealed class GameWindow
             using var owned = renderer;
             var input = new RaylibInput();
             GameHost host = start(input);
-            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             return Loop(host, input, renderer);
         }
         finally
@@ -64,19 +64,29 @@ internal sealed class GameWindow
         }
     }
 
+    private int CannotOpen()
+    {
+        stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
+        return 1;
+    }
+
     private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            // The game's screen is the part of the window its canvas fills; the pointer is read on it.
+            input.View = GameView.Fit(w, h);
+            Screen.SetSize(input.View.Width, input.View.Height);
             input.IsSuspended = pause.IsPaused;
             input.Collect();
             HandleWindowKeys(input);
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            Screen.SetSize(w, h);
             // A screenshot run steps with the fixed frame time, so its picture is the same on a slow machine.
-            float dt = options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f;
-            frameMsSmoothed = frameMsSmoothed <= 0f ? dt * 1000f : frameMsSmoothed * 0.9f + dt * 100f;
+            float measured = Raylib.GetFrameTime();
+            float dt = options.ScreenshotPath is null ? measured : 1f / 60f;
+            // F3 shows what the machine took, even when the game steps a fixed time.
+            frameMsSmoothed = frameMsSmoothed <= 0f ? measured * 1000f : frameMsSmoothed * 0.9f + measured * 100f;
 
             Raylib.BeginDrawing();
             host.Frame(dt);

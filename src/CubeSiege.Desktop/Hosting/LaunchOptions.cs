@@ -6,6 +6,11 @@ namespace CubeSiege.Desktop.Hosting;
 internal sealed record LaunchOptions
 {
     public const int DefaultScreenshotFrame = 60;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    /// <summary>The smallest window, in either direction, that still shows a readable canvas.</summary>
+    public const int MinimumSide = 180;
+    /// <summary>Larger than any display; a typo such as 12800x720 is caught instead of asked of the window system.</summary>
+    public const int MaximumSide = 16384;
 
     public bool Headless { get; init; }
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
@@ -18,6 +23,9 @@ internal sealed record LaunchOptions
     /// <summary>Whether the bot plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
     public bool Help { get; init; }
+    /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>The frame whose picture --screenshot saves.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
@@ -33,12 +41,15 @@ internal sealed record LaunchOptions
           --data-dir DIR     where progress and analytics are kept
                              (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege)
           --reset            start from empty progress (the old progress file is kept beside it)
+          --window WxH       open the window at W by H pixels, e.g. 1280x720 (default 540x960);
+                             headless, the screen size the game lays itself out for
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
           --help             show this text
 
-        Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time.
+        Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
+              r reloads the level.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
@@ -78,6 +89,15 @@ internal sealed record LaunchOptions
                     if (!TryValue(args, ref i, a, out string? shot, out error)) return null;
                     o = o with { ScreenshotPath = shot };
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, a, out string? size, out error)) return null;
+                    if (!TryParseSize(size!, out int w, out int h))
+                    {
+                        error = $"--window needs a size such as 1280x720, each side {MinimumSide} to {MaximumSide} pixels, not \"{size}\".";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out string? dir, out error)) return null;
                     o = o with { DataDirectory = dir };
@@ -93,6 +113,16 @@ internal sealed record LaunchOptions
             return null;
         }
         return o;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinimumSide and <= MaximumSide && height is >= MinimumSide and <= MaximumSide;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, string flag, out string? value, out string? error)

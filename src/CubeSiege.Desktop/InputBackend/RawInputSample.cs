@@ -10,7 +10,8 @@ internal sealed class RawInputSample
     public bool PointerPressedEdge;
     public bool PointerReleasedEdge;
     public System.Numerics.Vector2 PointerWindowPosition;
-    public int WindowHeight;
+    /// <summary>Where the game's screen sits in the window.</summary>
+    public Rendering.GameView View;
     public readonly HashSet<KeyCode> KeysHeld = new();
     /// <summary>Keys the window queued as pressed since the last frame (held now or not).</summary>
     public readonly List<KeyCode> KeysQueued = new();
@@ -29,7 +30,7 @@ internal sealed class RawInputSample
     {
         state.pointerDown = PointerHeld;
         state.pointerTapped = !PointerHeld && PointerPressedEdge;
-        state.pointerPosition = Rendering.WorldMapping.WindowToScreen(PointerWindowPosition, WindowHeight);
+        state.pointerPosition = View.ToScreen(PointerWindowPosition);
         state.keysDown.Clear();
         state.keysDown.UnionWith(KeysHeld);
         state.keysTapped.Clear();

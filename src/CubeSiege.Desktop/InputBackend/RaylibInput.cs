@@ -13,6 +13,9 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsSuspended { get; set; }
 
+    /// <summary>Where the game's screen sits in the window; the pointer is reported on that screen.</summary>
+    public Rendering.GameView View { get; set; }
+
     /// <summary>Keys pressed this frame that the window itself handles (Esc, F3, F11), collected in <see cref="Collect"/>.</summary>
     public HashSet<KeyCode> PressedThisFrame { get; } = new();
 
@@ -26,7 +29,7 @@ internal sealed class RaylibInput : IInputSource
         sample.PointerPressedEdge = Raylib.IsMouseButtonPressed(MouseButton.Left);
         sample.PointerReleasedEdge = Raylib.IsMouseButtonReleased(MouseButton.Left);
         sample.PointerWindowPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        sample.WindowHeight = Raylib.GetScreenHeight();
+        sample.View = View;
         foreach (var (key, code) in Keys)
         {
             if (Raylib.IsKeyDown(key)) sample.KeysHeld.Add(code);

@@ -21,11 +21,27 @@ internal sealed class FrameRenderer : IDisposable
         Ui = new UiRenderer(Sprites, Text);
     }
 
-    /// <summary>Draws the active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(int width, int height)
+    /// <summary>Draws the active scene into the game's view of the current frame (between BeginDrawing and
+    /// EndDrawing), with bars over the rest of the window.</summary>
+    public void Draw(int windowWidth, int windowHeight, GameView view)
     {
-        World.Draw(Camera.main, width, height);
-        Ui.Draw(width, height);
+        World.Draw(Camera.main, windowWidth, windowHeight, view);
+        DrawBars(windowWidth, windowHeight, view);
+        Ui.Draw(view);
+    }
+
+    private static void DrawBars(int windowWidth, int windowHeight, GameView view)
+    {
+        if (view.X > 0)
+        {
+            Raylib_cs.Raylib.DrawRectangle(0, 0, view.X, windowHeight, Palette.Letterbox);
+            Raylib_cs.Raylib.DrawRectangle(view.X + view.Width, 0, windowWidth - view.X - view.Width, windowHeight, Palette.Letterbox);
+        }
+        if (view.Y > 0)
+        {
+            Raylib_cs.Raylib.DrawRectangle(0, 0, windowWidth, view.Y, Palette.Letterbox);
+            Raylib_cs.Raylib.DrawRectangle(0, view.Y + view.Height, windowWidth, windowHeight - view.Y - view.Height, Palette.Letterbox);
+        }
     }
 
     public void Dispose()

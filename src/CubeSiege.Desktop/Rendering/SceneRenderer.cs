@@ -36,15 +36,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct BatchKey(int Mesh, uint Color, uint Emission, bool Unlit);
 
-    public void Draw(Camera? cam, int width, int height)
+    public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
     {
         MeshDrawCalls = 0;
-        DrawSky(cam, width, height);
+        DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position, cam.transform.rotation, cam.fieldOfView);
         SetupLight();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        Raylib.BeginMode3D(c3);
+        BeginView(c3, cam, windowHeight, view);
         CollectMeshes(cam);
         DrawBatches();
         DrawOutlines(cam);
@@ -58,17 +58,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        DrawWorldLabels(cam, height);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        DrawWorldLabels(cam, view);
     }
 
-    private static void DrawSky(Camera? cam, int width, int height)
+    /// <summary>Raylib's 3D mode projects onto the whole window; the world belongs in the game's view, with
+    /// the projection the engine's camera uses for that view's shape, so picking and drawing agree.</summary>
+    private static void BeginView(Camera3D c3, Camera cam, int windowHeight, GameView view)
+    {
+        Raylib.BeginMode3D(c3);
+        Rlgl.DrawRenderBatchActive();
+        // The GL viewport counts rows from the bottom of the window.
+        Rlgl.Viewport(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double near = cam.nearClipPlane, top = near * Math.Tan(cam.fieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * view.Width / Math.Max(1, view.Height);
+        Rlgl.Frustum(-right, right, -top, top, near, cam.farClipPlane);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static void DrawSky(Camera? cam, GameView view)
     {
         Material? sky = RenderSettings.skybox;
         if (sky is not null)
         {
             Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
             Raylib.ClearBackground(Palette.ToRaylib(horizon));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.ToRaylib(sky.color), Palette.ToRaylib(horizon));
+            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Palette.ToRaylib(sky.color), Palette.ToRaylib(horizon));
         }
         else Raylib.ClearBackground(cam is null ? Palette.Letterbox : Palette.ToRaylib(cam.backgroundColor));
     }
@@ -354,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawWorldLabels(Camera cam, int height)
+    private void DrawWorldLabels(Camera cam, GameView view)
     {
         labels.Clear();
         foreach (TextLabel l in Scene.FindObjectsOfType<TextLabel>())
@@ -370,7 +387,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             float linePixels = l.worldHeight * l.transform.lossyScale.y * pixelsPerWorldAtUnitDepth / depth;
             if (linePixels < 3f) continue;
-            N.Vector2 w = WorldMapping.ScreenToWindow(sp, height);
+            N.Vector2 w = view.ToWindow(sp);
             var box = new Rectangle(w.X - linePixels * 20f, w.Y - linePixels * 5f, linePixels * 40f, linePixels * 10f);
             float unit = linePixels / MathF.Max(1f, l.fontSize);
             text.Draw(l.text, l.fontSize, l.color, unit, box, TextAnchor.MiddleCenter, false, l.bold, l.outlineColor, 1f);

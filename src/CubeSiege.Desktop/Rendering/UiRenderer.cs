@@ -7,47 +7,28 @@ using Image = CubeSiege.Engine.Image;
 
 namespace CubeSiege.Desktop.Rendering;
 
-/// <summary>Draws every canvas in sorting order, letterboxed to the window: images (colour, sprite,
+/// <summary>Draws every canvas in sorting order into the game's view: images (colour, sprite,
 /// rounded corners, horizontal/vertical/radial fill), rich-text labels, canvas-group alpha and button tints,
 /// each object before its children and children in order, as hit-testing sees them.</summary>
 internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
 {
-    public void Draw(int width, int height)
+    public void Draw(GameView view)
     {
-        Canvas[] canvases = Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder).ToArray();
-        if (canvases.Length == 0) return;
-        DrawLetterbox(Canvas.Map(canvases[0].referenceResolution, width, height), canvases[0].referenceResolution, width, height);
-        foreach (Canvas c in canvases)
-            DrawTree(c.transform, Canvas.Map(c.referenceResolution, width, height), height);
+        foreach (Canvas c in Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder))
+            DrawTree(c.transform, Canvas.Map(c.referenceResolution, view.Width, view.Height), view);
     }
 
-    /// <summary>Bars outside the canvas area: the game is laid out for one portrait shape.</summary>
-    private static void DrawLetterbox(CanvasMapping map, Engine.Vector2 reference, int width, int height)
-    {
-        Rectangle inner = WorldMapping.ScreenRectToWindow(map.ToScreen(new Rect(0, 0, reference.x, reference.y)), height);
-        if (inner.X > 0.5f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, inner.X, height), Palette.Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(inner.X + inner.Width, 0, width - inner.X - inner.Width + 1, height), Palette.Letterbox);
-        }
-        if (inner.Y > 0.5f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, width, inner.Y), Palette.Letterbox);
-            Raylib.DrawRectangleRec(new Rectangle(0, inner.Y + inner.Height, width, height - inner.Y - inner.Height + 1), Palette.Letterbox);
-        }
-    }
-
-    private void DrawTree(Transform t, CanvasMapping map, int height)
+    private void DrawTree(Transform t, CanvasMapping map, GameView view)
     {
         if (!t.gameObject.activeSelf) return;
         if (t is RectTransform rt)
         {
             Image? img = t.gameObject.GetComponent<Image>();
-            if (img is not null && img.isVisible) DrawImage(img, rt, map, height);
+            if (img is not null && img.isVisible) DrawImage(img, rt, map, view);
             TextLabel? label = t.gameObject.GetComponent<TextLabel>();
-            if (label is not null && label.isVisible) DrawLabel(label, rt, map, height);
+            if (label is not null && label.isVisible) DrawLabel(label, rt, map, view);
         }
-        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), map, height);
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), map, view);
     }
 
     private static Engine.Color Tint(Graphic g)
@@ -56,12 +37,12 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         return b is not null && b.targetGraphic is not null && ReferenceEquals(b.targetGraphic, g) ? b.CurrentTint : Engine.Color.white;
     }
 
-    private void DrawImage(Image img, RectTransform rt, CanvasMapping map, int height)
+    private void DrawImage(Image img, RectTransform rt, CanvasMapping map, GameView view)
     {
         float alpha = img.InheritedAlpha;
         Engine.Color c = img.color * Tint(img);
         if (alpha * c.a <= 0.003f) return;
-        Rectangle r = WorldMapping.ScreenRectToWindow(map.ToScreen(rt.CanvasRect), height);
+        Rectangle r = view.ToWindow(map.ToScreen(rt.CanvasRect));
         if (r.Width <= 0 || r.Height <= 0) return;
         RColor col = Palette.ToRaylib(c, alpha);
         bool filled = img.type == ImageType.Filled && img.fillAmount < 0.9999f;
@@ -92,32 +73,21 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         Raylib.DrawTexturePro(tex, s, dest, N.Vector2.Zero, 0f, col);
     }
 
-    /// <summary>A pie from the top, clockwise unless the image says otherwise, cut from the sprite (or a
-    /// plain colour) as a triangle fan so the picture itself is what fills.</summary>
+    /// <summary>A pie from the image's fill origin, turning its way, cut from the sprite (or a plain
+    /// colour) as a triangle fan so the picture itself is what fills.</summary>
     private void DrawRadial(Image img, Rectangle r, RColor col)
     {
         Texture2D tex;
         Rectangle src;
         if (img.sprite is null) (tex, src) = sprites.Get("square");
         else (tex, src) = sprites.Get(img.sprite.name);
-        const int Steps = 48;
-        int n = Math.Max(1, (int)MathF.Ceiling(Steps * img.fillAmount));
-        float sweep = img.fillAmount * MathF.PI * 2f * (img.fillClockwise ? 1f : -1f);
+        List<N.Vector2> outline = ImageFill.RadialOutline(r, img.fillOrigin, img.fillClockwise, img.fillAmount);
         N.Vector2 centre = new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f;
         Rlgl.DisableBackfaceCulling();
         // Begin before SetTexture: a change of draw mode starts a new batch with the default texture.
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        N.Vector2 Edge(float a)
-        {
-            // Walk a circle round the centre and clamp it to the rectangle, so the pie fills the whole box.
-            var d = new N.Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius;
-            float k = MathF.Min(MathF.Abs(d.X) < 1e-4f ? float.MaxValue : r.Width * 0.5f / MathF.Abs(d.X),
-                MathF.Abs(d.Y) < 1e-4f ? float.MaxValue : r.Height * 0.5f / MathF.Abs(d.Y));
-            return centre + d * MathF.Min(1f, k);
-        }
         void V(N.Vector2 p)
         {
             float u = (p.X - r.X) / r.Width, v = (p.Y - r.Y) / r.Height;
@@ -126,15 +96,11 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
             Rlgl.TexCoord2f(tu, tv);
             Rlgl.Vertex2f(p.X, p.Y);
         }
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i + 1 < outline.Count; i++)
         {
-            float a0 = sweep * i / n, a1 = sweep * (i + 1) / n;
-            // Several small steps per slice keep the clamped edge straight along the box sides.
-            for (int k = 0; k < 4; k++)
-            {
-                N.Vector2 p0 = Edge(a0 + (a1 - a0) * k / 4f), p1 = Edge(a0 + (a1 - a0) * (k + 1) / 4f);
-                if (sweep > 0) { V(centre); V(p1); V(p0); } else { V(centre); V(p0); V(p1); }
-            }
+            V(centre);
+            V(outline[i]);
+            V(outline[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -142,12 +108,30 @@ internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawLabel(TextLabel label, RectTransform rt, CanvasMapping map, int height)
+    private void DrawLabel(TextLabel label, RectTransform rt, CanvasMapping map, GameView view)
     {
         float alpha = label.InheritedAlpha;
         if (alpha <= 0.003f) return;
-        Rectangle r = WorldMapping.ScreenRectToWindow(map.ToScreen(rt.CanvasRect), height);
-        text.Draw(label.text, label.fontSize, label.color * Tint(label), map.Scale, r, label.alignment, label.autoSize, label.bold,
+        float scale = TextScale(rt);
+        if (scale <= 0.001f) return;
+        Rectangle r = view.ToWindow(map.ToScreen(rt.CanvasRect));
+        text.Draw(label.text, label.fontSize, label.color * Tint(label), map.Scale * scale, r, label.alignment, label.autoSize, label.bold,
             label.outlineColor, alpha);
+    }
+
+    /// <summary>How much the scales of the label and its parents up to the canvas enlarge its text, as
+    /// <see cref="RectTransform.CanvasRect"/> enlarges its rectangle, so a bumped caption grows with its
+    /// plate. Glyphs scale uniformly, so an uneven scale takes the smaller side (the text never spills
+    /// further out of a squeezed box than it would unscaled; a box flattened to nothing hides it).</summary>
+    internal static float TextScale(RectTransform rt)
+    {
+        float x = 1f, y = 1f;
+        for (Transform? t = rt; t is RectTransform && t.gameObject.GetComponent<Canvas>() is null; t = t.parent)
+        {
+            Vector3 s = t.localScale;
+            x *= MathF.Abs(s.x);
+            y *= MathF.Abs(s.y);
+        }
+        return MathF.Min(x, y);
     }
 }

@@ -4,8 +4,8 @@ using N = System.Numerics;
 namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The one place that knows how the engine's spaces sit in Raylib's. The engine's world is
-/// left-handed (+z away from the default camera); Raylib's is right-handed, so z is mirrored. Engine
-/// screen pixels start bottom-left with y up; Raylib's window pixels start top-left with y down.</summary>
+/// left-handed (+z away from the default camera); Raylib's is right-handed, so z is mirrored. Where the
+/// game's screen sits in the window (and its y-up pixels become the window's y-down ones) is <see cref="GameView"/>'s.</summary>
 internal static class WorldMapping
 {
     private static readonly N.Matrix4x4 MirrorZ = N.Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -28,12 +28,4 @@ internal static class WorldMapping
         return new Raylib_cs.Camera3D(ToRaylib(position), ToRaylib(position + forward), ToRaylib(up), verticalFov,
             Raylib_cs.CameraProjection.Perspective);
     }
-
-    public static N.Vector2 ScreenToWindow(Vector2 screen, int windowHeight) => new(screen.x, windowHeight - screen.y);
-
-    public static Vector2 WindowToScreen(N.Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
-
-    /// <summary>A rectangle in engine screen pixels (origin bottom-left) as a Raylib window rectangle.</summary>
-    public static Raylib_cs.Rectangle ScreenRectToWindow(Rect r, int windowHeight) =>
-        new(r.x, windowHeight - (r.y + r.height), r.width, r.height);
 }

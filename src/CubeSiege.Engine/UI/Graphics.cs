@@ -37,7 +37,8 @@ public sealed class Image : Graphic
     public Sprite? sprite { get; set; }
     public ImageType type { get; set; } = ImageType.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
-    /// <summary>For horizontal fills, 0 fills from the left and 1 from the right; for radial, 0 starts at the top.</summary>
+    /// <summary>For horizontal fills, 0 fills from the left and 1 from the right; for vertical, 0 from the bottom
+    /// and 1 from the top; for radial, 0 starts at the top, 1 at the right, 2 at the bottom and 3 at the left.</summary>
     public int fillOrigin { get; set; }
     public bool fillClockwise { get; set; } = true;
     private float fill = 1f;

@@ -7,10 +7,19 @@ public class LaunchOptionsTests
     [Fact]
     public void Parse_EveryFlag_IsRead()
     {
-        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase" }, out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720" }, out string? error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true }, o);
+        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720 }, o);
         Assert.Equal(30, o!.ScreenshotFrame);
+    }
+
+    [Theory]
+    [InlineData("180x180", 180, 180)]
+    [InlineData("720X1280", 720, 1280)]
+    public void Parse_WindowSize_AcceptsEitherCaseOfTheSeparatorDownToTheMinimum(string size, int width, int height)
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--window", size }, out _)!;
+        Assert.Equal((width, height), (o.Width, o.Height));
     }
 
     [Fact]
@@ -20,6 +29,7 @@ public class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Equal(LaunchOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
+        Assert.Equal((540, 960), (o.Width, o.Height));
     }
 
     [Theory]
@@ -33,6 +43,14 @@ public class LaunchOptionsTests
     [InlineData("--data-dir --reset", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window 1280", "--window needs a size such as 1280x720")]
+    [InlineData("--window x720", "--window needs a size such as 1280x720")]
+    [InlineData("--window 1280x", "--window needs a size such as 1280x720")]
+    [InlineData("--window 1280x720x2", "--window needs a size such as 1280x720")]
+    [InlineData("--window 1280x+720", "--window needs a size such as 1280x720")]
+    [InlineData("--window 179x720", "--window needs a size such as 1280x720, each side 180 to 16384 pixels, not \"179x720\"")]
+    [InlineData("--window 1280x99999", "--window needs a size such as 1280x720")]
     public void Parse_Mistake_GivesOneClearLine(string line, string expectedStart)
     {
         LaunchOptions? o = LaunchOptions.Parse(line.Split(' '), out string? error);

@@ -1,4 +1,5 @@
 using CubeSiege.Desktop.Hosting;
+using CubeSiege.Desktop.Tests.Support;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
@@ -57,19 +58,56 @@ public sealed class ProgramTests : IDisposable
     public void Run_Help_ListsEveryFlagAndExits0()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--help" })
+        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--help" })
             Assert.Contains(flag, stdout.ToString());
     }
 
     [Fact]
     public void Run_Headless_RunsTheFramesWithoutLoadingTheGraphicsLibrary()
     {
-        Assert.Equal(0, Run("--headless", "--frames", "12", "--seed", "3", "--data-dir", dir));
-        Assert.Contains("frames=12 time=0.200", stdout.ToString());
-        // The native library of the window must not be mapped into this process (the managed binding may be:
-        // other tests use its plain structs).
-        Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"), StringComparison.OrdinalIgnoreCase);
-        Assert.True(Directory.Exists(dir));
+        // A process of its own: this test process may have loaded the library for other tests, and a
+        // look at a live process's maps could come too early. The loader's trace sees the whole run.
+        string trace = Path.Combine(dir, "trace"), data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(trace);
+        BuiltProgram.Result run = BuiltProgram.Run(new[] { "--headless", "--frames", "12", "--seed", "3", "--data-dir", data },
+            env =>
+            {
+                env["LD_DEBUG"] = "files";
+                env["LD_DEBUG_OUTPUT"] = Path.Combine(trace, "libs");
+            });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("frames=12 time=0.200", run.Stdout);
+        Assert.True(Directory.Exists(data));
+        string libraries = string.Concat(Directory.GetFiles(trace).Select(File.ReadAllText));
+        // The runtime opens its own native helper the way it would open the graphics library; without it
+        // in the trace, the trace saw nothing and its silence about the graphics library proves nothing.
+        Assert.Contains("libSystem.Native", libraries);
+        Assert.DoesNotContain("raylib", libraries, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9999")]
+    public void Run_WindowWithoutADisplay_PrintsOneLineAndExits1(string? display)
+    {
+        BuiltProgram.Result run = BuiltProgram.Run(new[] { "--frames", "1", "--data-dir", Path.Combine(dir, "data") },
+            env =>
+            {
+                env.Remove("WAYLAND_DISPLAY");
+                if (display is null) env.Remove("DISPLAY");
+                else env["DISPLAY"] = display;
+            });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("error: the window could not be opened (is a display available? try --headless).", run.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Run_HeadlessWithAWindowSize_LaysTheGameOutForThatScreen()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--window", "1280x720", "--data-dir", dir));
+        Assert.Equal((1280, 720), (Screen.width, Screen.height));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using CubeSiege.Desktop.InputBackend;
+using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Desktop.Tests.InputBackend;
@@ -12,7 +13,7 @@ public class RawInputSampleTests
     [InlineData(false, false, true, false, false)]  // released
     public void FillState_PointerEdges_NeverLoseAQuickClick(bool held, bool pressed, bool released, bool down, bool tapped)
     {
-        var s = new RawInputSample { PointerHeld = held, PointerPressedEdge = pressed, PointerReleasedEdge = released, WindowHeight = 960 };
+        var s = new RawInputSample { PointerHeld = held, PointerPressedEdge = pressed, PointerReleasedEdge = released, View = new GameView(0, 0, 540, 960) };
         var state = new InputState();
         s.FillState(state);
         Assert.Equal((down, tapped), (state.pointerDown, state.pointerTapped));
@@ -21,7 +22,7 @@ public class RawInputSampleTests
     [Fact]
     public void FillState_Position_IsFlippedToBottomLeftOrigin()
     {
-        var s = new RawInputSample { PointerWindowPosition = new System.Numerics.Vector2(40, 100), WindowHeight = 960 };
+        var s = new RawInputSample { PointerWindowPosition = new System.Numerics.Vector2(40, 100), View = new GameView(0, 0, 540, 960) };
         var state = new InputState();
         s.FillState(state);
         Assert.Equal(new Vector2(40, 860), state.pointerPosition);
@@ -42,7 +43,7 @@ public class RawInputSampleTests
     [Fact]
     public void QuickKeyTap_ThroughTheHost_IsPressedForOneFrame()
     {
-        var s = new RawInputSample { WindowHeight = 960 };
+        var s = new RawInputSample { View = new GameView(0, 0, 540, 960) };
         s.KeysQueued.Add(KeyCode.R);
         var host = new GameHost(new GameHostOptions { Input = new SampleSource(s) });
         host.Step();

@@ -19,12 +19,15 @@ public class WorldMappingTests
 
     [Theory]
     [InlineData(540, 960, 0f, 8f, -9f, 40f, 0f, 0f, 60f)]
-    [InlineData(1280, 720, 3f, 2f, 5f, 10f, 200f, 15f, 45f)]
+    [InlineData(1280, 720, 3f, 2f, 5f, 10f, 200f, 15f, 45f)]     // bars left and right
+    [InlineData(400, 1100, 0f, 8f, -9f, 40f, 0f, 0f, 60f)]      // bars above and below
     [InlineData(400, 400, -4f, 12f, 0f, 80f, 30f, 0f, 70f)]
     public void CameraMapping_WorldPoints_LandWhereTheEngineCameraSaysOnTheWindow(int w, int h, float px, float py, float pz,
         float pitch, float yaw, float roll, float fov)
     {
-        var host = new GameHost(new GameHostOptions { ScreenWidth = w, ScreenHeight = h });
+        // The game sees the view as its screen; the renderer projects into the view with the view's shape.
+        GameView view = GameView.Fit(w, h);
+        var host = new GameHost(new GameHostOptions { ScreenWidth = view.Width, ScreenHeight = view.Height });
         var go = new GameObject("Camera");
         go.transform.position = new Vector3(px, py, pz);
         go.transform.rotation = Quaternion.Euler(pitch, yaw, roll);
@@ -35,8 +38,8 @@ public class WorldMappingTests
         {
             Vector3 world = cam.transform.TransformPoint(offset);
             Vector3 screen = cam.WorldToScreenPoint(world);
-            N.Vector2 expected = WorldMapping.ScreenToWindow(screen, h);
-            N.Vector2 actual = RaylibWindowPoint(c3, WorldMapping.ToRaylib(world), w, h);
+            N.Vector2 expected = view.ToWindow(screen);
+            N.Vector2 actual = new N.Vector2(view.X, view.Y) + RaylibWindowPoint(c3, WorldMapping.ToRaylib(world), view.Width, view.Height);
             Assert.True(N.Vector2.Distance(expected, actual) < 0.05f, $"{world}: engine {expected}, Raylib {actual}");
         }
         Assert.NotNull(host);
@@ -63,23 +66,5 @@ public class WorldMappingTests
         // A positive determinant keeps the triangle winding, so back-face culling hides the inside.
         Assert.True(raylib.GetDeterminant() > 0f);
         Assert.NotNull(host);
-    }
-
-    [Theory]
-    [InlineData(0f, 0f, 960, 0f, 960f)]
-    [InlineData(100f, 900f, 960, 100f, 60f)]
-    [InlineData(539f, 960f, 960, 539f, 0f)]
-    public void ScreenToWindow_FlipsY_AndBackAgain(float sx, float sy, int height, float wx, float wy)
-    {
-        N.Vector2 window = WorldMapping.ScreenToWindow(new Vector2(sx, sy), height);
-        Assert.Equal(new N.Vector2(wx, wy), window);
-        Assert.Equal(new Vector2(sx, sy), WorldMapping.WindowToScreen(window, height));
-    }
-
-    [Fact]
-    public void ScreenRectToWindow_BottomLeftRect_BecomesTopLeftRect()
-    {
-        Raylib_cs.Rectangle r = WorldMapping.ScreenRectToWindow(new Rect(10, 20, 100, 50), 960);
-        Assert.Equal((10f, 890f, 100f, 50f), (r.X, r.Y, r.Width, r.Height));
     }
 }
