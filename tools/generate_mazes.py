@@ -40,112 +40,103 @@ class Band:
     def __init__(self, height, build): self.height, self.build = height, build
 
 # Each builder takes (rng, top, bottom, world) and returns (elements, best x through the band).
+# Every band keeps its lowest metre free of walls: copies appear 0.4 below a gate, and cubes that
+# leave a band need room to spread before the next one, or they wedge between two shelves.
 
 def funnel_gate(rng, top, bot, world):
     gap = rng.choice([2.4, 2.8, 3.2])
     x0 = rng.choice([-0.6, 0, 0, 0.6])
-    mid = bot + 0.45
-    els = [wall(-IN, top - 0.1, x0 - gap / 2, mid + 0.45), wall(IN, top - 0.1, x0 + gap / 2, mid + 0.45)]
-    els.append(gate(x0 - gap / 2 - 0.1, x0 + gap / 2 + 0.1, mid, X(rng.choice([2, 2, 3]))))
+    els = [wall(-IN, top - 0.1, x0 - gap / 2, top - 1.0), wall(IN, top - 0.1, x0 + gap / 2, top - 1.0)]
+    els.append(gate(x0 - gap / 2 - 0.15, x0 + gap / 2 + 0.15, top - 1.3, X(rng.choice([2, 2, 3]))))
     return els, x0
+
+def splitter(x, top):
+    # Unequal slopes: a cube landing dead on the apex still tips off it.
+    return [wall(x - 0.3, top - 0.5, x, top - 0.15), wall(x + 0.3, top - 0.4, x, top - 0.15),
+            {"kind": "wall", "position": [r2(x), r2(top - 1.05)], "size": [T, 1.0]}]
 
 def two_way(rng, top, bot, world):
     good = X(rng.choice([3, 4] if world >= 2 else [2, 3]))
-    bad = rng.choice([X(2), X(1)] if world == 0 else [X(2), D(2), S(rng.choice([3, 5, 8]))])
+    bad = rng.choice([X(2), X(1)] if world == 0 else [X(2), X(1), S(rng.choice([2, 3, 4]))] if world < 3 else [X(2), D(2), S(rng.choice([3, 5]))])
     left, right = (good, bad) if rng.random() < 0.5 else (bad, good)
     split = rng.choice([-0.4, 0, 0.4])
-    mid = (top + bot) / 2
-    els = [wall(split - 0.7, top - 0.55, split, top - 0.15), wall(split + 0.7, top - 0.55, split, top - 0.15),
-           {"kind": "wall", "position": [r2(split), r2((top - 0.5 + bot + 0.3) / 2)], "size": [T, r2(top - 0.5 - bot - 0.3)]}]
-    els.append(gate(-IN, split - 0.12, mid, left))
-    els.append(gate(split + 0.12, IN, mid, right))
+    els = splitter(split, top)
+    els.append(gate(-IN, split - 0.12, top - 1.1, left))
+    els.append(gate(split + 0.12, IN, top - 1.1, right))
     best = (-IN + split) / 2 if value(left) >= value(right) else (split + IN) / 2
     return els, best
 
 def three_way(rng, top, bot, world):
-    amounts = [X(rng.choice([2, 3])), X(rng.choice([4, 5])) if world >= 2 else X(3), rng.choice([D(2), S(4), X(1)])]
+    amounts = [X(rng.choice([2, 3])), X(rng.choice([4, 5])) if world >= 2 else X(3), rng.choice([X(1), S(3)] if world < 3 else [D(2), S(4), X(1)])]
     rng.shuffle(amounts)
-    mid = (top + bot) / 2
     xs = [-IN, -0.95, 0.95, IN]
-    els = []
-    for d in (-0.95, 0.95):
-        els.append({"kind": "wall", "position": [d, r2((top - 0.2 + bot + 0.3) / 2)], "size": [T, r2(top - 0.2 - bot - 0.3)]})
-        els.append(wall(d - 0.35, top - 0.45, d, top - 0.15))
-        els.append(wall(d + 0.35, top - 0.45, d, top - 0.15))
+    els = splitter(-0.95, top) + splitter(0.95, top)
     for i in range(3):
-        els.append(gate(xs[i] + 0.12, xs[i + 1] - 0.12, mid, amounts[i]))
+        els.append(gate(xs[i] + 0.12, xs[i + 1] - 0.12, top - 1.1, amounts[i]))
     i = max(range(3), key=lambda k: value(amounts[k]))
     return els, (xs[i] + xs[i + 1]) / 2
 
-def zigzag(rng, top, bot, world):
-    s = rng.choice([-1, 1])                     # the side the first shelf starts from
-    end = 1.5
-    y1a, y1b = top - 0.15, top - 0.95
-    y2a, y2b = top - 1.55, bot + 0.55
-    els = [wall(-s * IN, y1a, s * end, y1b), wall(s * IN, y2a, -s * end, y2b)]
-    g1 = X(rng.choice([2, 3]))
-    g2 = rng.choice([X(2), X(3)] if world < 2 else [X(2), X(3), D(2), S(6)])
-    lo, hi = sorted([s * (end + 0.05), s * IN])
-    els.append(gate(lo, hi, y1b - 0.35, g1))
-    lo, hi = sorted([-s * (end + 0.05), -s * IN])
-    els.append(gate(lo, hi, y2b - 0.3, g2))
-    return els, -s * 2.2
+def shelf(rng, top, bot, world):
+    s = rng.choice([-1, 1])                     # the side the shelf carries cubes to
+    els = [wall(-s * IN, top - 0.15, s * 1.4, top - 1.0)]
+    lo, hi = sorted([s * 1.45, s * IN])
+    els.append(gate(lo, hi, top - 1.3, X(rng.choice([2, 3]) if world < 2 else rng.choice([2, 3, 4]))))
+    return els, s * 2.15
 
 def teleport(rng, top, bot, world):
     s = rng.choice([-1, 1])                     # the side the teleporter sits on
-    y_end = top - 1.0
-    els = [wall(-s * IN, top - 0.15, s * 1.95, y_end)]
-    els.append({"kind": "teleporter", "position": [r2(s * 2.4), r2(y_end + 0.05)], "size": [0.8, 0.8],
-                "target": [r2(-s * 2.1), r2(bot + 0.95)], "seconds": 0.35, "slowDown": 0.5})
+    els = [wall(-s * IN, top - 0.15, s * 1.95, top - 1.0)]
+    els.append({"kind": "teleporter", "position": [r2(s * 2.4), r2(top - 0.95)], "size": [0.8, 0.8],
+                "target": [r2(-s * 2.1), r2(top - 1.7)], "seconds": 0.35, "slowDown": 0.5})
     lo, hi = sorted([-s * 1.1, -s * IN])
-    els.append(gate(lo, hi, bot + 0.35, X(rng.choice([2, 3, 4]))))
+    els.append(gate(lo, hi, top - 2.3, X(rng.choice([2, 3, 4]))))
     return els, -s * 2.1
 
 def conveyor(rng, top, bot, world):
     s = rng.choice([-1, 1])                     # the side the belt carries cubes to
-    y = (top + bot) / 2 + 0.2
-    gap = 1.2
-    x_from, x_to = -s * IN, s * (IN - gap)
-    lo, hi = sorted([x_from, x_to])
+    y = top - 1.0
+    gap = 1.3
+    lo, hi = sorted([-s * IN, s * (IN - gap)])
     els = [{"kind": "conveyor", "position": [r2((lo + hi) / 2), r2(y)], "size": [r2(hi - lo), 0.2],
-            "target": [r2(s * IN), r2(y)], "speed": 7}]
-    over = rng.choice([None, X(2), S(5)] if world >= 2 else [None, X(2)])
+            "target": [r2(s * IN), r2(y)], "speed": 9}]
+    over = rng.choice([None, X(2), S(3)] if world >= 3 else [None, X(2)])
     if over:
-        els.append(gate(r2(-1.2), r2(1.2), y + 0.75, over))
+        els.append(gate(-1.2, 1.2, top - 0.15, over))
     lo, hi = sorted([s * (IN - gap + 0.05), s * IN])
-    els.append(gate(lo, hi, y - 0.55, X(rng.choice([2, 3]))))
+    els.append(gate(lo, hi, y - 0.45, X(rng.choice([2, 3]))))
     return els, s * (IN - gap / 2)
 
 def one_way(rng, top, bot, world):
-    y = top - 0.45
-    els = [wall(-IN, top - 0.05, -1.6, y + 0.05), wall(IN, top - 0.05, 1.6, y + 0.05),
-           {"kind": "oneWay", "position": [0, r2(y)], "size": [3.2, 0.14]}]
-    els.append(gate(-1.5, 1.5, bot + 0.45, X(rng.choice([2, 3]))))
+    els = [wall(-IN, top - 0.05, -1.6, top - 0.5), wall(IN, top - 0.05, 1.6, top - 0.5),
+           {"kind": "oneWay", "position": [0, r2(top - 0.5)], "size": [3.2, 0.14]}]
+    els.append(gate(-1.5, 1.5, top - 1.1, X(rng.choice([2, 3]))))
     return els, 0.0
 
 def sliding(rng, top, bot, world):
     width = rng.choice([1.4, 1.8])
     slide = round(IN - width / 2 - 0.05 - 0.6, 2)
-    els = [gate(-width / 2, width / 2, (top + bot) / 2, X(rng.choice([3, 4, 5])), slide=slide)]
+    els = [gate(-width / 2, width / 2, top - 0.3, X(rng.choice([3, 4, 5])), slide=slide)]
     return els, 0.0
 
 BANDS = {
-    "funnel": Band(1.6, funnel_gate),
+    "funnel": Band(2.3, funnel_gate),
     "two": Band(2.1, two_way),
     "three": Band(2.1, three_way),
-    "zigzag": Band(2.9, zigzag),
-    "teleport": Band(2.5, teleport),
-    "conveyor": Band(2.0, conveyor),
-    "oneway": Band(1.9, one_way),
-    "sliding": Band(1.2, sliding),
+    "shelf": Band(2.3, shelf),
+    "teleport": Band(3.3, teleport),
+    "conveyor": Band(2.5, conveyor),
+    "oneway": Band(2.1, one_way),
+    "sliding": Band(1.3, sliding),
 }
 
+GATES = {"funnel": 1, "two": 2, "three": 3, "shelf": 1, "teleport": 1, "conveyor": 1, "oneway": 1, "sliding": 1}
+
 KINDS_BY_WORLD = [
-    ["funnel", "two", "zigzag", "three", "sliding"],
-    ["funnel", "two", "zigzag", "three", "conveyor", "sliding"],
-    ["two", "three", "zigzag", "conveyor", "teleport", "sliding"],
-    ["two", "three", "zigzag", "conveyor", "teleport", "oneway", "sliding"],
-    ["two", "three", "zigzag", "conveyor", "teleport", "oneway", "sliding", "funnel"],
+    ["funnel", "two", "shelf", "three", "sliding"],
+    ["funnel", "two", "shelf", "three", "conveyor", "sliding"],
+    ["two", "three", "shelf", "conveyor", "teleport", "sliding"],
+    ["two", "three", "shelf", "conveyor", "teleport", "oneway", "sliding"],
+    ["two", "three", "shelf", "conveyor", "teleport", "oneway", "sliding", "funnel"],
 ]
 
 def frame():
@@ -169,7 +160,7 @@ def plan(rng, world, used):
             if BANDS[k].height <= left and k not in seq:
                 seq.append(k); left -= BANDS[k].height
         key = frozenset(seq)
-        if key not in used and len(seq) >= 2:
+        if key not in used and len(seq) >= 2 and sum(GATES[k] for k in seq) >= 3:
             used.add(key)
             return seq, left
     raise SystemExit("could not vary the layout")
@@ -191,10 +182,6 @@ def build(name, world, used):
         hint.append([r2(best), r2(top - band.height / 2)])
         top -= band.height
     hint.append([0, 0.6])
-    if gates < 3:
-        # A short plan gets a wide gate in its padding above the collector band.
-        els.append(gate(-1.6, 1.6, BOTTOM + 0.3, X(2)))
-        gates += 1
     els.append({"kind": "hint", "points": hint})
     return {"width": W, "height": H, "elements": els}, seq
 

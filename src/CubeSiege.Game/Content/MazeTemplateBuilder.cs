@@ -11,7 +11,7 @@ public static class MazeTemplateBuilder
     /// <summary>Depth of walls along z; cubes travel in the plane z = 0 of the maze root.</summary>
     public const float WallDepth = 0.6f;
     private const float SpawnPointGap = 0.28f;
-    private const float ClipGuardThickness = 1f;
+    private const float ClipGuardThickness = 3f;
 
     private static readonly PhysicsMaterial2D WallSurface = new() { name = "MazeWall", friction = 0.05f, bounciness = 0.1f };
     private static readonly PhysicsMaterial2D BeltSurface = new() { name = "MazeBelt", friction = 0f, bounciness = 0f };
@@ -316,12 +316,13 @@ public static class MazeTemplateBuilder
     private static void AddClipGuards(Transform root, MazeDefinition maze)
     {
         float t = ClipGuardThickness, w = maze.width, h = maze.height;
-        float sideHeight = h + 8f;
+        // Far wider and taller than the maze, so that a cube thrown out fast cannot pass beside them.
+        float sideHeight = h + 40f;
         (string name, Vector2 at, Vector2 size)[] guards =
         [
-            ("ClipGuardBottom", new Vector2(0f, -t / 2f - 0.4f), new Vector2(w + 2f * t + 2f, t)),
-            ("ClipGuardLeft", new Vector2(-w / 2f - t / 2f - 0.4f, sideHeight / 2f - 1f), new Vector2(t, sideHeight)),
-            ("ClipGuardRight", new Vector2(w / 2f + t / 2f + 0.4f, sideHeight / 2f - 1f), new Vector2(t, sideHeight)),
+            ("ClipGuardBottom", new Vector2(0f, -t / 2f - 0.4f), new Vector2(w + 40f, t)),
+            ("ClipGuardLeft", new Vector2(-w / 2f - t / 2f - 0.4f, sideHeight / 2f - 20f), new Vector2(t, sideHeight)),
+            ("ClipGuardRight", new Vector2(w / 2f + t / 2f + 0.4f, sideHeight / 2f - 20f), new Vector2(t, sideHeight)),
         ];
         foreach ((string name, Vector2 at, Vector2 size) in guards)
         {

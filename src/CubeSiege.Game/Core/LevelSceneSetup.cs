@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
-using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Core;
 

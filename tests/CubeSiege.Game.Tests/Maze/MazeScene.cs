@@ -26,6 +26,18 @@ internal sealed class MazeScene
     public static MazeScene Create(string elements = "", int poolSize = 30, float gravityStrength = 20f, float maxGravity = 8f,
         bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false)
     {
+        string json = $$"""
+            { "width": 6, "height": 12, "elements": [
+              { "kind": "gravityStart", "position": [0, 11] }, { "kind": "gravityEnd", "position": [0, 1] }{{(elements.Length > 0 ? "," : "")}}
+              {{elements}} ] }
+            """;
+        return Create(MazeFileReader.Read("mazes/test.json", "test", json), poolSize, gravityStrength, maxGravity, fillPool, preferences, withCaptions);
+    }
+
+    /// <summary>A scene around an authored maze.</summary>
+    public static MazeScene Create(MazeDefinition definition, int poolSize = 30, float gravityStrength = 20f, float maxGravity = 8f,
+        bool fillPool = true, IPreferenceStore? preferences = null, bool withCaptions = false)
+    {
         var host = new GameHost(new GameHostOptions { Seed = 7, Preferences = preferences ?? new MemoryPreferenceStore() });
         var settings = new GameSettingsData
         {
@@ -37,12 +49,6 @@ internal sealed class MazeScene
             bulletsData = new BulletsData { bullets = Enumerable.Range(0, TierCount).Select(t => new BulletData { level = t, damage = t }).ToArray() },
             artData = new ArtData { multiplierColors = Enumerable.Range(0, 8).Select(i => new Color(i / 8f, 1f, 0f, 1f)).ToArray() },
         };
-        string json = $$"""
-            { "width": 6, "height": 12, "elements": [
-              { "kind": "gravityStart", "position": [0, 11] }, { "kind": "gravityEnd", "position": [0, 1] }{{(elements.Length > 0 ? "," : "")}}
-              {{elements}} ] }
-            """;
-        MazeDefinition definition = MazeFileReader.Read("mazes/test.json", "test", json);
 
         GameObject maze;
         using (GameObject.BeginConstruction())
