@@ -126,7 +126,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         RigidBody? b = rb.body;
         if (b is null) return;
         foreach (RigidBodyShape s in b.Shapes) owners.Remove(s);
-        // The body's velocity is kept for a later return to the world; it can only be read before removal.
+        // The body's velocity is read while it is still in the world: a removed body has no data left.
         rb.ForgetBody();
         if (b.IsValid) world.Remove(b);
     }

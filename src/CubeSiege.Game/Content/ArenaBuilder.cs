@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Merge;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Content;
@@ -126,9 +126,9 @@ public static partial class ArenaBuilder
             p.groundModel = ground;
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(phase.StartThrowingPhase);
-        // The merge phase's finish shows this button once the maze has run.
-        MergePhaseOperator? mergePhase = EngineObject.FindObjectOfType<MergePhaseOperator>(true);
-        if (mergePhase != null && mergePhase.startThrowingPhaseButton == null) mergePhase.startThrowingPhaseButton = startButton;
+        // The merge phase's finish shows the button once the cubes have run through the maze.
+        MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
+        if (mergeFinish != null) mergeFinish.startThrowingPhaseButton = startButton;
     }
 
     private static MeshRenderer BuildGround(Transform arena)

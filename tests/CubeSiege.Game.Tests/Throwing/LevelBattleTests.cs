@@ -11,14 +11,11 @@ public sealed class LevelBattleTests
         => new[] { end.levelFinishedScreen, end.worldFinishedScreen, end.levelContinueScreen, end.worldFailedScreen }
             .FirstOrDefault(ThrowingFixture.Shown);
 
-    [Fact]
-    public void Battle_ShippedFirstLevel_PlaysFromTheStartButtonToAnEndScreenAndTheNextScene()
+    /// <summary>Presses the start button, then holds the pointer on a block until an end screen shows.</summary>
+    private static GameObject Fight(LevelSceneFixture f, int cubes, int tier)
     {
-        LevelSceneFixture f = new LevelSceneFixture().Started();
-        Assert.Equal(100, ThrowingFixture.One<ThrowingPlayerOperator>().currentHP); // loaded by the start-up
-
         CubeTowerOperator tower = ThrowingFixture.One<CubeTowerOperator>();
-        for (int i = 0; i < 12; i++) tower.AddCubeToList(3);
+        for (int i = 0; i < cubes; i++) tower.AddCubeToList(tier);
         ThrowingPhaseOperator phase = ThrowingFixture.One<ThrowingPhaseOperator>();
         phase.startThrowingPhaseButton!.SetActive(true); // as the end of the maze phase shows it
         phase.startThrowingPhaseButton.GetComponent<Button>()!.Click();
@@ -38,7 +35,30 @@ public sealed class LevelBattleTests
             f.Host.Step(1);
         }
         f.Host.Scripted!.PointerUp();
-        GameObject screen = ShownEndScreen(end) ?? throw new Xunit.Sdk.XunitException("no end screen after the battle");
+        return ShownEndScreen(end) ?? throw new Xunit.Sdk.XunitException("no end screen after the battle");
+    }
+
+    [Fact]
+    public void Battle_LastLevelOfTheFirstWorldWon_OpensTheWorldMapWithTheNextWorld()
+    {
+        LevelSceneFixture f = new LevelSceneFixture(s => s.SetInt("CurrentWorldLevel", 2)).Started();
+        GameObject screen = Fight(f, 40, 6);
+        Assert.Same(ThrowingPhaseEnd.instance.worldFinishedScreen, screen);
+
+        screen.GetComponentInChildren<Button>()!.Click();
+        f.Host.Step(2);
+
+        Assert.Equal("WorldMapScene", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, SavedProgress.CurrentWorld.Get());
+        Assert.Null(Scene.FindObjectOfType<Stronghold>(true));
+    }
+
+    [Fact]
+    public void Battle_ShippedFirstLevel_PlaysFromTheStartButtonToAnEndScreenAndTheNextScene()
+    {
+        LevelSceneFixture f = new LevelSceneFixture().Started();
+        Assert.Equal(100, ThrowingFixture.One<ThrowingPlayerOperator>().currentHP); // loaded by the start-up
+        GameObject screen = Fight(f, 12, 3);
 
         int levelBefore = SavedProgress.CurrentWorldLevel.Get();
         screen.GetComponentInChildren<Button>()!.Click();

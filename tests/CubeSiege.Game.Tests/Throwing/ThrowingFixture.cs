@@ -6,9 +6,9 @@ using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;
 
-/// <summary>A level scene holding the real arena (built by <see cref="ArenaBuilder"/>) and the registries it
-/// reaches, over a small hand-made content tree: one world of <c>levels</c> levels, each with the given
-/// stronghold layout. Registered as "LevelScene", so reloads rebuild it.</summary>
+/// <summary>The real level scene (every area builder, the registries and the start-up) over the shipped
+/// content, with its first world turned into a small test world: <c>levels</c> levels, each with the given
+/// stronghold layout, fixed enemy damage, and no chance of critical hits or misses. Tier t deals 2t.</summary>
 internal sealed class ThrowingFixture
 {
     public readonly GameHost Host;
@@ -21,47 +21,42 @@ internal sealed class ThrowingFixture
         Action<GameSettingsData, WorldData>? configure = null)
     {
         Host = new GameHost(new GameHostOptions { Preferences = Store, Seed = seed, Analytics = Analytics });
-        Settings = new GameSettingsData
-        {
-            initialMaxHP = 100,
-            initialCriticalDamageFactor = 2f,
-            initialCriticalProbability = 0,
-            initialEnemyMissProbability = 0,
-            currencyAmountAtStart = 50,
-        };
-        Settings.bulletsData.bullets = Enumerable.Range(0, 6).Select(t => new BulletData { level = t, damage = 2f * t }).ToArray();
+        GameContent content = ContentLoader.Load(LevelSceneFixture.ContentDirectory);
+        Settings = content.Settings;
+        Settings.initialMaxHP = 100;
+        Settings.initialCriticalDamageFactor = 2f;
+        Settings.initialCriticalProbability = 0;
+        Settings.initialEnemyMissProbability = 0;
+        for (int t = 0; t < Settings.bulletsData.bullets.Length; t++) Settings.bulletsData.bullets[t].damage = 2f * t;
         Template stronghold = new("TestStronghold", parent => StrongholdBuilder.Build("test", layout ?? OneEnemyOnTwoBlocks, parent));
-        World = new WorldData
+        World = content.Worlds[0];
+        LevelConfigs shipped = World.levelConfigs[0];
+        World.optionalAdditionalEnviroTemplate = null;
+        World.worldBlockValueScale = 1f;
+        World.minEnemyDamage = 10;
+        World.maxEnemyDamage = 11;
+        World.worldFinishedHPupgrade = 25;
+        World.worldFailedScaleableHPupgrade = 20;
+        World.bonusCubes = 3;
+        World.levelConfigs = Enumerable.Range(0, levels).Select(i => new LevelConfigs
         {
-            worldSkybox = new Material("Sky"),
-            worldGround = new Material("Ground"),
-            minEnemyDamage = 10,
-            maxEnemyDamage = 11,
-            worldFinishedHPupgrade = 25,
-            worldFailedScaleableHPupgrade = 20,
-            bonusCubes = 3,
-            levelConfigs = Enumerable.Range(0, levels).Select(i => new LevelConfigs
-            {
-                stronghold = stronghold,
-                minBlockValue = 10,
-                maxBlockValue = 20,
-                levelFinishedCoinAmount = 100 + i,
-                levelFailedCoinAmount = 40 + i,
-            }).ToArray(),
-        };
+            multiplierSets = shipped.multiplierSets,
+            stronghold = stronghold,
+            minBlockValue = 10,
+            maxBlockValue = 20,
+            levelFinishedCoinAmount = 100 + i,
+            levelFailedCoinAmount = 40 + i,
+        }).ToArray();
         configure?.Invoke(Settings, World);
-        var gradient = new BlockGradientData();
-        var content = new GameContent("", Settings, [World], [gradient, new BlockGradientData()]);
-        SceneManager.RegisterBuilder("LevelScene", () => BuildScene(content));
+        SceneManager.RegisterBuilder("LevelScene", () => LevelSceneBuilder.Build(content));
         SceneManager.RegisterBuilder("WorldMapScene", () => new GameObject("Map"));
-        // The level start-up loads the player's saved values; this scene has no start-up, so do it on each load.
-        SceneManager.sceneLoaded += scene =>
-        {
-            if (scene.name == "LevelScene") One<ThrowingPlayerOperator>().LoadValues();
-        };
         SceneManager.LoadSceneImmediate("LevelScene");
-        Host.Step(2);
+        RunStartUp();
     }
+
+    /// <summary>Runs the level start-up to its end (it loads the player's saved values among other things).</summary>
+    public void RunStartUp()
+        => Host.RunUntil(() => LevelSceneFixture.Setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the level start-up's last step");
 
     public static readonly StrongholdTemplates.Layout OneEnemyOnTwoBlocks = new(
         [
@@ -69,39 +64,6 @@ internal sealed class ThrowingFixture
             new StrongholdTemplates.BlockSpec(new Vector3(0f, 1.5f, 0f), Vector3.one, false, false),
         ],
         [new Vector3(0f, 2f, 0f)]);
-
-    private static void BuildScene(GameContent content)
-    {
-        using (GameObject.BeginConstruction())
-        {
-            var managers = new GameObject("Managers");
-            managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = content.Settings);
-            managers.AddComponent<WorldDataManager>(m => m.worlds = content.Worlds);
-            ObjectManager objects = managers.AddComponent<ObjectManager>();
-            UIObjectManager ui = managers.AddComponent<UIObjectManager>();
-            managers.AddComponent<AmountShortener>();
-            managers.AddComponent<ZarnetOperator>();
-            managers.AddComponent<GameplayModifiers>();
-            managers.AddComponent<LevelCurrency>();
-            UpdateLevelCurrencyUI currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>();
-            managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
-            var world = new GameObject("World").transform;
-            var cameraGo = new GameObject("Main Camera", world) { tag = "MainCamera" };
-            Camera camera = cameraGo.AddComponent<Camera>();
-            objects.mainCamera = camera;
-            objects.BackgroundHolder = new GameObject("BackgroundHolder", world).transform;
-            var canvasGo = new GameObject("Canvas", null, withRectTransform: true);
-            canvasGo.AddComponent<Canvas>();
-            ui.CurrencyText = new GameObject("Currency", canvasGo.transform, withRectTransform: true).AddComponent<TextLabel>();
-            // An empty caption pool: captions are asked for and dropped, as when every caption is in use.
-            managers.AddComponent<CaptionsOperator>(c =>
-            {
-                c.infoCaptionPivot = world;
-                c.activatedCaptionsHolder = canvasGo.transform;
-            });
-            ArenaBuilder.Build(new LevelSceneContext(content, managers, world, (RectTransform)canvasGo.transform, camera, objects, ui));
-        }
-    }
 
     public ThrowingPhaseOperator Phase => One<ThrowingPhaseOperator>();
     public CubeTowerOperator Tower => One<CubeTowerOperator>();

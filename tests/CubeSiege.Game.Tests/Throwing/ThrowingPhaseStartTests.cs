@@ -62,6 +62,7 @@ public sealed class ThrowingPhaseStartTests
         f.Host.Step(2);
 
         Assert.Same(first, ThrowingFixture.One<Stronghold>());
+        f.RunStartUp();
         f.StartBattle();
 
         Assert.Single(Scene.FindObjectsOfType<Stronghold>(true));
