@@ -7,8 +7,8 @@ run and no two mazes of a level share a layout. Run from the repository root."""
 import json, math, random, sys
 from pathlib import Path
 
-W, H = 6.0, 11.0          # maze bounds: x in [-W/2, W/2], y in [0, H]
-DROP = 2.6                # free space at the top where the board's cubes start
+W, H = 6.0, 13.0          # maze bounds: x in [-W/2, W/2], y in [0, H]
+DROP = 5.6                # free space at the top: the board stands there and its cubes start from it
 BOTTOM = 1.8              # the collector band
 T = 0.16                  # wall thickness
 IN = W / 2 - T            # inner face of the side walls

@@ -58,7 +58,7 @@ internal static class CascadeMaze
             canvas.AddComponent<Canvas>();
             Camera camera = new GameObject("Main Camera", world.transform) { tag = "MainCamera" }.AddComponent<Camera>();
             objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
-            MazeAreaBuilder.Build(new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui));
+            MazeAreaBuilder.Build(new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui), 1f);
             MazeTemplateBuilder.Build(maze, objects.LevelHolder);
         }
         SimulateGravity.instance.Setup();

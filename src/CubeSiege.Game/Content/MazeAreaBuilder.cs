@@ -8,15 +8,36 @@ namespace CubeSiege.Game.Content;
 /// cube pool with its blank cube, the simulated gravity and the cube count.</summary>
 public static class MazeAreaBuilder
 {
-    public static void Build(LevelSceneContext ctx)
+    /// <summary>World units per maze unit: a maze of 6 x 13 units fills the pulled-back view below and
+    /// behind the board.</summary>
+    public const float MazeScale = 1.75f;
+    /// <summary>Where the top of a 13-unit maze sits: above the board's top row, so the board's cubes start inside it.</summary>
+    public const float MazeTop = 6.5f;
+    public const float MazeHeight = 13f;
+    /// <summary>The plane the board's cubes stand in (board depth plus its holders'); the maze lies in it.</summary>
+    public const float MazeDepth = -1.45f;
+
+    /// <summary>A maze cube's edge in world units: the maze's cube size at the maze's scale. The merge
+    /// phase shrinks the board's cubes to this before they turn into maze cubes.</summary>
+    public const float CubeWorldSize = MazeCubeTemplate.CubeSize * MazeScale;
+
+    public static void Build(LevelSceneContext ctx) => Build(ctx, MazeScale);
+
+    /// <param name="scale">World units per maze unit (1 in small test scenes).</param>
+    public static void Build(LevelSceneContext ctx, float scale)
     {
         MazeLayers.Configure();
         ObjectManager objects = ctx.Objects;
+        if (scale != 1f)
+        {
+            objects.LevelHolder.localPosition = new Vector3(0f, MazeTop - MazeHeight * scale, MazeDepth);
+            objects.LevelHolder.localScale = new Vector3(scale, scale, scale);
+        }
         var area = new GameObject("MazeArea", ctx.WorldRoot);
 
         int tierCount = ctx.Settings.bulletsData.bullets.Length;
         var pool = new GameObject("BulletPool", area.transform);
-        pool.AddComponent<BulletPool>(p => p.blankBullet = MazeCubeTemplate.Create(tierCount, MergeCubeTemplate.TierColor));
+        pool.AddComponent<BulletPool>(p => p.blankBullet = MazeCubeTemplate.Create(tierCount, MergeCubeTemplate.TierColor, MazeCubeTemplate.CubeSize * scale));
         objects.BulletPool = pool.transform;
         objects.MazeBullets = new GameObject("MazeBullets", area.transform).transform;
         var catcher = new GameObject("BulletCatcherSetPivot", area.transform);

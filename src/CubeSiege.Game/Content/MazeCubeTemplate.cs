@@ -8,12 +8,13 @@ namespace CubeSiege.Game.Content;
 /// tier (a coloured cube with its number), all hidden until a tier is shown.</summary>
 public static class MazeCubeTemplate
 {
-    /// <summary>Edge of a maze cube in world units at scale 1.</summary>
+    /// <summary>Edge of a maze cube in maze units: mazes are laid out for cubes of this size.</summary>
     public const float CubeSize = 0.36f;
 
     private static readonly PhysicsMaterial2D CubeSurface = new() { name = "MazeCube", friction = 0.1f, bounciness = 0.15f };
 
-    public static Template Create(int tierCount, Func<int, Color> tierColor)
+    /// <param name="edge">The cube's edge in world units.</param>
+    public static Template Create(int tierCount, Func<int, Color> tierColor, float edge)
     {
         // Materials are shared by every cube of a tier; the renderer batches them.
         var materials = new Material[tierCount];
@@ -32,7 +33,7 @@ public static class MazeCubeTemplate
             });
             BoxCollider2D box = root.AddComponent<BoxCollider2D>(c =>
             {
-                c.size = new Vector2(CubeSize, CubeSize);
+                c.size = new Vector2(edge, edge);
                 c.sharedMaterial = CubeSurface;
                 c.enabled = false;
             });
@@ -42,13 +43,13 @@ public static class MazeCubeTemplate
             for (int k = 1; k < tierCount; k++)
             {
                 var model = new GameObject("Tier" + k, root.transform);
-                model.transform.localScale = new Vector3(CubeSize, CubeSize, CubeSize);
+                model.transform.localScale = new Vector3(edge, edge, edge);
                 Material material = materials[k];
                 model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
                 var label = new GameObject("Number", model.transform);
                 label.transform.localPosition = new Vector3(0f, 0f, -0.51f);
                 string number = k.ToString(CultureInfo.InvariantCulture);
-                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = CubeSize * 0.55f; t.bold = true; t.color = Color.white; t.outlineColor = new Color(0f, 0f, 0f, 0.75f); });
+                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = edge * 0.55f; t.bold = true; t.color = Color.white; t.outlineColor = new Color(0f, 0f, 0f, 0.75f); });
                 model.SetActive(false);
                 models[k] = model;
             }

@@ -24,10 +24,13 @@ public static class MazeTemplateBuilder
         MazePalette palette = MazePalette.ForMaze(maze.name);
         var wallMaterial = Material.Colored(palette.wall, "MazeWall");
 
-        var root = new GameObject("Maze " + maze.name, parent);
+        var root = new GameObject(maze.name, parent);
         root.AddComponent<LevelMultipliersSummary>(s => s.multipliersSummary = (int[])maze.summary.Clone());
 
-        Box("Backboard", root.transform, new Vector2(0f, maze.height / 2f), new Vector2(maze.width + 0.3f, maze.height + 0.3f), 0f,
+        // The backboard stops at the highest element: the board stands in the free space above and
+        // must stay in view during the merge phase.
+        float top = BackboardTop(maze);
+        Box("Backboard", root.transform, new Vector2(0f, top / 2f), new Vector2(maze.width + 0.3f, top + 0.15f), 0f,
             WallDepth / 2f + 0.05f, 0.1f, Material.Colored(palette.backboard, "MazeBackboard")).GetComponent<MeshRenderer>()!.castShadows = false;
         AddClipGuards(root.transform, maze);
 
@@ -58,6 +61,19 @@ public static class MazeTemplateBuilder
             g.gravityVectorEnd = end!;
         });
         return root;
+    }
+
+    private static float BackboardTop(MazeDefinition maze)
+    {
+        float top = 0f;
+        foreach (MazeElement e in maze.elements)
+        {
+            if (e.kind is MazeElementKind.GravityStart or MazeElementKind.GravityEnd or MazeElementKind.Hint) continue;
+            // Side walls run the whole height; they frame the board and need no backboard behind it.
+            if (e.kind == MazeElementKind.Wall && e.size.y > maze.height * 0.6f) continue;
+            top = MathF.Max(top, e.position.y + MathF.Max(e.size.x, e.size.y) / 2f);
+        }
+        return MathF.Min(maze.height, top + 0.3f);
     }
 
     private static Transform Marker(string name, Transform parent, Vector2 at)

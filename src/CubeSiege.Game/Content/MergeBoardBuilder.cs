@@ -78,7 +78,7 @@ public static partial class MergeBoardBuilder
         MergePhaseOperator phaseOperator = finish.AddComponent<MergePhaseOperator>(o =>
         {
             o.finishMergePhaseTime = 0.8f;
-            o.mazeBulletScale = 0.5f;
+            o.mazeBulletScale = MazeAreaBuilder.CubeWorldSize;
             o.zoomOutCameraEase = Ease.InOutSine;
             o.levelHolder = objects.LevelHolder;
         });

@@ -55,26 +55,27 @@ public sealed class MergePhaseOperator : Behaviour
         Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
+        foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
         yield return new WaitForSeconds(0.25f);
 
-        // Each merge cube becomes a pooled maze cube of the same tier where it stands.
-        BulletPool pool = FindObjectOfType<BulletPool>()!;
         foreach (MergeBullet bullet in mergeBullets)
         {
             if (bullet == null) continue;
-            pool.GetBulletFromPool(bullet.transform.position, Vector2.zero, null, bullet.level, false);
+            BulletPool.instance.GetBulletFromPool(bullet.transform.position, Vector2.zero, null, bullet.level, false);
             Destroy(bullet.gameObject);
         }
-        foreach (Bullet mazeCube in FindObjectsOfType<Bullet>())
-            mazeCube.transform.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
-        foreach (FadeMergePlace place in fadeMergePlaces)
-            if (place != null) place.transform.localScale = Vector3.zero;
+        Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
+        foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;
+        foreach (FadeMergePlace place in fadeMergePlaces) place.transform.localScale = Vector3.zero;
         yield return new WaitForSeconds(1f);
+
         yield return new WaitForSeconds(3f);
+
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }
 }

@@ -65,7 +65,7 @@ internal sealed class MazeScene
             Camera camera = cameraObject.AddComponent<Camera>();
             objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
             var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
-            MazeAreaBuilder.Build(ctx);
+            MazeAreaBuilder.Build(ctx, 1f);
             maze = MazeTemplateBuilder.Build(definition, objects.LevelHolder);
         }
 
