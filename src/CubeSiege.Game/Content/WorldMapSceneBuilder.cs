@@ -205,6 +205,40 @@ public static partial class WorldMapSceneBuilder
 
         Primitive("Water", bounds.transform, PrimitiveType.Cube, new Vector3(cx, -1.1f, cz), new Vector3(w + 80f, 0.2f, d + 80f), palette.Get(palette.Water))
             .castShadows = false;
+
+        // A shore, islets and clouds fill the water the camera sees below and beside the map; the
+        // clouds stay off the ground so they never hide the way.
+        Primitive("Shore", bounds.transform, PrimitiveType.Cube, new Vector3(cx, -0.55f, minZ - 0.9f), new Vector3(w + 0.3f, 0.5f, 1.8f),
+            palette.Get(palette.Sand));
+        Islet(bounds.transform, new Vector3(cx - 4.8f, -1f, minZ - 4.5f), 0.55f, palette);
+        Islet(bounds.transform, new Vector3(cx + 3.8f, -1f, minZ - 3.5f), 0.45f, palette);
+        int n = 0;
+        for (float z = minZ - 3f; z < maxZ; z += 8f, n++)
+        {
+            float side = n % 2 == 0 ? -1f : 1f;
+            Cloud(bounds.transform, new Vector3(cx + side * (w / 2f + 0.8f + n % 2), 3.5f + n % 2, z), palette);
+        }
+    }
+
+    private static void Islet(Transform parent, Vector3 position, float scale, Palette palette)
+    {
+        var islet = new GameObject("Islet", parent);
+        islet.transform.position = position;
+        islet.transform.localScale = Vector3.one * scale;
+        Primitive("Sand", islet.transform, PrimitiveType.Sphere, Vector3.zero, new Vector3(3.2f, 0.9f, 2.6f), palette.Get(palette.Sand));
+        var tree = new GameObject("tree", islet.transform);
+        tree.transform.localPosition = new Vector3(0.2f, 0.3f, 0.1f);
+        BuildLandmark(tree.transform, "tree", palette.Get(palette.IsletGreen), palette);
+    }
+
+    private static void Cloud(Transform parent, Vector3 position, Palette palette)
+    {
+        Material white = palette.Get(palette.Cloud);
+        var puff = new GameObject("Cloud", parent);
+        puff.transform.position = position;
+        Primitive("Puff", puff.transform, PrimitiveType.Sphere, Vector3.zero, new Vector3(3f, 1.2f, 2f), white).castShadows = false;
+        Primitive("Puff", puff.transform, PrimitiveType.Sphere, new Vector3(1.2f, 0.3f, 0.2f), new Vector3(2f, 1.3f, 1.6f), white).castShadows = false;
+        Primitive("Puff", puff.transform, PrimitiveType.Sphere, new Vector3(-1.1f, 0.1f, -0.2f), new Vector3(1.8f, 1f, 1.4f), white).castShadows = false;
     }
 
     private static void Wall(Transform parent, string name, Vector3 position, Vector3 size)
@@ -266,6 +300,9 @@ public static partial class WorldMapSceneBuilder
         public Color SkyTop { get; } = Color.FromHtml("#5DA9E9");
         public Color SkyHorizon { get; } = Color.FromHtml("#CDEBFA");
         public Color Water { get; } = Color.FromHtml("#3C8DD1");
+        public Color Cloud { get; } = Color.FromHtml("#F7FBFF");
+        public Color Sand { get; } = Color.FromHtml("#F0DA9C");
+        public Color IsletGreen { get; } = Color.FromHtml("#4FB35A");
         public Color PadBase { get; } = Color.FromHtml("#3B3F4A");
         public Color PadGlow { get; } = Color.FromHtml("#FFC233");
         public Color Lock { get; } = Color.FromHtml("#6E737D");
