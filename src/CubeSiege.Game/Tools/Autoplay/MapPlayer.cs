@@ -8,6 +8,7 @@ namespace CubeSiege.Game.Tools.Autoplay;
 internal sealed class MapPlayer
 {
     private const float StickPixels = 80f;
+    private const float OnPadDistance = 1.5f;
     private const float ProgressCheckSeconds = 0.5f;
     private const float DetourSeconds = 0.9f;
     private readonly AutoplayBot bot;
@@ -20,15 +21,6 @@ internal sealed class MapPlayer
 
     public void Decide()
     {
-        List<ScreenView.ShownButton> buttons = ScreenView.Buttons();
-        if (ScreenView.Find(buttons, "PLAY") is ScreenView.ShownButton play)
-        {
-            if (bot.IsPointerDown) bot.Release();
-            bot.Tap(play.Centre);
-            bot.Idle(30);
-            return;
-        }
-
         GameObject? player = GameObject.FindWithTag("Player");
         StateOperator? state = HighestOpenPad();
         if (player == null || state == null || state.stateLevelSceneLauncher == null)
@@ -37,6 +29,20 @@ internal sealed class MapPlayer
             return;
         }
         Vector3 to = state.stateLevelSceneLauncher.transform.position - player.transform.position;
+
+        // The way to the pad crosses the pads of earlier worlds, whose panels open on the way.
+        if (new Vector2(to.x, to.z).magnitude < OnPadDistance
+            && ScreenView.Find(ScreenView.Buttons(), "PLAY") is ScreenView.ShownButton play)
+        {
+            if (bot.IsPointerDown)
+            {
+                bot.Release();
+                return;
+            }
+            bot.Tap(play.Centre);
+            bot.Idle(30);
+            return;
+        }
         var direction = new Vector2(to.x, to.z);
         if (direction.magnitude < 1e-3f) direction = Vector2.up;
         direction = direction.normalized;
