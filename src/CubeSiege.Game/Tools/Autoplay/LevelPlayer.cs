@@ -25,6 +25,9 @@ internal sealed class LevelPlayer
     // The start-up builds the level over its first frames; a person looks before touching, and so does the bot.
     private const float SettleSeconds = 0.75f;
 
+    private static readonly (float, float)[] Samples =
+        [(0f, 0f), (0.3f, 0f), (-0.3f, 0f), (0f, 0.3f), (0f, -0.3f), (0.3f, 0.3f), (-0.3f, 0.3f), (0.3f, -0.3f), (-0.3f, -0.3f)];
+
     private readonly AutoplayBot bot;
     private readonly HashSet<ThrowingCube> towerCubesSeen = new();
     private LevelReport? report;
@@ -43,6 +46,9 @@ internal sealed class LevelPlayer
     private bool chestAbandoned;
     private BlockOperator? target;
     private int framesOnTarget;
+    private int lookAroundBursts;
+    private const int LookAroundBurstLimit = 8;
+    private const int LookAroundFrames = 20;
 
     public LevelPlayer(AutoplayBot bot) => this.bot = bot;
 
@@ -58,6 +64,7 @@ internal sealed class LevelPlayer
         levelStartTime = Time.time;
         attackPressed = walking = aiming = chestAbandoned = false;
         walkSide = 1;
+        lookAroundBursts = 0;
         tower = null;
         target = null;
         mergingA = mergingB = null;
@@ -326,9 +333,26 @@ internal sealed class LevelPlayer
         }
         if (target == null || !OnBlock(target, out Vector2 at))
         {
-            if (bot.Waiting("a block that can be touched")) bot.PressKey(KeyCode.R);
+            // Walking turns the arena, so a block hidden from here may show from further round.
+            if (lookAroundBursts < LookAroundBurstLimit && TryGroundPoint(out Vector2 ground))
+            {
+                lookAroundBursts++;
+                aiming = false;
+                if (bot.IsPointerDown) bot.Release();
+                float side = lookAroundBursts % 2 == 1 ? 1f : -1f;
+                bot.Hold(ground);
+                for (int i = 0; i < LookAroundFrames * lookAroundBursts; i++) bot.Hold(ground + new Vector2(side * Screen.width * 0.2f, 0f));
+                bot.Release();
+                return;
+            }
+            int blocks = EngineObject.FindObjectsOfType<BlockOperator>().Length;
+            int standing = EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive);
+            int cubes = tower == null ? 0 : tower.throwingCubes.Count;
+            if (bot.Waiting($"a block that can be touched ({blocks} blocks, {standing} enemies standing, {cubes} cubes in the tower)"))
+                bot.PressKey(KeyCode.R);
             return;
         }
+        lookAroundBursts = 0;
         // How a touch is read is fixed when it lands, so aiming starts with a fresh press on a block.
         if (!aiming && bot.IsPointerDown)
         {
@@ -377,10 +401,13 @@ internal sealed class LevelPlayer
         at = default;
         if (block == null) return false;
         Vector3 c = block.transform.position;
-        Vector3 s = block.transform.lossyScale * 0.3f;
-        ReadOnlySpan<Vector3> offsets = [Vector3.zero, new(s.x, 0f, 0f), new(-s.x, 0f, 0f), new(0f, s.y, 0f), new(0f, -s.y, 0f)];
-        foreach (Vector3 offset in offsets)
+        BoxCollider? box = block.GetComponent<BoxCollider>();
+        Vector3 size = box == null ? Vector3.one : box.size;
+        Vector3 scale = block.transform.lossyScale;
+        // The centre first, then a ring round it: part of a block may hide behind an enemy or a neighbour.
+        foreach ((float fx, float fy) in Samples)
         {
+            Vector3 offset = block.transform.rotation * new Vector3(fx * size.x * scale.x, fy * size.y * scale.y, 0f);
             if (!ScreenView.TryScreenPoint(c + offset, out Vector2 p)) continue;
             Collider? touched = ScreenView.TouchedAt(p);
             if (touched != null && touched.gameObject == block.gameObject)
