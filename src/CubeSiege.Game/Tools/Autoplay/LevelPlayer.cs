@@ -328,7 +328,7 @@ internal sealed class LevelPlayer
     {
         if (target == null || ++framesOnTarget > RetargetFrames || !OnBlock(target, out _))
         {
-            target = ChooseTarget(out Vector2 _);
+            target = ChooseTarget();
             framesOnTarget = 0;
         }
         if (target == null || !OnBlock(target, out Vector2 at))
@@ -364,9 +364,8 @@ internal sealed class LevelPlayer
     }
 
     /// <summary>The weakest block that carries an enemy, or any block once no enemy stands on one.</summary>
-    private static BlockOperator? ChooseTarget(out Vector2 at)
+    private static BlockOperator? ChooseTarget()
     {
-        at = default;
         BlockOperator[] blocks = EngineObject.FindObjectsOfType<BlockOperator>();
         BlockOperator? best = null;
         foreach (EnemyOperator enemy in EngineObject.FindObjectsOfType<EnemyOperator>())
