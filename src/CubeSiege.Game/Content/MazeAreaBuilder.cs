@@ -8,14 +8,13 @@ namespace CubeSiege.Game.Content;
 /// cube pool with its blank cube, the simulated gravity and the cube count.</summary>
 public static class MazeAreaBuilder
 {
-    /// <summary>World units per maze unit: a maze of 6 x 13 units fills the pulled-back view below and
-    /// behind the board.</summary>
-    public const float MazeScale = 1.75f;
-    /// <summary>Where the top of a 13-unit maze sits: above the board's top row, so the board's cubes start inside it.</summary>
-    public const float MazeTop = 6.5f;
-    public const float MazeHeight = 13f;
-    /// <summary>The plane the board's cubes stand in (board depth plus its holders'); the maze lies in it.</summary>
-    public const float MazeDepth = -1.45f;
+    /// <summary>World units per maze unit. A maze's bands fit between the board's lowest row and the
+    /// ground of the level; its free top part stands behind the board.</summary>
+    public const float MazeScale = 1.15f;
+    /// <summary>The bottom of the maze, just above the level's ground plane.</summary>
+    public const float MazeBottom = -11.4f;
+    /// <summary>Depth of the maze plane: behind the board, which stays in front of it during the merge phase.</summary>
+    public const float MazeDepth = 0.4f;
 
     /// <summary>A maze cube's edge in world units: the maze's cube size at the maze's scale. The merge
     /// phase shrinks the board's cubes to this before they turn into maze cubes.</summary>
@@ -30,7 +29,7 @@ public static class MazeAreaBuilder
         ObjectManager objects = ctx.Objects;
         if (scale != 1f)
         {
-            objects.LevelHolder.localPosition = new Vector3(0f, MazeTop - MazeHeight * scale, MazeDepth);
+            objects.LevelHolder.localPosition = new Vector3(0f, MazeBottom, MazeDepth);
             objects.LevelHolder.localScale = new Vector3(scale, scale, scale);
         }
         var area = new GameObject("MazeArea", ctx.WorldRoot);

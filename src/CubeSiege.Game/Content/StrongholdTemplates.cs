@@ -15,9 +15,9 @@ public static class StrongholdTemplates
     private const float Contact = 0.02f;
 
     /// <summary>The authored layout of one stronghold.</summary>
-    public sealed record Layout(IReadOnlyList<BlockSpec> Blocks, IReadOnlyList<Vector3> Enemies);
+    public sealed record Layout(IReadOnlyList<BlockPlan> Blocks, IReadOnlyList<Vector3> Enemies);
 
-    public sealed record BlockSpec(Vector3 Position, Vector3 Size, bool IsHard, bool IsEasy)
+    public sealed record BlockPlan(Vector3 Position, Vector3 Size, bool IsHard, bool IsEasy)
     {
         public float Bottom => Position.y - Size.y * 0.5f;
         public float Top => Position.y + Size.y * 0.5f;
@@ -26,7 +26,7 @@ public static class StrongholdTemplates
         public bool Covers(float x, float z, float margin = 0f)
             => MathF.Abs(x - Position.x) <= Size.x * 0.5f + margin && MathF.Abs(z - Position.z) <= Size.z * 0.5f + margin;
 
-        public float OverlapXZ(BlockSpec other)
+        public float OverlapXZ(BlockPlan other)
         {
             float ox = MathF.Min(Position.x + Size.x * 0.5f, other.Position.x + other.Size.x * 0.5f)
                        - MathF.Max(Position.x - Size.x * 0.5f, other.Position.x - other.Size.x * 0.5f);
@@ -69,7 +69,7 @@ public static class StrongholdTemplates
             JsonElement blocksJson = RequireArray(root, "blocks", file, "$");
             JsonElement enemiesJson = RequireArray(root, "enemies", file, "$");
 
-            var blocks = new List<BlockSpec>();
+            var blocks = new List<BlockPlan>();
             int i = 0;
             foreach (JsonElement b in blocksJson.EnumerateArray())
             {
@@ -79,7 +79,7 @@ public static class StrongholdTemplates
                 Vector3 size = RequireVector(b, "size", file, at);
                 if (size.x <= 0f || size.y <= 0f || size.z <= 0f) throw new ContentException(file, at + ".size", "every side must be above 0");
                 if (position.y - size.y * 0.5f < -Contact) throw new ContentException(file, at + ".position", "the block reaches below the ground");
-                blocks.Add(new BlockSpec(position, size, OptionalBool(b, "hard", file, at), OptionalBool(b, "easy", file, at)));
+                blocks.Add(new BlockPlan(position, size, OptionalBool(b, "hard", file, at), OptionalBool(b, "easy", file, at)));
                 i++;
             }
 
@@ -98,14 +98,14 @@ public static class StrongholdTemplates
         }
     }
 
-    private static void CheckStacking(List<BlockSpec> blocks, List<Vector3> enemies, string file)
+    private static void CheckStacking(List<BlockPlan> blocks, List<Vector3> enemies, string file)
     {
         for (int i = 0; i < blocks.Count; i++)
         {
-            BlockSpec b = blocks[i];
+            BlockPlan b = blocks[i];
             for (int j = 0; j < i; j++)
             {
-                BlockSpec o = blocks[j];
+                BlockPlan o = blocks[j];
                 bool sharesHeight = MathF.Min(b.Top, o.Top) - MathF.Max(b.Bottom, o.Bottom) > Contact;
                 if (sharesHeight && b.OverlapXZ(o) > Contact * Contact)
                     throw new ContentException(file, "$.blocks[" + i + "]", "the block overlaps block " + j);

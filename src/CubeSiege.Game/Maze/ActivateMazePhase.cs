@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Maze;
 
@@ -15,6 +16,8 @@ public sealed class ActivateMazePhase : Behaviour
     private IEnumerator Release()
     {
         yield return new WaitForSeconds(1f);
+        LevelRotationInput? rotation = FindObjectOfType<LevelRotationInput>(true);
+        if (rotation != null) rotation.enabled = true;
         foreach (int tier in WIPbulletLevels)
         {
             bulletPool.GetBulletFromPool(Vector3.zero, Vector2.zero, null, tier, true);

@@ -63,10 +63,14 @@ public sealed class MergePhaseOperator : Behaviour
             if (bullet != null) bullet.PickUpBullet();
         yield return new WaitForSeconds(0.25f);
 
+        // The board stands in front of the maze; its cubes drop in the maze's own plane.
+        float mazeDepth = objects.LevelHolder.position.z;
         foreach (MergeBullet bullet in mergeBullets)
         {
-            if (bullet == null) continue;
-            BulletPool.instance.GetBulletFromPool(bullet.transform.position, Vector2.zero, null, bullet.level, false);
+            // A cube taken by a merge still in flight at the press is gone, or going at the end of this frame.
+            if (bullet == null || bullet.IsDestroyPending) continue;
+            Vector3 at = bullet.transform.position;
+            BulletPool.instance.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
             Destroy(bullet.gameObject);
         }
         Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -65,8 +66,24 @@ public sealed class CubeTowerOperator : Behaviour
         return total;
     }
 
+    /// <summary>Seconds between looks for tower collectors in the maze, which arrives a few frames into the level.</summary>
+    private const float CollectorSearchSeconds = 0.5f;
+
+    private readonly HashSet<CubeTowerBulletCollector> hookedCollectors = new();
+    private float nextCollectorSearch;
+
+    /// <summary>Listens to every tower collector of the scene's maze, so each cube it takes becomes a tower cube.</summary>
+    private void HookCollectors()
+    {
+        if (Time.time < nextCollectorSearch) return;
+        nextCollectorSearch = Time.time + CollectorSearchSeconds;
+        foreach (CubeTowerBulletCollector collector in FindObjectsOfType<CubeTowerBulletCollector>(true))
+            if (hookedCollectors.Add(collector)) collector.BulletCollected += AddCubeToList;
+    }
+
     protected override void Update()
     {
+        HookCollectors();
         if (throwingCubesToSpawnLevels.Count == 0 || throwingCubeTemplate == null || cubeTowerPivot == null) return;
         int level = throwingCubesToSpawnLevels[0];
         throwingCubesToSpawnLevels.RemoveAt(0);

@@ -30,19 +30,19 @@ public static class StrongholdBuilder
         var easy = Material.Colored(EasyColor, "BlockEasy");
         for (int i = 0; i < layout.Blocks.Count; i++)
         {
-            BlockSpec spec = layout.Blocks[i];
-            BuildBlock(root.transform, "Block " + i, spec, spec.IsEasy ? easy : spec.IsHard ? hard : stone, iron);
+            BlockPlan plan = layout.Blocks[i];
+            BuildBlock(root.transform, "Block " + i, plan, plan.IsEasy ? easy : plan.IsHard ? hard : stone, iron);
         }
         var knockedOut = Material.Colored(KnockedOutColor, "EnemyKnockedOut");
         for (int i = 0; i < layout.Enemies.Count; i++) BuildEnemy(root.transform, "Enemy " + i, layout.Enemies[i], knockedOut);
         return root;
     }
 
-    private static void BuildBlock(Transform parent, string name, BlockSpec spec, Material material, Material iron)
+    private static void BuildBlock(Transform parent, string name, BlockPlan plan, Material material, Material iron)
     {
         var go = new GameObject(name, parent) { tag = "Block" };
-        go.transform.localPosition = spec.Position;
-        Vector3 size = spec.Size;
+        go.transform.localPosition = plan.Position;
+        Vector3 size = plan.Size;
         Rigidbody body = go.AddComponent<Rigidbody>(r =>
         {
             r.mass = size.x * size.y * size.z * BlockDensity;
@@ -52,14 +52,14 @@ public static class StrongholdBuilder
 
         var model = new GameObject("Model", go.transform);
         MeshRenderer mesh = CharacterModelBuilder.Part("Mesh", model.transform, PrimitiveType.Cube, Vector3.zero, size * 0.98f, material);
-        if (spec.IsHard)
+        if (plan.IsHard)
         {
             // Iron bands mark the blocks that take the most to break.
             foreach (float y in new[] { -0.3f, 0.3f })
                 CharacterModelBuilder.Part("Band", model.transform, PrimitiveType.Cube, new Vector3(0f, y * size.y, 0f),
                     new Vector3(size.x * 1.02f, size.y * 0.12f, size.z * 1.02f), iron);
         }
-        else if (spec.IsEasy)
+        else if (plan.IsEasy)
         {
             // Planks: the weak blocks look nailed together.
             CharacterModelBuilder.Part("Seam", model.transform, PrimitiveType.Cube, Vector3.zero,
@@ -113,8 +113,8 @@ public static class StrongholdBuilder
 
         go.AddComponent<BlockOperator>(b =>
         {
-            b.isHard = spec.IsHard;
-            b.isEasy = spec.IsEasy;
+            b.isHard = plan.IsHard;
+            b.isEasy = plan.IsEasy;
             b.blockMeshes = [mesh];
             b.blockHPdescriptions = hp;
             b.blockModelPivot = model.transform;

@@ -11,12 +11,11 @@ public sealed class ContentLoaderTests : IDisposable
     public ContentLoaderTests()
     {
         Directory.CreateDirectory(folder);
-        // The whole tree: the world list names mazes and strongholds that live in sub-folders.
         foreach (var file in Directory.GetFiles(LevelSceneFixture.ContentDirectory, "*.json", SearchOption.AllDirectories))
         {
-            string target = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            string copy = Path.Combine(folder, Path.GetRelativePath(LevelSceneFixture.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Tests.Merge;
@@ -7,7 +8,7 @@ namespace CubeSiege.Game.Tests.Merge;
 public class MergePhaseFinishTests
 {
     [Fact]
-    public void Finish_Pressed_FadesTheBoardPullsTheCameraBackAndKeepsTheSavedBoard()
+    public void Finish_Pressed_FadesTheBoardPullsTheCameraBackAndTakesTheCubesOutOfReach()
     {
         MergeLevel level = MergeLevel.Start(store => { MergeLevel.SaveTier(store, 0, 2); MergeLevel.SaveTier(store, 4, 6); });
         UIObjectManager ui = UIObjectManager.instance;
@@ -31,8 +32,36 @@ public class MergePhaseFinishTests
         Assert.All(EngineObject.FindObjectsOfType<FadeMergePlace>(), f => Assert.Equal(0f, f.background!.color.a, 3));
         Assert.All(level.Cubes, c => Assert.Equal(phase.mazeBulletScale / settings.mergeBulletModelScale, c.transform.localScale.x, 3));
 
-        level.StepSeconds(0.25f);
+        Assert.Equal(2, level.Cubes.Length);
         Assert.All(level.Cubes, c => Assert.False(c.mergeInputCollider!.activeSelf));
         Assert.Equal((2, 6), (level.SavedTier(0), level.SavedTier(4)));
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 2, 6, 6 })]
+    public void Finish_HandsEveryMergeCubeToTheMazeAndShowsTheStartButtonLater(int[] tiers)
+    {
+        MergeLevel level = MergeLevel.Start(store => { for (int i = 0; i < tiers.Length; i++) MergeLevel.SaveTier(store, i * 5, tiers[i]); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        var startButton = new GameObject("StartThrowingPhaseButton");
+        startButton.SetActive(false);
+        phase.startThrowingPhaseButton = startButton;
+        var spots = level.Cubes.Select(c => (c.level, c.transform.position)).OrderBy(c => c.level).ToArray();
+
+        UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.25f);
+
+        Assert.Empty(level.Cubes);
+        Bullet[] maze = EngineObject.FindObjectsOfType<Bullet>().Where(b => b.transform.parent == ObjectManager.instance.MazeBullets).ToArray();
+        Assert.Equal(spots.Select(s => s.level), maze.Select(b => b.level).Order());
+        foreach (Bullet b in maze)
+            Assert.Contains(spots, s => s.level == b.level && MathF.Abs(s.position.x - b.transform.position.x) < 0.3f && MathF.Abs(s.position.y - b.transform.position.y) < 0.3f);
+        Assert.All(EngineObject.FindObjectsOfType<FadeMergePlace>(true), f => Assert.Equal(Vector3.zero, f.transform.localScale));
+        Assert.False(startButton.activeSelf);
+
+        level.StepSeconds(4f);
+        Assert.True(startButton.activeSelf);
+        Assert.Equal(tiers.Length, Enumerable.Range(0, tiers.Length).Count(i => level.SavedTier(i * 5) == tiers[i]));
     }
 }

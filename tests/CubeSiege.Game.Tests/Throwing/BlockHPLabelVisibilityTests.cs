@@ -11,8 +11,8 @@ public sealed class BlockHPLabelVisibilityTests
     {
         var layout = new StrongholdTemplates.Layout(
             [
-                new StrongholdTemplates.BlockSpec(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
-                new StrongholdTemplates.BlockSpec(new Vector3(0f, 0.5f, 2f), Vector3.one, false, false),
+                new StrongholdTemplates.BlockPlan(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
+                new StrongholdTemplates.BlockPlan(new Vector3(0f, 0.5f, 2f), Vector3.one, false, false),
             ],
             [new Vector3(0f, 1f, 0f)]);
         GameObject root = StrongholdBuilder.Build("labels", layout, null);

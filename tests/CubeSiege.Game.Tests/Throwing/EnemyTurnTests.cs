@@ -10,9 +10,9 @@ public sealed class EnemyTurnTests
     /// <summary>Three one-block columns, an enemy on each.</summary>
     private static readonly StrongholdTemplates.Layout ThreeEnemies = new(
         [
-            new StrongholdTemplates.BlockSpec(new Vector3(-2f, 0.5f, 0f), Vector3.one, false, false),
-            new StrongholdTemplates.BlockSpec(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
-            new StrongholdTemplates.BlockSpec(new Vector3(2f, 0.5f, 0f), Vector3.one, false, false),
+            new StrongholdTemplates.BlockPlan(new Vector3(-2f, 0.5f, 0f), Vector3.one, false, false),
+            new StrongholdTemplates.BlockPlan(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
+            new StrongholdTemplates.BlockPlan(new Vector3(2f, 0.5f, 0f), Vector3.one, false, false),
         ],
         [new Vector3(-2f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0f)]);
 

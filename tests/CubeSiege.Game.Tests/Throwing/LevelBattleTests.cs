@@ -12,7 +12,7 @@ public sealed class LevelBattleTests
             .FirstOrDefault(ThrowingFixture.Shown);
 
     /// <summary>Presses the start button, then holds the pointer on a block until an end screen shows.</summary>
-    private static GameObject Fight(LevelSceneFixture f, int cubes, int tier)
+    internal static GameObject Fight(LevelSceneFixture f, int cubes, int tier)
     {
         CubeTowerOperator tower = ThrowingFixture.One<CubeTowerOperator>();
         for (int i = 0; i < cubes; i++) tower.AddCubeToList(tier);

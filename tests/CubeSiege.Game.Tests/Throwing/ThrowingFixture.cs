@@ -60,8 +60,8 @@ internal sealed class ThrowingFixture
 
     public static readonly StrongholdTemplates.Layout OneEnemyOnTwoBlocks = new(
         [
-            new StrongholdTemplates.BlockSpec(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
-            new StrongholdTemplates.BlockSpec(new Vector3(0f, 1.5f, 0f), Vector3.one, false, false),
+            new StrongholdTemplates.BlockPlan(new Vector3(0f, 0.5f, 0f), Vector3.one, false, false),
+            new StrongholdTemplates.BlockPlan(new Vector3(0f, 1.5f, 0f), Vector3.one, false, false),
         ],
         [new Vector3(0f, 2f, 0f)]);
 

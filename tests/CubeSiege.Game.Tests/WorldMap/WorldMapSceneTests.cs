@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.WorldMap;
 
@@ -112,6 +113,9 @@ public class WorldMapSceneTests
         for (int i = 0; i <= 21; i++) store.SetInt("MergePlaceNo" + i, 3);
         if (savedMaxHP is int max) store.SetInt("PlayerMaxHP", max);
         var map = MapFixture.Open(store);
+        var modifiers = new GameObject("Modifiers");
+        modifiers.AddComponent<GameplayModifiers>();
+        GameObject.DontDestroyOnLoad(modifiers);
         LevelSceneLauncher launcher = LevelSceneLauncher.instance;
         int coins = launcher.worldDataManager!.worlds[2].coinsAtStart;
 
@@ -134,6 +138,7 @@ public class WorldMapSceneTests
         Assert.Equal(3, store.GetInt("HighestUnlockedState", -1));
 
         map.Host.Step();
+        Assert.True(modifiers == null, "the last run's modifiers outlived the launch");
         Assert.Equal("LevelScene", SceneManager.GetActiveScene().name);
     }
 }
