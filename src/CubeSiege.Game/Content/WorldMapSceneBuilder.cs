@@ -44,7 +44,7 @@ public static partial class WorldMapSceneBuilder
             BuildState(map.transform, state, worlds[state.StateNumber], layout, panels, palette);
         BuildBounds(map.transform, layout, palette);
 
-        Character character = BuildCharacter(palette);
+        Character character = BuildCharacter();
         Transform cameraPivot = BuildCamera(character.Root);
 
         var inputObject = new GameObject("WorldMapInput");

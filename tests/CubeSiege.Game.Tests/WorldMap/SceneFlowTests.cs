@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content;
+using CubeSiege.Game.Throwing;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tests.WorldMap;
@@ -21,6 +22,24 @@ public class SceneFlowTests
         host.RunUntil(() => SceneManager.GetActiveScene().name != GameStartup.FirstScene, 10, "the start scene to hand over");
 
         Assert.Equal(expected, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void WorldEndButtons_OpenTheMapOnTheWorldToPlayNext(bool finished, int next)
+    {
+        var f = new LevelSceneFixture(s => { s.SetInt("CurrentWorld", 1); s.SetInt("CurrentWorldLevel", 2); }).Started();
+        if (finished) ThrowingPhaseEnd.instance.WorldFinishedButtonClicked();
+        else ThrowingPhaseEnd.instance.WorldFailedButtonClicked();
+        f.Host.Step(2);
+
+        Assert.Equal(GameStartup.WorldMapScene, SceneManager.GetActiveScene().name);
+        StateOperator[] states = Scene.FindObjectsOfType<StateOperator>(true).OrderBy(s => s.stateNumber).ToArray();
+        Assert.Equal(next, f.Store.GetInt("HighestUnlockedState", 1));
+        Assert.All(states, s => Assert.Equal(s.stateNumber > next, s.IsLocked));
+        GuideLine guide = Scene.FindObjectOfType<WorldMapSceneSetup>()!.guideLine!;
+        Assert.Same(states.Single(s => s.stateNumber == next).stateLevelSceneLauncher!.transform, guide.destinationTransform);
     }
 
     [Fact]
