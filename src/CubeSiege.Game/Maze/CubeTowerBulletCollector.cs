@@ -1,6 +1,5 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Maze;
 
@@ -17,14 +16,6 @@ public sealed class CubeTowerBulletCollector : Behaviour
 
     /// <summary>Receives the tier of every collected cube (the cube tower hooks itself here).</summary>
     public event Action<int>? BulletCollected;
-
-    protected override void Start()
-    {
-        // In the level scene the tower stands below every maze; a maze built without one keeps its own receiver.
-        if (BulletCollected is not null) return;
-        CubeTowerOperator? tower = FindObjectOfType<CubeTowerOperator>();
-        if (tower != null) BulletCollected += tower.AddCubeToList;
-    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
