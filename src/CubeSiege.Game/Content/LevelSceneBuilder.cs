@@ -65,7 +65,8 @@ public static class LevelSceneBuilder
     {
         var pivot = new GameObject("CameraLocalPivot", world);
         var cameraGo = new GameObject("Main Camera", pivot.transform) { tag = "MainCamera" };
-        cameraGo.transform.localPosition = new Vector3(0f, 1f, -22f);
+        // Low enough that the whole board and the maze under it sit above the buy button, which stands on the grass.
+        cameraGo.transform.localPosition = new Vector3(0f, -1.4f, -22f);
         cameraGo.transform.localRotation = Quaternion.Euler(4f, 0f, 0f);
         var camera = cameraGo.AddComponent<Camera>(c =>
         {

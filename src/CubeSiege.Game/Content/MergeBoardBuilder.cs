@@ -81,9 +81,26 @@ public static partial class MergeBoardBuilder
             o.mazeBulletScale = MazeAreaBuilder.CubeWorldSize;
             o.zoomOutCameraEase = Ease.InOutSine;
             o.levelHolder = objects.LevelHolder;
+            o.mazeViewCamera = ctx.MainCamera.transform;
         });
+        phaseOperator.mazeViewCameraLocalPosition = MazeViewCameraLocalPosition(ctx.MainCamera, phaseOperator.calculateZoomOutCameraPosition());
 
         BuildInterface(ctx, register, input, phaseOperator);
+    }
+
+    /// <summary>Distance from the maze plane of the camera once the board is gone: the maze, from the
+    /// ground to the board's top row where the cubes start, fills the portrait view below the HUD.</summary>
+    private const float MazeViewDistance = 16f;
+
+    /// <summary>Where the camera stands inside its rig, the rig pulled back, so that the maze fills the view:
+    /// the maze's foot just above the bottom edge, seen along the camera's own tilt.</summary>
+    private static Vector3 MazeViewCameraLocalPosition(Camera camera, Vector3 pulledBackRig)
+    {
+        float halfHeight = MazeViewDistance * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        var lookAt = new Vector3(0f, MazeAreaBuilder.MazeBottom - 0.7f + halfHeight, MazeAreaBuilder.MazeDepth);
+        Vector3 forward = camera.transform.localRotation * Vector3.forward;
+        Vector3 world = lookAt - forward * (MazeViewDistance / forward.z);
+        return world - pulledBackRig;
     }
 
     private static MergePlace Place(Transform board, string name, Vector3 at, Template cube, int saveId, bool active)

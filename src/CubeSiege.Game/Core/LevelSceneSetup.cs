@@ -97,6 +97,8 @@ public sealed class LevelSceneSetup : Behaviour
     {
         var config = World.levelConfigs[currentWorldLevel];
         Instantiate(config.MultiplierSetFor(currentMultiplierSet), ObjectManager.instance.LevelHolder);
+        MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>();
+        if (phase != null) phase.HideMazeLabelsBehindBoard();
     }
 
     private void AdaptEnvironmentMaterials()

@@ -18,17 +18,54 @@ public sealed class MergePhaseOperator : Behaviour
     public Transform? levelHolder;
     public GameObject? startThrowingPhaseButton;
     public Vector3 cameraLocalPivotInitialPosition;
+    /// <summary>The camera inside the rig. While the rig pulls back it moves to
+    /// <see cref="mazeViewCameraLocalPosition"/>, so that the view ends framing the whole maze rather than
+    /// the empty sky round it.</summary>
+    public Transform? mazeViewCamera;
+    public Vector3 mazeViewCameraLocalPosition;
 
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
     private FadeMergePlace[] fadeMergePlaces = [];
+    private readonly List<TextLabel> mazeLabelsBehindBoard = new();
+    private Vector3 mergeViewCameraLocalPosition;
     private MergeBullet[] mergeBullets = [];
 
     public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
 
-    public void ReturnToMergePhase() => ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+    public void ReturnToMergePhase()
+    {
+        ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+        if (mazeViewCamera != null) mazeViewCamera.localPosition = mergeViewCameraLocalPosition;
+    }
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
+
+    /// <summary>Hides the maze's labels that the board covers, as the camera sees them, until the board is
+    /// gone. World labels are drawn over the scene, so a gate's "X4" behind the board would otherwise print
+    /// over its places and the cubes on them.</summary>
+    public void HideMazeLabelsBehindBoard()
+    {
+        MergePlace[] places = FindObjectsOfType<MergePlace>(true);
+        Camera? cam = Camera.main;
+        if (places.Length == 0 || levelHolder == null || cam == null) return;
+        BoxCollider? area = places[0].GetComponent<BoxCollider>();
+        float half = area == null ? 0f : area.size.x / 2f;
+        float left = places.Min(p => p.transform.position.x) - half, right = places.Max(p => p.transform.position.x) + half;
+        float bottom = places.Min(p => p.transform.position.y) - half, top = places.Max(p => p.transform.position.y) + half;
+        float boardDepth = places[0].transform.position.z;
+        Vector3 eye = cam.transform.position;
+        foreach (TextLabel label in levelHolder.GetComponentsInChildren<TextLabel>())
+        {
+            Vector3 at = label.transform.position;
+            if (!label.enabled || at.z <= boardDepth) continue;
+            // Where the line of sight to the label crosses the board's plane.
+            Vector3 onBoard = eye + (at - eye) * ((boardDepth - eye.z) / (at.z - eye.z));
+            if (onBoard.x < left || onBoard.x > right || onBoard.y < bottom || onBoard.y > top) continue;
+            label.enabled = false;
+            mazeLabelsBehindBoard.Add(label);
+        }
+    }
 
     private IEnumerator FinishSequence()
     {
@@ -55,10 +92,15 @@ public sealed class MergePhaseOperator : Behaviour
         Transform cameraPivot = objects.CameraLocalPivot;
         cameraLocalPivotInitialPosition = cameraPivot.localPosition;
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
+        if (mazeViewCamera != null) mergeViewCameraLocalPosition = mazeViewCamera.localPosition;
+        if (mazeViewCamera != null) mazeViewCamera.LocalMoveTo(mazeViewCameraLocalPosition, t).SetEase(zoomOutCameraEase);
         foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
         foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
+        foreach (TextLabel label in mazeLabelsBehindBoard)
+            if (label != null) label.enabled = true;
+        mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
         yield return new WaitForSeconds(0.25f);

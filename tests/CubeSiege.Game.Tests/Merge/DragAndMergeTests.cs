@@ -97,11 +97,13 @@ public class DragAndMergeTests
         // Left of the board and below it: no place or cube under the pointer.
         Vector3 to = from + new Vector3(-dragDistance, -MergeBoardBuilder.Spacing * 0.5f, 0f) * 1f;
 
-        level.Drag(from, to);
+        level.Drag(from, to, release: false);
+        // Measured before the release frame: that frame already runs the slide's first, fastest step.
         float distance = cube.transform.localPosition.magnitude;
         float expected = distance * level.Input.moveToPositionSpeed;
+        level.Pointer.PointerUp(MergeLevel.ScreenOf(to));
         int frames = 0;
-        while (cube.transform.localPosition.magnitude > 1e-4f && frames < 600) { level.Host.Step(); frames++; }
+        do { level.Host.Step(); frames++; } while (cube.transform.localPosition.magnitude > 1e-4f && frames < 600);
 
         Assert.True(distance > dragDistance * 0.8f, $"the cube followed the pointer only {distance} units");
         Assert.InRange(frames * MergeLevel.FrameSeconds, expected - MergeLevel.FrameSeconds, expected + 2 * MergeLevel.FrameSeconds);

@@ -60,7 +60,8 @@ internal sealed class MergeLevel
     }
 
     /// <summary>Presses on <paramref name="from"/>, drags in a few frames and lets go over <paramref name="to"/>.</summary>
-    public void Drag(Vector3 from, Vector3 to, int moveFrames = 6)
+    /// <param name="release">False to leave the pointer held at <paramref name="to"/>.</param>
+    public void Drag(Vector3 from, Vector3 to, int moveFrames = 6, bool release = true)
     {
         Pointer.PointerDown(ScreenOf(from));
         Host.Step();
@@ -69,6 +70,7 @@ internal sealed class MergeLevel
             Pointer.MoveTo(Vector2.Lerp(ScreenOf(from), ScreenOf(to), (float)i / moveFrames));
             Host.Step();
         }
+        if (!release) return;
         Pointer.PointerUp(ScreenOf(to));
         Host.Step();
     }

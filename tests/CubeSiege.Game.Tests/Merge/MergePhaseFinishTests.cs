@@ -1,3 +1,4 @@
+using CubeSiege.Game.Content;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
@@ -63,5 +64,60 @@ public class MergePhaseFinishTests
         level.StepSeconds(4f);
         Assert.True(startButton.activeSelf);
         Assert.Equal(tiers.Length, Enumerable.Range(0, tiers.Length).Count(i => level.SavedTier(i * 5) == tiers[i]));
+    }
+
+    [Fact]
+    public void Finish_CameraPulledBack_FramesTheWholeMazeAndReturnLeadsBackToTheBoardView()
+    {
+        MergeLevel level = MergeLevel.Start(_ => { });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        Transform maze = ObjectManager.instance.LevelHolder;
+        // The mazes are authored 13 units tall; the holder's scale makes them world units.
+        Vector3 foot = maze.position, top = maze.position + new Vector3(0f, 13f * maze.localScale.y, 0f);
+        Vector3 mergeView = Camera.main!.transform.position;
+
+        UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
+
+        Camera camera = Camera.main!;
+        Vector3 footOnScreen = camera.WorldToScreenPoint(foot), topOnScreen = camera.WorldToScreenPoint(top);
+        Assert.InRange(footOnScreen.y, 0f, Screen.height * 0.1f);
+        Assert.InRange(topOnScreen.y, Screen.height * 0.75f, Screen.height);
+        Assert.InRange(footOnScreen.x, Screen.width * 0.45f, Screen.width * 0.55f);
+
+        phase.ReturnToMergePhase();
+        Assert.True(Vector3.Distance(mergeView, camera.transform.position) < 1e-4f, $"the camera returned to {camera.transform.position}, not {mergeView}");
+    }
+
+    [Fact]
+    public void MazeLabelsBehindTheBoard_HiddenDuringTheMergePhase_ShownOnceTheBoardHasFaded()
+    {
+        MergeLevel level = MergeLevel.Start(_ => { });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        Camera camera = Camera.main!;
+        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>();
+        // The board's outline on screen, from its places' outer corners.
+        Vector2[] corners = places.SelectMany(p => new[] { -1f, 1f }.SelectMany(sx => new[] { -1f, 1f }.Select(sy =>
+        {
+            Vector3 s = camera.WorldToScreenPoint(p.transform.position + new Vector3(sx, sy, 0f) * (MergeBoardBuilder.Spacing * 0.46f));
+            return new Vector2(s.x, s.y);
+        }))).ToArray();
+        bool OnBoard(TextLabel l)
+        {
+            Vector3 s = camera.WorldToScreenPoint(l.transform.position);
+            return s.x > corners.Min(c => c.x) && s.x < corners.Max(c => c.x) && s.y > corners.Min(c => c.y) && s.y < corners.Max(c => c.y);
+        }
+        TextLabel[] labels = ObjectManager.instance.LevelHolder.GetComponentsInChildren<TextLabel>();
+        TextLabel[] behind = labels.Where(OnBoard).ToArray();
+        TextLabel[] clear = labels.Except(behind).ToArray();
+        Assert.NotEmpty(behind);
+        Assert.NotEmpty(clear);
+
+        Assert.All(behind, l => Assert.False(l.isVisible, $"\"{l.text}\" prints over the board"));
+        Assert.All(clear, l => Assert.True(l.isVisible, $"\"{l.text}\" off the board is hidden"));
+
+        UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
+        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" stays hidden after the drop"));
     }
 }
