@@ -3,6 +3,7 @@ using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content;
+using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Desktop;
 
@@ -46,7 +47,7 @@ public static class Program
         {
             Directory.CreateDirectory(dataDirectory);
             if (options.Reset && DataFolder.MoveProgressAside(dataDirectory, DateTime.UtcNow) is string aside)
-                stdout.WriteLine($"Progress reset; the old progress is kept in {aside}");
+                (options.Autoplay ? stderr : stdout).WriteLine($"Progress reset; the old progress is kept in {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -79,8 +80,14 @@ public static class Program
             return host;
         }
 
-        if (options.Headless) return RunHeadless(Start(null), options, stdout);
-        return new GameWindow(options, stderr).Run(input => Start(input));
+        // The bot's lines are the only standard output of an autoplay run.
+        AutoplayBot? bot = options.Autoplay && !options.Showcase ? new AutoplayBot(stdout, stderr) : null;
+        // Soak runs read the heap after every level to see whether it grows.
+        if (bot is not null)
+            bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: {bot.LevelsPlayed} levels, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
+        if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
+        return new GameWindow(options, stderr).Run(input => Start(bot is null ? input : bot));
     }
 
     /// <summary>The window's frame loop without the window: fixed 1/60 s frames, nothing drawn, and no

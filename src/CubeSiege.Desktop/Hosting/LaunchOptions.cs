@@ -20,6 +20,8 @@ internal sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public bool Reset { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Whether the bot plays instead of the person at the window.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -42,6 +44,8 @@ internal sealed record LaunchOptions
           --window WxH       open the window at W by H pixels, e.g. 1280x720 (default 540x960);
                              headless, the screen size the game lays itself out for
           --showcase         open the renderer showcase instead of the game
+          --autoplay         a bot plays (with or without a window); it prints one JSON line per
+                             level to standard output and its notes to standard error
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
@@ -61,6 +65,7 @@ internal sealed record LaunchOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, out string? f, out error)) return null;

@@ -17,7 +17,7 @@ internal sealed class Physics2DModule : IEngineModule
     private const float MinHalfExtent = 0.0005f;
     private const float ShapeTolerance = 1e-5f;
 
-    private readonly World world;
+    private World world;
     private readonly PhysicsRegistry<Rigidbody2D> bodies = new();
     private readonly PhysicsRegistry<Collider2D> colliders = new();
     private readonly TriggerTracker<Collider2D> triggers = new(static c => c.host);
@@ -25,9 +25,15 @@ internal sealed class Physics2DModule : IEngineModule
 
     public Physics2DModule()
     {
-        world = new World(new AVector2(Physics2D.gravity.x, Physics2D.gravity.y));
-        world.ContactManager.ContactFilter = ShouldCollide;
+        world = NewWorld();
         Multithreaded = DefaultMultithreaded;
+    }
+
+    private World NewWorld()
+    {
+        var w = new World(new AVector2(Physics2D.gravity.x, Physics2D.gravity.y));
+        w.ContactManager.ContactFilter = ShouldCollide;
+        return w;
     }
 
     /// <summary>Whether new worlds solve contacts on several threads. On by default: with a thousand
@@ -90,7 +96,16 @@ internal sealed class Physics2DModule : IEngineModule
         static (b, other) => b.OnTriggerStay2D(other),
         static (b, other) => b.OnTriggerExit2D(other));
 
-    public void SceneUnloaded() => triggers.Clear();
+    public void SceneUnloaded()
+    {
+        triggers.Clear();
+        // The solver keeps its island's arrays from step to step, and their stale slots hold bodies of the
+        // unloaded scene, and through them the whole scene. A world the unload has emptied starts afresh.
+        if (world.BodyList.Count > 0) return;
+        bool multithreaded = Multithreaded;
+        world = NewWorld();
+        Multithreaded = multithreaded;
+    }
 
     /// <summary>Brings the world in line with the scene: bodies first (colliders attach to them), then
     /// colliders, then the authored mass, pending forces and gravity of each body.</summary>

@@ -7,9 +7,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Parse_EveryFlag_IsRead()
     {
-        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720" }, out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay" }, out string? error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720 }, o);
+        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, Autoplay = true }, o);
         Assert.Equal(30, o!.ScreenshotFrame);
     }
 

@@ -111,6 +111,21 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Run_HeadlessAutoplay_PrintsOnlyTheLevelLinesOnStandardOutput()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "1500", "--seed", "7", "--data-dir", dir));
+
+        string[] lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(lines);
+        foreach (string line in lines)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            Assert.True(json.RootElement.TryGetProperty("outcome", out _), line);
+        }
+        Assert.Contains("frames=1500", stderr.ToString());
+    }
+
+    [Fact]
     public void Run_Reset_MovesTheOldProgressAsideAndStartsEmpty()
     {
         Directory.CreateDirectory(dir);

@@ -150,6 +150,33 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void SceneLoad_AfterBodiesTouched_KeepsNothingOfTheOldScene()
+    {
+        var host = NewHost();
+        SceneManager.RegisterBuilder("Maze", () =>
+        {
+            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+            Cube("a", new Vector2(0f, 1f));
+            Cube("b", new Vector2(0.2f, 2.5f));
+        });
+        SceneManager.RegisterBuilder("Empty", () => { });
+        SceneManager.LoadSceneImmediate("Maze");
+        host.Step(60);
+        WeakReference oldCube = WeakCube();
+
+        SceneManager.LoadScene("Empty");
+        host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(oldCube.IsAlive, "a cube of the unloaded scene is still reachable");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeakCube() => new(EngineObject.FindObjectOfType<Rigidbody2D>()!.gameObject);
+
+    [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
     {
         var host = NewHost();

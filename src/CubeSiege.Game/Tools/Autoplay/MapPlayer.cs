@@ -1,0 +1,95 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.WorldMap;
+
+namespace CubeSiege.Game.Tools.Autoplay;
+
+/// <summary>The bot on the world map: steers the character like a floating joystick to the launch pad of
+/// the highest open world and presses PLAY once the launcher panel is up.</summary>
+internal sealed class MapPlayer
+{
+    private const float StickPixels = 80f;
+    private const float OnPadDistance = 1.5f;
+    private const float ProgressCheckSeconds = 0.5f;
+    private const float DetourSeconds = 0.9f;
+    private readonly AutoplayBot bot;
+    private Vector2 stickOrigin;
+    private Vector3 lastPosition;
+    private float lastCheck = float.NegativeInfinity, detourUntil = float.NegativeInfinity;
+    private int detourSide = 1;
+
+    public MapPlayer(AutoplayBot bot) => this.bot = bot;
+
+    public void Decide()
+    {
+        GameObject? player = GameObject.FindWithTag("Player");
+        StateOperator? state = HighestOpenPad();
+        if (player == null || state == null || state.stateLevelSceneLauncher == null)
+        {
+            if (bot.Waiting("an open launch pad on the world map")) bot.Diagnose("no pad to walk to");
+            return;
+        }
+        Vector3 to = state.stateLevelSceneLauncher.transform.position - player.transform.position;
+
+        // The way to the pad crosses the pads of earlier worlds, whose panels open on the way.
+        if (new Vector2(to.x, to.z).magnitude < OnPadDistance
+            && ScreenView.Find(ScreenView.Buttons(), "PLAY") is ScreenView.ShownButton play)
+        {
+            if (bot.IsPointerDown)
+            {
+                bot.Release();
+                return;
+            }
+            bot.Tap(play.Centre);
+            bot.Idle(30);
+            return;
+        }
+        var direction = new Vector2(to.x, to.z);
+        if (direction.magnitude < 1e-3f) direction = Vector2.up;
+        direction = direction.normalized;
+        AvoidObstacles(player.transform.position, ref direction);
+        if (!bot.IsPointerDown)
+        {
+            // The joystick's centre is wherever the finger lands.
+            stickOrigin = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+            bot.Hold(stickOrigin);
+            return;
+        }
+        // Screen up steers along the map's forward axis, screen right along its right.
+        bot.Hold(stickOrigin + direction.normalized * StickPixels);
+        if (bot.Waiting("the launcher panel of world " + state.stateNumber)) bot.Diagnose("the character did not reach the pad");
+    }
+
+    /// <summary>A character that stops making way is walking into something: it sidesteps for a moment,
+    /// to the other side each time.</summary>
+    private void AvoidObstacles(Vector3 position, ref Vector2 direction)
+    {
+        if (Time.time - lastCheck > ProgressCheckSeconds)
+        {
+            float dx = position.x - lastPosition.x, dz = position.z - lastPosition.z;
+            if (bot.IsPointerDown && dx * dx + dz * dz < 0.01f && Time.time > detourUntil)
+            {
+                detourUntil = Time.time + DetourSeconds;
+                detourSide = -detourSide;
+            }
+            lastPosition = position;
+            lastCheck = Time.time;
+        }
+        if (Time.time < detourUntil)
+        {
+            var side = new Vector2(-direction.y * detourSide, direction.x * detourSide);
+            direction = (side * 0.8f + direction * 0.2f).normalized;
+        }
+    }
+
+    /// <summary>The open state with the highest number: locked states have no pad to stand on.</summary>
+    private static StateOperator? HighestOpenPad()
+    {
+        StateOperator? best = null;
+        foreach (StateOperator state in EngineObject.FindObjectsOfType<StateOperator>())
+        {
+            if (state.stateLevelSceneLauncher == null || !state.stateLevelSceneLauncher.activeInHierarchy) continue;
+            if (best == null || state.stateNumber > best.stateNumber) best = state;
+        }
+        return best;
+    }
+}

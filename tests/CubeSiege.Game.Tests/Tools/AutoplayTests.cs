@@ -1,0 +1,118 @@
+using System.Text.Json;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Tools.Autoplay;
+
+namespace CubeSiege.Game.Tests.Tools;
+
+public sealed class AutoplayTests
+{
+    private const int LevelFrameBudget = 6000;
+
+    [Fact]
+    public void Bot_FreshInstall_PlaysWorldZeroLevelZeroToAnEndScreenAndReportsIt()
+    {
+        Run run = Run.Fresh(seed: 7);
+        run.UntilLevels(1);
+
+        JsonElement line = JsonDocument.Parse(run.Lines[0]).RootElement;
+        Assert.Equal(0, line.GetProperty("world").GetInt32());
+        Assert.Equal(0, line.GetProperty("level").GetInt32());
+        Assert.Equal(1, line.GetProperty("attempt").GetInt32());
+        string outcome = line.GetProperty("outcome").GetString()!;
+        Assert.Contains(outcome, new[] { LevelReport.LevelFinished, LevelReport.Continued, LevelReport.WorldFailed });
+        foreach (string key in new[] { "cubesCollected", "throws", "enemiesLeft", "playerHP", "currency" })
+            Assert.True(line.GetProperty(key).GetInt32() >= 0, key);
+        Assert.True(line.GetProperty("seconds").GetDouble() > 0, "seconds");
+        Assert.True(line.GetProperty("throws").GetInt32() <= line.GetProperty("cubesCollected").GetInt32(), "no more throws than cubes");
+
+        // The line tells what the end screen's button wrote.
+        Assert.Equal(line.GetProperty("currency").GetInt32(), run.Store.GetInt(SavedProgress.LevelCurrency.key, -1));
+        switch (outcome)
+        {
+            case LevelReport.LevelFinished:
+                Assert.Equal(0, line.GetProperty("enemiesLeft").GetInt32());
+                Assert.Equal(1, SavedProgress.CurrentWorldLevel.Get());
+                break;
+            case LevelReport.Continued:
+                Assert.True(line.GetProperty("enemiesLeft").GetInt32() > 0, "enemies left after a continue");
+                Assert.Equal(1, SavedProgress.CurrentMultiplierSet.Get());
+                break;
+            default:
+                Assert.Equal(0, line.GetProperty("playerHP").GetInt32());
+                break;
+        }
+        Assert.Equal(0, run.Bot.StuckCount);
+    }
+
+    [Fact]
+    public void Bot_SameSeedAndSave_WritesTheSameLines()
+    {
+        Run first = Run.Fresh(seed: 3);
+        first.UntilLevels(1);
+        Run second = Run.Fresh(seed: 3);
+        second.UntilLevels(1);
+
+        Assert.Equal(first.Lines, second.Lines);
+    }
+
+    [Fact]
+    public void Bot_LevelThatShowsNothing_SaysWhatItWaitedForAndReloads()
+    {
+        var errors = new StringWriter();
+        var bot = new AutoplayBot(new StringWriter(), errors);
+        var host = new GameHost(new GameHostOptions { Input = bot, Seed = 1 });
+        int loads = 0;
+        SceneManager.RegisterBuilder(GameStartup.LevelScene, () =>
+        {
+            loads++;
+            new GameObject("ResetScene").AddComponent<ResetScene>();
+        });
+        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+
+        host.Step((int)(AutoplayBot.StuckSeconds * 60f) + 120);
+
+        Assert.Equal(1, bot.StuckCount);
+        Assert.Contains("stuck in LevelScene", errors.ToString());
+        Assert.Contains("waited 90 s for the DROP! or the ATTACK! button; buttons shown: none", errors.ToString());
+        Assert.Equal(2, loads);
+    }
+
+    [Fact]
+    public void Report_ToJson_WritesEveryFieldInOneLine()
+    {
+        var report = new LevelReport
+        {
+            world = 1, level = 2, attempt = 3, outcome = LevelReport.WorldFinished, cubesCollected = 40, throws = 38,
+            enemiesLeft = 0, playerHP = 57, currency = -1250, seconds = 61.456f,
+        };
+        Assert.Equal("""{"world":1,"level":2,"attempt":3,"outcome":"world finished","cubesCollected":40,"throws":38,"enemiesLeft":0,"playerHP":57,"currency":-1250,"seconds":61.46}""",
+            report.ToJson());
+    }
+
+    /// <summary>The shipped game from its first scene, a fresh in-memory save, and the bot at the pointer.</summary>
+    private sealed class Run
+    {
+        public required GameHost Host { get; init; }
+        public required AutoplayBot Bot { get; init; }
+        public required MemoryPreferenceStore Store { get; init; }
+        public List<string> Lines { get; } = new();
+
+        public static Run Fresh(int seed)
+        {
+            var store = new MemoryPreferenceStore();
+            var output = new StringWriter();
+            var bot = new AutoplayBot(output, new StringWriter());
+            var host = new GameHost(new GameHostOptions { Preferences = store, Seed = seed, Input = bot });
+            GameStartup.Initialize(LevelSceneFixture.ContentDirectory);
+            SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+            var run = new Run { Host = host, Bot = bot, Store = store };
+            bot.LevelEnded += r => run.Lines.Add(r.ToJson());
+            return run;
+        }
+
+        public void UntilLevels(int count)
+            => Host.RunUntil(() => Lines.Count >= count, LevelFrameBudget * count, $"{count} level(s) played to an end screen");
+    }
+}
