@@ -32,7 +32,20 @@ public sealed class EnemyOperator : Behaviour
 
     protected override void Update()
     {
-        if (isAlive && Vector3.Distance(initialPosition, transform.position) > maxMoveDistance) Eliminate();
+        if (!isAlive) return;
+        if (Vector3.Distance(initialPosition, transform.position) > maxMoveDistance || StrongholdHasNoBlockLeft()) Eliminate();
+    }
+
+    /// <summary>Whether every block of this enemy's stronghold is gone. An enemy left on the lowest course
+    /// may settle less than <see cref="maxMoveDistance"/> when the last block goes; without this it would
+    /// stand on nothing the player can aim at, and the battle could never end.</summary>
+    private bool StrongholdHasNoBlockLeft()
+    {
+        Stronghold? stronghold = GetComponentInParent<Stronghold>();
+        if (stronghold == null) return false;
+        foreach (BlockOperator block in stronghold.GetComponentsInChildren<BlockOperator>())
+            if (!block.IsDestroyPending) return false;
+        return true;
     }
 
     private void Eliminate()

@@ -176,4 +176,18 @@ public sealed class EnemyTurnTests
         Assert.All(seen, kv => Assert.True(kv.Value.x is > 0f and < 1080f && kv.Value.y is > 0f and < 1920f,
             $"\"{kv.Key}\" shows at canvas point {kv.Value}, off the 1080x1920 canvas"));
     }
+
+    [Fact]
+    public void Elimination_EveryBlockGoneButEnemyBarelyMoved_EnemyIsOutSoTheBattleCanEnd()
+    {
+        ThrowingFixture f = Battle();
+        EnemyOperator enemy = f.Enemies.throwingEnemies[0];
+        // Held where it stands, as an enemy on the lowest course that settles by less than the knock-out distance.
+        if (enemy.enemyRigidbody != null) enemy.enemyRigidbody.isKinematic = true;
+        foreach (BlockOperator block in f.Blocks.ToArray()) block.DestroyBlock();
+        f.Host.Step(30);
+
+        Assert.True(Vector3.Distance(enemy.initialPosition, enemy.transform.position) <= enemy.maxMoveDistance);
+        Assert.False(enemy.isAlive);
+    }
 }
