@@ -80,6 +80,10 @@ public sealed class BlockOperator : Behaviour
         }
         Services.Haptics.MediumPulse();
         Destroy(gameObject);
+        Stronghold? stronghold = GetComponentInParent<Stronghold>();
+        if (stronghold != null)
+            foreach (EnemyOperator enemy in stronghold.GetComponentsInChildren<EnemyOperator>())
+                enemy.BlockBroken(stronghold);
     }
 
     public void HighlightBlock()

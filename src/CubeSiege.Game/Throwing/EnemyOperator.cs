@@ -32,20 +32,18 @@ public sealed class EnemyOperator : Behaviour
 
     protected override void Update()
     {
-        if (!isAlive) return;
-        if (Vector3.Distance(initialPosition, transform.position) > maxMoveDistance || StrongholdHasNoBlockLeft()) Eliminate();
+        if (isAlive && Vector3.Distance(initialPosition, transform.position) > maxMoveDistance) Eliminate();
     }
 
-    /// <summary>Whether every block of this enemy's stronghold is gone. An enemy left on the lowest course
-    /// may settle less than <see cref="maxMoveDistance"/> when the last block goes; without this it would
-    /// stand on nothing the player can aim at, and the battle could never end.</summary>
-    private bool StrongholdHasNoBlockLeft()
+    /// <summary>Called when a block of this enemy's stronghold breaks: once no block is left, an enemy still
+    /// standing is out. One left on the lowest course may settle by less than <see cref="maxMoveDistance"/>;
+    /// without this it would stand on nothing the player can aim at, and the battle could never end.</summary>
+    public void BlockBroken(Stronghold stronghold)
     {
-        Stronghold? stronghold = GetComponentInParent<Stronghold>();
-        if (stronghold == null) return false;
+        if (!isAlive) return;
         foreach (BlockOperator block in stronghold.GetComponentsInChildren<BlockOperator>())
-            if (!block.IsDestroyPending) return false;
-        return true;
+            if (!block.gameObject.IsDestroyPending) return;
+        Eliminate();
     }
 
     private void Eliminate()
