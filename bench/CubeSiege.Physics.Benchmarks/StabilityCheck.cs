@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CubeSiege.Engine;
 
 namespace CubeSiege.Physics.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Desktop;

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
-using CubeSiege.Game.Core;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tests;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CubeSiege.Engine;
 using Raylib_cs;
 using Vector2 = System.Numerics.Vector2;

@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
 using CubeSiege.Engine;
 using Raylib_cs;
+using Material = CubeSiege.Engine.Material;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
 using Transform = CubeSiege.Engine.Transform;
-using Material = CubeSiege.Engine.Material;
 
 namespace CubeSiege.Desktop.Rendering;
 

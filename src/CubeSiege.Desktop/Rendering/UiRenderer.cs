@@ -1,9 +1,9 @@
 using CubeSiege.Engine;
 using Raylib_cs;
+using Image = CubeSiege.Engine.Image;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
 using Transform = CubeSiege.Engine.Transform;
-using Image = CubeSiege.Engine.Image;
 
 namespace CubeSiege.Desktop.Rendering;
 

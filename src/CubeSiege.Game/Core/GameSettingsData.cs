@@ -1,5 +1,3 @@
-using CubeSiege.Engine;
-
 namespace CubeSiege.Game.Core;
 
 /// <summary>The root of the settings tree: tuning shared by every phase of a level.</summary>

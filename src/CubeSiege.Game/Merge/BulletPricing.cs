@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Merge;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Merge;
 

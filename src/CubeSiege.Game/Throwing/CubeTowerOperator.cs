@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Throwing;

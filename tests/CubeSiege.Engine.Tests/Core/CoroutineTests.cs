@@ -1,5 +1,4 @@
 using System.Collections;
-using CubeSiege.Engine;
 
 namespace CubeSiege.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using CubeSiege.Engine;
-
 namespace CubeSiege.Engine.Tests.Maths;
 
 public class MathfTests

@@ -1,5 +1,3 @@
-using CubeSiege.Engine;
-
 namespace CubeSiege.Engine.Tests.Maths;
 
 /// <summary>Tolerant comparisons that print expected against actual.</summary>

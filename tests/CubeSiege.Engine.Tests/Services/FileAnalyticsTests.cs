@@ -1,5 +1,4 @@
 using System.Text.Json;
-using CubeSiege.Engine;
 
 namespace CubeSiege.Engine.Tests.Services;
 

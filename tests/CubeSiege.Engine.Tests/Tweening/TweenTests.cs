@@ -1,4 +1,3 @@
-using CubeSiege.Engine;
 using CubeSiege.Engine.Tests.Maths;
 
 namespace CubeSiege.Engine.Tests.Tweening;

@@ -1,4 +1,4 @@
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Game.Tests.Abilities;
 

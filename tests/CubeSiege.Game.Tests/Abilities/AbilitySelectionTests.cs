@@ -1,8 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Content;
-using CubeSiege.Game.Core;
-using CubeSiege.Game.Merge;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Tests.Merge;
 
 namespace CubeSiege.Game.Tests.Abilities;

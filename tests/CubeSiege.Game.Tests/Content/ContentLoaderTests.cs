@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Game.Tests.Content;
 

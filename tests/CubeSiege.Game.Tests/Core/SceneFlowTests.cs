@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tests.Core;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Maze;
 using Xunit.Abstractions;
 

@@ -1,4 +1,5 @@
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 
 namespace CubeSiege.Game.Tests.Maze;
 

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Tests.Merge;

@@ -1,6 +1,7 @@
-using CubeSiege.Game.Content;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 

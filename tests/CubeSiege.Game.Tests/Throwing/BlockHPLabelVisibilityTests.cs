@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;

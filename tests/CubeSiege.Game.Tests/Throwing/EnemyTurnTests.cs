@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;

@@ -1,7 +1,9 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;

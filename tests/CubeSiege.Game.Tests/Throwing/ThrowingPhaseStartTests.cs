@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Game.Tests.Tools;

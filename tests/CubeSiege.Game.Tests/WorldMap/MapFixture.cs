@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tests.WorldMap;

@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.WorldMap;
 

@@ -1,0 +1,30 @@
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Content.Loading;
+
+/// <summary>Everything loaded from the content folder at start-up, already validated.</summary>
+public sealed class GameContent
+{
+    public GameContent(string contentDirectory, GameSettingsData settings, WorldData[] worlds, BlockGradientData[] blockGradients)
+    {
+        ContentDirectory = contentDirectory;
+        Settings = settings;
+        Worlds = worlds;
+        BlockGradients = blockGradients;
+    }
+
+    /// <summary>The folder the content was read from.</summary>
+    public string ContentDirectory { get; }
+
+    /// <summary>The settings root.</summary>
+    public GameSettingsData Settings { get; }
+
+    /// <summary>The worlds in play order; both the level scene and the world map hold this list.</summary>
+    public WorldData[] Worlds { get; }
+
+    /// <summary>The block colour ramps, by index.</summary>
+    public BlockGradientData[] BlockGradients { get; }
+
+    /// <summary>The abilities the merge bonus offers.</summary>
+    public AbilityPool Abilities { get; init; } = new(1, []);
+}

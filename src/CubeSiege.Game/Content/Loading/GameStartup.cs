@@ -1,0 +1,30 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
+
+namespace CubeSiege.Game.Content.Loading;
+
+/// <summary>Loads the content once and registers the scene builders. Everything is validated before
+/// any scene is built or any saved value is touched, so broken content stops the game cleanly.</summary>
+public static class GameStartup
+{
+    public const string FirstScene = "StartScene";
+    public const string LevelScene = "LevelScene";
+    public const string WorldMapScene = "WorldMapScene";
+
+    private static GameContent? content;
+
+    /// <summary>The loaded content tree.</summary>
+    public static GameContent Content => content ?? throw new InvalidOperationException("GameStartup.Initialize has not run.");
+
+    /// <summary>Loads and validates all content, then registers the scenes. Throws
+    /// <see cref="ContentException"/> for broken content, having read nothing but the content folder and
+    /// written nothing at all. A new <see cref="GameHost"/> forgets registered scenes unless told to keep
+    /// them, so call this after creating the host, or before it with KeepSceneBuilders set.</summary>
+    public static void Initialize(string contentDirectory)
+    {
+        content = ContentLoader.Load(contentDirectory);
+        SceneManager.RegisterBuilder(FirstScene, StartSceneBuilder.Build);
+        SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content));
+        WorldMapSceneBuilder.Register(Content);
+    }
+}

@@ -1,0 +1,64 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Content.Loading;
+
+namespace CubeSiege.Game.Content.Scenes;
+
+/// <summary>Builds the ability pool from its authored definitions: one ability object per entry, each
+/// with an inactive effect object that carries its modifiers and player buffs.</summary>
+public static class AbilityPoolBuilder
+{
+    /// <summary>Builds the pool, its operator and the parent of chosen effects under <paramref name="parent"/>.</summary>
+    public static AbilitiesOperator Build(Transform parent, AbilityPool pool)
+    {
+        var root = new GameObject("Abilities", parent);
+        var usedAbilities = new GameObject("UsedAbilities", root.transform);
+        var holder = new GameObject("AbilityPool", root.transform);
+        holder.AddComponent<AbilitiesHolder>();
+        foreach (AbilityDefinition definition in pool.Abilities) BuildAbility(holder.transform, definition);
+
+        AbilityAvailabilityCheck check = root.AddComponent<AbilityAvailabilityCheck>();
+        AbilitiesOperator op = root.AddComponent<AbilitiesOperator>(c =>
+        {
+            c.numberOfAbilitiesToChoose = pool.NumberOfAbilitiesToChoose;
+            c.abilityAvailabilityCheck = check;
+            c.usedAbilities = usedAbilities.transform;
+        });
+        check.abilitiesOperator = op;
+        return op;
+    }
+
+    private static void BuildAbility(Transform holder, AbilityDefinition definition)
+    {
+        var ability = new GameObject(definition.Name, holder);
+        var effect = new GameObject(definition.Name + " Effect", ability.transform);
+        effect.SetActive(false);
+        foreach (AbilityDefinition.Modifier modifier in definition.Modifiers)
+            effect.AddComponent<AddGameplayModifier>(c =>
+            {
+                c.modifierName = modifier.Name;
+                c.modifierValue = modifier.Value;
+            });
+        AbilityDefinition.Buffs buffs = definition.PlayerBuffs;
+        if (buffs.Any)
+            effect.AddComponent<ThrowingPlayerBuffs>(c =>
+            {
+                c.additionalShieldFactor = buffs.AdditionalShieldFactor;
+                c.HPfactor = buffs.HPFactor;
+                c.maxHPfactor = buffs.MaxHPFactor;
+                c.luckFactor = buffs.LuckFactor;
+            });
+
+        ability.AddComponent<AbilityOperator>(c =>
+        {
+            c.abilityName = definition.Name;
+            c.abilityDescription = definition.Description;
+            c.abilityIcon = definition.Icon.Length > 0 ? new Sprite(definition.Icon) : null;
+            c.secondAbilityIcon = definition.SecondIcon.Length > 0 ? new Sprite(definition.SecondIcon) : null;
+            c.abilityObjectToActivate = effect;
+            c.requiredAbilitiesNames = definition.Requires.ToArray();
+            c.amount = definition.Amount;
+            c.additionalCaptionInfo = definition.Caption;
+        });
+    }
+}

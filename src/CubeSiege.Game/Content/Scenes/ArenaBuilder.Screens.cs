@@ -1,0 +1,135 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Content.Scenes;
+
+public static partial class ArenaBuilder
+{
+    private static readonly Color Dim = new(0.04f, 0.05f, 0.12f, 0.72f);
+    private static readonly Color Card = new(0.13f, 0.16f, 0.3f, 0.97f);
+    private static readonly Color Gold = new(1f, 0.83f, 0.24f);
+    private static readonly Color Win = new(0.28f, 0.8f, 0.42f);
+    private static readonly Color Lose = new(0.92f, 0.3f, 0.3f);
+    private static readonly Color Retry = new(0.3f, 0.62f, 0.98f);
+
+    private sealed record ScreensRig(ThrowingPlayerUIoperator PlayerUI, ThrowingPhaseEnd End);
+
+    private static ScreensRig BuildScreens(LevelSceneContext ctx, PlayerRig player)
+    {
+        RectTransform canvas = ctx.Canvas;
+
+        var battleUi = new GameObject("ThrowingUI", canvas, withRectTransform: true);
+        ((RectTransform)battleUi.transform).Stretch();
+
+        // Status display over the character's head.
+        var status = new GameObject("ThrowingPlayerUI", battleUi.transform, withRectTransform: true);
+        var statusRect = (RectTransform)status.transform;
+        statusRect.sizeDelta = new Vector2(300f, 120f);
+        statusRect.pivot = new Vector2(0.5f, 0f);
+        var barBack = Panel(status.transform, "LifebarBack", new Vector2(0f, 30f), new Vector2(260f, 34f), new Color(0.1f, 0.1f, 0.14f, 0.85f), 0.5f);
+        Image lifebar = Panel(barBack.transform, "Lifebar", Vector2.zero, new Vector2(252f, 26f), new Color(0.3f, 0.9f, 0.35f), 0.5f);
+        lifebar.type = ImageType.Filled;
+        lifebar.fillMethod = FillMethod.Horizontal;
+        TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(252f, 30f), 26f, Color.white);
+        Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 0.5f);
+        TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(44f, 44f), 24f, Color.white);
+        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(0f, 80f), new Vector2(300f, 44f), 34f, Gold);
+
+        ThrowingPlayerUIoperator ui = status.AddComponent<ThrowingPlayerUIoperator>(u =>
+        {
+            u.throwingPlayerUIoperatorPivot = player.UiPivot;
+            u.throwingPlayerUI = statusRect;
+            u.throwingPlayerOperator = player.Operator;
+            u.lifebar = lifebar;
+            u.shieldIcon = shieldIcon.gameObject;
+            u.lifebarDescription = lifeText;
+            u.shieldDescription = shieldText;
+            u.currentFirepowerDescription = firepower;
+        });
+
+        var tintGo = new GameObject("DamageTint", battleUi.transform, withRectTransform: true);
+        ((RectTransform)tintGo.transform).Stretch();
+        Image tint = tintGo.AddComponent<Image>(i => { i.color = new Color(0.9f, 0.05f, 0.05f, 0f); i.raycastTarget = false; });
+        var feedbackGo = new GameObject("ThrowingPlayerHitFeedback", battleUi.transform, withRectTransform: true);
+        feedbackGo.AddComponent<ThrowingPlayerHitFeedback>(f =>
+        {
+            f.throwingPlayerMesh = player.Parts.Torso;
+            f.throwingPlayerHitColor = new Color(1f, 0.2f, 0.15f);
+            f.damageTints = [tint];
+        });
+
+        var endGo = new GameObject("ThrowingPhaseEnd", battleUi.transform, withRectTransform: true);
+        AddLevelCurrency pay = endGo.AddComponent<AddLevelCurrency>();
+        ThrowingPhaseEnd end = endGo.AddComponent<ThrowingPhaseEnd>(e => e.addLevelCurrency = pay);
+        (end.levelFinishedScreen, end.levelFinishedScreenRewardText) = EndScreen(battleUi.transform, "LevelFinishedScreen",
+            "LEVEL COMPLETE!", "Every enemy is down.", "NEXT LEVEL", Win, end.NextLevelButtonClicked);
+        (end.worldFinishedScreen, end.worldFinishedScreenRewardText) = EndScreen(battleUi.transform, "WorldFinishedScreen",
+            "WORLD CONQUERED!", "The last stronghold has fallen.", "TO THE MAP", Gold, end.WorldFinishedButtonClicked);
+        (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
+            "THEY HELD ON!", "Their stronghold still stands. Attack again!", "CONTINUE", Retry, end.LevelContinueButtonClicked);
+        (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
+            "DEFEATED", "You grow stronger for the next run.", "TRY THE WORLD AGAIN", Lose, end.WorldFailedButtonClicked);
+        return new ScreensRig(ui, end);
+    }
+
+    /// <summary>A full-screen end screen: a dimmed backdrop, a card with a title, a line, the reward and one button.</summary>
+    private static (GameObject screen, TextLabel reward) EndScreen(Transform parent, string name, string title, string line,
+        string buttonText, Color accent, Action onClick)
+    {
+        var screen = new GameObject(name, parent, withRectTransform: true);
+        ((RectTransform)screen.transform).Stretch();
+        screen.AddComponent<Image>(i => i.color = Dim);
+        Image card = Panel(screen.transform, "Card", new Vector2(0f, 60f), new Vector2(900f, 900f), Card, 0.07f);
+        Panel(card.transform, "Ribbon", new Vector2(0f, 330f), new Vector2(900f, 170f), accent, 0.35f);
+        Label(card.transform, "Title", title, new Vector2(0f, 330f), new Vector2(860f, 140f), 92f, Color.white).bold = true;
+        Label(card.transform, "Line", line, new Vector2(0f, 150f), new Vector2(820f, 120f), 48f, new Color(0.85f, 0.88f, 1f));
+        TextLabel reward = Label(card.transform, "Reward", "", new Vector2(0f, -30f), new Vector2(820f, 200f), 84f, Gold);
+        reward.bold = true;
+        Image buttonImage = Panel(card.transform, "Button", new Vector2(0f, -300f), new Vector2(640f, 170f), accent, 0.5f);
+        Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Color.white).bold = true;
+        Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
+        button.onClick.AddListener(onClick);
+        screen.SetActive(false);
+        return (screen, reward);
+    }
+
+    private static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float roundness)
+    {
+        var go = new GameObject(name, parent, withRectTransform: true);
+        var rect = (RectTransform)go.transform;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return go.AddComponent<Image>(i => { i.color = color; i.cornerRadius = roundness; });
+    }
+
+    private static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var go = new GameObject(name, parent, withRectTransform: true);
+        var rect = (RectTransform)go.transform;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return go.AddComponent<TextLabel>(t => { t.text = text; t.fontSize = fontSize; t.color = color; t.raycastTarget = false; });
+    }
+
+    /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
+    private static GameObject BuildStartButton(RectTransform canvas)
+    {
+        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
+        Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
+        face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
+        face.gameObject.SetActive(false);
+        return face.gameObject;
+    }
+
+    private static readonly Color[] TierColors =
+    [
+        new(0.75f, 0.75f, 0.78f), new(0.3f, 0.78f, 0.42f), new(0.24f, 0.62f, 0.96f), new(0.62f, 0.4f, 0.94f),
+        new(0.96f, 0.42f, 0.7f), new(0.98f, 0.55f, 0.2f), new(0.96f, 0.82f, 0.2f), new(0.9f, 0.25f, 0.25f),
+        new(0.2f, 0.82f, 0.82f), new(0.55f, 0.85f, 0.25f), new(0.4f, 0.3f, 0.85f), new(0.98f, 0.65f, 0.55f),
+        new(0.3f, 0.35f, 0.45f), new(1f, 0.9f, 0.55f), new(0.6f, 0.15f, 0.5f), new(0.1f, 0.5f, 0.35f),
+    ];
+
+    /// <summary>The flat colour of a cube tier's model.</summary>
+    private static Material TierMaterial(int tier) => Material.Colored(TierColors[tier % TierColors.Length], "Tier" + tier);
+}

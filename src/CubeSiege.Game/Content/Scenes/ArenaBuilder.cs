@@ -1,0 +1,308 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Templates;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Content.Scenes;
+
+/// <summary>Builds the throwing battle's arena in the level scene: ground, lights, the stronghold's pivot, the
+/// orbit rig that carries the player character, its tower and the battle camera pose, the enemy turns,
+/// the bonus chest, the player's status display and the four end screens.</summary>
+public static partial class ArenaBuilder
+{
+    /// <summary>Where the arena lies: far below the board and the maze, so neither view shows the other.</summary>
+    public static readonly Vector3 ArenaOrigin = new(0f, -200f, 0f);
+    /// <summary>Distance of the player character from the stronghold's centre.</summary>
+    public const float OrbitRadius = 7.5f;
+    public const float PlayerScale = 0.62f;
+    private const float PedestalHeight = 0.3f;
+
+    public static void Build(LevelSceneContext ctx)
+    {
+        var arena = new GameObject("Arena", ctx.WorldRoot);
+        arena.transform.position = ArenaOrigin;
+
+        MeshRenderer ground = BuildGround(arena.transform);
+        var strongholdPivot = new GameObject("StrongholdPivot", arena.transform);
+        var thrownCubes = new GameObject("ThrownCubes", arena.transform);
+        var lightGo = new GameObject("Light_ThrowingPhase", arena.transform);
+        lightGo.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+        lightGo.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.9f); l.intensity = 1.1f; });
+        lightGo.SetActive(false);
+
+        // The orbit rig: turning the pivot walks the character, its tower and the camera around the stronghold.
+        var rotationPivot = new GameObject("ThrowingRotationPivot", arena.transform);
+        var characterHolder = new GameObject("CollectingCharacterSetHolder", rotationPivot.transform);
+        characterHolder.transform.localPosition = new Vector3(0f, 0f, -OrbitRadius);
+        // Its local z points down, so the run tilt of ±90 degrees about z turns the character to face its way.
+        characterHolder.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        var cameraHolder = new GameObject("ThrowingCameraHolder", rotationPivot.transform);
+        cameraHolder.transform.localPosition = new Vector3(0.4f, 3.6f, -OrbitRadius - 4.6f);
+        cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.3f, 0f));
+
+        PlayerRig player = BuildPlayer(characterHolder.transform);
+        TowerRig tower = BuildTower(rotationPivot.transform, ctx);
+        GameObject startButton = BuildStartButton(ctx.Canvas);
+
+        var throwers = new GameObject("Throwers", arena.transform);
+        ThrowToTarget playerThrow = throwers.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.085f; t.flightTimeDistorition = 0.08f; });
+        var enemyThrowGo = new GameObject("EnemyThrower", arena.transform);
+        ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.12f; t.flightTimeDistorition = 0.1f; });
+
+        ScreensRig screens = BuildScreens(ctx, player);
+
+        ThrowingCubeThrowing thrower = throwers.AddComponent<ThrowingCubeThrowing>(t =>
+        {
+            t.throwCooldown = 0.28f;
+            t.strongholdSet = thrownCubes.transform;
+            t.throwedCubeScale = 0.42f;
+            t.cubeTowerOperator = tower.Tower;
+            t.throwToTarget = playerThrow;
+            t.throwingPlayerUIoperator = screens.PlayerUI;
+        });
+        tower.Tower.throwingPlayerUIoperator = screens.PlayerUI;
+        screens.PlayerUI.cubeTowerOperator = tower.Tower;
+        player.Operator.throwingPlayerUIoperator = screens.PlayerUI;
+
+        var touchCamGo = new GameObject("TouchInputCamera", arena.transform);
+        Camera touchCamera = touchCamGo.AddComponent<Camera>(c => { c.enabled = false; c.fieldOfView = 60f; });
+        var inputGo = new GameObject("ThrowingPhaseInput", arena.transform);
+        ThrowingPhaseInput input = inputGo.AddComponent<ThrowingPhaseInput>(i =>
+        {
+            i.TouchInputCamera = touchCamera;
+            i.throwingRotationPivot = rotationPivot.transform;
+            i.collectingCharacterSet = player.Set;
+            i.walkingCharacterRotationSpeed = 0.55f;
+            i.walkingCharacterInputStartXtreshold = 0.3f;
+            i.throwingCubeThrowing = thrower;
+            i.playerAnimations = player.Parts.Animations;
+        });
+        input.enabled = false;
+
+        var enemiesGo = new GameObject("ThrowingEnemies", arena.transform);
+        var lookHeight = new GameObject("MainCamLookDirection", arena.transform);
+        lookHeight.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        enemiesGo.AddComponent<ThrowingEnemies>(e =>
+        {
+            e.enemyProjectileTemplate = ProjectileTemplate();
+            e.throwToTarget = enemyThrow;
+            e.mainCam = ctx.MainCamera;
+            e.mainCamLookDirection = lookHeight.transform;
+        });
+
+        BuildChest(arena.transform);
+        BuildGroundDestroyer(arena.transform);
+
+        var victory = new GameObject("VictoryParticle", arena.transform);
+        victory.transform.localPosition = new Vector3(0f, 3.5f, 0f);
+        ParticleSystem particle = victory.AddComponent<ParticleSystem>(p =>
+        {
+            p.startColor = new Color(1f, 0.85f, 0.2f);
+            p.startColor2 = new Color(0.3f, 0.9f, 1f);
+            p.startSize = 0.22f;
+            p.startSpeed = 7f;
+            p.startLifetime = 1.4f;
+            p.gravityModifier = 0.6f;
+            p.burstCount = 90;
+            p.shapeRadius = 1f;
+        });
+        screens.End.playerAnimations = player.Parts.Animations;
+        screens.End.throwingPhaseVictoryParticle = particle;
+
+        var phase = arena.AddComponent<ThrowingPhaseOperator>(p =>
+        {
+            p.startThrowingPhaseButton = startButton;
+            p.cameraMain = ctx.MainCamera;
+            p.throwingCameraHolder = cameraHolder.transform;
+            p.collectingCharacterSet = player.Set;
+            p.collectingCharacterSetHolder = characterHolder.transform;
+            p.strongholdPivot = strongholdPivot.transform;
+            p.mergePhase = ctx.Objects.MergePhase == null ? null : ctx.Objects.MergePhase.transform;
+            p.levelEnviroPivot = ctx.Objects.BackgroundHolder;
+            p.directionalLight_MergePhase = ctx.Objects.Light_MergePhase;
+            p.directionalLight_ThrowingPhase = lightGo;
+            p.throwingPhaseInput = input;
+            p.blockGradients = ctx.Content.BlockGradients;
+            p.groundModel = ground;
+        });
+        startButton.GetComponent<Button>()!.onClick.AddListener(phase.StartThrowingPhase);
+        // The merge phase's finish shows the button once the cubes have run through the maze.
+        MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
+        if (mergeFinish != null) mergeFinish.startThrowingPhaseButton = startButton;
+    }
+
+    private static MeshRenderer BuildGround(Transform arena)
+    {
+        var groundGo = new GameObject("Ground", arena);
+        groundGo.transform.localScale = new Vector3(8f, 1f, 8f);
+        MeshRenderer ground = groundGo.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = PrimitiveType.Plane;
+            r.sharedMaterial = Material.Colored(new Color(0.45f, 0.7f, 0.35f), "ArenaGround");
+            r.castShadows = false;
+        });
+        // A loose ring of boulders and shrubs at the arena's edge, so the battle is not fought in a void.
+        var rock = Material.Colored(new Color(0.55f, 0.56f, 0.6f), "ArenaRock");
+        var shrub = Material.Colored(new Color(0.3f, 0.55f, 0.3f), "ArenaShrub");
+        var edge = new GameObject("ArenaEdge", arena);
+        for (int i = 0; i < 18; i++)
+        {
+            float a = i * MathF.PI * 2f / 18f + 0.13f * (i % 3);
+            float r = 15f + 3f * (i % 4);
+            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            float size = 1.2f + 0.5f * (i % 3);
+            if (i % 3 == 1) CharacterModelBuilder.Part("Shrub", edge.transform, PrimitiveType.Sphere, at + new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 1.3f, size, size * 1.3f), shrub);
+            else CharacterModelBuilder.Part("Boulder", edge.transform, PrimitiveType.Cube, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.8f, size * 1.2f), rock)
+                .transform.localRotation = Quaternion.Euler(8f * (i % 2), 37f * i, 5f);
+        }
+        var solid = new GameObject("GroundCollider", arena);
+        solid.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        solid.AddComponent<BoxCollider>(c => c.size = new Vector3(80f, 1f, 80f));
+        return ground;
+    }
+
+    private static void BuildGroundDestroyer(Transform arena)
+    {
+        var go = new GameObject("BlocksGroundDestroyer", arena);
+        go.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        go.AddComponent<BoxCollider>(c => { c.size = new Vector3(80f, 0.2f, 80f); c.isTrigger = true; });
+        go.AddComponent<BlocksGroundDestroyer>(d => d.minDestructionDistance = 1.2f);
+    }
+
+    private sealed record PlayerRig(Transform Set, CharacterModelBuilder.Parts Parts, ThrowingPlayerOperator Operator, Transform UiPivot);
+
+    private static PlayerRig BuildPlayer(Transform holder)
+    {
+        var set = new GameObject("CollectingCharacterSet", holder);
+        var upright = new GameObject("Upright", set.transform);
+        upright.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
+        var playerGo = new GameObject("Player", upright.transform) { tag = "Player" };
+        const float height = 1.8f * PlayerScale;
+        playerGo.AddComponent<CapsuleCollider>(c =>
+        {
+            c.center = new Vector3(0f, height * 0.5f, 0f);
+            c.radius = 0.35f;
+            c.height = height;
+        });
+        playerGo.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        CharacterModelBuilder.Parts parts = CharacterModelBuilder.Build("Model", playerGo.transform, CharacterModelBuilder.PlayerLook);
+        parts.Root.transform.localScale = Vector3.one * PlayerScale;
+        var uiPivot = new GameObject("StatusPivot", playerGo.transform);
+        uiPivot.transform.localPosition = new Vector3(0f, height + 0.45f, 0f);
+        ThrowingPlayerOperator op = playerGo.AddComponent<ThrowingPlayerOperator>(p => p.playerAnimations = parts.Animations);
+        return new PlayerRig(set.transform, parts, op, uiPivot.transform);
+    }
+
+    private sealed record TowerRig(CubeTowerOperator Tower);
+
+    private static TowerRig BuildTower(Transform rotationPivot, LevelSceneContext ctx)
+    {
+        var towerGo = new GameObject("CubeTower", rotationPivot);
+        // Beside the character and low: a full tower stays in the lower right of the view and never hides the stronghold.
+        towerGo.transform.localPosition = new Vector3(1.3f, 0f, -OrbitRadius + 0.9f);
+        var pivot = new GameObject("CubeTowerPivot", towerGo.transform);
+        // The tower stands on a pedestal, so a tumbling cube leaves it without scraping the ground.
+        pivot.transform.localPosition = new Vector3(0f, PedestalHeight, 0f);
+        // Layers grow along the pivot's −z, which this turn points up: the tower stacks from the ground.
+        pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        var basePlate = new GameObject("TowerBase", towerGo.transform);
+        CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
+            new Vector3(1.45f, PedestalHeight, 1.45f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
+        CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
+        {
+            t.cubeTowerPivot = pivot.transform;
+            // A wide, short grid: a typical haul of eighty cubes stands five layers high, not nine.
+            t.horizontalWidthCount = 4;
+            t.horizontalDepthCount = 4;
+            t.verticalCount = 6;
+            t.throwingCubeScale = 0.3f;
+            t.throwingCubeDistance = 0.33f;
+            t.throwingCubeTemplate = ThrowingCubeTemplate(ctx);
+            t.bumpTime = 0.25f;
+            t.bumpEase = Ease.OutBack;
+        });
+        return new TowerRig(tower);
+    }
+
+    /// <summary>A tower cube: one coloured, numbered model per tier (all hidden), a body with gravity off,
+    /// a collider and a trail that a throw switches on.</summary>
+    private static Template ThrowingCubeTemplate(LevelSceneContext ctx)
+    {
+        int tiers = ctx.Settings.bulletsData.bullets.Length;
+        return new Template("ThrowingCube", parent =>
+        {
+            var go = new GameObject("ThrowingCube", parent);
+            go.AddComponent<Rigidbody>(r => { r.useGravity = false; r.isKinematic = true; r.mass = 0.25f; });
+            // A solid box lets a cube that misses land and stay; the slightly larger trigger touches a block first.
+            go.AddComponent<BoxCollider>(c => { c.enabled = false; c.size = Vector3.one * 0.9f; });
+            go.AddComponent<BoxCollider>(c => { c.enabled = false; c.isTrigger = true; c.size = Vector3.one * 1.15f; });
+            var models = new GameObject[tiers];
+            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, tier);
+            var trailGo = new GameObject("Trail", go.transform);
+            trailGo.AddComponent<TrailRenderer>(t =>
+            {
+                t.enabled = false;
+                t.emitting = false;
+                t.time = 0.3f;
+                t.startWidth = 0.25f;
+                t.startColor = new Color(1f, 1f, 1f, 0.7f);
+                t.endColor = new Color(1f, 1f, 1f, 0f);
+            });
+            go.AddComponent<ThrowingCube>(c => c.models = models);
+            return go;
+        });
+    }
+
+    private static GameObject TierModel(Transform parent, int tier)
+    {
+        var model = new GameObject("Tier" + tier, parent);
+        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = TierMaterial(tier); });
+        var label = new GameObject("Number", model.transform);
+        label.transform.localPosition = new Vector3(0f, 0f, -0.52f);
+        label.AddComponent<TextLabel>(t =>
+        {
+            t.text = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.bold = true;
+            t.worldHeight = 0.22f;
+            t.color = Color.white;
+        });
+        model.SetActive(false);
+        return model;
+    }
+
+    private static Template ProjectileTemplate() => new("EnemyProjectile", parent =>
+    {
+        var go = new GameObject("EnemyProjectile", parent);
+        go.AddComponent<Rigidbody>(r => { r.mass = 0.5f; r.useGravity = true; });
+        go.AddComponent<SphereCollider>(c => { c.radius = 0.25f; c.isTrigger = true; });
+        CharacterModelBuilder.Part("Rock", go.transform, PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.4f,
+            Material.Colored(new Color(0.35f, 0.3f, 0.3f), "Rock"));
+        var trailGo = new GameObject("Trail", go.transform);
+        trailGo.AddComponent<TrailRenderer>(t =>
+        {
+            t.time = 0.35f;
+            t.startWidth = 0.2f;
+            t.startColor = new Color(1f, 0.4f, 0.3f, 0.8f);
+            t.endColor = new Color(1f, 0.4f, 0.3f, 0f);
+        });
+        go.AddComponent<EnemyProjectileOperator>();
+        return go;
+    });
+
+    private static void BuildChest(Transform arena)
+    {
+        var chest = new GameObject("BonusChest", arena);
+        float angle = 35f * Mathf.Deg2Rad;
+        chest.transform.localPosition = new Vector3(-MathF.Sin(angle) * OrbitRadius, 0f, -MathF.Cos(angle) * OrbitRadius);
+        chest.transform.LookAt(arena.position + new Vector3(0f, 0f, 0f));
+        var wood = Material.Colored(new Color(0.62f, 0.38f, 0.18f), "ChestWood");
+        var gold = Material.Colored(new Color(1f, 0.82f, 0.2f), "ChestGold");
+        gold.emissionColor = new Color(0.25f, 0.18f, 0f);
+        CharacterModelBuilder.Part("Box", chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.8f, 0.6f, 0.55f), wood);
+        CharacterModelBuilder.Part("Lid", chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.66f, 0f), new Vector3(0.84f, 0.14f, 0.6f), gold);
+        CharacterModelBuilder.Part("Lock", chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.5f, -0.29f), new Vector3(0.14f, 0.18f, 0.04f), gold);
+        chest.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.5f, 0f); c.size = new Vector3(1.2f, 1f, 1.2f); });
+        chest.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        chest.AddComponent<ThrowingPhaseBonusCubes>();
+    }
+}

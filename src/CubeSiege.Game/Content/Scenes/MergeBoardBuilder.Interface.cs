@@ -1,0 +1,285 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
+
+namespace CubeSiege.Game.Content.Scenes;
+
+public static partial class MergeBoardBuilder
+{
+    private static readonly Color BuyGreen = Color.FromHtml("#43B649");
+    private static readonly Color Dimmed = Color.FromHtml("#6B7280");
+    private static readonly Color FinishOrange = Color.FromHtml("#FF8A1F");
+    private static readonly Color PanelDark = new(0.1f, 0.12f, 0.2f, 0.88f);
+    private static readonly Color Gold = Color.FromHtml("#FFC62E");
+
+    private static void BuildInterface(LevelSceneContext ctx, MergePlaces places, MergeInput input, MergePhaseOperator phaseOperator)
+    {
+        UIObjectManager ui = ctx.UI;
+        RectTransform canvas = ctx.Canvas;
+
+        // The buy button: two faces, of which the refresh shows exactly one.
+        var pricing = places.gameObject.AddComponent<BulletPricing>();
+        var spawner = places.gameObject.AddComponent<MergeBulletSpawner>(s => s.mergePlaces = places);
+        var buySet = (RectTransform)ui.BuyMergeBulletButtonSet.transform;
+        Ui.Place(buySet, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
+
+        RectTransform bar = Ui.Rect("MergeBulletBoughtAmount", buySet, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 44f));
+        Ui.Panel(bar, new Color(0f, 0f, 0f, 0.45f), 0.5f);
+        Image barFill = Ui.Panel(Ui.Stretch("Fill", bar), Gold, 0.5f);
+        barFill.type = ImageType.Filled;
+        barFill.fillMethod = FillMethod.Horizontal;
+        barFill.fillAmount = 0f;
+        TextLabel barText = Ui.Label(Ui.Stretch("Description", bar), "LEVEL UP 0/0", 30f, Color.white);
+        MergeBulletBoughtAmount bought = buySet.gameObject.AddComponent<MergeBulletBoughtAmount>(b =>
+        {
+            b.MergeBulletBoughtAmountProgressbar = barFill;
+            b.MergeBulletBoughtAmountDescription = barText;
+        });
+        BuyMergeBullet buy = buySet.gameObject.AddComponent<BuyMergeBullet>(b =>
+        {
+            b.mergePlaces = places;
+            b.bulletPricing = pricing;
+            b.mergeBulletSpawner = spawner;
+            b.mergeBulletBoughtAmount = bought;
+        });
+        GameObject activeFace = ui.BuyMergeBulletButtonActive;
+        BuyFace(activeFace, buySet, BuyGreen, out TextLabel activeText, out Image activeImage);
+        Ui.Button(activeFace, buy.Buy);
+        GameObject inactiveFace = ui.BuyMergeBulletButtonInactive;
+        BuyFace(inactiveFace, buySet, Dimmed, out TextLabel inactiveText, out Image inactiveImage);
+        inactiveFace.SetActive(false);
+        ui.BuyMergeBulletButtonActiveText = activeText;
+        ui.ActiveBuyButtonBulletImage = activeImage;
+        ui.BuyMergeBulletButtonInactiveText = inactiveText;
+        ui.InactiveBuyButtonBulletImage = inactiveImage;
+        BuyMergeBulletButtonUpdate update = buySet.gameObject.AddComponent<BuyMergeBulletButtonUpdate>(u => u.bulletPricing = pricing);
+        UpdateUImanager refresh = EngineObject.FindObjectOfType<UpdateUImanager>(true)!;
+        refresh.buyMergeBulletButtonUpdate = update;
+        refresh.mergeBulletBoughtAmount = bought;
+
+        GameObject hand = ui.AdditionalBuyButtonTutorialHand;
+        hand.transform.SetParent(buySet, false);
+        Ui.Place((RectTransform)hand.transform, new Vector2(0.5f, 0f), new Vector2(150f, -20f), new Vector2(130f, 130f));
+        hand.AddComponent<Image>(i => { i.sprite = new Sprite("hand"); i.raycastTarget = false; });
+        hand.SetActive(false);
+
+        BuildFinishButton(ctx, phaseOperator);
+        BuildMergeBonus(ctx, input);
+        BuildNewTierScreen(canvas, ctx.Settings.bulletsData.bullets.Length);
+        BuildAbilitySelectionScreen(canvas);
+    }
+
+    private static void BuyFace(GameObject face, RectTransform set, Color color, out TextLabel price, out Image picture)
+    {
+        face.transform.SetParent(set, false);
+        var rect = (RectTransform)face.transform;
+        Ui.Place(rect, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 170f));
+        Ui.Panel(rect, color, 0.3f);
+        RectTransform icon = Ui.Rect("BulletImage", rect, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(120f, 120f));
+        picture = icon.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
+        RectTransform label = Ui.Rect("Price", rect, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 130f));
+        price = Ui.Label(label, "$0", 72f, Color.white);
+    }
+
+    private static void BuildFinishButton(LevelSceneContext ctx, MergePhaseOperator phaseOperator)
+    {
+        UIObjectManager ui = ctx.UI;
+        GameObject finish = ui.FinishMergePhaseButton;
+        var rect = (RectTransform)finish.transform;
+        Ui.Place(rect, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
+        Ui.Panel(rect, FinishOrange, 0.3f);
+        Ui.Label(Ui.Stretch("Label", rect), "DROP!", 64f, Color.white).bold = true;
+        Ui.Button(finish, phaseOperator.FinishMergePhaseButtonClicked);
+
+        // The reminder covers the finish button until the first cube is bought.
+        // It is authored shown; the start-up decides whether it stays.
+        GameObject reminderObject = ui.BuyAtLeastOneBulletButton;
+        reminderObject.SetActive(true);
+        reminderObject.transform.SetAsLastSibling();
+        var reminder = (RectTransform)reminderObject.transform;
+        Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
+        Ui.Panel(reminder, Dimmed, 0.3f);
+        Ui.Label(Ui.Stretch("Label", reminder), "DROP!", 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
+        BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
+        Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
+    }
+
+    private static void BuildMergeBonus(LevelSceneContext ctx, MergeInput input)
+    {
+        RectTransform root = ctx.UI.mergeBonusUI;
+        Ui.Place(root, new Vector2(0f, 0.5f), new Vector2(85f, 110f), new Vector2(140f, 560f));
+        Ui.Panel(root, PanelDark, 0.25f);
+        Ui.Label(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 44f)), "BONUS", 30f, Gold).bold = true;
+        TextLabel points = Ui.Label(Ui.Rect("Points", root, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(130f, 56f)), "0", 48f, Color.white);
+        TextLabel end = Ui.Label(Ui.Rect("Goal", root, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+
+        RectTransform track = Ui.Rect("Bar", root, new Vector2(0.5f, 0f), new Vector2(0f, 90f + MergeBonus.PointerTravel / 2f), new Vector2(44f, MergeBonus.PointerTravel));
+        Ui.Panel(track, new Color(0f, 0f, 0f, 0.5f), 0.5f);
+        Image catchUp = VerticalFill(track, "CatchUp", new Color(1f, 1f, 1f, 0.5f));
+        Image fill = VerticalFill(track, "Fill", Gold);
+        RectTransform pointer = Ui.Rect("Pointer", track, new Vector2(0.5f, 0f), Vector2.zero, new Vector2(70f, 10f));
+        Ui.Panel(pointer, Color.white, 0.5f);
+        TextLabel start = Ui.Label(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+
+        RectTransform collect = Ui.Rect("CollectReward", ctx.Canvas, new Vector2(0f, 0.5f), new Vector2(150f, -230f), new Vector2(270f, 110f));
+        Ui.Panel(collect, BuyGreen, 0.35f);
+        Ui.Label(Ui.Stretch("Label", collect), "COLLECT", 44f, Color.white).bold = true;
+        collect.gameObject.SetActive(false);
+
+        MergeBonus bonus = root.gameObject.AddComponent<MergeBonus>(b =>
+        {
+            b.mergeBonusText = points;
+            b.mergeBonusBarStartDescription = start;
+            b.mergeBonusBarEndDescription = end;
+            b.mergeBonusBarCatchUp = catchUp;
+            b.mergeBonusBar = fill;
+            b.mergeBonusCollectReward = collect.gameObject;
+            b.mergeBonusPointer = pointer;
+            b.mergeInput = input;
+        });
+        Ui.Button(collect.gameObject, bonus.CollectRewardButtonClicked);
+    }
+
+    private static Image VerticalFill(RectTransform track, string name, Color color)
+    {
+        Image image = Ui.Panel(Ui.Stretch(name, track), color, 0.5f);
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Vertical;
+        image.fillAmount = 0f;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static void BuildNewTierScreen(RectTransform canvas, int tierCount)
+    {
+        RectTransform screen = Ui.Stretch("NewBulletLevelScreen", canvas);
+        Ui.Panel(screen, new Color(0f, 0f, 0f, 0.6f), 0f);
+        Ui.BlockPresses(screen.gameObject);
+        RectTransform card = Ui.Rect("Card", screen, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(820f, 760f));
+        Ui.Panel(card, PanelDark, 0.08f);
+        TextLabel description = Ui.Label(Ui.Rect("Description", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 180f)), "", 64f, Gold);
+        RectTransform picture = Ui.Rect("BulletImage", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 240f));
+        Image image = picture.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
+        TextLabel damage = Ui.Label(Ui.Rect("Damage", card, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 80f)), "", 52f, Color.white);
+        RectTransform close = Ui.Rect("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 110f));
+        Ui.Panel(close, BuyGreen, 0.35f);
+        Ui.Label(Ui.Stretch("Label", close), "OK", 52f, Color.white).bold = true;
+
+        NewBulletLevel newTier = screen.gameObject.AddComponent<NewBulletLevel>(n =>
+        {
+            n.newBulletLevelScreen = screen.gameObject;
+            n.closeNewBulletLevelScreenButton = close.gameObject;
+            n.newBulletLevelDescription = description;
+            n.newBulletLevelDamage = damage;
+            n.newBulletImage = image;
+        });
+        Ui.Button(close.gameObject, newTier.CloseNewBulletLevelScreen);
+        screen.gameObject.SetActive(false);
+    }
+
+    internal static AbilitySelectionScreen BuildAbilitySelectionScreen(RectTransform canvas)
+    {
+        // The screen object stays active so its component can be found; its UI root is what shows.
+        var holder = new GameObject("AbilitySelectionScreen", canvas, withRectTransform: true);
+        ((RectTransform)holder.transform).Stretch();
+        RectTransform screen = Ui.Stretch("AbilitySelectionScreen_UI", holder.transform);
+        Ui.Panel(screen, new Color(0.02f, 0.03f, 0.08f, 0.78f), 0f);
+        Ui.BlockPresses(screen.gameObject);
+        Ui.Label(Ui.Rect("Title", screen, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 120f)), "CHOOSE AN ABILITY", 72f, Gold).bold = true;
+
+        const int bars = 3;
+        var selectionBars = new AbilitySelectionBar[bars];
+        for (int i = 0; i < bars; i++)
+        {
+            int id = i;
+            RectTransform bar = Ui.Rect("AbilitySelectionBar " + i, screen, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f - i * 330f), new Vector2(940f, 290f));
+            Ui.Panel(bar, new Color(0.16f, 0.2f, 0.34f), 0.15f);
+            Image icon = Icon(bar, "AbilityIcon", new Vector2(110f, 40f), 150f);
+            Image second = Icon(bar, "SecondAbilityIcon", new Vector2(170f, -70f), 80f);
+            TextLabel name = Ui.Label(Ui.Rect("Name", bar, new Vector2(0f, 0.5f), new Vector2(590f, 70f), new Vector2(640f, 90f)), "", 56f, Gold);
+            name.alignment = TextAnchor.MiddleLeft;
+            name.bold = true;
+            TextLabel description = Ui.Label(Ui.Rect("Description", bar, new Vector2(0f, 0.5f), new Vector2(590f, -45f), new Vector2(640f, 130f)), "", 38f, Color.white);
+            description.alignment = TextAnchor.MiddleLeft;
+            selectionBars[i] = bar.gameObject.AddComponent<AbilitySelectionBar>(b =>
+            {
+                b.abilityNameText = name;
+                b.abilityDescriptionText = description;
+                b.abilityIcon = icon;
+                b.secondAbilityIcon = second;
+            });
+            Ui.Button(bar.gameObject, () =>
+            {
+                if (AbilitiesOperator.instance != null) AbilitiesOperator.instance.SelectAbility(id);
+            });
+        }
+        AbilitySelectionScreen selection = holder.AddComponent<AbilitySelectionScreen>(s =>
+        {
+            s.abilitySelectionBars = selectionBars;
+            s.abilitySelectionScreen_UI = screen.gameObject;
+            s.highlightSelectedAbilityTime = 0.35f;
+            s.highlightSelectedAbilityScale = 1.08f;
+            s.highlightSelectedAbilityEase = Ease.OutBack;
+        });
+        screen.gameObject.SetActive(false);
+        return selection;
+    }
+
+    private static Image Icon(RectTransform bar, string name, Vector2 at, float size)
+    {
+        RectTransform rect = Ui.Rect(name, bar, new Vector2(0f, 0.5f), at, new Vector2(size, size));
+        return rect.gameObject.AddComponent<Image>(i => { i.raycastTarget = false; i.preserveAspect = true; });
+    }
+
+    /// <summary>Small helpers for laying out the board's interface in canvas units.</summary>
+    private static class Ui
+    {
+        public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+        {
+            RectTransform rect = UiShapes.Rect(name, parent, anchor, position, size);
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            return rect;
+        }
+
+        public static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+        {
+            rect.anchorMin = anchor;
+            rect.anchorMax = anchor;
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = position;
+            rect.sizeDelta = size;
+        }
+
+        public static RectTransform Stretch(string name, Transform parent)
+        {
+            var go = new GameObject(name, parent, withRectTransform: true);
+            var rect = (RectTransform)go.transform;
+            rect.Stretch();
+            return rect;
+        }
+
+        public static Image Panel(RectTransform rect, Color color, float cornerRadius)
+            => rect.gameObject.AddComponent<Image>(i => { i.color = color; i.cornerRadius = cornerRadius; });
+
+        public static TextLabel Label(RectTransform rect, string text, float size, Color color)
+            => rect.gameObject.AddComponent<TextLabel>(t =>
+            {
+                t.text = text;
+                t.fontSize = size;
+                t.color = color;
+                t.raycastTarget = false;
+            });
+
+        /// <summary>A screen over the board takes the presses that miss its buttons, so no cube is picked up behind it.</summary>
+        public static void BlockPresses(GameObject go) => go.AddComponent<Button>();
+
+        public static Button Button(GameObject go, Action onClick)
+        {
+            Button button = go.AddComponent<Button>();
+            button.onClick.AddListener(onClick);
+            return button;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Maze;
+
+namespace CubeSiege.Game.Content.Templates;
+
+/// <summary>The idle maze cube the pool makes copies of: a body with a box collider, and one model per
+/// tier (a coloured cube with its number), all hidden until a tier is shown.</summary>
+public static class MazeCubeTemplate
+{
+    /// <summary>Edge of a maze cube in maze units: mazes are laid out for cubes of this size.</summary>
+    public const float CubeSize = 0.36f;
+
+    private static readonly PhysicsMaterial2D CubeSurface = new() { name = "MazeCube", friction = 0.1f, bounciness = 0.15f };
+
+    /// <param name="edge">The cube's edge in world units.</param>
+    public static Template Create(int tierCount, Func<int, Color> tierColor, float edge)
+    {
+        // Materials are shared by every cube of a tier; the renderer batches them.
+        var materials = new Material[tierCount];
+        for (int k = 1; k < tierCount; k++) materials[k] = Material.Colored(tierColor(k), "MazeCubeTier" + k);
+
+        return new Template("BlankBullet", parent =>
+        {
+            var root = new GameObject("BlankBullet", parent);
+            root.tag = Bullet.Tag;
+            root.transform.localScale = Vector3.zero;
+            Rigidbody2D body = root.AddComponent<Rigidbody2D>(b =>
+            {
+                b.gravityScale = 0f;
+                b.mass = 1f;
+                b.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+            });
+            BoxCollider2D box = root.AddComponent<BoxCollider2D>(c =>
+            {
+                c.size = new Vector2(edge, edge);
+                c.sharedMaterial = CubeSurface;
+                c.enabled = false;
+            });
+
+            var models = new GameObject[tierCount];
+            models[0] = new GameObject("Base", root.transform);
+            for (int k = 1; k < tierCount; k++)
+            {
+                var model = new GameObject("Tier" + k, root.transform);
+                model.transform.localScale = new Vector3(edge, edge, edge);
+                Material material = materials[k];
+                model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+                var label = new GameObject("Number", model.transform);
+                label.transform.localPosition = new Vector3(0f, 0f, -0.51f);
+                string number = k.ToString(CultureInfo.InvariantCulture);
+                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = edge * 0.55f; t.bold = true; t.color = Color.white; t.outlineColor = new Color(0f, 0f, 0f, 0.75f); });
+                model.SetActive(false);
+                models[k] = model;
+            }
+
+            BulletSetupLevel setupLevel = root.AddComponent<BulletSetupLevel>(s => s.models = models);
+            BulletUsedMultipliers used = root.AddComponent<BulletUsedMultipliers>();
+            MultiplicationID id = root.AddComponent<MultiplicationID>();
+            root.AddComponent<Bullet>(b =>
+            {
+                b.boxCollider2D = box;
+                b.rigidbody2D = body;
+                b.bulletUsedMultipliers = used;
+                b.bulletSetupLevel = setupLevel;
+                b.multiplicationID = id;
+            });
+            return root;
+        });
+    }
+}

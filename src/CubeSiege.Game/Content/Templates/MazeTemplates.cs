@@ -1,0 +1,26 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+
+namespace CubeSiege.Game.Content.Templates;
+
+/// <summary>The mazes (multiplier sets) of the levels, one file each under the content folder's "mazes".</summary>
+public static class MazeTemplates
+{
+    public const string Folder = "mazes";
+
+    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that builds it.</summary>
+    public static Template Load(string contentDirectory, string name)
+    {
+        string file = Folder + "/" + name + ".json";
+        if (string.IsNullOrWhiteSpace(name))
+            throw new ContentException(file, "$", "A maze needs a name.");
+        // Names come from content files; keep them to plain file names so none can reach outside the folder.
+        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new ContentException(file, "$", $"The maze name \"{name}\" may hold only letters, digits, '-' and '_'.");
+
+        string path = Path.Combine(contentDirectory, Folder, name + ".json");
+        if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze \"{name}\" has no file.");
+        MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
+        return MazeTemplateBuilder.ToTemplate(maze);
+    }
+}

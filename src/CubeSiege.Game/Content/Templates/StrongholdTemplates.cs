@@ -1,0 +1,160 @@
+using System.Text.Json;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+
+namespace CubeSiege.Game.Content.Templates;
+
+/// <summary>Loads the strongholds of the battle from content/strongholds/&lt;name&gt;.json. A stronghold is a
+/// list of blocks (centre position, size, hard and easy flags) and the enemies standing on them (feet
+/// position), in units local to the stronghold's pivot, y up from the ground. The file is checked as it
+/// is read: every block must rest on the ground or on another block, blocks may not overlap, and every
+/// enemy must stand on top of a block, so that breaking the blocks under an enemy brings it down.</summary>
+public static class StrongholdTemplates
+{
+    /// <summary>How far apart two faces may be and still count as touching.</summary>
+    private const float Contact = 0.02f;
+
+    /// <summary>The authored layout of one stronghold.</summary>
+    public sealed record Layout(IReadOnlyList<BlockPlan> Blocks, IReadOnlyList<Vector3> Enemies);
+
+    public sealed record BlockPlan(Vector3 Position, Vector3 Size, bool IsHard, bool IsEasy)
+    {
+        public float Bottom => Position.y - Size.y * 0.5f;
+        public float Top => Position.y + Size.y * 0.5f;
+
+        /// <summary>Whether a point's x and z lie over this block's top face (with a little tolerance).</summary>
+        public bool Covers(float x, float z, float margin = 0f)
+            => MathF.Abs(x - Position.x) <= Size.x * 0.5f + margin && MathF.Abs(z - Position.z) <= Size.z * 0.5f + margin;
+
+        public float OverlapXZ(BlockPlan other)
+        {
+            float ox = MathF.Min(Position.x + Size.x * 0.5f, other.Position.x + other.Size.x * 0.5f)
+                       - MathF.Max(Position.x - Size.x * 0.5f, other.Position.x - other.Size.x * 0.5f);
+            float oz = MathF.Min(Position.z + Size.z * 0.5f, other.Position.z + other.Size.z * 0.5f)
+                       - MathF.Max(Position.z - Size.z * 0.5f, other.Position.z - other.Size.z * 0.5f);
+            return ox > 0f && oz > 0f ? ox * oz : 0f;
+        }
+    }
+
+    public static Template Load(string contentDirectory, string name)
+    {
+        Layout layout = Read(contentDirectory, name);
+        return new Template(name, parent => StrongholdBuilder.Build(name, layout, parent));
+    }
+
+    private static string RelativeFile(string name) => "strongholds/" + name + ".json";
+
+    /// <summary>Reads and checks a stronghold file; every fault names the file and the JSON path.</summary>
+    public static Layout Read(string contentDirectory, string name)
+    {
+        string file = RelativeFile(name);
+        if (string.IsNullOrWhiteSpace(name)) throw new ContentException(file, "$", "a stronghold needs a name");
+        string path = Path.Combine(contentDirectory, "strongholds", name + ".json");
+        if (!File.Exists(path)) throw new ContentException(file, "$", "the stronghold file is missing");
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, "$", "malformed JSON (line " + (e.LineNumber + 1) + ")");
+        }
+
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "expected an object");
+            JsonElement blocksJson = RequireArray(root, "blocks", file, "$");
+            JsonElement enemiesJson = RequireArray(root, "enemies", file, "$");
+
+            var blocks = new List<BlockPlan>();
+            int i = 0;
+            foreach (JsonElement b in blocksJson.EnumerateArray())
+            {
+                string at = "$.blocks[" + i + "]";
+                if (b.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
+                Vector3 position = RequireVector(b, "position", file, at);
+                Vector3 size = RequireVector(b, "size", file, at);
+                if (size.x <= 0f || size.y <= 0f || size.z <= 0f) throw new ContentException(file, at + ".size", "every side must be above 0");
+                if (position.y - size.y * 0.5f < -Contact) throw new ContentException(file, at + ".position", "the block reaches below the ground");
+                blocks.Add(new BlockPlan(position, size, OptionalBool(b, "hard", file, at), OptionalBool(b, "easy", file, at)));
+                i++;
+            }
+
+            var enemies = new List<Vector3>();
+            i = 0;
+            foreach (JsonElement e in enemiesJson.EnumerateArray())
+            {
+                string at = "$.enemies[" + i + "]";
+                if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
+                enemies.Add(RequireVector(e, "position", file, at));
+                i++;
+            }
+
+            CheckStacking(blocks, enemies, file);
+            return new Layout(blocks, enemies);
+        }
+    }
+
+    private static void CheckStacking(List<BlockPlan> blocks, List<Vector3> enemies, string file)
+    {
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            BlockPlan b = blocks[i];
+            for (int j = 0; j < i; j++)
+            {
+                BlockPlan o = blocks[j];
+                bool sharesHeight = MathF.Min(b.Top, o.Top) - MathF.Max(b.Bottom, o.Bottom) > Contact;
+                if (sharesHeight && b.OverlapXZ(o) > Contact * Contact)
+                    throw new ContentException(file, "$.blocks[" + i + "]", "the block overlaps block " + j);
+            }
+            bool onGround = MathF.Abs(b.Bottom) <= Contact;
+            bool onBlock = blocks.Any(o => !ReferenceEquals(o, b) && MathF.Abs(o.Top - b.Bottom) <= Contact && o.OverlapXZ(b) > 0f);
+            if (!onGround && !onBlock) throw new ContentException(file, "$.blocks[" + i + "].position", "the block floats: it rests neither on the ground nor on another block");
+        }
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Vector3 feet = enemies[i];
+            if (!blocks.Any(b => MathF.Abs(b.Top - feet.y) <= Contact && b.Covers(feet.x, feet.z)))
+                throw new ContentException(file, "$.enemies[" + i + "].position", "the enemy does not stand on top of a block");
+        }
+    }
+
+    private static JsonElement RequireArray(JsonElement owner, string field, string file, string at)
+    {
+        if (!owner.TryGetProperty(field, out JsonElement value)) throw new ContentException(file, at + "." + field, "is missing");
+        if (value.ValueKind != JsonValueKind.Array) throw new ContentException(file, at + "." + field, "expected an array");
+        if (value.GetArrayLength() == 0) throw new ContentException(file, at + "." + field, "must not be empty");
+        return value;
+    }
+
+    private static Vector3 RequireVector(JsonElement owner, string field, string file, string at)
+    {
+        string path = at + "." + field;
+        if (!owner.TryGetProperty(field, out JsonElement value)) throw new ContentException(file, path, "is missing");
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+            throw new ContentException(file, path, "expected three numbers [x, y, z]");
+        var n = new float[3];
+        int k = 0;
+        foreach (JsonElement c in value.EnumerateArray())
+        {
+            if (c.ValueKind != JsonValueKind.Number || !c.TryGetSingle(out n[k]) || !float.IsFinite(n[k]))
+                throw new ContentException(file, path + "[" + k + "]", "expected a number");
+            k++;
+        }
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    private static bool OptionalBool(JsonElement owner, string field, string file, string at)
+    {
+        if (!owner.TryGetProperty(field, out JsonElement value)) return false;
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new ContentException(file, at + "." + field, "expected true or false"),
+        };
+    }
+}

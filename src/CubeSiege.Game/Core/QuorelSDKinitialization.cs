@@ -1,9 +1,0 @@
-using CubeSiege.Engine;
-
-namespace CubeSiege.Game.Core;
-
-/// <summary>Where a publisher SDK would report that it is ready; nothing subscribes the handler.</summary>
-public sealed class QuorelSDKinitialization : Behaviour
-{
-    public void OnHalvaneQuorelReady() => SceneManager.LoadScene("LevelScene");
-}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>Shows the settings' difficulty factor on the debug label.</summary>
+public sealed class Difficulty : Behaviour
+{
+    public static Difficulty instance = null!;
+
+    public float difficulty;
+    public TextLabel? debugDifficultyText;
+
+    protected override void Awake() => instance = this;
+
+    public void SetupDifficulty()
+    {
+        difficulty = GameSettingsManager.instance.gameSettingsData.difficultyMultiplier;
+        if (debugDifficultyText != null) debugDifficultyText.text = difficulty.ToString("0.00", CultureInfo.InvariantCulture);
+    }
+}

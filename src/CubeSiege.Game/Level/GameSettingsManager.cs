@@ -1,0 +1,14 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>The one way code reaches the settings tree.</summary>
+public sealed class GameSettingsManager : Behaviour
+{
+    public static GameSettingsManager instance = null!;
+
+    public GameSettingsData gameSettingsData = null!;
+
+    protected override void Awake() => instance = this;
+}

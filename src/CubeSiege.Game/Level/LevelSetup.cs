@@ -1,0 +1,23 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>Chooses the level counter's entry of the level list for this level.</summary>
+public sealed class LevelSetup : Behaviour
+{
+    public static LevelSetup instance = null!;
+
+    public LevelData? testLevel;
+    public LevelData currentLevel = null!;
+    public TextLabel? debugLevelNumber;
+
+    protected override void Awake() => instance = this;
+
+    public void SelectLevel()
+    {
+        int level = SavedProgress.Level.Get();
+        if (debugLevelNumber != null) debugLevelNumber.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        currentLevel = GameSettingsManager.instance.gameSettingsData.levelsData.ForCounter(level);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>The analytics hook: level starts are reported once per combined level number, level ends always.</summary>
+public sealed class ZarnetOperator : Behaviour
+{
+    public static ZarnetOperator instance = null!;
+
+    protected override void Awake() => instance = this;
+
+    public static int Combined(int currentWorld, int currentWorldLevel) => currentWorld * 10 + currentWorldLevel;
+
+    public void LogLevelStarted(int currentWorld, int currentWorldLevel)
+    {
+        int combined = Combined(currentWorld, currentWorldLevel);
+        if (SavedProgress.HighestLoggedCombinedLevelNumber.Get() >= combined) return;
+        Services.Analytics.LevelStarted(combined.ToString(CultureInfo.InvariantCulture));
+        SavedProgress.HighestLoggedCombinedLevelNumber.Set(combined);
+    }
+
+    public void LogWorldEnd(bool victory, int currentWorld, int currentWorldLevel)
+        => Services.Analytics.LevelFinished(victory, Combined(currentWorld, currentWorldLevel));
+}
