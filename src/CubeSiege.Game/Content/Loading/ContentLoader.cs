@@ -21,13 +21,14 @@ public static class ContentLoader
         var root = ContentNode.Open(contentDirectory, SettingsFile).RequireObject();
         var settings = ReadSettings(root);
         var gradients = root.Array("blockGradients", required: true).Select(ReadGradient).ToArray();
+        var recordingTools = RecordingToolsReader.Read(root.Optional(RecordingToolsReader.Field));
         root.RejectUnknownFields();
 
         var worldsRoot = ContentNode.Open(contentDirectory, WorldsFile).RequireObject();
         var worlds = worldsRoot.Array("worlds", required: true).Select(w => ReadWorld(w, contentDirectory)).ToArray();
         worldsRoot.RejectUnknownFields();
         var abilities = AbilityPool.Load(contentDirectory);
-        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities };
+        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities, RecordingTools = recordingTools };
     }
 
     private static GameSettingsData ReadSettings(ContentNode n)

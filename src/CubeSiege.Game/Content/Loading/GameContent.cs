@@ -27,4 +27,7 @@ public sealed class GameContent
 
     /// <summary>The abilities the merge bonus offers.</summary>
     public AbilityPool Abilities { get; init; } = new(1, []);
+
+    /// <summary>The keys and time scales of the recording tools.</summary>
+    public Tools.RecordingToolsData RecordingTools { get; init; } = new();
 }
