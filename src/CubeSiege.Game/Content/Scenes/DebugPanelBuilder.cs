@@ -7,11 +7,11 @@ using CubeSiege.Game.Tools.Debug;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>Places the test buttons for trying levels: a small panel at the top right, drawn like the HUD,
+/// <summary>Places the test buttons for trying levels: a small panel at the right, beside the maze, drawn like the HUD,
 /// with the components the buttons call.</summary>
 public static class DebugPanelBuilder
 {
-    public const float ButtonWidth = 230f, ButtonHeight = 74f, Gap = 12f;
+    public const float ButtonWidth = 230f, ButtonHeight = 64f, Gap = 12f;
     private static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.7f);
     private static readonly Color ButtonColor = new(0.3f, 0.62f, 0.98f);
 
@@ -39,8 +39,8 @@ public static class DebugPanelBuilder
             ("REROLL", reroll.Reroll),
         ];
         float height = buttons.Length * (ButtonHeight + Gap) + Gap + 50f;
-        Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-20f, -300f), new Vector2(ButtonWidth + 2 * Gap, height),
-            PanelColor, 20f);
+        Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),
+            PanelColor, 0.12f);
         // The panel takes the presses between its buttons, so none reaches the board behind it.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
@@ -49,9 +49,9 @@ public static class DebugPanelBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             Image face = UiShapes.Panel(buttons[i].Text, panel.transform, new Vector2(0.5f, 1f),
-                new Vector2(0f, -50f - Gap - i * (ButtonHeight + Gap)), new Vector2(ButtonWidth, ButtonHeight), ButtonColor, 18f);
+                new Vector2(0f, -50f - Gap - i * (ButtonHeight + Gap)), new Vector2(ButtonWidth, ButtonHeight), ButtonColor, 0.3f);
             face.raycastTarget = true;
-            UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(ButtonWidth, ButtonHeight), buttons[i].Text, 32f)
+            UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(ButtonWidth, ButtonHeight), buttons[i].Text, 28f)
                 .rectTransform().pivot = new Vector2(0.5f, 0.5f);
             Button button = face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
             button.onClick.AddListener(buttons[i].Click);

@@ -38,6 +38,7 @@ public static class RecordingToolsBuilder
             f.failScreen = end?.worldFailedScreen?.transform;
             f.victoryScreen = end?.levelFinishedScreen?.transform;
             f.victoryParticle = end?.throwingPhaseVictoryParticle;
+            f.collectedShootingBulletsArrayUI = ctx.UI.CollectedShootingBulletsUIPivot.gameObject;
         });
     }
 
@@ -100,10 +101,10 @@ public static class RecordingToolsBuilder
             s.handPointer = hand;
             s.ActivatedCaptionsHolder = captions?.activatedCaptionsHolder;
             s.NewBulletLevelScreen = newTier?.newBulletLevelScreen?.transform;
-            // Our buy button stands on the bottom edge and the finish button at the bottom right: the enlarged
-            // buttons keep those anchors, side by side above the bottom edge.
-            s.buyButtonPosition = new Vector2(-160f, 250f);
-            s.finishButtonPosition = new Vector2(-230f, 250f);
+            // Our buy button stands on the bottom edge and the finish button at the bottom right: enlarged, the
+            // buy button keeps the middle of the bottom edge and the finish button stands above its right end.
+            s.buyButtonPosition = new Vector2(0f, 240f);
+            s.finishButtonPosition = new Vector2(-240f, 620f);
         });
     }
 

@@ -54,6 +54,9 @@ public sealed class CreativeRecordingSetup : Behaviour
             ui.CollectedShootingBulletsUIPivot.localScale = Vector3.zero;
             Enlarge(ui.BuyMergeBulletButtonSet.transform as RectTransform, buyButtonPosition);
             Enlarge(ui.FinishMergePhaseButton.transform as RectTransform, finishButtonPosition);
+            // The reminder covers the finish button until the first cube is bought; left behind, it would
+            // leave the enlarged finish button open to a drop with nothing on the board.
+            Enlarge(ui.BuyAtLeastOneBulletButton.transform as RectTransform, finishButtonPosition);
         }
         Enlarge(startShootingButton, startShootingButtonPosition);
         if (handPointer != null) handPointer.SetActive(true);

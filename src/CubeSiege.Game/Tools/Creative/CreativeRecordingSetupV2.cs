@@ -98,7 +98,7 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
             BuyMergeBullet? buy = FindObjectOfType<BuyMergeBullet>(true);
             if (buy != null) buy.Buy();
         }
-        // Once only: a second finish would hand the same cubes to the maze again.
+        // Once only: the board is gone after the first, and a second camera move would fight the first.
         if (Input.GetKeyDown(dropKey) && !dropped)
         {
             MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>(true);
