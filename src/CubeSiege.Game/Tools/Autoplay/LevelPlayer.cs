@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Tools.Autoplay;
 
 /// <summary>The bot's play of one level scene: buy, merge, drop, attack, walk to the chest, throw at the
 /// blocks that carry enemies, and press the end screen's button.</summary>
-internal sealed class LevelPlayer
+internal sealed partial class LevelPlayer
 {
     // Captions of the end screens' buttons, in the order the bot prefers them should two show at once.
     private static readonly (string Caption, string Outcome)[] EndButtons =
@@ -63,7 +63,7 @@ internal sealed class LevelPlayer
             attempt = SavedProgress.CurrentMultiplierSet.Get() + 1,
         };
         levelStartTime = Time.time;
-        attackPressed = walking = aiming = chestAbandoned = false;
+        attackPressed = walking = aiming = chestAbandoned = recordingDropped = false;
         walkSide = 1;
         lookAroundBursts = 0;
         tower = null;
@@ -125,6 +125,7 @@ internal sealed class LevelPlayer
             Battle();
             return;
         }
+        if (PlayRecordingTake()) return;
         if (TapIfShown(buttons, "ATTACK!"))
         {
             attackPressed = true;
@@ -239,7 +240,8 @@ internal sealed class LevelPlayer
     private void Battle()
     {
         ThrowingPhaseBonusCubes? chest = EngineObject.FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (!chestAbandoned && chest != null && !chest.chestPickedUp)
+        // A chest the recording setup has hidden is out of the picture and out of reach.
+        if (!chestAbandoned && chest != null && !chest.chestPickedUp && chest.transform.localScale != Vector3.zero)
         {
             WalkTo(chest.transform.position);
             return;
