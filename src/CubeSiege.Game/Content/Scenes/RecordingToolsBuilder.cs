@@ -60,7 +60,7 @@ public static class RecordingToolsBuilder
             s.dropButton = ui.FinishMergePhaseButton.transform;
             s.mergeBonusUI = ui.mergeBonusUI;
             s.throwingPlayerUI = EngineObject.FindObjectOfType<ThrowingPlayerUIoperator>(true)?.throwingPlayerUI;
-            s.worldProgression = ui.worldProgressionText.transform;
+            s.worldProgression = WorldTitles(ui);
             s.activatedCaptionsHolder = EngineObject.FindObjectOfType<CaptionsOperator>(true)?.activatedCaptionsHolder;
             s.startThrowingPhaseButton = battle?.startThrowingPhaseButton?.transform;
             s.throwingPhaseMovementTutorialUI = battle?.throwingPhaseMovementTutorialUI?.transform;
@@ -89,6 +89,18 @@ public static class RecordingToolsBuilder
         float pulledBack = phase?.calculateZoomOutCameraPosition().y ?? 0f;
         static float HalfHeight(float fov) => MergeBoardBuilder.MazeViewDistance * MathF.Tan(fov * 0.5f * MathF.PI / 180f);
         return pulledBack - (HalfHeight(camera.fieldOfView) - HalfHeight(takeFieldOfView));
+    }
+
+    /// <summary>The level's title and the world's name under one stretched holder, laid out as before, so
+    /// that hiding the world progression takes the name with it: the lifted board would run into it.</summary>
+    private static Transform WorldTitles(Core.UIObjectManager ui)
+    {
+        Transform hud = ui.worldProgressionText.transform.parent!;
+        RectTransform titles = UiShapes.Rect("World Titles", hud, Vector2.zero, Vector2.zero, Vector2.zero);
+        titles.Stretch();
+        ui.worldProgressionText.transform.SetParent(titles, false);
+        ui.worldDescriptionText.transform.SetParent(titles, false);
+        return titles;
     }
 
     private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys)
