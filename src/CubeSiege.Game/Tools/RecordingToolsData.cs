@@ -8,9 +8,9 @@ namespace CubeSiege.Game.Tools;
 public sealed class RecordingToolsData
 {
     /// <summary>Keys the game or the window already use: pause, frame time, full screen, reload, shooting
-    /// start, mute.</summary>
+    /// start, mute and the volume.</summary>
     public static readonly IReadOnlyList<KeyCode> ReservedKeys =
-        [KeyCode.Escape, KeyCode.F3, KeyCode.F11, KeyCode.R, KeyCode.Space, KeyCode.M];
+        [KeyCode.Escape, KeyCode.F3, KeyCode.F11, KeyCode.R, KeyCode.Space, KeyCode.M, KeyCode.Minus, KeyCode.Equals];
 
     public KeyCode buyKey = KeyCode.B;
     public KeyCode dropKey = KeyCode.D;

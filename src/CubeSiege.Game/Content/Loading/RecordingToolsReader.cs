@@ -43,7 +43,7 @@ internal static class RecordingToolsReader
             || !char.IsLetter(name[0]))
             throw k.Error($"\"{name}\" is not a key name (letters \"A\" to \"Z\", digits \"Alpha0\" to \"Alpha9\", \"F1\" to \"F12\", \"Tab\" …)");
         if (RecordingToolsData.ReservedKeys.Contains(key))
-            throw k.Error($"the key {name} is already used by the game (Esc, F3, F11, R, Space and M are taken)");
+            throw k.Error($"the key {name} is already used by the game (Esc, F3, F11, R, Space, M, - and = are taken)");
         if (used.TryGetValue(key, out string? other))
             throw k.Error($"the key {name} is already given to {other}");
         used[key] = field;
