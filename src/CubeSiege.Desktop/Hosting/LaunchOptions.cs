@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Whether the bot plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
+    public bool Arena { get; init; }
     public bool Help { get; init; }
     /// <summary>The recording setup placed in every level (none in normal play).</summary>
     public CreativeSetup Creative { get; init; }
@@ -53,6 +55,7 @@ internal sealed record LaunchOptions
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
+          --arena            open an Arena level at once, as the Arena's pad on the world map does
           --creative [classic]
                              place the recording setup in every level: a clean level with a hand
                              that follows the mouse, driven by the recording keys below; "classic"
@@ -82,6 +85,7 @@ internal sealed record LaunchOptions
                 case "--reset": o = o with { Reset = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
                 case "--creative":

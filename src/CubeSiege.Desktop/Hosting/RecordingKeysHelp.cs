@@ -20,10 +20,8 @@ internal static class RecordingKeysHelp
         Line(d.launchVictoryScreenKey, "show the victory screen");
         Line(d.launchFailScreenKey, "show the fail screen (it stays for the take)");
         Line(d.startShootingKey, "start the shooting battle, where the level has one");
-        Line(d.destroyWholeVoxelizedEnemyKey, "break the whole voxel enemy apart");
-        if (d.detachablePartKeys.Length > 0)
-            Line(d.detachablePartKeys[0], d.detachablePartKeys.Length == 1 ? "break off the voxel enemy's part"
-                : "… " + string.Join(", ", d.detachablePartKeys.Skip(1).Select(Name)) + ": break off the voxel enemy's parts, one key each");
+        Line(d.destroyWholeVoxelizedEnemyKey, "break every voxel monster apart");
+        b.AppendLine("      and the keys each monster model gives its parts: 1 its eyes, 2 a crown, 3 horns");
         return b.ToString().TrimEnd();
     }
 

@@ -23,8 +23,6 @@ public sealed class RecordingToolsData
     /// <summary>Starts the shooting battle where the level has one.</summary>
     public KeyCode startShootingKey = KeyCode.G;
     public KeyCode destroyWholeVoxelizedEnemyKey = KeyCode.X;
-    /// <summary>One key per detachable part of a voxel enemy, in the order of its parts.</summary>
-    public KeyCode[] detachablePartKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
     public float slowMotionTimeScale = 0.25f;
     public float normalMotionTimeScale = 1f;
     /// <summary>The time scale the classic setup sets once.</summary>
@@ -41,6 +39,5 @@ public sealed class RecordingToolsData
         yield return ("failScreen", launchFailScreenKey);
         yield return ("startShooting", startShootingKey);
         yield return ("breakWholeEnemy", destroyWholeVoxelizedEnemyKey);
-        for (int i = 0; i < detachablePartKeys.Length; i++) yield return ($"breakParts[{i}]", detachablePartKeys[i]);
     }
 }

@@ -172,7 +172,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("buy", "\"R\"", "$.recordingTools.buy", "the key R is already used by the game")]
     [InlineData("slowMotion", "\"Space\"", "$.recordingTools.slowMotion", "the key Space is already used by the game")]
     [InlineData("failScreen", "\"B\"", "$.recordingTools.failScreen", "the key B is already given to buy")]
-    [InlineData("breakParts", "[\"Alpha1\", \"Alpha1\"]", "$.recordingTools.breakParts[1]", "already given to breakParts[0]")]
+    [InlineData("breakWholeEnemy", "\"Minus\"", "$.recordingTools.breakWholeEnemy", "the key Minus is already used by the game")]
     [InlineData("drop", "\"Enter\"", "$.recordingTools.drop", "\"Enter\" is not a key name")]
     [InlineData("drop", "\"5\"", "$.recordingTools.drop", "\"5\" is not a key name")]
     [InlineData("slowMotionTimeScale", "0", "$.recordingTools.slowMotionTimeScale", "a time scale must be above 0")]

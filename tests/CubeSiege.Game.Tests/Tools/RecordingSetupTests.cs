@@ -32,10 +32,18 @@ public sealed class RecordingSetupTests : IDisposable
         level.Host.Step();
 
         Transform[] hidden = setup.HideList.Where(t => t != null).Select(t => t!).ToArray();
-        // Everything of the list our scene has: all but the skins button, the shooting button, the enemy hit
-        // points and the movement hint, which the tutorials bring.
-        Assert.Equal(13, hidden.Length);
         Assert.All(hidden, t => Assert.True(t.localScale == Vector3.zero, t.name + " is still shown"));
+        UIObjectManager ui = UIObjectManager.instance;
+        // What a clean picture must lose, whatever else the scene carries.
+        Transform?[] mustGo =
+        [
+            ui.BuyMergeBulletButtonSet.transform, ui.FinishMergePhaseButton.transform, ui.BuyAtLeastOneBulletButton.transform,
+            ui.CurrencyText.transform.parent, ui.mergeBonusUI, ObjectManager.instance.TrashCan.transform, ui.firepowerUI.transform,
+            EngineObject.FindObjectOfType<ThrowingPhaseOperator>()!.startThrowingPhaseButton!.transform,
+        ];
+        Assert.All(mustGo, t => Assert.Contains(t, hidden));
+        Assert.Equal(Vector3.zero, ui.worldProgressionText.transform.lossyScale);
+        Assert.Equal(Vector3.zero, ui.worldDescriptionText.transform.lossyScale);
         Assert.True(EngineObject.FindObjectOfType<HandPointer>()!.gameObject.activeSelf);
         Assert.Equal(setup.fieldOfView, ObjectManager.instance.mainCamera.fieldOfView);
         Assert.Equal(pivotBefore.y + 1f, ObjectManager.instance.CameraLocalPivot.localPosition.y, 4);

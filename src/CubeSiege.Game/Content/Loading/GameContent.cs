@@ -28,6 +28,9 @@ public sealed class GameContent
     /// <summary>The abilities the merge bonus offers.</summary>
     public AbilityPool Abilities { get; init; } = new(1, []);
 
+    /// <summary>The weapons of the shooting battle, by weapon id, and their shared tuning.</summary>
+    public WeaponsContent Weapons { get; init; } = new();
+
     /// <summary>The keys and time scales of the recording tools.</summary>
     public Tools.RecordingToolsData RecordingTools { get; init; } = new();
 }

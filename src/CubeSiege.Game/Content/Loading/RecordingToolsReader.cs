@@ -25,10 +25,6 @@ internal static class RecordingToolsReader
         d.launchFailScreenKey = Key("failScreen", d.launchFailScreenKey);
         d.startShootingKey = Key("startShooting", d.startShootingKey);
         d.destroyWholeVoxelizedEnemyKey = Key("breakWholeEnemy", d.destroyWholeVoxelizedEnemyKey);
-        if (n.Optional("breakParts") is not null)
-            d.detachablePartKeys = n.Array("breakParts", required: false).Select((k, i) => Parse(k, $"breakParts[{i}]", used)).ToArray();
-        else
-            for (int i = 0; i < d.detachablePartKeys.Length; i++) Remember(d.detachablePartKeys[i], $"breakParts[{i}]", used);
         d.slowMotionTimeScale = TimeScale(n, "slowMotionTimeScale", d.slowMotionTimeScale);
         d.normalMotionTimeScale = TimeScale(n, "normalMotionTimeScale", d.normalMotionTimeScale);
         d.classicTimeScale = TimeScale(n, "classicTimeScale", d.classicTimeScale);

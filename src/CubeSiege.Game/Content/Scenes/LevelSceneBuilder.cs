@@ -64,6 +64,7 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
+            ShootingArenaBuilder.Build(ctx);
             RecordingToolsBuilder.Build(ctx, tools);
             DebugPanelBuilder.Build(ctx, tools);
 

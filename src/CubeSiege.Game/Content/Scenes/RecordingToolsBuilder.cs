@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Creative;
@@ -26,8 +27,9 @@ public static class RecordingToolsBuilder
         var root = new GameObject("Creative Tools", ctx.WorldRoot);
         GameObject hand = BuildHandPointer(ctx.Canvas);
 
-        if (tools.Creative == CreativeSetup.Classic) BuildClassic(ctx, root, hand, keys);
-        else BuildSecond(ctx, root, hand, keys);
+        var shooting = new ShootingBattle(ctx);
+        if (tools.Creative == CreativeSetup.Classic) BuildClassic(ctx, root, hand, keys, shooting);
+        else BuildSecond(ctx, root, hand, keys, shooting);
 
         ThrowingPhaseEnd? end = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true);
         root.AddComponent<CreativeFeatures>(f =>
@@ -35,14 +37,49 @@ public static class RecordingToolsBuilder
             f.launchFailScreen = keys.launchFailScreenKey;
             f.launchVictoryScreen = keys.launchVictoryScreenKey;
             f.startShootingKey = keys.startShootingKey;
-            f.failScreen = end?.worldFailedScreen?.transform;
-            f.victoryScreen = end?.levelFinishedScreen?.transform;
-            f.victoryParticle = end?.throwingPhaseVictoryParticle;
-            f.collectedShootingBulletsArrayUI = ctx.UI.CollectedShootingBulletsUIPivot.gameObject;
+            f.enemyHPset = shooting.EnemyBar?.gameObject;
+            if (shooting.IsTheBattle)
+            {
+                // The shooting battle's own end screens.
+                f.failScreen = ctx.UI.DefeatScreen.transform;
+                f.victoryScreen = ctx.UI.VictoryScreen.transform;
+                f.collectedShootingBulletsArrayUI = shooting.AmmoRow?.gameObject;
+                f.startShootingPhase = shooting.Start!.StartPhaseSequence;
+            }
+            else
+            {
+                f.failScreen = end?.worldFailedScreen?.transform;
+                f.victoryScreen = end?.levelFinishedScreen?.transform;
+                f.victoryParticle = end?.throwingPhaseVictoryParticle;
+                f.collectedShootingBulletsArrayUI = ctx.UI.CollectedShootingBulletsUIPivot.gameObject;
+            }
         });
+        root.AddComponent<CreativeVoxelFeatures>(v => v.destroyWholeVoxelizedEnemyKey = keys.destroyWholeVoxelizedEnemyKey);
     }
 
-    private static void BuildSecond(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys)
+    /// <summary>The shooting battle's pieces the tools point at. A world level carries them too, switched
+    /// off; only a level of the shooting mode (the Arena) fights it.</summary>
+    private sealed class ShootingBattle
+    {
+        public ShootingBattle(LevelSceneContext ctx)
+        {
+            Start = EngineObject.FindObjectOfType<StartShootingPhase>(true);
+            IsTheBattle = Start != null && ArenaMode.IsArenaLevel;
+            EnemyBar = Start?.enemyHPset?.transform as RectTransform;
+            StartButton = Start?.WIPstartShootingPhaseButton?.transform as RectTransform;
+            AmmoRow = EngineObject.FindObjectOfType<CollectedShootingBulletsArrayUI>(true)?.transform as RectTransform;
+            Aim = EngineObject.FindObjectOfType<WeaponInput>(true);
+        }
+
+        public StartShootingPhase? Start { get; }
+        public bool IsTheBattle { get; }
+        public RectTransform? EnemyBar { get; }
+        public RectTransform? StartButton { get; }
+        public RectTransform? AmmoRow { get; }
+        public WeaponInput? Aim { get; }
+    }
+
+    private static void BuildSecond(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys, ShootingBattle shooting)
     {
         var ui = ctx.UI;
         var objects = ctx.Objects;
@@ -69,7 +106,11 @@ public static class RecordingToolsBuilder
             // The board is authored from its bottom-left place; the take lifts it by the same 1.2 units.
             s.mergePlacesLocalPosition = MergeBoardBuilder.BoardOrigin + new Vector3(0f, 1.2f, 0f);
             s.handPointer = hand;
-            s.CollectedShootingBulletsArrayUI = ui.CollectedShootingBulletsUIPivot as RectTransform;
+            s.shootButton = shooting.StartButton;
+            s.skinsMenuButton = shooting.Start?.skinsMenuButton?.transform;
+            s.enemyHPset = shooting.EnemyBar;
+            s.CollectedShootingBulletsArrayUI = shooting.IsTheBattle ? shooting.AmmoRow : ui.CollectedShootingBulletsUIPivot as RectTransform;
+            if (shooting.IsTheBattle) s.shootingPhase = shooting.Start;
             s.slowMotionKey = keys.slowMotionKey;
             s.buyKey = keys.buyKey;
             s.dropKey = keys.dropKey;
@@ -103,7 +144,7 @@ public static class RecordingToolsBuilder
         return titles;
     }
 
-    private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys)
+    private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys, ShootingBattle shooting)
     {
         CaptionsOperator? captions = EngineObject.FindObjectOfType<CaptionsOperator>(true);
         NewBulletLevel? newTier = EngineObject.FindObjectOfType<NewBulletLevel>(true);
@@ -113,6 +154,9 @@ public static class RecordingToolsBuilder
             s.handPointer = hand;
             s.ActivatedCaptionsHolder = captions?.activatedCaptionsHolder;
             s.NewBulletLevelScreen = newTier?.newBulletLevelScreen?.transform;
+            s.enemyHPset = shooting.EnemyBar;
+            s.startShootingButton = shooting.IsTheBattle ? shooting.StartButton : null;
+            s.weaponInput = shooting.Aim;
             // Our buy button stands on the bottom edge and the finish button at the bottom right: enlarged, the
             // buy button keeps the middle of the bottom edge and the finish button stands above its right end.
             s.buyButtonPosition = new Vector2(0f, 240f);

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
-using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools.Creative;
 
 namespace CubeSiege.Game.Tools.Autoplay;
@@ -19,9 +18,9 @@ internal sealed partial class LevelPlayer
         if (take == null) return false;
         if (recordingDropped)
         {
-            ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
+            MergePhaseOperator? finish = EngineObject.FindObjectOfType<MergePhaseOperator>();
             // The battle is ready when the merge finish has put up its (hidden) start button.
-            if (battle != null && battle.startThrowingPhaseButton != null && battle.startThrowingPhaseButton.activeSelf)
+            if (finish != null && finish.startThrowingPhaseButton != null && finish.startThrowingPhaseButton.activeSelf)
             {
                 bot.PressKey(take.startShootingKey);
                 attackPressed = true;

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tools.Creative;
 
@@ -20,6 +21,8 @@ public sealed class CreativeRecordingSetup : Behaviour
     public Transform? EndLevelScreen;
     /// <summary>The first-level tutorial's object, which would talk over the take.</summary>
     public GameObject? tutorial;
+    /// <summary>The shooting battle's aim, switched on for the take where the level has that battle.</summary>
+    public WeaponInput? weaponInput;
     public float fieldOfView = 55f;
     public Vector2 buyButtonPosition = new(0f, 325f);
     public Vector2 finishButtonPosition = new(0f, 150f);
@@ -59,6 +62,7 @@ public sealed class CreativeRecordingSetup : Behaviour
             Enlarge(ui.BuyAtLeastOneBulletButton.transform as RectTransform, finishButtonPosition);
         }
         Enlarge(startShootingButton, startShootingButtonPosition);
+        if (weaponInput != null) weaponInput.weaponTargetingIsActive = true;
         if (handPointer != null) handPointer.SetActive(true);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tools.Creative;
@@ -46,6 +47,9 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
     public float slowMotionTimeScale = 0.25f;
     public float normalMotionTimeScale = 1f;
     public Camera? mainCamera;
+    /// <summary>Set in a level whose battle is the shooting one: the start key starts that battle instead of
+    /// the throwing one, which such a level does not have.</summary>
+    public StartShootingPhase? shootingPhase;
     public float fieldOfView = 47f;
     public float battleFieldOfView = 50f;
     /// <summary>The height the camera rig sinks or rises to after the drop, in world units.</summary>
@@ -122,6 +126,13 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
 
     private void StartBattle()
     {
+        if (shootingPhase != null)
+        {
+            if (shootingPhase.phaseStarted) return;
+            battleStarted = true;
+            shootingPhase.StartPhaseSequence();
+            return;
+        }
         ThrowingPhaseOperator? battle = FindObjectOfType<ThrowingPhaseOperator>(true);
         if (battle == null || battle.throwingPhaseStarted) return;
         battleStarted = true;
