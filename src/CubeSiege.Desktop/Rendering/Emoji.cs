@@ -134,6 +134,65 @@ internal static class Emoji
         Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.58f * r, c.Y - 0.01f * r, 1.22f * r, 0.87f * r), 0.45f, 8, skin);
     }
 
+    /// <summary>A hand pointing down out of a sleeve, seen from its back: the index finger stretched with
+    /// its tip at the middle of the cell's lower edge, the other fingers curled, the thumb along the side.
+    /// Drawn as one silhouette three times (a white halo, a dark edge, the skin), so it reads on any ground.</summary>
+    public static void PointingHand(float cell)
+    {
+        float k = cell / 128f;
+        var halo = new RColor(255, 255, 255, 235);
+        var edge = new RColor(120, 70, 40, 255);
+        var skin = new RColor(255, 212, 168, 255);
+        void Silhouette(float grow, RColor col)
+        {
+            Capsule(new Vector2(64, 44) * k, new Vector2(64, 110) * k, (13f + grow) * k, col);
+            Raylib.DrawRectangleRounded(Grown(new Rectangle(34 * k, 18 * k, 66 * k, 58 * k), grow * k), 0.5f, 10, col);
+            Capsule(new Vector2(82, 50) * k, new Vector2(96, 50) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 64) * k, new Vector2(96, 64) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 77) * k, new Vector2(93, 77) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(38, 30) * k, new Vector2(36, 62) * k, (10f + grow) * k, col);
+            Capsule(new Vector2(36, 62) * k, new Vector2(46, 74) * k, (9f + grow) * k, col);
+        }
+        Silhouette(6f, halo);
+        Silhouette(3f, edge);
+        Silhouette(0f, skin);
+        // Creases between the curled fingers and beside the stretched one.
+        Raylib.DrawLineEx(new Vector2(80, 57) * k, new Vector2(98, 57) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(80, 71) * k, new Vector2(97, 71) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(77, 46) * k, new Vector2(77, 84) * k, 2.2f * k, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(57 * k, 98 * k, 14 * k, 18 * k), 0.6f, 8, new RColor(255, 236, 222, 255));
+        // The sleeve.
+        var sleeve = new RColor(60, 130, 230, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(24 * k, 0, 86 * k, 26 * k), 0.4f, 8, halo);
+        Raylib.DrawRectangleRounded(new Rectangle(27 * k, 0, 80 * k, 23 * k), 0.4f, 8, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(30 * k, 0, 74 * k, 20 * k), 0.4f, 8, sleeve);
+    }
+
+    /// <summary>An arrow pointing down at a target, its tip at the middle of the cell's lower edge.</summary>
+    public static void AimMarker(float cell)
+    {
+        float k = cell / 128f;
+        void Arrow(float grow, RColor col)
+        {
+            Raylib.DrawRectangleRounded(Grown(new Rectangle(46 * k, 6 * k, 36 * k, 62 * k), grow * k), 0.3f, 6, col);
+            Triangle(new Vector2(18 - grow * 1.6f, 60 - grow * 0.6f) * k, new Vector2(110 + grow * 1.6f, 60 - grow * 0.6f) * k,
+                new Vector2(64, 122 + grow * 1.4f) * k, col);
+        }
+        Arrow(5f, new RColor(255, 255, 255, 240));
+        Arrow(2.5f, new RColor(120, 30, 20, 255));
+        Arrow(0f, new RColor(255, 90, 50, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(52 * k, 10 * k, 10 * k, 48 * k), 0.5f, 6, new RColor(255, 170, 120, 255));
+    }
+
+    private static void Capsule(Vector2 a, Vector2 b, float radius, RColor col)
+    {
+        Raylib.DrawLineEx(a, b, radius * 2f, col);
+        Raylib.DrawCircleV(a, radius, col);
+        Raylib.DrawCircleV(b, radius, col);
+    }
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
     private static void Bolt(Vector2 c, float r)
     {
         var gold = new RColor(255, 210, 40, 255);
