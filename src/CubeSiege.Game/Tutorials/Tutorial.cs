@@ -188,6 +188,9 @@ public sealed class Tutorial : Behaviour
         if (tutorialHand == null || button == null) return;
         float height = tutorialHand.sizeDelta.y;
         float above = button.sizeDelta.y * button.localScale.y * (1f - button.pivot.y);
+        // The pulse shrinks the hand towards its pivot; even at its smallest the tip stays off the button.
+        float shrink = pulsingTutorialHand != null ? Mathf.Clamp(pulsingTutorialHand._amplitude, 0f, 0.5f) : 0f;
+        above /= 1f - shrink;
         Vector2 pivot = height > 0f ? new Vector2(fingertip.x, fingertip.y - above / height) : fingertip;
         PlaceHand(button.anchorMin, button.anchoredPosition + HandOffset, pivot);
     }

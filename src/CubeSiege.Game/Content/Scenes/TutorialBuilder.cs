@@ -53,15 +53,16 @@ public static class TutorialBuilder
         var root = (RectTransform)new GameObject("Tutorial", ctx.Canvas, withRectTransform: true).transform;
         root.Stretch();
 
+        // The hand first, so a sweep that passes under the prompt never hides its words.
+        RectTransform hand = Hand("TutorialHand", root);
+        pulsingObject pulse = hand.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.06f; p._speed = 6f; });
+        hand.gameObject.SetActive(false);
+
         Image info = UiShapes.Panel("TutorialInfo", root, Top, new Vector2(0f, -232f), new Vector2(1000f, 128f), PromptPanel, 0.5f);
         info.gameObject.SetActive(false);
         TextLabel text = UiShapes.Label("TutorialText", root, Top, new Vector2(0f, -236f), new Vector2(960f, 120f), "", 50f);
         text.color = Color.white;
         text.outlineColor = PromptOutline;
-
-        RectTransform hand = Hand("TutorialHand", root);
-        pulsingObject pulse = hand.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.06f; p._speed = 6f; });
-        hand.gameObject.SetActive(false);
 
         UIObjectManager ui = ctx.UI;
         root.gameObject.AddComponent<Tutorial>(t =>
@@ -102,8 +103,8 @@ public static class TutorialBuilder
     private static ThrowingAtBlocksTutorial BuildBlockMarker(RectTransform canvas)
     {
         RectTransform rect = UiShapes.Rect("ThrowingAtBlocksTutorial", canvas, Vector2.zero, Vector2.zero, new Vector2(110f, 110f));
-        // The arrow's tip stops short of the block's centre, so the block and its hit points stay in sight.
-        rect.pivot = new Vector2(0.5f, -0.55f);
+        // The arrow's tip rests on the block's top, so the block and its hit points stay in sight.
+        rect.pivot = new Vector2(0.5f, 0f);
         rect.gameObject.AddComponent<Image>(i => { i.sprite = new Sprite(MarkerSprite); i.raycastTarget = false; });
         rect.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.08f; p._speed = 6f; });
         rect.localScale = Vector3.zero;
