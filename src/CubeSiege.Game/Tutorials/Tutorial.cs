@@ -40,11 +40,22 @@ public sealed class Tutorial : Behaviour
     public ThrowingPhaseOperator? throwingPhaseOperator;
     /// <summary>Counts the shooting mode's enemy sets on screen; a level without that mode has none.</summary>
     public Func<int> enemySetsOnScreen = () => 0;
+    /// <summary>Set where the shooting battle follows the maze (the Arena): there the tutorial teaches only
+    /// starting and aiming, on the first level of that mode, since buying, merging and dropping are known
+    /// by then.</summary>
+    public bool shootingStepsOnly;
+    /// <summary>The "Level" counter of the shooting mode whose level shows the shooting steps.</summary>
+    public const int FirstShootingLevel = 1;
 
     public Step currentStep { get; private set; } = Step.None;
 
     protected override void Start()
     {
+        if (shootingStepsOnly)
+        {
+            if (SavedProgress.Level.Get() != FirstShootingLevel) Destroy(gameObject);
+            return;
+        }
         if (SavedProgress.CurrentWorldLevel.Get() != 0 || SavedProgress.CurrentWorld.Get() != 0)
         {
             Destroy(gameObject);
@@ -76,7 +87,14 @@ public sealed class Tutorial : Behaviour
         int enemySets = enemySetsOnScreen();
         (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes);
 
-        currentStep = ChooseStep(currency, CanBuy(currency), cubes.Length, pair != null, ammunition, enemySets);
+        currentStep = shootingStepsOnly
+            ? ChooseShootingStep(cubes.Length, ammunition, enemySets)
+            : ChooseStep(currency, CanBuy(currency), cubes.Length, pair != null, ammunition, enemySets);
+        if (currentStep == Step.None && shootingStepsOnly)
+        {
+            HideAll();
+            return;
+        }
         switch (currentStep)
         {
             case Step.Buy:
@@ -128,6 +146,14 @@ public sealed class Tutorial : Behaviour
         }
         if (enemySets > 0) step = Step.Shoot;
         return step;
+    }
+
+    /// <summary>The step where only the shooting is taught: the start button once the board is empty and
+    /// enough ammunition has come through, the aiming prompt while enemies are out, nothing otherwise.</summary>
+    public static Step ChooseShootingStep(int cubes, int ammunition, int enemySets)
+    {
+        if (enemySets > 0) return Step.Shoot;
+        return cubes == 0 && ammunition >= 4 ? Step.StartShooting : Step.None;
     }
 
     /// <summary>Whether another cube can be bought now: the money covers its price and a place is free.</summary>
