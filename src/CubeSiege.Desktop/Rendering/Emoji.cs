@@ -168,20 +168,24 @@ internal static class Emoji
         Raylib.DrawRectangleRounded(new Rectangle(30 * k, 0, 74 * k, 20 * k), 0.4f, 8, sleeve);
     }
 
-    /// <summary>An arrow pointing down at a target, its tip at the middle of the cell's lower edge.</summary>
+    /// <summary>A target ring with four ticks, hollow in the middle so the block it rings keeps its number
+    /// in sight; drawn with a white halo and a dark edge so it reads on any block colour.</summary>
     public static void AimMarker(float cell)
     {
         float k = cell / 128f;
-        void Arrow(float grow, RColor col)
+        var c = new Vector2(64, 64) * k;
+        var halo = new RColor(255, 255, 255, 235);
+        var edge = new RColor(110, 20, 10, 255);
+        var red = new RColor(255, 70, 45, 255);
+        void Ring(float grow, RColor col)
         {
-            Raylib.DrawRectangleRounded(Grown(new Rectangle(46 * k, 6 * k, 36 * k, 62 * k), grow * k), 0.3f, 6, col);
-            Triangle(new Vector2(18 - grow * 1.6f, 60 - grow * 0.6f) * k, new Vector2(110 + grow * 1.6f, 60 - grow * 0.6f) * k,
-                new Vector2(64, 122 + grow * 1.4f) * k, col);
+            Raylib.DrawRing(c, (40f - grow) * k, (52f + grow) * k, 0, 360, 48, col);
+            foreach (Vector2 d in new[] { new Vector2(0, -1), new Vector2(0, 1), new Vector2(-1, 0), new Vector2(1, 0) })
+                Raylib.DrawLineEx(c + d * (30f - grow) * k, c + d * (63f + grow * 0.2f) * k, (10f + 2f * grow) * k, col);
         }
-        Arrow(5f, new RColor(255, 255, 255, 240));
-        Arrow(2.5f, new RColor(120, 30, 20, 255));
-        Arrow(0f, new RColor(255, 90, 50, 255));
-        Raylib.DrawRectangleRounded(new Rectangle(52 * k, 10 * k, 10 * k, 48 * k), 0.5f, 6, new RColor(255, 170, 120, 255));
+        Ring(4f, halo);
+        Ring(2f, edge);
+        Ring(0f, red);
     }
 
     private static void Capsule(Vector2 a, Vector2 b, float radius, RColor col)

@@ -23,14 +23,6 @@ public sealed class ThrowingAtBlocksTutorial : Behaviour
 
     protected override void Update() => Follow();
 
-    /// <summary>The middle of the block's top face, where the marker's tip rests; its centre when it has no box.</summary>
-    private static Vector3 TopOf(Transform block)
-    {
-        BoxCollider? box = block.GetComponent<BoxCollider>();
-        if (box == null) return block.position;
-        return block.TransformPoint(box.center + new Vector3(0f, box.size.y * 0.5f, 0f));
-    }
-
     private void Follow()
     {
         RectTransform? rect = Rect;
@@ -42,7 +34,7 @@ public sealed class ThrowingAtBlocksTutorial : Behaviour
             rect.localScale = Vector3.zero;
             return;
         }
-        Vector3 screen = cam.WorldToScreenPoint(TopOf(blockToFollow));
+        Vector3 screen = cam.WorldToScreenPoint(blockToFollow.position);
         RectTransform? parentRect = rect.parent as RectTransform;
         Vector2 origin = parentRect != null ? new Vector2(parentRect.CanvasRect.x, parentRect.CanvasRect.y) : Vector2.zero;
         rect.anchorMin = Vector2.zero;

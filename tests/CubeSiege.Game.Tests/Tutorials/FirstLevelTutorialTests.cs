@@ -81,10 +81,12 @@ public class FirstLevelTutorialTests
         Assert.True(travelled > 40f, $"the hand moved only {travelled} canvas units");
     }
 
-    [Fact]
-    public void Two_unequal_cubes_and_no_money_offer_the_finish_button_as_the_way_on()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]   // left over below the price of a cube
+    public void Two_unequal_cubes_and_no_money_for_another_offer_the_finish_button_as_the_way_on(int currency)
     {
-        var level = FirstLevel(0, 3, 2);
+        var level = FirstLevel(currency, 3, 2);
         level.Host.Step(2);
 
         Assert.Equal(Step.Drop, TheTutorial.currentStep);

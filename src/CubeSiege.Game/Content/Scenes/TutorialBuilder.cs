@@ -12,7 +12,7 @@ public static class TutorialBuilder
 {
     /// <summary>The picture of a hand pointing down; its fingertip is the middle of its lower edge.</summary>
     public const string HandSprite = "pointing-hand";
-    /// <summary>The picture of an arrow pointing down at a target; its tip is the middle of its lower edge.</summary>
+    /// <summary>The picture of a target ring, hollow in the middle.</summary>
     public const string MarkerSprite = "aim-marker";
     public const float HandSize = 150f;
 
@@ -81,16 +81,16 @@ public static class TutorialBuilder
 
     private static GameObject BuildMovementHint(RectTransform canvas, ThrowingPhaseOperator battle)
     {
-        RectTransform holder = UiShapes.Rect("ThrowingPhaseMovementTutorialUI", canvas, Bottom, new Vector2(0f, 560f), new Vector2(600f, 320f));
-        RectTransform area = UiShapes.Rect("HandArea", holder, Middle, new Vector2(0f, 40f), new Vector2(0f, 0f));
-        RectTransform hand = Hand("Hand", area);
-        TextLabel caption = UiShapes.Label("Caption", holder, Bottom, new Vector2(0f, -40f), new Vector2(900f, 90f), "DRAG TO WALK AROUND", 48f);
+        // Low on the screen, over the ground round the character, clear of the stronghold one presses to throw.
+        RectTransform holder = UiShapes.Rect("ThrowingPhaseMovementTutorialUI", canvas, Bottom, new Vector2(0f, 300f), new Vector2(0f, 0f));
+        RectTransform hand = Hand("Hand", holder);
+        TextLabel caption = UiShapes.Label("Caption", holder, Middle, new Vector2(0f, 260f), new Vector2(900f, 90f), "DRAG TO WALK AROUND", 48f);
         caption.outlineColor = PromptOutline;
         holder.gameObject.AddComponent<ThrowingPhaseMovementTutorial>(m =>
         {
             m.rT = hand;
-            m.maxHorizontalPosition = 220;
-            m.maxVerticalPosition = 70;
+            m.maxHorizontalPosition = 240;
+            m.maxVerticalPosition = 60;
             m.horizontalSpeed = 2.2f;
             m.verticalSpeed = 4.4f;
             m.collectingCharacterSetHolder = battle.collectingCharacterSetHolder;
@@ -102,9 +102,8 @@ public static class TutorialBuilder
 
     private static ThrowingAtBlocksTutorial BuildBlockMarker(RectTransform canvas)
     {
-        RectTransform rect = UiShapes.Rect("ThrowingAtBlocksTutorial", canvas, Vector2.zero, Vector2.zero, new Vector2(110f, 110f));
-        // The arrow's tip rests on the block's top, so the block and its hit points stay in sight.
-        rect.pivot = new Vector2(0.5f, 0f);
+        RectTransform rect = UiShapes.Rect("ThrowingAtBlocksTutorial", canvas, Vector2.zero, Vector2.zero, new Vector2(150f, 150f));
+        rect.pivot = new Vector2(0.5f, 0.5f);
         rect.gameObject.AddComponent<Image>(i => { i.sprite = new Sprite(MarkerSprite); i.raycastTarget = false; });
         rect.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.08f; p._speed = 6f; });
         rect.localScale = Vector3.zero;
