@@ -7,7 +7,6 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
 /// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
-/// "pointing-hand" and "aim-marker" (the tutorials' pointers, tip at the middle of the lower edge),
 /// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
@@ -37,6 +36,7 @@ internal sealed class SpriteLibrary : IDisposable
         Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
         Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        // The tutorials' pointers: a hand whose fingertip is the middle of the lower edge, and a target ring.
         Make("pointing-hand", _ => Emoji.PointingHand(Cell));
         Make("aim-marker", _ => Emoji.AimMarker(Cell));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));

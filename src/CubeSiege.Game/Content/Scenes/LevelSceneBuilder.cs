@@ -59,9 +59,10 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
-            TutorialBuilder.Build(ctx);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            // Last: the tutorials point at the buttons and battles every other area has built.
+            TutorialBuilder.Build(ctx);
         }
     }
 
