@@ -147,9 +147,10 @@ internal static class Emoji
         {
             Capsule(new Vector2(64, 44) * k, new Vector2(64, 110) * k, (13f + grow) * k, col);
             Raylib.DrawRectangleRounded(Grown(new Rectangle(34 * k, 18 * k, 66 * k, 58 * k), grow * k), 0.5f, 10, col);
-            Capsule(new Vector2(82, 50) * k, new Vector2(96, 50) * k, (9f + grow) * k, col);
-            Capsule(new Vector2(82, 64) * k, new Vector2(96, 64) * k, (9f + grow) * k, col);
-            Capsule(new Vector2(82, 77) * k, new Vector2(93, 77) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 36) * k, new Vector2(97, 36) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 52) * k, new Vector2(99, 52) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 68) * k, new Vector2(97, 68) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(80, 82) * k, new Vector2(92, 82) * k, (8f + grow) * k, col);
             Capsule(new Vector2(38, 30) * k, new Vector2(36, 62) * k, (10f + grow) * k, col);
             Capsule(new Vector2(36, 62) * k, new Vector2(46, 74) * k, (9f + grow) * k, col);
         }
@@ -157,9 +158,13 @@ internal static class Emoji
         Silhouette(3f, edge);
         Silhouette(0f, skin);
         // Creases between the curled fingers and beside the stretched one.
-        Raylib.DrawLineEx(new Vector2(80, 57) * k, new Vector2(98, 57) * k, 2.2f * k, edge);
-        Raylib.DrawLineEx(new Vector2(80, 71) * k, new Vector2(97, 71) * k, 2.2f * k, edge);
-        Raylib.DrawLineEx(new Vector2(77, 46) * k, new Vector2(77, 84) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(84, 44) * k, new Vector2(104, 44) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(84, 60) * k, new Vector2(104, 60) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(84, 75) * k, new Vector2(100, 75) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(77, 30) * k, new Vector2(77, 88) * k, 2.2f * k, edge);
+        // The thumb's inner edge, where it lies along the palm.
+        Raylib.DrawLineEx(new Vector2(47, 34) * k, new Vector2(46, 64) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(46, 64) * k, new Vector2(53, 72) * k, 2.2f * k, edge);
         Raylib.DrawRectangleRounded(new Rectangle(57 * k, 98 * k, 14 * k, 18 * k), 0.6f, 8, new RColor(255, 236, 222, 255));
         // The sleeve.
         var sleeve = new RColor(60, 130, 230, 255);
