@@ -156,4 +156,41 @@ public class FirstLevelTutorialTests
         Assert.NotEqual(Vector3.zero, Ui.firepowerUI.transform.localScale);
         Assert.True(Ui.FinishMergePhaseButton.activeSelf);
     }
+
+    [Theory]
+    [InlineData(2, 0, 0, Step.None)]    // cubes still on the board
+    [InlineData(0, 3, 0, Step.None)]
+    [InlineData(0, 4, 0, Step.StartShooting)]
+    [InlineData(0, 0, 1, Step.Shoot)]
+    [InlineData(3, 10, 2, Step.Shoot)]
+    public void Where_only_the_shooting_is_taught_the_steps_are_start_and_aim(int cubes, int ammunition, int enemySets, Step expected)
+        => Assert.Equal(expected, Tutorial.ChooseShootingStep(cubes, ammunition, enemySets));
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Teaching_only_the_shooting_happens_on_that_modes_first_level_and_hides_nothing(int levelCounter, bool kept)
+    {
+        var level = new LevelSceneFixture(store =>
+        {
+            store.SetInt("Level", levelCounter);
+            store.SetInt("LevelCurrency", 0);
+            store.SetInt("MergePlaceNo0", 2);
+        });
+        TheTutorial.shootingStepsOnly = true;
+        level.Started();
+        level.Host.Step(2);
+
+        Assert.Equal(kept, EngineObject.FindObjectOfType<Tutorial>(true) != null);
+        Assert.NotEqual(Vector3.zero, ObjectManager.instance.TrashCan.transform.localScale);
+        Assert.True(Ui.FinishMergePhaseButton.activeSelf, "the finish button is taken from a player who knows the board");
+        if (!kept) return;
+        Assert.False(Hand.gameObject.activeSelf);
+        Assert.False(TheTutorial.tutorialText!.gameObject.activeSelf);
+
+        TheTutorial.enemySetsOnScreen = () => 1;
+        level.Host.Step();
+        Assert.Equal(Step.Shoot, TheTutorial.currentStep);
+        Assert.True(Hand.gameObject.activeSelf);
+    }
 }
