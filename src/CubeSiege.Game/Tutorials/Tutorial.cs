@@ -38,8 +38,6 @@ public sealed class Tutorial : Behaviour
     public Vector2 fingertip = new(0.5f, 0f);
     /// <summary>The level's battle; once it has started the battle's own aids take over and the prompt goes.</summary>
     public ThrowingPhaseOperator? throwingPhaseOperator;
-    /// <summary>Counts the shooting mode's enemy sets on screen; a level without that mode has none.</summary>
-    public Func<int> enemySetsOnScreen = () => 0;
     /// <summary>Set where the shooting battle follows the maze (the Arena): there the tutorial teaches only
     /// starting and aiming, on the first level of that mode, since buying, merging and dropping are known
     /// by then.</summary>
@@ -84,7 +82,8 @@ public sealed class Tutorial : Behaviour
             ? FindObjectsOfType<MergeBullet>() : [];
         int currency = SavedProgress.LevelCurrency.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
-        int enemySets = enemySetsOnScreen();
+        // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
+        int enemySets = FindObjectsOfType<EnemySet>().Length;
         (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes);
 
         currentStep = shootingStepsOnly

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
 
@@ -65,6 +66,9 @@ public static class TutorialBuilder
         text.outlineColor = PromptOutline;
 
         UIObjectManager ui = ctx.UI;
+        // Where the shooting battle follows the maze, its first level teaches starting and aiming.
+        StartShootingPhase? shooting = ctx.Managers.GetComponent<StartShootingPhase>();
+        bool arena = ArenaMode.IsArenaLevel && shooting != null;
         root.gameObject.AddComponent<Tutorial>(t =>
         {
             t.tutorialText = text;
@@ -75,6 +79,10 @@ public static class TutorialBuilder
             t.FinishMergePhaseButton = ui.FinishMergePhaseButton.transform as RectTransform;
             t.fingertip = new Vector2(0.5f, 0f);
             t.throwingPhaseOperator = battle;
+            t.shootingStepsOnly = arena;
+            if (!arena) return;
+            t.StartShootingPhaseButton = shooting!.WIPstartShootingPhaseButton != null ? shooting.WIPstartShootingPhaseButton.transform as RectTransform : null;
+            t.collectedShootingBullets = ctx.Managers.GetComponent<CollectedShootingBullets>();
         });
         KeepUnderScreens(ctx.Canvas, root.gameObject);
     }
