@@ -59,16 +59,19 @@ public static class TutorialBuilder
         pulsingObject pulse = hand.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.06f; p._speed = 6f; });
         hand.gameObject.SetActive(false);
 
-        Image info = UiShapes.Panel("TutorialInfo", root, Top, new Vector2(0f, -232f), new Vector2(1000f, 128f), PromptPanel, 0.5f);
+        // Where the shooting battle follows the maze, its first level teaches starting and aiming; its
+        // prompt sits below the enemies' bar, which takes the top of the screen during the shooting.
+        StartShootingPhase? shooting = ctx.Managers.GetComponent<StartShootingPhase>();
+        bool arena = ArenaMode.IsArenaLevel && shooting != null;
+        float top = arena ? -420f : -232f;
+
+        Image info = UiShapes.Panel("TutorialInfo", root, Top, new Vector2(0f, top), new Vector2(1000f, 128f), PromptPanel, 0.5f);
         info.gameObject.SetActive(false);
-        TextLabel text = UiShapes.Label("TutorialText", root, Top, new Vector2(0f, -236f), new Vector2(960f, 120f), "", 50f);
+        TextLabel text = UiShapes.Label("TutorialText", root, Top, new Vector2(0f, top - 4f), new Vector2(960f, 120f), "", 50f);
         text.color = Color.white;
         text.outlineColor = PromptOutline;
 
         UIObjectManager ui = ctx.UI;
-        // Where the shooting battle follows the maze, its first level teaches starting and aiming.
-        StartShootingPhase? shooting = ctx.Managers.GetComponent<StartShootingPhase>();
-        bool arena = ArenaMode.IsArenaLevel && shooting != null;
         root.gameObject.AddComponent<Tutorial>(t =>
         {
             t.tutorialText = text;
