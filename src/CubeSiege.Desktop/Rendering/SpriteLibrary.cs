@@ -39,6 +39,9 @@ internal sealed class SpriteLibrary : IDisposable
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
         Make("hand:open", _ => HandPictures.Open(Cell));
         Make("hand:pressed", _ => HandPictures.Pressing(Cell));
+        // The tutorials' pointers: a hand whose fingertip is the middle of the lower edge, and a target ring.
+        Make("pointing-hand", _ => Emoji.PointingHand(Cell));
+        Make("aim-marker", _ => Emoji.AimMarker(Cell));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
         for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
     }

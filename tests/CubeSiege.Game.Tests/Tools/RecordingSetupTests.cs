@@ -7,6 +7,7 @@ using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Creative;
 using CubeSiege.Game.Tools.Debug;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Tests.Tools;
 
@@ -162,6 +163,23 @@ public sealed class RecordingSetupTests : IDisposable
         Assert.Equal((CreativeRecordingSetup.ButtonScale, setup.finishButtonPosition), (finish.localScale.x, finish.anchoredPosition));
         Assert.True(EngineObject.FindObjectOfType<HandPointer>()!.gameObject.activeSelf);
         Assert.Null(EngineObject.FindObjectOfType<CreativeRecordingSetupV2>(true));
+    }
+
+    [Theory]
+    [InlineData(CreativeSetup.Classic)]
+    [InlineData(CreativeSetup.Second)]
+    public void EitherSetup_OnTheFirstLevel_RemovesTheTutorialBeforeItsFirstFrame(CreativeSetup setup)
+    {
+        new LevelSceneFixture().Started();
+        Assert.NotNull(EngineObject.FindObjectOfType<Tutorial>(true));
+        Assert.Contains(EngineObject.FindObjectsOfType<Image>(), i => i.sprite?.name == "pointing-hand");
+
+        var take = new LevelSceneFixture(null, new LevelTools(setup, false));
+        take.Host.Step();
+        Assert.Null(EngineObject.FindObjectOfType<Tutorial>(true));
+        take.Started();
+        // Nothing of it is left to point at the buttons.
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Image>(), i => i.sprite?.name == "pointing-hand");
     }
 
     [Fact]

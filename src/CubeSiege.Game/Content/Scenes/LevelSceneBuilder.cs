@@ -69,6 +69,8 @@ public static class LevelSceneBuilder
             DebugPanelBuilder.Build(ctx, tools);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            // Last: the tutorials point at the buttons and battles every other area has built.
+            TutorialBuilder.Build(ctx);
         }
     }
 

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Tools.Creative;
 
@@ -19,7 +20,8 @@ public sealed class CreativeRecordingSetup : Behaviour
     public Transform? NewBulletLevelScreen;
     public Transform? ActivatedCaptionsHolder;
     public Transform? EndLevelScreen;
-    /// <summary>The first-level tutorial's object, which would talk over the take.</summary>
+    /// <summary>The first-level tutorial's object, which would talk over the take; the scene's tutorial when
+    /// not set (it is built after the tools).</summary>
     public GameObject? tutorial;
     /// <summary>The shooting battle's aim, switched on for the take where the level has that battle.</summary>
     public WeaponInput? weaponInput;
@@ -28,8 +30,12 @@ public sealed class CreativeRecordingSetup : Behaviour
     public Vector2 finishButtonPosition = new(0f, 150f);
     public Vector2 startShootingButtonPosition = new(0f, 150f);
 
-    protected override void Awake()
+    protected override void Awake() => RemoveTutorial(tutorial);
+
+    /// <summary>Destroys the given tutorial object, or the scene's tutorial when none is given.</summary>
+    public static void RemoveTutorial(GameObject? tutorial)
     {
+        tutorial ??= FindObjectOfType<Tutorial>(true)?.gameObject;
         if (tutorial != null) Destroy(tutorial);
     }
 

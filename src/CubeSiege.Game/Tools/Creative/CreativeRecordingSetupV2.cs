@@ -65,6 +65,10 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
         startThrowingPhaseButton, throwingPhaseMovementTutorialUI, throwingPhaseBonusCubes,
     ];
 
+    /// <summary>A clean take has no first-level prompts or pointing hand over it, so this setup removes the
+    /// tutorial on creation as the first setup does.</summary>
+    protected override void Awake() => CreativeRecordingSetup.RemoveTutorial(null);
+
     protected override void Start()
     {
         foreach (Transform? t in HideList)
