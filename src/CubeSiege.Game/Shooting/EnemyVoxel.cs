@@ -25,6 +25,9 @@ public sealed class EnemyVoxel : Behaviour
         knockedOff = true;
         transform.SetParent(ObjectManager.instance.ShootedVoxelsPool, true);
         boxCollider.isTrigger = false;
+        // The template keeps the box off while the voxel hangs on its part; a solid box that stays off lets
+        // the knocked-off voxel fall through the ground.
+        boxCollider.enabled = true;
         Rigidbody body = gameObject.AddComponent<Rigidbody>();
         body.mass = KnockedOffMass;
         if (knockbackForce)

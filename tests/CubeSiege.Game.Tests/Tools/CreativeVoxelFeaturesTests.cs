@@ -68,6 +68,10 @@ public sealed class CreativeVoxelFeaturesTests : IDisposable
         Assert.False(details.eyes!.activeSelf);
         // Dropped, not thrown: after one frame they move no faster than gravity makes them.
         Assert.All(all, v => Assert.True(v.GetComponent<Rigidbody>()!.velocity.magnitude < 1f, $"{v.GetComponent<Rigidbody>()!.velocity}"));
+        // And they come to rest on the field, as a heap where the monster stood, not through it.
+        float lowest = all.Min(v => v.transform.position.y);
+        level.Host.Step(150);
+        Assert.All(all, v => Assert.True(v.transform.position.y > lowest - 2.5f, $"a voxel fell to {v.transform.position.y}"));
     }
 
     [Fact]
