@@ -10,7 +10,7 @@ using CubeSiege.Game.Tools.Creative;
 namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>Places the recording tools in a level scene built for footage: the chosen recording setup, the
-/// screen and enemy cues, and the hand pointer. Runs after every other area, whose objects it points at.</summary>
+/// screen and enemy cues, and the hand pointer. Runs after the areas whose objects it points at.</summary>
 public static class RecordingToolsBuilder
 {
     /// <summary>The hand picture's size on the canvas, and where its fingertip sits in it (0..1, y up): the
@@ -27,7 +27,7 @@ public static class RecordingToolsBuilder
         var root = new GameObject("Creative Tools", ctx.WorldRoot);
         GameObject hand = BuildHandPointer(ctx.Canvas);
 
-        var shooting = new ShootingBattle(ctx);
+        var shooting = new ShootingBattle();
         if (tools.Creative == CreativeSetup.Classic) BuildClassic(ctx, root, hand, keys, shooting);
         else BuildSecond(ctx, root, hand, keys, shooting);
 
@@ -61,7 +61,7 @@ public static class RecordingToolsBuilder
     /// off; only a level of the shooting mode (the Arena) fights it.</summary>
     private sealed class ShootingBattle
     {
-        public ShootingBattle(LevelSceneContext ctx)
+        public ShootingBattle()
         {
             Start = EngineObject.FindObjectOfType<StartShootingPhase>(true);
             IsTheBattle = Start != null && ArenaMode.IsArenaLevel;
