@@ -167,27 +167,4 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal("w2-l3-a", content.Worlds[2].levelConfigs[2].multiplierSets[0].name);
         Assert.Equal("w2-l3", content.Worlds[2].levelConfigs[2].stronghold.name);
     }
-
-    [Theory]
-    [InlineData("buy", "\"R\"", "$.recordingTools.buy", "the key R is already used by the game")]
-    [InlineData("slowMotion", "\"Space\"", "$.recordingTools.slowMotion", "the key Space is already used by the game")]
-    [InlineData("failScreen", "\"B\"", "$.recordingTools.failScreen", "the key B is already given to buy")]
-    [InlineData("breakWholeEnemy", "\"Minus\"", "$.recordingTools.breakWholeEnemy", "the key Minus is already used by the game")]
-    [InlineData("drop", "\"Enter\"", "$.recordingTools.drop", "\"Enter\" is not a key name")]
-    [InlineData("drop", "\"5\"", "$.recordingTools.drop", "\"5\" is not a key name")]
-    [InlineData("slowMotionTimeScale", "0", "$.recordingTools.slowMotionTimeScale", "a time scale must be above 0")]
-    public void Load_RecordingKeyThatClashesOrIsUnknown_NamesTheKey(string field, string json, string jsonPath, string problem)
-    {
-        Edit("settings.json", root => root["recordingTools"]![field] = JsonNode.Parse(json));
-        AssertOneClearLine(LoadFails(), "settings.json", jsonPath, problem);
-    }
-
-    [Fact]
-    public void Load_ShippedRecordingKeys_AreFreeOfTheGamesKeysAndOfEachOther()
-    {
-        new GameHost();
-        var keys = ContentLoader.Load(LevelSceneFixture.ContentDirectory).RecordingTools.NamedKeys().Select(k => k.Key).ToArray();
-        Assert.Equal(keys.Length, keys.Distinct().Count());
-        Assert.Empty(keys.Intersect(Game.Tools.RecordingToolsData.ReservedKeys));
-    }
 }

@@ -21,7 +21,7 @@ public static class ContentLoader
         var root = ContentNode.Open(contentDirectory, SettingsFile).RequireObject();
         var settings = ReadSettings(root, contentDirectory);
         var gradients = root.Array("blockGradients", required: true).Select(ReadGradient).ToArray();
-        var recordingTools = RecordingToolsReader.Read(root.Optional(RecordingToolsReader.Field));
+        var recordingTools = RecordingToolsReader.From(ReadRecordingTools(root.Optional(RecordingToolsReader.Field)));
         root.RejectUnknownFields();
 
         var worldsRoot = ContentNode.Open(contentDirectory, WorldsFile).RequireObject();
@@ -30,6 +30,26 @@ public static class ContentLoader
         var abilities = AbilityPool.Load(contentDirectory);
         var weapons = WeaponsFileReader.Load(contentDirectory);
         return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities, Weapons = weapons, RecordingTools = recordingTools };
+    }
+
+    private static RecordingToolsDocument ReadRecordingTools(ContentNode? n)
+    {
+        var d = new RecordingToolsDocument();
+        if (n is null) return d;
+        n.RequireObject();
+        d.buy = n.String("buy", d.buy);
+        d.drop = n.String("drop", d.drop);
+        d.startBattle = n.String("startBattle", d.startBattle);
+        d.slowMotion = n.String("slowMotion", d.slowMotion);
+        d.victoryScreen = n.String("victoryScreen", d.victoryScreen);
+        d.failScreen = n.String("failScreen", d.failScreen);
+        d.startShooting = n.String("startShooting", d.startShooting);
+        d.breakWholeEnemy = n.String("breakWholeEnemy", d.breakWholeEnemy);
+        d.slowMotionTimeScale = n.Float("slowMotionTimeScale", d.slowMotionTimeScale);
+        d.normalMotionTimeScale = n.Float("normalMotionTimeScale", d.normalMotionTimeScale);
+        d.classicTimeScale = n.Float("classicTimeScale", d.classicTimeScale);
+        n.RejectUnknownFields();
+        return d;
     }
 
     private static GameSettingsData ReadSettings(ContentNode n, string contentDirectory)
