@@ -144,6 +144,7 @@ public static class ShootingArenaBuilder
             mergeFinish.startThrowingPhaseButton = startButton;
             mergeFinish.ammunitionRow = row;
             BuildMapButton(ctx.Canvas);
+            ctx.UI.mergeBonusUI.gameObject.SetActive(false);
         }
         if (!ArenaMode.IsArenaLevel) row.gameObject.SetActive(false);
         return new Built(start, startButton, input, row);
