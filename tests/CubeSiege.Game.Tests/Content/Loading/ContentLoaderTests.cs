@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 
-namespace CubeSiege.Game.Tests.Content;
+namespace CubeSiege.Game.Tests.Content.Loading;
 
 public sealed class ContentLoaderTests : IDisposable
 {
