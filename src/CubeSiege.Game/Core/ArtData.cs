@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Core;
@@ -8,7 +10,7 @@ public sealed class ArtData
     // Multiplier
     public Material? positiveMultiplier;
     public Material? negativeMultiplier;
-    public Color[] multiplierColors = [];
+    [JsonRequired, NonEmpty] public Color[] multiplierColors = [];
     // Bullet Sprites
-    public Sprite[] bulletSprites = [];
+    [JsonRequired, NonEmpty] public Sprite[] bulletSprites = [];
 }

@@ -55,10 +55,10 @@ public sealed class ThrowingCube : Behaviour
         GameplayModifiers? modifiers = GameplayModifiers.instance;
         float Modifier(string name) => modifiers == null ? 0f : modifiers.GetModifier(name);
         int baseDamage = Mathf.RoundToInt(tierDamage);
-        int damage = Mathf.RoundToInt((Modifier("CubeDamage") + 1f) * baseDamage);
+        int damage = Mathf.RoundToInt((Modifier(ModifierNames.CubeDamage) + 1f) * baseDamage);
         int roll = Rand.Range(0, 100);
-        critical = Modifier("CriticalProbablity") + settings.initialCriticalProbability > roll;
-        if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier("CriticalDamage"));
+        critical = Modifier(ModifierNames.CriticalProbablity) + settings.initialCriticalProbability > roll;
+        if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier(ModifierNames.CriticalDamage));
         return damage;
     }
 }

@@ -125,7 +125,7 @@ public sealed class ThrowingEnemies : Behaviour
 
         WorldData world = WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
         shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("EnemyConfusion");
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.EnemyConfusion);
         float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;
         shot.isMiss = EnemyProjectileOperator.RollMiss(threshold, out int roll);
         Debug.Log("Enemy miss roll " + roll + " against threshold " + threshold);

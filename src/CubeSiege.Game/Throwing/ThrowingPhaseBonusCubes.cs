@@ -13,7 +13,7 @@ public sealed class ThrowingPhaseBonusCubes : Behaviour
     /// <summary>Bonus cubes earned by abilities plus those saved from finished worlds.</summary>
     public static int BonusCubeCount()
     {
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("BonusCubes");
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BonusCubes);
         return Mathf.RoundToInt(modifier) + SavedProgress.PrimaryBonusCubes.Get();
     }
 

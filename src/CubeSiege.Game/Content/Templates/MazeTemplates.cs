@@ -15,11 +15,11 @@ public static class MazeTemplates
         if (string.IsNullOrWhiteSpace(name))
             throw new ContentException(file, "$", "A maze needs a name.");
         // Names come from content files; keep them to plain file names so none can reach outside the folder.
-        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
-            throw new ContentException(file, "$", $"The maze name \"{name}\" may hold only letters, digits, '-' and '_'.");
+        if (!ContentJson.IsPlainFileName(name))
+            throw new ContentException(file, "$", $"The maze name {ContentJson.Quote(name)} may hold only letters, digits, '-' and '_'.");
 
         string path = Path.Combine(contentDirectory, Folder, name + ".json");
-        if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze \"{name}\" has no file.");
+        if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze {ContentJson.Quote(name)} has no file.");
         MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
         return MazeTemplateBuilder.ToTemplate(maze);
     }
