@@ -11,6 +11,9 @@ public sealed class ArtData
     public Material? positiveMultiplier;
     public Material? negativeMultiplier;
     [JsonRequired, NonEmpty] public Color[] multiplierColors = [];
+    // Cube tiers: one colour each, the same on the board, in the maze, in the tower, in flight and in
+    // the tier pictures ("cube:n").
+    [JsonRequired, NonEmpty] public Color[] tierColors = [];
     // Bullet Sprites
     [JsonRequired, NonEmpty] public Sprite[] bulletSprites = [];
 }

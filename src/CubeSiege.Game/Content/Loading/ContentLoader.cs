@@ -49,6 +49,8 @@ public static class ContentLoader
             if (tiers[tier].level != tier) throw Settings(at + ".level", $"tier {tiers[tier].level} is authored at position {tier}; tiers must be listed in order from 0");
             if (tier > 0 && tiers[tier].prices.Length == 0) throw Settings(at + ".prices", "the list is empty: every tier from 1 up can be bought, so it needs prices");
         }
+        if (s.artData.tierColors.Length < tiers.Length)
+            throw Settings("$.artData.tierColors", $"needs a colour for every cube tier: {s.artData.tierColors.Length} colours for {tiers.Length} tiers");
         if (s.artData.bulletSprites.Length < tiers.Length)
             throw Settings("$.artData.bulletSprites", $"needs a picture for every cube tier: {s.artData.bulletSprites.Length} pictures for {tiers.Length} tiers");
 

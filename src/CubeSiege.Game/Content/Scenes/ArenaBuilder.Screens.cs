@@ -121,15 +121,4 @@ public static partial class ArenaBuilder
         face.gameObject.SetActive(false);
         return face.gameObject;
     }
-
-    private static readonly Color[] TierColors =
-    [
-        new(0.75f, 0.75f, 0.78f), new(0.3f, 0.78f, 0.42f), new(0.24f, 0.62f, 0.96f), new(0.62f, 0.4f, 0.94f),
-        new(0.96f, 0.42f, 0.7f), new(0.98f, 0.55f, 0.2f), new(0.96f, 0.82f, 0.2f), new(0.9f, 0.25f, 0.25f),
-        new(0.2f, 0.82f, 0.82f), new(0.55f, 0.85f, 0.25f), new(0.4f, 0.3f, 0.85f), new(0.98f, 0.65f, 0.55f),
-        new(0.3f, 0.35f, 0.45f), new(1f, 0.9f, 0.55f), new(0.6f, 0.15f, 0.5f), new(0.1f, 0.5f, 0.35f),
-    ];
-
-    /// <summary>The flat colour of a cube tier's model.</summary>
-    private static Material TierMaterial(int tier) => Material.Colored(TierColors[tier % TierColors.Length], "Tier" + tier);
 }

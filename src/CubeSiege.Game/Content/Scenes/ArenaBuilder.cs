@@ -1,5 +1,7 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 
@@ -237,7 +239,7 @@ public static partial class ArenaBuilder
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.size = Vector3.one * 0.9f; });
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.isTrigger = true; c.size = Vector3.one * 1.15f; });
             var models = new GameObject[tiers];
-            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, tier);
+            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, ctx.Settings.artData, tier);
             var trailGo = new GameObject("Trail", go.transform);
             trailGo.AddComponent<TrailRenderer>(t =>
             {
@@ -253,19 +255,12 @@ public static partial class ArenaBuilder
         });
     }
 
-    private static GameObject TierModel(Transform parent, int tier)
+    private static GameObject TierModel(Transform parent, ArtData art, int tier)
     {
         var model = new GameObject("Tier" + tier, parent);
-        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = TierMaterial(tier); });
-        var label = new GameObject("Number", model.transform);
-        label.transform.localPosition = new Vector3(0f, 0f, -0.52f);
-        label.AddComponent<TextLabel>(t =>
-        {
-            t.text = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            t.bold = true;
-            t.worldHeight = 0.22f;
-            t.color = Color.white;
-        });
+        Material material = Material.Colored(TierLook.ColorOf(art, tier), "Tier" + tier);
+        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+        TierLook.AddNumber(model.transform, tier, -0.52f);
         model.SetActive(false);
         return model;
     }

@@ -30,7 +30,7 @@ public static partial class MergeBoardBuilder
     {
         ObjectManager objects = ctx.Objects;
         GameObject phase = objects.MergePhase;
-        Template cube = MergeCubeTemplate.Create(ctx.Settings.bulletsData.bullets.Length);
+        Template cube = MergeCubeTemplate.Create(ctx.Settings.artData, ctx.Settings.bulletsData.bullets.Length);
 
         var board = new GameObject("MergeBoard", phase.transform);
         board.transform.localPosition = BoardOrigin;
