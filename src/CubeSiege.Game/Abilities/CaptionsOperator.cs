@@ -10,6 +10,12 @@ public sealed class CaptionsOperator : Behaviour
 
     public static CaptionsOperator instance = null!;
 
+    /// <summary>The emoji pictures a gate or the tower may pop up as a caption.</summary>
+    public static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
+
+    /// <summary>One of <see cref="Emojis"/>, drawn from the seeded generator.</summary>
+    public static string RandomEmoji() => Emojis[Rand.Range(0, Emojis.Length)];
+
     public int poolSize;
     public Template captionTemplate = null!;
     public Transform activatedCaptionsHolder = null!;

@@ -12,6 +12,7 @@ public sealed class WorldData
     [JsonRequired] public Material worldMaterial = null!;
     [JsonRequired] public Material worldSkybox = null!;
     [JsonRequired] public Material worldGround = null!;
+    [JsonRequired] public MazeThemeData mazeTheme = new();
     public Template? optionalAdditionalEnviroTemplate;
     [ContentRange(0, 1000000000)] public int coinsAtStart;
     // Rewards

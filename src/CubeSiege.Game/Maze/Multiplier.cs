@@ -187,10 +187,9 @@ public sealed class Multiplier : Behaviour
             return;
         }
         emojiSpawnFrequency = GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
-        string emoji = Emojis[Rand.Range(0, Emojis.Length)];
+        string emoji = CaptionsOperator.RandomEmoji();
         if (captionsOperator != null)
             captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, 1.5f, false, 1f, false, false);
     }
 
-    private static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
 }

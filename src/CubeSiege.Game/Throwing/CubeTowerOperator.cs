@@ -10,8 +10,6 @@ namespace CubeSiege.Game.Throwing;
 /// stacked in a grid of slots, one new cube per frame. The top (last) cube is thrown first.</summary>
 public sealed class CubeTowerOperator : Behaviour
 {
-    private static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
-
     public Transform? cubeTowerPivot;
     public int horizontalWidthCount = 3;
     public int horizontalDepthCount = 3;
@@ -107,6 +105,6 @@ public sealed class CubeTowerOperator : Behaviour
         if (throwingPlayerUIoperator != null) throwingPlayerUIoperator.UpdateThrowingPlayerUI();
 
         if (Rand.Range(0, 100) <= 14 && captionsOperator != null)
-            captionsOperator.ShowCaption(Emojis[Rand.Range(0, Emojis.Length)], cubeTowerPivot.position, Color.white, 1.5f, false, 1f, false, false);
+            captionsOperator.ShowCaption(CaptionsOperator.RandomEmoji(), cubeTowerPivot.position, Color.white, 1.5f, false, 1f, false, false);
     }
 }

@@ -123,7 +123,7 @@ public sealed class ThrowingEnemies : Behaviour
         Rigidbody body = projectile.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no Rigidbody.");
 
-        WorldData world = WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
+        WorldData world = WorldDataManager.instance.CurrentWorld;
         shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);
         float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.EnemyConfusion);
         float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;

@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 
@@ -27,8 +28,8 @@ public sealed class ThrowingPhaseEnd : Behaviour
 
     protected override void Awake() => instance = this;
 
-    private static WorldData CurrentWorld => WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
-    private static LevelConfigs CurrentLevel => CurrentWorld.levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+    private static WorldData CurrentWorld => WorldDataManager.instance.CurrentWorld;
+    private static LevelConfigs CurrentLevel => WorldDataManager.instance.CurrentLevelConfig;
 
     public void EnemiesEliminated()
     {
@@ -137,7 +138,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         SavedProgress.CurrentWorldLevel.Set(0);
         SavedProgress.CurrentMultiplierSet.Set(0);
         DestroyStronghold();
-        SceneManager.LoadScene("WorldMapScene");
+        SceneManager.LoadScene(GameStartup.WorldMapScene);
     }
 
     public void WorldFailedButtonClicked()
@@ -147,7 +148,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         SavedProgress.CurrentWorldLevel.Set(0);
         SavedProgress.CurrentMultiplierSet.Set(0);
         DestroyStronghold();
-        SceneManager.LoadScene("WorldMapScene");
+        SceneManager.LoadScene(GameStartup.WorldMapScene);
     }
 
     private void Pay(int amount)

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
@@ -97,6 +98,7 @@ public static class ContentLoader
             world.worldMaterial.name = "World";
             world.worldSkybox.name = "Sky";
             world.worldGround.name = "Ground";
+            MazePalette palette = MazePalette.From(world.mazeTheme);
             for (int l = 0; l < world.levelConfigs.Length; l++)
             {
                 LevelConfigs config = world.levelConfigs[l];
@@ -104,7 +106,7 @@ public static class ContentLoader
                 if (config.maxBlockValue <= config.minBlockValue)
                     throw new ContentException(WorldsFile, level + ".maxBlockValue", "must be above minBlockValue (the upper bound is excluded)");
                 for (int m = 0; m < config.multiplierSets.Length; m++)
-                    config.multiplierSets[m] = Named(config.multiplierSets[m].name, $"{level}.multiplierSets[{m}]", name => MazeTemplates.Load(contentDirectory, name));
+                    config.multiplierSets[m] = Named(config.multiplierSets[m].name, $"{level}.multiplierSets[{m}]", name => MazeTemplates.Load(contentDirectory, name, palette));
                 config.stronghold = Named(config.stronghold.name, level + ".stronghold", name => StrongholdTemplates.Load(contentDirectory, name));
             }
         }

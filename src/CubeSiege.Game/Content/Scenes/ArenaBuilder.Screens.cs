@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 
@@ -95,22 +96,10 @@ public static partial class ArenaBuilder
     }
 
     private static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float roundness)
-    {
-        var go = new GameObject(name, parent, withRectTransform: true);
-        var rect = (RectTransform)go.transform;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go.AddComponent<Image>(i => { i.color = color; i.cornerRadius = roundness; });
-    }
+        => UiShapes.Fill(UiShapes.Centred(name, parent, position, size), color, roundness);
 
     private static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var go = new GameObject(name, parent, withRectTransform: true);
-        var rect = (RectTransform)go.transform;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go.AddComponent<TextLabel>(t => { t.text = text; t.fontSize = fontSize; t.color = color; t.raycastTarget = false; });
-    }
+        => UiShapes.Text(UiShapes.Centred(name, parent, position, size), text, fontSize, color);
 
     /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
     private static GameObject BuildStartButton(RectTransform canvas)

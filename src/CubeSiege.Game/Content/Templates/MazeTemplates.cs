@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Looks;
 
 namespace CubeSiege.Game.Content.Templates;
 
@@ -8,8 +9,9 @@ public static class MazeTemplates
 {
     public const string Folder = "mazes";
 
-    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that builds it.</summary>
-    public static Template Load(string contentDirectory, string name)
+    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that
+    /// builds it in the colours of <paramref name="palette"/> (its world's theme).</summary>
+    public static Template Load(string contentDirectory, string name, MazePalette? palette = null)
     {
         string file = Folder + "/" + name + ".json";
         if (string.IsNullOrWhiteSpace(name))
@@ -21,6 +23,6 @@ public static class MazeTemplates
         string path = Path.Combine(contentDirectory, Folder, name + ".json");
         if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze {ContentJson.Quote(name)} has no file.");
         MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
-        return MazeTemplateBuilder.ToTemplate(maze);
+        return MazeTemplateBuilder.ToTemplate(maze, palette ?? MazePalette.Plain);
     }
 }

@@ -229,6 +229,20 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Load_MazeNamedForAnotherWorld_WearsTheThemeOfTheWorldThatPlaysIt()
+    {
+        Edit("worlds.json", r => r["worlds"]![1]!["levelConfigs"]![0]!["multiplierSets"]![0] = "w3-l1-a");
+        new GameHost();
+        var content = ContentLoader.Load(folder);
+
+        GameObject maze = content.Worlds[1].levelConfigs[0].multiplierSets[0].Instantiate();
+        Color backboard = maze.GetComponentsInChildren<MeshRenderer>().Single(r => r.sharedMaterial!.name == "MazeBackboard").sharedMaterial!.color;
+
+        Assert.Equal(content.Worlds[1].mazeTheme.backboard, backboard);
+        Assert.NotEqual(content.Worlds[3].mazeTheme.backboard, backboard);
+    }
+
+    [Fact]
     public void Load_ShippedContent_MakesFiveWorldsOfPlayableLevels()
     {
         new GameHost();
