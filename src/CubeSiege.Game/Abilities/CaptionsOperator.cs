@@ -40,14 +40,18 @@ public sealed class CaptionsOperator : Behaviour
         caption.ActivateCaption(textToDisplay, textColor, quickFade, cancelDistortion, showBackground);
     }
 
+    /// <summary>Shows a caption in one of the named styles.</summary>
+    public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, CaptionStyle style)
+        => ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
+
     public void ShowInfoCaption(string textToDisplay)
-        => ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, 2f, false, 1.75f, true, true);
+        => ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
 
     /// <summary>A test request at a random point; nothing in the game calls it.</summary>
     public void WIPspawnCaption()
     {
         var position = new Vector3(Rand.Range(-4, 4), Rand.Range(-4, 4), Rand.Range(-4, 4));
-        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), 1f, false, 1f, false, false);
+        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), CaptionStyle.Plain);
     }
 
 

@@ -34,6 +34,10 @@ public class GameSettingsData
     [ContentRange(0, 100)] public int initialEnemyMissProbability;
     [ContentRange(0, 100)] public int initialCriticalProbability;
     [ContentRange(1, 100)] public float initialCriticalDamageFactor = 1f;
+    // Pacing and tuning of the phases
+    [JsonRequired] public MergeFinishData mergeFinish = new();
+    [JsonRequired] public EnemyTurnData enemyTurn = new();
+    [JsonRequired] public ThrowingData throwing = new();
     // Throwing Player
     [ContentRange(1, 1000000)] public int initialMaxHP = 100;
 }

@@ -114,7 +114,7 @@ public sealed class Multiplier : Behaviour
                 if (captionsOperator != null)
                 {
                     captionsOperator.ShowCaption("X" + multiplierAmount.ToString(CultureInfo.InvariantCulture),
-                        transform.position, CaptionColor, 0.85f, true, 1f, false, false);
+                        transform.position, CaptionColor, CaptionStyle.GateCount);
                 }
             }
 
@@ -189,7 +189,7 @@ public sealed class Multiplier : Behaviour
         emojiSpawnFrequency = GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
         string emoji = CaptionsOperator.RandomEmoji();
         if (captionsOperator != null)
-            captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, 1.5f, false, 1f, false, false);
+            captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, CaptionStyle.Emoji);
     }
 
 }

@@ -13,6 +13,8 @@ public sealed class CubeTowerOperator : Behaviour
     public Transform? cubeTowerPivot;
     public int horizontalWidthCount = 3;
     public int horizontalDepthCount = 3;
+    /// <summary>The chance, in percent, that a new tower cube pops an emoji (content: throwing.towerEmojiChancePercent).</summary>
+    public int emojiChancePercent;
     public int verticalCount = 6;
     public float throwingCubeScale = 0.4f;
     public float throwingCubeDistance = 0.45f;
@@ -104,7 +106,7 @@ public sealed class CubeTowerOperator : Behaviour
 
         if (throwingPlayerUIoperator != null) throwingPlayerUIoperator.UpdateThrowingPlayerUI();
 
-        if (Rand.Range(0, 100) <= 14 && captionsOperator != null)
-            captionsOperator.ShowCaption(CaptionsOperator.RandomEmoji(), cubeTowerPivot.position, Color.white, 1.5f, false, 1f, false, false);
+        if (Rand.Range(0, 100) < emojiChancePercent && captionsOperator != null)
+            captionsOperator.ShowCaption(CaptionsOperator.RandomEmoji(), cubeTowerPivot.position, Color.white, CaptionStyle.Emoji);
     }
 }

@@ -41,9 +41,9 @@ public sealed class ThrowingCube : Behaviour
         if (block != null) block.ReceiveDamage(damage);
         if (critical)
             CaptionsOperator.instance.ShowCaption("<SIZE=13>CRITICAL</SIZE>\n-" + damage + " !", transform.position,
-                new Color(1f, 235f / 255f, 4f / 255f, 1f), 2f, false, 1.75f, false, false);
+                CaptionsOperator.Yellow, CaptionStyle.Critical);
         else
-            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, 0.85f, false, 1f, false, false);
+            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, CaptionStyle.Damage);
         Services.Haptics.LightPulse();
         Destroy(gameObject);
     }

@@ -34,7 +34,7 @@ public sealed class ThrowingPhaseBonusCubes : Behaviour
         transform.SetParent(newParent, true);
         transform.ScaleTo(0f, 0.5f).OnComplete(AddBonusCubesAndDestroyThisChest);
         CaptionsOperator.instance.ShowCaption("+" + BonusCubeCount() + "\nBONUS CUBES", transform.position + new Vector3(0f, 0.5f, 0f),
-            Color.white, 1.5f, false, 2f, false, false);
+            Color.white, CaptionStyle.Bonus);
     }
 
     public void AddBonusCubesAndDestroyThisChest()

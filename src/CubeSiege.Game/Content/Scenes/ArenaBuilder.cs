@@ -47,17 +47,18 @@ public static partial class ArenaBuilder
         GameObject startButton = BuildStartButton(ctx.Canvas);
 
         var throwers = new GameObject("Throwers", arena.transform);
-        ThrowToTarget playerThrow = throwers.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.085f; t.flightTimeDistorition = 0.08f; });
+        ThrowingData throwing = ctx.Settings.throwing;
+        ThrowToTarget playerThrow = throwers.AddComponent<ThrowToTarget>(t => { t.timeFactor = throwing.playerTimeFactor; t.flightTimeDistorition = throwing.playerFlightTimeDistortion; });
         var enemyThrowGo = new GameObject("EnemyThrower", arena.transform);
-        ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.12f; t.flightTimeDistorition = 0.1f; });
+        ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = throwing.enemyTimeFactor; t.flightTimeDistorition = throwing.enemyFlightTimeDistortion; });
 
         ScreensRig screens = BuildScreens(ctx, player);
 
         ThrowingCubeThrowing thrower = throwers.AddComponent<ThrowingCubeThrowing>(t =>
         {
-            t.throwCooldown = 0.28f;
+            t.throwCooldown = throwing.cooldownSeconds;
             t.strongholdSet = thrownCubes.transform;
-            t.throwedCubeScale = 0.42f;
+            t.throwedCubeScale = throwing.thrownCubeScale;
             t.cubeTowerOperator = tower.Tower;
             t.throwToTarget = playerThrow;
             t.throwingPlayerUIoperator = screens.PlayerUI;
@@ -217,6 +218,7 @@ public static partial class ArenaBuilder
             t.horizontalWidthCount = 4;
             t.horizontalDepthCount = 4;
             t.verticalCount = 6;
+            t.emojiChancePercent = ctx.Settings.throwing.towerEmojiChancePercent;
             t.throwingCubeScale = 0.3f;
             t.throwingCubeDistance = 0.33f;
             t.throwingCubeTemplate = ThrowingCubeTemplate(ctx);
