@@ -64,13 +64,13 @@ public static partial class ArenaBuilder
         AddLevelCurrency pay = endGo.AddComponent<AddLevelCurrency>();
         ThrowingPhaseEnd end = endGo.AddComponent<ThrowingPhaseEnd>(e => e.addLevelCurrency = pay);
         (end.levelFinishedScreen, end.levelFinishedScreenRewardText) = EndScreen(battleUi.transform, "LevelFinishedScreen",
-            "LEVEL COMPLETE!", "Every enemy is down.", "NEXT LEVEL", Win, end.NextLevelButtonClicked);
+            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked);
         (end.worldFinishedScreen, end.worldFinishedScreenRewardText) = EndScreen(battleUi.transform, "WorldFinishedScreen",
-            "WORLD CONQUERED!", "The last stronghold has fallen.", "TO THE MAP", Gold, end.WorldFinishedButtonClicked);
+            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked);
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
-            "THEY HELD ON!", "Their stronghold still stands. Attack again!", "CONTINUE", Retry, end.LevelContinueButtonClicked);
+            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", "You grow stronger for the next run.", "TRY THE WORLD AGAIN", Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", "You grow stronger for the next run.", ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
         return new ScreensRig(ui, end);
     }
 
@@ -105,7 +105,7 @@ public static partial class ArenaBuilder
     private static GameObject BuildStartButton(RectTransform canvas)
     {
         Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
-        Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
+        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;

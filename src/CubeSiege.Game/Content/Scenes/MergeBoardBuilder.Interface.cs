@@ -90,7 +90,7 @@ public static partial class MergeBoardBuilder
         var rect = (RectTransform)finish.transform;
         Ui.Place(rect, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         UiShapes.Fill(rect, FinishOrange, 0.3f);
-        UiShapes.Text(Ui.Stretch("Label", rect), "DROP!", 64f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", rect), ButtonCaptions.Drop, 64f, Color.white).bold = true;
         Ui.Button(finish, phaseOperator.FinishMergePhaseButtonClicked);
 
         // The reminder covers the finish button until the first cube is bought.
@@ -101,7 +101,7 @@ public static partial class MergeBoardBuilder
         var reminder = (RectTransform)reminderObject.transform;
         Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         UiShapes.Fill(reminder, Dimmed, 0.3f);
-        UiShapes.Text(Ui.Stretch("Label", reminder), "DROP!", 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", reminder), ButtonCaptions.Drop, 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
         BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
         Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
     }
@@ -125,7 +125,7 @@ public static partial class MergeBoardBuilder
 
         RectTransform collect = Ui.Rect("CollectReward", ctx.Canvas, new Vector2(0f, 0.5f), new Vector2(150f, -230f), new Vector2(270f, 110f));
         UiShapes.Fill(collect, BuyGreen, 0.35f);
-        UiShapes.Text(Ui.Stretch("Label", collect), "COLLECT", 44f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, 44f, Color.white).bold = true;
         collect.gameObject.SetActive(false);
 
         MergeBonus bonus = root.gameObject.AddComponent<MergeBonus>(b =>
@@ -165,7 +165,7 @@ public static partial class MergeBoardBuilder
         TextLabel damage = UiShapes.Text(Ui.Rect("Damage", card, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 80f)), "", 52f, Color.white);
         RectTransform close = Ui.Rect("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 110f));
         UiShapes.Fill(close, BuyGreen, 0.35f);
-        UiShapes.Text(Ui.Stretch("Label", close), "OK", 52f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", close), ButtonCaptions.Ok, 52f, Color.white).bold = true;
 
         NewBulletLevel newTier = screen.gameObject.AddComponent<NewBulletLevel>(n =>
         {
@@ -187,7 +187,7 @@ public static partial class MergeBoardBuilder
         RectTransform screen = Ui.Stretch("AbilitySelectionScreen_UI", holder.transform);
         UiShapes.Fill(screen, new Color(0.02f, 0.03f, 0.08f, 0.78f), 0f);
         Ui.BlockPresses(screen.gameObject);
-        UiShapes.Text(Ui.Rect("Title", screen, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 120f)), "CHOOSE AN ABILITY", 72f, Gold).bold = true;
+        UiShapes.Text(Ui.Rect("Title", screen, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 120f)), ButtonCaptions.ChooseAnAbility, 72f, Gold).bold = true;
 
         const int bars = 3;
         var selectionBars = new AbilitySelectionBar[bars];
