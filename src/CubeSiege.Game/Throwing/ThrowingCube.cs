@@ -45,6 +45,7 @@ public sealed class ThrowingCube : Behaviour
         else
             CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, CaptionStyle.Damage);
         Services.Haptics.LightPulse();
+        GameSounds.Play(GameSounds.Hit);
         Destroy(gameObject);
     }
 

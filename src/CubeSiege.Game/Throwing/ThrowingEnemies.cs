@@ -92,6 +92,7 @@ public sealed class ThrowingEnemies : Behaviour
                 if (enemy.enemyAnimations != null) enemy.enemyAnimations.SetAnimation("Throw");
                 yield return new WaitForSeconds(pacing.windUpSeconds);
                 float flight = Throw(enemy, player);
+                GameSounds.Play(GameSounds.EnemyThrow);
                 yield return new WaitForSeconds(flight + pacing.afterLandingSeconds);
             }
         }

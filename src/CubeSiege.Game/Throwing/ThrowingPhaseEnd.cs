@@ -51,6 +51,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         // retry over it would replay a level that is already beaten.
         if (levelEndDefined) return;
         if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Defeat, 1.12f, 0.8f);
         if (levelContinueScreenRewardText != null)
             levelContinueScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFailedCoinAmount);
     }
@@ -66,6 +67,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     {
         yield return Celebrate();
         if (levelFinishedScreen != null) levelFinishedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Victory);
         ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (levelFinishedScreenRewardText != null)
             levelFinishedScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFinishedCoinAmount);
@@ -75,6 +77,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     {
         yield return Celebrate();
         if (worldFinishedScreen != null) worldFinishedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Victory, 0.89f);
         ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         WorldData world = CurrentWorld;
         if (worldFinishedScreenRewardText != null)
@@ -101,6 +104,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         }
         yield return new WaitForSeconds(1f);
         if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Defeat);
         ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = "+" + WorldFailedHPUpgrade() + "HP";
     }
