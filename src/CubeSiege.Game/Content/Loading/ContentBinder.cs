@@ -15,7 +15,7 @@ public static class ContentBinder
 {
     public static T Bind<T>(string file, JsonDocument doc, JsonTypeInfo<T> info)
     {
-        Check(file, doc.RootElement, info, "$", null);
+        Check(file, doc.RootElement, info, "$", NoRules);
         try
         {
             return doc.Deserialize(info) ?? throw new ContentException(file, "$", "expected an object but found null");
@@ -27,9 +27,16 @@ public static class ContentBinder
         }
     }
 
+    /// <summary>The rules written beside one field, read once per field.</summary>
+    private sealed record FieldRules(ContentRangeAttribute? Range, bool NonEmpty);
+
+    private static readonly FieldRules NoRules = new(null, false);
+    private static readonly Dictionary<(Type, string), FieldRules> Rules = new();
+    private static readonly Lock RulesLock = new();
+
     /// <summary>Checks one value against the contract of its type; <paramref name="field"/> carries the
     /// range and list rules of the field that holds it.</summary>
-    private static void Check(string file, JsonElement e, JsonTypeInfo info, string path, MemberInfo? field)
+    private static void Check(string file, JsonElement e, JsonTypeInfo info, string path, FieldRules field)
     {
         Type type = Nullable.GetUnderlyingType(info.Type) ?? info.Type;
         if (ValueChecks.TryGetValue(type, out var valueCheck))
@@ -58,7 +65,7 @@ public static class ContentBinder
         else if (info.Kind == JsonTypeInfoKind.Enumerable)
         {
             if (e.ValueKind != JsonValueKind.Array) throw Found(file, path, "a list", e);
-            if (e.GetArrayLength() == 0 && field?.GetCustomAttribute<NonEmptyAttribute>() != null)
+            if (e.GetArrayLength() == 0 && field.NonEmpty)
                 throw new ContentException(file, path, "the list is empty");
             JsonTypeInfo item = info.Options.GetTypeInfo(info.ElementType!);
             int i = 0;
@@ -89,12 +96,22 @@ public static class ContentBinder
                 throw new ContentException(file, ContentJson.Member(path, property.Name), "the field is missing");
     }
 
-    private static MemberInfo? Field(Type type, string name)
-        => (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance) ?? type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-
-    private static void InRange(string file, string path, MemberInfo? field, double value)
+    private static FieldRules Field(Type type, string name)
     {
-        if (field?.GetCustomAttribute<ContentRangeAttribute>() is not { } range) return;
+        lock (RulesLock)
+        {
+            if (Rules.TryGetValue((type, name), out FieldRules? rules)) return rules;
+            MemberInfo? member = (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
+                                 ?? type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+            rules = member == null ? NoRules : new FieldRules(member.GetCustomAttribute<ContentRangeAttribute>(), member.GetCustomAttribute<NonEmptyAttribute>() != null);
+            Rules[(type, name)] = rules;
+            return rules;
+        }
+    }
+
+    private static void InRange(string file, string path, FieldRules field, double value)
+    {
+        if (field.Range is not { } range) return;
         if (value < range.Min || value > range.Max)
             throw new ContentException(file, path, $"must lie in {Number(range.Min)}..{Number(range.Max)}, found {Number(value)}");
     }

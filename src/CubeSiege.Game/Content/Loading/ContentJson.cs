@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace CubeSiege.Game.Content.Loading;
@@ -65,44 +66,77 @@ public static class ContentJson
     }
 
     // One walk over the whole document, so that no reader meets a duplicate or a broken text later.
+    // Only an escaped text (\uXXXX) can hold a lone surrogate, since the parser has already checked the
+    // UTF-8; plain names and texts are compared as the bytes they are, without making strings of them.
     private static void CheckValues(string file, JsonElement e, string path)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
-                var seen = new HashSet<string>(StringComparer.Ordinal);
+                HashSet<string>? seen = null;
+                var small = new List<JsonProperty>();
                 foreach (JsonProperty p in e.EnumerateObject())
                 {
-                    string name;
-                    try
+                    ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8PropertyName(p);
+                    if (raw.IndexOf((byte)'\\') >= 0 || seen != null || small.Count >= 16)
                     {
-                        name = Text(file, path, p.Name, isName: true);
+                        seen ??= new HashSet<string>(small.Select(q => q.Name), StringComparer.Ordinal);
+                        string name = Name(file, path, p);
+                        if (!seen.Add(name)) throw new ContentException(file, Member(path, name), "the field is given twice");
                     }
-                    catch (InvalidOperationException)
+                    else
                     {
-                        throw new ContentException(file, path, "a field name holds a broken character (a lone surrogate)");
+                        foreach (JsonProperty q in small)
+                            if (JsonMarshal.GetRawUtf8PropertyName(q).SequenceEqual(raw))
+                                throw new ContentException(file, Member(path, p.Name), "the field is given twice");
+                        small.Add(p);
                     }
-                    string at = Member(path, name);
-                    if (!seen.Add(name)) throw new ContentException(file, at, "the field is given twice");
-                    CheckValues(file, p.Value, at);
                 }
+                foreach (JsonProperty p in e.EnumerateObject()) CheckValues(file, p.Value, path, p);
                 break;
             case JsonValueKind.Array:
                 int i = 0;
-                foreach (JsonElement item in e.EnumerateArray()) CheckValues(file, item, $"{path}[{i++}]");
+                foreach (JsonElement item in e.EnumerateArray())
+                {
+                    if (!IsPlain(item)) CheckValues(file, item, $"{path}[{i}]");
+                    i++;
+                }
                 break;
             case JsonValueKind.String:
-                string? unused;
+                if (JsonMarshal.GetRawUtf8Value(e).IndexOf((byte)'\\') < 0) break;
+                string? text;
                 try
                 {
-                    unused = e.GetString();
+                    text = e.GetString();
                 }
                 catch (InvalidOperationException)
                 {
                     throw new ContentException(file, path, "the text holds a broken character (a lone surrogate)");
                 }
-                Text(file, path, unused ?? "", isName: false);
+                Text(file, path, text ?? "", isName: false);
                 break;
+        }
+    }
+
+    // A member's path is made only when it holds something to look into.
+    private static void CheckValues(string file, JsonElement value, string path, JsonProperty p)
+    {
+        if (!IsPlain(value)) CheckValues(file, value, Member(path, p.Name));
+    }
+
+    private static bool IsPlain(JsonElement value)
+        => value.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null
+           || (value.ValueKind == JsonValueKind.String && JsonMarshal.GetRawUtf8Value(value).IndexOf((byte)'\\') < 0);
+
+    private static string Name(string file, string path, JsonProperty p)
+    {
+        try
+        {
+            return Text(file, path, p.Name, isName: true);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException(file, path, "a field name holds a broken character (a lone surrogate)");
         }
     }
 

@@ -114,6 +114,8 @@ public sealed class ContentLoaderTests : IDisposable
         { "abilities.json", "\"icon\": \"lock\"", "\"icon\": \"lock\", \"\\udc00\": 1", "$.abilities[0]", "lone surrogate" },
         { "settings.json", "\"gravityStrength\": 28.0,", "\"gravityStrength\": 28.0, \"gravityStrength\": 2,", "$.gravityStrength", "the field is given twice" },
         { "abilities.json", "\"amount\": 4,", "\"amount\": 4, \"amount\": 4,", "$.abilities[0].amount", "the field is given twice" },
+        { "settings.json", "\"gravityStrength\": 28.0,", "\"gravityStrength\": 28.0, \"gr\\u0061vityStrength\": 2,", "$.gravityStrength", "the field is given twice" },
+        { "settings.json", "\"initialMaxHP\": 100,", "\"initialMaxHP\": 100, \"initialMaxHP\": 100,", "$.initialMaxHP", "the field is given twice" },
         { "strongholds/w0-l1.json", "\"easy\": true}", "\"easy\": true, \"easy\": false}", "$.blocks[1].easy", "the field is given twice" },
         { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ 0,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000, found 0" },
         { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ -10,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000, found -10" },
