@@ -75,7 +75,7 @@ public sealed class ContentNode
     public int Int(string field, int fallback, int min, int max)
     {
         var n = Optional(field);
-        return n == null ? fallback : (int)n.Within(min, max).AsInt();
+        return n == null ? fallback : n.Within(min, max).AsInt();
     }
 
     /// <summary>A number field within min..max (both included), or the fallback when absent.</summary>
