@@ -23,7 +23,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 
     private static readonly JsonNode?[] Replacements =
     [
-        0, -1, 1, 2, int.MaxValue, int.MinValue, 1e-6, 1e9, 1.5, -0.5, 1e300, "", "x", "../worlds", "/etc/hosts", "a\nb\u0007",
+        0, -1, 1, 2, int.MaxValue, int.MinValue, 1e-6, 1e9, 1.5, -0.5, 1e300, "", "x", "../worlds", "/absolute/name", "a\nb\u0007",
         new string('z', 5000), null, true, new JsonObject(), new JsonArray(), new JsonArray(1, 2, 3),
     ];
 

@@ -125,7 +125,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "worlds.json", "\"coinsAtStart\": 80", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
         { "worlds.json", "\"worldGround\": \"#7CC46A\"", "\"worldGround\": null", "$.worlds[0].worldGround", "expected a colour or an object but found null" },
         { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"../worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
-        { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"/etc/passwd\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
+        { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"/absolute/worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
         { "worlds.json", "\"w0-l1-a\"", "\"../settings\"", "$.worlds[0].levelConfigs[0].multiplierSets[0]", "may hold only letters, digits" },
         { "strongholds/w0-l1.json", "\"easy\": true}", "\"easy\": true, \"glass\": true}", "$.blocks[1].glass", "unknown field" },
         { "strongholds/w0-l1.json", "{\"position\": [0.0, 2.0, 0.0]}", "{\"position\": [0.0, 2.0, 0.0], \"hp\": 3}", "$.enemies[0].hp", "unknown field" },
