@@ -25,8 +25,8 @@ public sealed class EnemyVoxel : Behaviour
         knockedOff = true;
         transform.SetParent(ObjectManager.instance.ShootedVoxelsPool, true);
         boxCollider.isTrigger = false;
-        // The template keeps the box off while the voxel hangs on its part; a solid box that stays off lets
-        // the knocked-off voxel fall through the ground.
+        // Attached voxels keep their box out of the physics (thousands of moving triggers would cost every
+        // step and nothing reads them); a free voxel needs it to land on the ground.
         boxCollider.enabled = true;
         Rigidbody body = gameObject.AddComponent<Rigidbody>();
         body.mass = KnockedOffMass;

@@ -28,12 +28,17 @@ public sealed class StartShootingPhase : Behaviour
     public GameObject? skinsMenuButton;
     /// <summary>Where the main camera stands in its rig while shooting; the maze view leaves it elsewhere.</summary>
     public Vector3? mainCameraLocalPosition;
+    /// <summary>Interface of the merge phase that has no place in the battle.</summary>
+    public GameObject[] hiddenAtStart = [];
 
     public bool phaseStarted { get; private set; }
 
     protected override void Update()
     {
-        if (spaceStartsPhase && Input.GetKeyDown(KeyCode.Space)) StartPhaseSequence();
+        // Only once the start button is up: Space during the merge phase would skip the maze and face the
+        // monsters with no ammunition at all.
+        if (spaceStartsPhase && Input.GetKeyDown(KeyCode.Space) && (WIPstartShootingPhaseButton == null || WIPstartShootingPhaseButton.activeInHierarchy))
+            StartPhaseSequence();
     }
 
     public void StartPhaseSequence()
@@ -57,6 +62,7 @@ public sealed class StartShootingPhase : Behaviour
         objects.Light_ShootingPhase.SetActive(true);
         objects.MergePhase.SetActive(false);
         RenderSettings.shadowDistance = ShadowDistance;
+        foreach (GameObject go in hiddenAtStart) go.SetActive(false);
         skinsMenu?.SetActive(false);
         skinsMenuButton?.SetActive(false);
         objects.mainCamera.fieldOfView = FieldOfView;
