@@ -15,7 +15,7 @@ public static class ShootingArenaBuilder
     /// <summary>The point the monsters walk to: the player, on the ground below the camera.</summary>
     public static readonly Vector3 PlayerPoint = new(0f, -11.9f, -17f);
     /// <summary>Where the weapon is held, in the camera's space: low on the right, pointing ahead.</summary>
-    public static readonly Vector3 WeaponHold = new(0.62f, -0.78f, 3.1f);
+    public static readonly Vector3 WeaponHold = new(0.75f, -0.85f, 3.2f);
     /// <summary>The camera's place in its rig during the shooting: at the player's eyes.</summary>
     public static readonly Vector3 ShootingCameraLocalPosition = new(0f, -1.4f, -22f);
     public const string ShotLayer = "Shot";
@@ -46,6 +46,8 @@ public static class ShootingArenaBuilder
         // The weapon rig rides with the camera.
         var weaponSet = new GameObject("ShootingPhaseWeaponSet", ctx.MainCamera.transform);
         weaponSet.transform.localPosition = WeaponHold;
+        // Turned a little inwards, so the eye sees the barrels' side rather than the back of the body.
+        weaponSet.transform.localRotation = Quaternion.Euler(0f, -7f, 0f);
         var weaponPivot = new GameObject("WeaponPivot", weaponSet.transform);
         // A little down, at the monsters' chests.
         weaponPivot.transform.localEulerAngles = new Vector3(3f, 0f, 0f);
@@ -220,9 +222,11 @@ public static class ShootingArenaBuilder
         fill.fillMethod = FillMethod.Horizontal;
         enemies.EnemyHPbar = fill;
         enemies.EnemyHPtext = UiShapes.Label("EnemyHPtext", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), "", 38f);
-        // The best marker sits on the bar: x runs from the bar's left end (0) to its right end (400 × 2 half-widths).
+        // The best marker sits on the bar at the share left at best: its x runs 0..400 from the bar's left
+        // end, and the holder stretches that over the bar's 800 units.
         var markerHolder = UiShapes.Rect("BestHolder", set, new Vector2(0.5f, 0.5f), new Vector2(-400f, -10f), new Vector2(0f, 70f));
-        Image marker = UiShapes.Panel("bestIndicator", markerHolder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(10f, 76f), new Color(1f, 0.85f, 0.2f), 4f);
+        markerHolder.localScale = new Vector3(800f / Enemies.BestIndicatorBarWidth, 1f, 1f);
+        Image marker = UiShapes.Panel("bestIndicator", markerHolder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(5f, 76f), new Color(1f, 0.85f, 0.2f), 2f);
         enemies.bestIndicator = (RectTransform)marker.transform;
         enemies.AttemptText = UiShapes.Label("AttemptText", set, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 44f), "", 34f);
         set.gameObject.SetActive(false);
