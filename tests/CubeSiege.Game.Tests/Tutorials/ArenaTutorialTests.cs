@@ -13,7 +13,7 @@ public class ArenaTutorialTests
     [Fact]
     public void The_first_arena_level_points_at_the_start_button_then_teaches_aiming_with_ammunition_to_spare()
     {
-        ArenaFixture arena = ArenaFixture.Start();
+        ArenaFixture arena = ArenaFixture.Start(tutorials: true);
         arena.Host.Step(2);
         Tutorial tutorial = TheTutorial!;
         Assert.True(tutorial.shootingStepsOnly);
@@ -37,7 +37,7 @@ public class ArenaTutorialTests
     [Fact]
     public void Later_arena_levels_have_no_tutorial()
     {
-        ArenaFixture arena = ArenaFixture.Start(store => store.SetInt("Level", 2));
+        ArenaFixture arena = ArenaFixture.Start(store => store.SetInt("Level", 2), tutorials: true);
         arena.Host.Step(2);
         Assert.Null(TheTutorial);
     }
