@@ -15,11 +15,11 @@ internal static class RecordingKeysHelp
         void Line(KeyCode key, string what) => b.Append("      ").Append(Name(key).PadRight(8)).AppendLine(what);
         Line(d.buyKey, "buy a cube");
         Line(d.dropKey, "drop the board into the maze (the camera follows)");
-        Line(d.startBattleKey, "start the battle");
+        Line(d.startBattleKey, "start the battle (in an Arena level, the shooting)");
         Line(d.slowMotionKey, "slow motion while held");
         Line(d.launchVictoryScreenKey, "show the victory screen");
         Line(d.launchFailScreenKey, "show the fail screen (it stays for the take)");
-        Line(d.startShootingKey, "start the shooting battle, where the level has one");
+        Line(d.startShootingKey, "start the shooting (Arena levels only)");
         Line(d.destroyWholeVoxelizedEnemyKey, "break every voxel monster apart");
         b.AppendLine("      and the keys each monster model gives its parts: 1 its eyes, 2 a crown, 3 horns");
         return b.ToString().TrimEnd();
