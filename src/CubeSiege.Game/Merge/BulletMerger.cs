@@ -38,5 +38,6 @@ public sealed class BulletMerger : Behaviour
         MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
         mergeInput.enabled = true;
         UpdateUImanager.instance.UpdateUI();
+        if (NewBulletLevel.instance != null) NewBulletLevel.instance.NewBulletLevelCheck(mergedBulletLevel);
     }
 }

@@ -32,7 +32,32 @@ public sealed class MergePhaseOperator : Behaviour
     private Vector3 mergeViewCameraLocalPosition;
     private MergeBullet[] mergeBullets = [];
 
-    public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
+    /// <summary>Whether the finish has been pressed and accepted; the merge phase is over from then on.</summary>
+    public bool isFinishing { get; private set; }
+
+    /// <summary>Refused on a board without a cube: an empty drop would lead through an empty tower straight
+    /// to the continue screen and its reward, money for nothing. The reminder caption shows instead.</summary>
+    public void FinishMergePhaseButtonClicked()
+    {
+        if (isFinishing) return;
+        if (!BoardHoldsACube())
+        {
+            BuyAtLeastOneBulletButton? reminder = FindObjectOfType<BuyAtLeastOneBulletButton>(true);
+            if (reminder != null) reminder.BuyAtLeastOneBulletButtonClicked();
+            return;
+        }
+        isFinishing = true;
+        StartCoroutine(FinishSequence());
+    }
+
+    /// <summary>Whether some merge cube stands on a place a purchase could use (the trash can's cube is on
+    /// its way out and does not count).</summary>
+    public static bool BoardHoldsACube()
+    {
+        foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>())
+            if (!bullet.IsDestroyPending && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
+        return false;
+    }
 
     public void ReturnToMergePhase()
     {
@@ -70,6 +95,13 @@ public sealed class MergePhaseOperator : Behaviour
 
     private IEnumerator FinishSequence()
     {
+        // A merge in flight ends first, so its new cube is on the board when the board is collected and the
+        // merge's own refresh cannot switch the input back on after the phase is over.
+        MergeInput? input = FindObjectOfType<MergeInput>(true);
+        if (input != null) input.isMergePhaseOver = true;
+        BulletMerger? merger = FindObjectOfType<BulletMerger>(true);
+        while (merger != null && merger.isMerging) yield return null;
+
         float t = finishMergePhaseTime;
         ObjectManager objects = ObjectManager.instance;
         UIObjectManager ui = UIObjectManager.instance;
@@ -81,8 +113,8 @@ public sealed class MergePhaseOperator : Behaviour
         finishButton.SetActive(false);
         if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.LocalMoveXTo(-10f, t);
         if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
-        MergeInput? input = FindObjectOfType<MergeInput>(true);
         if (input != null) input.enabled = false;
+        if (MergeBonus.instance != null) MergeBonus.instance.UpdateMergeBonusUI();
 
         fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
         foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);

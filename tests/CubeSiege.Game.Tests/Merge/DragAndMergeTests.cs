@@ -170,6 +170,8 @@ public class DragAndMergeTests
         MergeLevel level = BoardWith((0, 2), (5, 2));
         MergePlace target = level.Place(5);
         SavedProgress.LevelCurrency.Set(100);
+        // The new-tier screen would take the next press.
+        SavedProgress.ShownBulletLevel.Set(99);
 
         level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(target));
         // A purchase mid-flight refreshes the interface, which switches the input back on.

@@ -40,7 +40,7 @@ public class MergePhaseFinishTests
     }
 
     [Theory]
-    [InlineData(new int[0])]
+    [InlineData(new[] { 1 })]
     [InlineData(new[] { 2, 6, 6 })]
     public void Finish_HandsEveryMergeCubeToTheMazeAndShowsTheStartButtonLater(int[] tiers)
     {
@@ -70,7 +70,7 @@ public class MergePhaseFinishTests
     [Fact]
     public void Finish_CameraPulledBack_FramesTheWholeMazeAndReturnLeadsBackToTheBoardView()
     {
-        MergeLevel level = MergeLevel.Start(_ => { });
+        MergeLevel level = MergeLevel.Start(store => MergeLevel.SaveTier(store, 0, 1));
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Transform maze = ObjectManager.instance.LevelHolder;
         // The mazes are authored 13 units tall; the holder's scale makes them world units.
@@ -93,7 +93,7 @@ public class MergePhaseFinishTests
     [Fact]
     public void MazeLabelsBehindTheBoard_HiddenDuringTheMergePhase_ShownOnceTheBoardHasFaded()
     {
-        MergeLevel level = MergeLevel.Start(_ => { });
+        MergeLevel level = MergeLevel.Start(store => MergeLevel.SaveTier(store, 0, 1));
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Camera camera = Camera.main!;
         MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>();
@@ -120,5 +120,47 @@ public class MergePhaseFinishTests
         UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
         level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
         Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" stays hidden after the drop"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Finish_OnAnEmptyBoard_IsRefusedWithTheReminderInEveryWorld(int world)
+    {
+        MergeLevel level = MergeLevel.Start(store => { store.SetInt("CurrentWorld", world); store.SetInt("LevelCurrency", 40); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        var startButton = new GameObject("StartThrowingPhaseButton");
+        startButton.SetActive(false);
+        phase.startThrowingPhaseButton = startButton;
+
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.Step();
+        Assert.Contains("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
+        level.StepSeconds(phase.finishMergePhaseTime + 4.5f);
+
+        Assert.False(startButton.activeSelf);
+        Assert.False(phase.isFinishing);
+        Assert.True(level.Input.enabled);
+        Assert.True(UIObjectManager.instance.BuyMergeBulletButtonSet.activeSelf);
+        Assert.True(UIObjectManager.instance.AdditionalBuyButtonTutorialHand.activeSelf);
+    }
+
+    [Fact]
+    public void Finish_DuringAMergeFlight_LandsTheMergeFirstAndKeepsTheInputOff()
+    {
+        MergeLevel level = MergeLevel.Start(store => { MergeLevel.SaveTier(store, 0, 2); MergeLevel.SaveTier(store, 5, 2); store.SetInt("ShownBulletLevel", 99); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(level.Place(5)));
+        Assert.True(EngineObject.FindObjectOfType<BulletMerger>()!.isMerging);
+        phase.FinishMergePhaseButtonClicked();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.8f);
+
+        Bullet maze = Assert.Single(EngineObject.FindObjectsOfType<Bullet>(), b => b.transform.parent == ObjectManager.instance.MazeBullets);
+        Assert.Equal(3, maze.level);
+        Assert.False(level.Input.enabled);
+        UpdateUImanager.instance.UpdateUI();
+        level.Host.Step();
+        Assert.False(level.Input.enabled);
     }
 }
