@@ -101,4 +101,23 @@ public class LevelSceneSetupTests
         Assert.Same(registry, GameplayModifiers.instance);
         Assert.Equal(0.5f, GameplayModifiers.instance.GetModifier(ModifierNames.CubeDamage));
     }
+
+    [Fact]
+    public void StartUp_LoadingCover_HidesThePlaceholdersUntilTheLastStepThenFadesAway()
+    {
+        var fixture = new LevelSceneFixture();
+        LevelLoadingCover cover = EngineObject.FindObjectOfType<LevelLoadingCover>()!;
+
+        fixture.Host.Step(3);
+        Assert.True(LevelSceneFixture.Setup.lastStep < LevelSceneSetup.StepCount - 1);
+        Assert.True(cover.cover.gameObject.activeInHierarchy);
+        Assert.Equal(1f, cover.cover.alpha);
+        Assert.True(cover.cover.blocksRaycasts);
+        Assert.Same(cover.cover.transform, cover.cover.transform.parent!.GetChild(cover.cover.transform.parent.childCount - 1));
+
+        fixture.Started();
+        fixture.Host.Step((int)MathF.Ceiling(cover.fadeSeconds * 60f) + 2);
+        Assert.False(cover.cover.gameObject.activeInHierarchy);
+        Assert.False(cover.cover.blocksRaycasts);
+    }
 }

@@ -90,6 +90,7 @@ public static partial class ArenaBuilder
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Color.white).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
+        screen.AddComponent<Abilities.CaptionsCoveredByPanel>();
         screen.SetActive(false);
         return (screen, reward);
     }
