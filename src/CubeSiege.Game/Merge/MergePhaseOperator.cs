@@ -28,7 +28,7 @@ public sealed class MergePhaseOperator : Behaviour
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
     private FadeMergePlace[] fadeMergePlaces = [];
-    private readonly List<TextLabel> mazeLabelsBehindBoard = new();
+    private readonly List<(TextLabel label, Vector3 home)> mazeLabelsBehindBoard = new();
     private Vector3 mergeViewCameraLocalPosition;
     private MergeBullet[] mergeBullets = [];
 
@@ -67,12 +67,17 @@ public sealed class MergePhaseOperator : Behaviour
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
 
-    /// <summary>Hides the maze's labels that the board covers, as the camera sees them, until the board is
-    /// gone. World labels are drawn over the scene, so a gate's "X4" behind the board would otherwise print
-    /// over its places and the cubes on them.</summary>
+    /// <summary>World units under the board's lower edge where a covered gate's label is shown.</summary>
+    public const float CoveredLabelDrop = 0.38f;
+
+    /// <summary>Moves the maze's labels that the board covers, as the camera sees them, to just under the
+    /// board's lower edge above their own gates, until the board is gone. World labels are drawn over the
+    /// scene, so a gate's "X4" behind the board would otherwise print over its places and cubes; hidden, the
+    /// player could not read what the gate under a column does while choosing where to put a cube.</summary>
     public void HideMazeLabelsBehindBoard()
     {
-        MergePlace[] places = FindObjectsOfType<MergePlace>(true);
+        // The board's own places; the trash can below it is a place too, but covers no gate.
+        MergePlace[] places = FindObjectsOfType<MergePlace>(true).Where(p => p.mergePlaceSaveLoad != null).ToArray();
         Camera? cam = Camera.main;
         if (places.Length == 0 || levelHolder == null || cam == null) return;
         BoxCollider? area = places[0].GetComponent<BoxCollider>();
@@ -88,8 +93,8 @@ public sealed class MergePhaseOperator : Behaviour
             // Where the line of sight to the label crosses the board's plane.
             Vector3 onBoard = eye + (at - eye) * ((boardDepth - eye.z) / (at.z - eye.z));
             if (onBoard.x < left || onBoard.x > right || onBoard.y < bottom || onBoard.y > top) continue;
-            label.enabled = false;
-            mazeLabelsBehindBoard.Add(label);
+            mazeLabelsBehindBoard.Add((label, at));
+            label.transform.position = new Vector3(onBoard.x, bottom - CoveredLabelDrop, boardDepth - 0.05f);
         }
     }
 
@@ -131,8 +136,8 @@ public sealed class MergePhaseOperator : Behaviour
         foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
-        foreach (TextLabel label in mazeLabelsBehindBoard)
-            if (label != null) label.enabled = true;
+        foreach ((TextLabel label, Vector3 home) in mazeLabelsBehindBoard)
+            if (label != null) label.transform.position = home;
         mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();

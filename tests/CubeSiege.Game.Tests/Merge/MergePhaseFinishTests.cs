@@ -91,35 +91,42 @@ public class MergePhaseFinishTests
     }
 
     [Fact]
-    public void MazeLabelsBehindTheBoard_HiddenDuringTheMergePhase_ShownOnceTheBoardHasFaded()
+    public void MazeLabelsBehindTheBoard_ReadableUnderItsEdgeDuringTheMergePhase_BackOnTheirGatesOnceItHasFaded()
     {
         MergeLevel level = MergeLevel.Start(store => MergeLevel.SaveTier(store, 0, 1));
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Camera camera = Camera.main!;
-        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>();
+        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>().Where(p => p.mergePlaceSaveLoad != null).ToArray();
         // The board's outline on screen, from its places' outer corners.
         Vector2[] corners = places.SelectMany(p => new[] { -1f, 1f }.SelectMany(sx => new[] { -1f, 1f }.Select(sy =>
         {
             Vector3 s = camera.WorldToScreenPoint(p.transform.position + new Vector3(sx, sy, 0f) * (MergeBoardBuilder.Spacing * 0.46f));
             return new Vector2(s.x, s.y);
         }))).ToArray();
-        bool OnBoard(TextLabel l)
+        bool OnBoard(Vector3 world)
         {
-            Vector3 s = camera.WorldToScreenPoint(l.transform.position);
+            Vector3 s = camera.WorldToScreenPoint(world);
             return s.x > corners.Min(c => c.x) && s.x < corners.Max(c => c.x) && s.y > corners.Min(c => c.y) && s.y < corners.Max(c => c.y);
         }
+        // A gate's label right behind the board's middle, as a taller maze would put it.
+        var covered = new GameObject("CoveredGateLabel", ObjectManager.instance.LevelHolder);
+        Vector3 home = new(places.Average(p => p.transform.position.x), places.Average(p => p.transform.position.y), ObjectManager.instance.LevelHolder.position.z);
+        covered.transform.position = home;
+        covered.AddComponent<TextLabel>(t => { t.text = "X4"; t.worldHeight = 0.32f; });
+        phase.HideMazeLabelsBehindBoard();
         TextLabel[] labels = ObjectManager.instance.LevelHolder.GetComponentsInChildren<TextLabel>();
-        TextLabel[] behind = labels.Where(OnBoard).ToArray();
-        TextLabel[] clear = labels.Except(behind).ToArray();
-        Assert.NotEmpty(behind);
-        Assert.NotEmpty(clear);
 
-        Assert.All(behind, l => Assert.False(l.isVisible, $"\"{l.text}\" prints over the board"));
-        Assert.All(clear, l => Assert.True(l.isVisible, $"\"{l.text}\" off the board is hidden"));
+        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" is hidden in the merge phase"));
+        Assert.All(labels, l => Assert.False(OnBoard(l.transform.position), $"\"{l.text}\" prints over the board"));
+        float boardFoot = corners.Min(c => c.y);
+        Vector3 shown = camera.WorldToScreenPoint(covered.transform.position);
+        Assert.InRange(shown.y, boardFoot - Screen.height * 0.05f, boardFoot);
+        Assert.Equal(camera.WorldToScreenPoint(home).x, shown.x, 0);
 
         UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
         level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
-        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" stays hidden after the drop"));
+        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" is hidden after the drop"));
+        Assert.True(Vector3.Distance(home, covered.transform.position) < 1e-3f, $"the label stayed at {covered.transform.position}");
     }
 
     [Theory]
