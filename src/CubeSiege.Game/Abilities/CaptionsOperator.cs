@@ -75,16 +75,23 @@ public sealed class CaptionsOperator : Behaviour
         while (infoLanes.Any(l => l.lane == lane && l.caption.IsShown)) lane++;
         var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
         ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, 2f, false, 1.75f, true, true);
-        if (lane > 0)
+        // The first lane starts under the level's title and world name, whatever the camera does.
+        float firstLane = Mathf.Min(caption.rectTransform.anchoredPosition.y, InfoCaptionTop);
+        float laneY = firstLane - lane * InfoLaneSpacing;
+        if (laneY != caption.rectTransform.anchoredPosition.y)
         {
             Tweens.Kill(caption.rectTransform);
-            caption.rectTransform.anchoredPosition -= new Vector2(0f, lane * InfoLaneSpacing);
+            caption.rectTransform.anchoredPosition = new Vector2(caption.rectTransform.anchoredPosition.x, laneY);
             caption.Rise();
             KeepInsideCanvas(caption);
         }
         infoLanes.RemoveAll(l => !l.caption.IsShown);
         infoLanes.Add((caption, lane));
     }
+
+    /// <summary>Highest canvas y of an information caption's centre: its plate and its rise stay clear of the
+    /// title and world name at the top of the screen.</summary>
+    public const float InfoCaptionTop = 1400f;
 
     /// <summary>Canvas units between stacked information captions: one plate at their scale, and a gap.</summary>
     public const float InfoLaneSpacing = 190f;

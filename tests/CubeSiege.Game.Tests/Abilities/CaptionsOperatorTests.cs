@@ -143,11 +143,14 @@ public class CaptionsOperatorTests
     public void ShowInfoCaption_OfOneMoment_StackInLanesWithoutOverlapAndReuseAFreedLane()
     {
         var (host, captions) = Pool(4);
+        // High up, where the title and the world name are.
+        captions.infoCaptionPivot.position = new Vector3(0f, 5.5f, 0f);
         captions.ShowInfoCaption("Out of Ammo");
         captions.ShowInfoCaption("ENEMY 1 of 2\nELIMINATED !");
         var shown = captions.activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>().ToArray();
         Assert.Equal(2, shown.Length);
 
+        Assert.Equal(CaptionsOperator.InfoCaptionTop, shown[0].rectTransform.anchoredPosition.y, 1);
         Assert.Equal(CaptionsOperator.InfoLaneSpacing, shown[0].rectTransform.anchoredPosition.y - shown[1].rectTransform.anchoredPosition.y, 1);
         host.Step(StepsFor(host, 1.75f) + 2);
         captions.ShowInfoCaption("Enemy Turn Start");

@@ -34,7 +34,14 @@ public static partial class ArenaBuilder
         TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(252f, 30f), 26f, Color.white);
         Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 0.5f);
         TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(44f, 44f), 24f, Color.white);
-        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(0f, 80f), new Vector2(300f, 44f), 34f, Gold);
+        // The tower's firepower: a fire icon and a name beside the number, so it reads as what the tower holds.
+        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(40f, 82f), new Vector2(160f, 44f), 36f, Gold);
+        firepower.alignment = TextAnchor.MiddleLeft;
+        firepower.bold = true;
+        Image fireIcon = Panel(status.transform, "FirepowerIcon", new Vector2(-64f, 82f), new Vector2(44f, 44f), Color.white, 0f);
+        fireIcon.sprite = new Sprite("emoji:7");
+        fireIcon.raycastTarget = false;
+        Label(status.transform, "FirepowerName", "FIREPOWER", new Vector2(0f, 118f), new Vector2(300f, 30f), 22f, new Color(1f, 1f, 1f, 0.85f)).bold = true;
 
         ThrowingPlayerUIoperator ui = status.AddComponent<ThrowingPlayerUIoperator>(u =>
         {
@@ -116,8 +123,9 @@ public static partial class ArenaBuilder
     /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
     private static GameObject BuildStartButton(RectTransform canvas)
     {
-        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
-        Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
+        // Low, between the tower's collector at the maze's foot and the lowest gate row, so it hides no gate.
+        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -735f), new Vector2(640f, 150f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
+        Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(600f, 136f), 76f, Color.white).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;
