@@ -170,4 +170,35 @@ public class MergePhaseFinishTests
         level.Host.Step();
         Assert.False(level.Input.enabled);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 4)]
+    public void StartButton_OnceShown_CoversNoGateOfTheMaze(int world, int levelOfWorld)
+    {
+        MergeLevel level = MergeLevel.Start(store => { store.SetInt("CurrentWorld", world); store.SetInt("CurrentWorldLevel", levelOfWorld); MergeLevel.SaveTier(store, 0, 1); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.RunUntil(() => phase.startThrowingPhaseButton!.activeSelf, 60 * 8, "the start button");
+
+        var button = (RectTransform)phase.startThrowingPhaseButton!.transform;
+        Rect covered = button.CanvasRect;
+        Camera camera = Camera.main!;
+        CanvasMapping map = Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height);
+        int checkedLabels = 0;
+        foreach (Multiplier gate in ObjectManager.instance.LevelHolder.GetComponentsInChildren<Multiplier>())
+            foreach (TextLabel label in gate.GetComponentsInChildren<TextLabel>())
+            {
+                Vector3 s = camera.WorldToScreenPoint(label.transform.position);
+                Vector2 at = map.ToCanvas(new Vector2(s.x, s.y));
+                // Half a label's height of room round its centre.
+                var around = new Rect(at.x - 40f, at.y - 30f, 80f, 60f);
+                checkedLabels++;
+                Assert.False(covered.xMin < around.xMax && around.xMin < covered.xMax && covered.yMin < around.yMax && around.yMin < covered.yMax, $"the start button covers gate \"{label.text}\" at {at}");
+            }
+        Assert.True(checkedLabels >= 2, "the maze's gate labels were not found");
+    }
 }
