@@ -120,4 +120,18 @@ public class LevelSceneSetupTests
         Assert.False(cover.cover.gameObject.activeInHierarchy);
         Assert.False(cover.cover.blocksRaycasts);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void StartUp_EnvironmentMeshesTakeTheWorldsMaterial_AndThePreviewHasContent(int world)
+    {
+        new LevelSceneFixture(store => store.SetInt("CurrentWorld", world)).Started();
+        Material worldMaterial = WorldDataManager.instance.worlds[world].worldMaterial;
+
+        AdaptEnviroMaterial[] meshes = EngineObject.FindObjectsOfType<AdaptEnviroMaterial>();
+        Assert.Contains(meshes, m => m.transform.IsChildOf(ObjectManager.instance.LevelHolder));
+        Assert.All(meshes, m => Assert.Same(worldMaterial, m.GetComponent<MeshRenderer>()!.sharedMaterial));
+        Assert.NotEmpty(ObjectManager.instance.LevelSneakPeak.GetComponentsInChildren<MeshRenderer>());
+    }
 }
