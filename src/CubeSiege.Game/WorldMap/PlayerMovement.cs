@@ -29,8 +29,28 @@ public sealed class PlayerMovement : Behaviour
         if (_canMove) UpdateMovement();
     }
 
+    /// <summary>Whether the character was stopped (on arriving at a pad) and waits for the finger to let go
+    /// before it runs again.</summary>
+    public bool isStoppedUntilRelease { get; private set; }
+
+    public void StopUntilRelease()
+    {
+        isStoppedUntilRelease = true;
+        if (rigidbody != null) rigidbody.velocity = Vector3.zero;
+        Animate("Idle");
+    }
+
     public void UpdateMovement()
     {
+        if (isStoppedUntilRelease)
+        {
+            if (_inputDistance > _idleTreshold)
+            {
+                if (rigidbody != null) rigidbody.velocity = Vector3.zero;
+                return;
+            }
+            isStoppedUntilRelease = false;
+        }
         if (_inputDistance > _idleTreshold)
         {
             UpdateRotation();
