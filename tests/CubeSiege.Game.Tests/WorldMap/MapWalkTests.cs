@@ -171,22 +171,22 @@ public class MapWalkTests
     public void Signs_NumberTheWorldsAsThePlayerCounts_AndTheirLabelsStayOnScreenUnderTheTitle()
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt("CurrentWorld", 2);
+        store.SetInt("CurrentWorld", 1);
         var map = MapFixture.Open(store);
         map.Host.Step(5);
 
         TextLabel[] signs = map.State(1).stateDescription!.GetComponentsInChildren<TextLabel>();
         Assert.Contains(signs, l => l.text == "WORLD 2");
-        Assert.Contains(map.State(2).stateDescription!.GetComponentsInChildren<TextLabel>(), l => l.text == "WORLD 3");
+        Assert.Contains(map.State(2).stateDescription!.GetComponentsInChildren<TextLabel>(true), l => l.text == "WORLD 3");
 
         Camera camera = Camera.main!;
         WorldLabelOnScreen[] kept = Scene.FindObjectsOfType<WorldLabelOnScreen>();
         Assert.Contains(kept, k => k.label.text == "PLAY");
-        Assert.Contains(kept, k => k.label.text == "LOCKED");
+        Assert.Contains(kept, k => k.label.text == "LOCKED" && k.label.enabled);
         foreach (WorldLabelOnScreen k in kept)
         {
             Vector3 s = camera.WorldToScreenPoint(k.transform.position);
-            if (s.z <= 0f) continue;
+            if (s.z <= 0f || !k.label.enabled) continue;
             Assert.InRange(s.x, 0f, Screen.width);
             Assert.True(s.y < Screen.height * (1f - k.topBand), $"\"{k.label.text}\" prints at {s}, over the title");
         }

@@ -185,7 +185,8 @@ public static partial class WorldMapSceneBuilder
         Primitive("LockShackleTop", cover.transform, PrimitiveType.Cube, new Vector3(0f, 3.25f, 0f), new Vector3(1.7f, 0.3f, 0.3f), stone);
         Primitive("Keyhole", cover.transform, PrimitiveType.Cylinder, new Vector3(0f, 1.4f, -0.41f), new Vector3(0.35f, 0.02f, 0.35f), palette.Get(palette.Keyhole))
             .transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        OnScreen(WorldLabel(cover.transform, "LOCKED", new Vector3(0f, 4.1f, 0f), 0.6f, Color.white));
+        // Over the fence the character meets, not the middle of the state far up the map.
+        OnScreen(WorldLabel(cover.transform, "LOCKED", new Vector3(0f, 1.5f, -s.Size.y / 2f + 0.6f), 0.6f, Color.white));
         float halfZ = s.Size.y / 2f - 0.3f;
         for (float x = -s.Size.x / 2f + 0.5f; x <= s.Size.x / 2f - 0.4f; x += 1.5f)
             Primitive("FencePost", cover.transform, PrimitiveType.Cube, new Vector3(x, 0.45f, -halfZ), new Vector3(0.2f, 0.9f, 0.2f), stone);
