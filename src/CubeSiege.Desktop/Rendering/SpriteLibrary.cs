@@ -7,7 +7,7 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
 /// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
-/// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right). Unknown names get a plain rounded tile, so a
+/// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right), "edge:top|bottom|left|right" (white fading away from that edge). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -36,6 +36,12 @@ internal sealed class SpriteLibrary : IDisposable
         Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
         Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        // White fading out from one edge: laid along a screen edge and tinted, a glow at that edge.
+        var clear = new RColor(255, 255, 255, 0);
+        Make("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:bottom", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, clear, RColor.White));
+        Make("edge:left", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:right", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, clear, RColor.White));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
         for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
     }

@@ -122,6 +122,7 @@ public sealed class Multiplier : Behaviour
             {
                 if (dividedCount < divisionAmount - 1)
                 {
+                    multiplierFeedback.Swallowed(bullet);
                     bullet.Deactivate();
                     dividedCount++;
                     multiplierFeedback.Feedback("Divide");
@@ -131,6 +132,7 @@ public sealed class Multiplier : Behaviour
 
             if (substractionAmount > 0)
             {
+                multiplierFeedback.Swallowed(bullet);
                 bullet.Deactivate();
                 substractionAmount--;
                 multiplierSetup.UpdateMultiplierText();

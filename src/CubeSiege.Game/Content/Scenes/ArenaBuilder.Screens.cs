@@ -55,15 +55,31 @@ public static partial class ArenaBuilder
             u.currentFirepowerDescription = firepower;
         });
 
-        var tintGo = new GameObject("DamageTint", battleUi.transform, withRectTransform: true);
-        ((RectTransform)tintGo.transform).Stretch();
-        Image tint = tintGo.AddComponent<Image>(i => { i.color = new Color(0.9f, 0.05f, 0.05f, 0f); i.raycastTarget = false; });
+        // The hit shows as a red glow at the screen's four edges, leaving the battle in the middle clear.
+        var tints = new List<Image>();
+        foreach ((string edge, Vector2 min, Vector2 max, Vector2 size) in new[]
+        {
+            ("top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 300f)),
+            ("bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 300f)),
+            ("left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(220f, 0f)),
+            ("right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(220f, 0f)),
+        })
+        {
+            var tintGo = new GameObject("DamageTint " + edge, battleUi.transform, withRectTransform: true);
+            var rect = (RectTransform)tintGo.transform;
+            rect.anchorMin = min;
+            rect.anchorMax = max;
+            rect.pivot = new Vector2(min.x == max.x ? min.x : 0.5f, min.y == max.y ? min.y : 0.5f);
+            rect.anchoredPosition = Vector2.zero;
+            rect.sizeDelta = size;
+            tints.Add(tintGo.AddComponent<Image>(i => { i.sprite = new Sprite("edge:" + edge); i.color = new Color(0.95f, 0.08f, 0.05f, 0f); i.raycastTarget = false; }));
+        }
         var feedbackGo = new GameObject("ThrowingPlayerHitFeedback", battleUi.transform, withRectTransform: true);
         feedbackGo.AddComponent<ThrowingPlayerHitFeedback>(f =>
         {
             f.throwingPlayerMesh = player.Parts.Torso;
             f.throwingPlayerHitColor = new Color(1f, 0.2f, 0.15f);
-            f.damageTints = [tint];
+            f.damageTints = tints.ToArray();
         });
 
         var endGo = new GameObject("ThrowingPhaseEnd", battleUi.transform, withRectTransform: true);

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
@@ -106,6 +107,10 @@ public static partial class ArenaBuilder
             p.burstCount = 90;
             p.shapeRadius = 1f;
         });
+        // One emitter serves every burst of the scene (maze sparks, block chips, knock-out dust).
+        var bursts = new GameObject("BurstEmitter", ctx.WorldRoot);
+        ParticleSystem burstParticles = bursts.AddComponent<ParticleSystem>(p => { p.burstCount = 0; p.shrink = true; });
+        bursts.AddComponent<BurstEmitter>(b => { b.particles = burstParticles; b.maxParticles = 400; });
         screens.End.playerAnimations = player.Parts.Animations;
         screens.End.throwingPhaseVictoryParticle = particle;
 
@@ -291,15 +296,22 @@ public static partial class ArenaBuilder
         var go = new GameObject("EnemyProjectile", parent);
         go.AddComponent<Rigidbody>(r => { r.mass = 0.5f; r.useGravity = true; });
         go.AddComponent<SphereCollider>(c => { c.radius = 0.25f; c.isTrigger = true; });
-        CharacterModelBuilder.Part("Rock", go.transform, PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.4f,
-            Material.Colored(new Color(0.35f, 0.3f, 0.3f), "Rock"));
+        // A glowing, spinning rock with a long bright trail: the player sees it coming from the stronghold.
+        var spinning = new GameObject("Spin", go.transform);
+        spinning.AddComponent<ObjectRotate>(r => r._rotationVector = new Vector3(420f, 260f, 0f));
+        var rock = Material.Colored(new Color(0.45f, 0.28f, 0.22f), "Rock");
+        rock.emissionColor = new Color(0.55f, 0.16f, 0.05f);
+        CharacterModelBuilder.Part("Rock", spinning.transform, PrimitiveType.Cube, Vector3.zero, Vector3.one * 0.42f, rock);
+        CharacterModelBuilder.Part("Crag", spinning.transform, PrimitiveType.Cube, new Vector3(0.08f, 0.1f, 0f), Vector3.one * 0.3f, rock)
+            .transform.localRotation = Quaternion.Euler(45f, 30f, 20f);
         var trailGo = new GameObject("Trail", go.transform);
         trailGo.AddComponent<TrailRenderer>(t =>
         {
-            t.time = 0.35f;
-            t.startWidth = 0.2f;
-            t.startColor = new Color(1f, 0.4f, 0.3f, 0.8f);
-            t.endColor = new Color(1f, 0.4f, 0.3f, 0f);
+            t.time = 0.6f;
+            t.startWidth = 0.34f;
+            t.endWidth = 0.04f;
+            t.startColor = new Color(1f, 0.62f, 0.2f, 0.95f);
+            t.endColor = new Color(1f, 0.25f, 0.15f, 0f);
         });
         go.AddComponent<EnemyProjectileOperator>();
         return go;

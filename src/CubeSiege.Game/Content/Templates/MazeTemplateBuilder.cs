@@ -155,6 +155,7 @@ public static class MazeTemplateBuilder
             f.transformToBump = bump.transform;
             f.bumpScale = 1.15f;
             f.bumpTime = 0.25f;
+            f.swallowColor = sprite.color.WithAlpha(1f);
         });
         MultiplierMove? move = e.slide > 0f ? gate.AddComponent<MultiplierMove>(m => m.rangeX = e.slide) : null;
         Multiplier multiplier = gate.AddComponent<Multiplier>(m =>
