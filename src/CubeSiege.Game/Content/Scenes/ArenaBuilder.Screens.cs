@@ -93,8 +93,22 @@ public static partial class ArenaBuilder
             "THEY HELD ON!", "Their stronghold still stands. Attack again!", "CONTINUE", Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
             "DEFEATED", "You grow stronger for the next run.", "TRY THE WORLD AGAIN", Lose, end.WorldFailedButtonClicked);
+        CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => CurrentLevel().levelFinishedCoinAmount);
+        CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => CurrentLevel().levelFailedCoinAmount);
         return new ScreensRig(ui, end);
     }
+
+    private static LevelConfigs CurrentLevel()
+        => Level.WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()].levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+
+    private static void CountCoinsIn(LevelSceneContext ctx, GameObject screen, TextLabel reward, Func<int> coins)
+        => screen.AddComponent<CoinCountIn>(c =>
+        {
+            c.reward = coins;
+            c.from = (RectTransform)reward.transform;
+            c.counterPlate = (RectTransform)ctx.UI.CurrencyText.transform.parent!;
+            c.counterText = ctx.UI.CurrencyText;
+        });
 
     /// <summary>A full-screen end screen: a dimmed backdrop, a card with a title, a line, the reward and one button.</summary>
     private static (GameObject screen, TextLabel reward) EndScreen(Transform parent, string name, string title, string line,
