@@ -29,15 +29,19 @@ public sealed class PlayerMovement : Behaviour
         if (_canMove) UpdateMovement();
     }
 
-    /// <summary>Whether the character was stopped (on arriving at a pad) and waits for the finger to let go
-    /// before it runs again.</summary>
+    /// <summary>Whether the character arrived on a pad: it walks on to the pad's middle, stands there, and
+    /// waits for the finger to let go before it runs again.</summary>
     public bool isStoppedUntilRelease { get; private set; }
 
-    public void StopUntilRelease()
+    /// <summary>World units from the pad's middle at which the arriving character stands still.</summary>
+    public const float ArrivalTolerance = 0.2f;
+
+    private Vector3 stopAt;
+
+    public void StopUntilRelease(Vector3 padMiddle)
     {
         isStoppedUntilRelease = true;
-        if (rigidbody != null) rigidbody.velocity = Vector3.zero;
-        Animate("Idle");
+        stopAt = padMiddle;
     }
 
     public void UpdateMovement()
@@ -46,7 +50,7 @@ public sealed class PlayerMovement : Behaviour
         {
             if (_inputDistance > _idleTreshold)
             {
-                if (rigidbody != null) rigidbody.velocity = Vector3.zero;
+                WalkOnToTheStop();
                 return;
             }
             isStoppedUntilRelease = false;
@@ -75,6 +79,23 @@ public sealed class PlayerMovement : Behaviour
         float t = Mathf.Clamp01(_rotationSpeed * Time.deltaTime);
         Transform turned = rigidbody != null ? rigidbody.transform : transform;
         turned.LookAt(start + (end - start) * t);
+    }
+
+    private void WalkOnToTheStop()
+    {
+        if (rigidbody == null) return;
+        Vector3 to = stopAt - rigidbody.transform.position;
+        to.y = 0f;
+        float distance = to.magnitude;
+        if (distance <= ArrivalTolerance)
+        {
+            rigidbody.velocity = Vector3.zero;
+            Animate("Idle");
+            return;
+        }
+        // Slowing into the middle rather than running past it.
+        rigidbody.velocity = to / distance * MathF.Min(maxMovingSpeed, distance * 6f);
+        Animate("Running");
     }
 
     private void Animate(string state)

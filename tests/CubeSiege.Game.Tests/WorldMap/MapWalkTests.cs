@@ -131,7 +131,7 @@ public class MapWalkTests
         map.Host.Step(90);
 
         Vector3 off = player.position - pad;
-        Assert.True(MathF.Abs(off.x) < 2.1f && MathF.Abs(off.z) < 2.1f, $"the character ran on to {player.position}, past the pad at {pad}");
+        Assert.True(new Vector2(off.x, off.z).magnitude < 0.5f, $"the character ran on to {player.position}, past the pad at {pad}");
         Assert.Equal(Vector3.one, launcher.LevelSceneLauncherUI!.localScale);
 
         map.Host.Scripted.PointerUp();
