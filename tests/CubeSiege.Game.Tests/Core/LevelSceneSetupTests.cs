@@ -9,6 +9,9 @@ namespace CubeSiege.Game.Tests.Core;
 
 public class LevelSceneSetupTests
 {
+    /// <summary>The currency a first start shows: the content's starting amount.</summary>
+    private static string StartCurrency => GameStartup.Content.Settings.currencyAmountAtStart.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void StartUp_SecondLevel_EachStepLandsOnItsFrame()
     {
@@ -24,7 +27,7 @@ public class LevelSceneSetupTests
             ("plane material (step 7)", () => objects().EnviroPlane.sharedMaterial.name == "Enviro Plane"),
             ("background (step 8)", () => objects().BackgroundHolder.childCount == 1),
             ("enemies (step 9)", () => objects().EnemyHolder.childCount == 1),
-            ("currency shown (step 10)", () => UIObjectManager.instance.CurrencyText.text == "60"),
+            ("currency shown (step 10)", () => UIObjectManager.instance.CurrencyText.text == StartCurrency),
             ("progression shown (step 11)", () => UIObjectManager.instance.worldProgressionText.text == "LEVEL 2/3"),
             ("caption pool filled (step 11)", () => CaptionsOperator.instance.transform.childCount == HudBuilder.CaptionPoolSize),
             ("finish button shown (step 24)", () => UIObjectManager.instance.FinishMergePhaseButton.activeSelf),
@@ -59,7 +62,7 @@ public class LevelSceneSetupTests
 
         Assert.Equal("LEVEL 1/3", ui.worldProgressionText.text);
         Assert.Equal(GameStartup.Content.Worlds[0].worldDescription, ui.worldDescriptionText.text);
-        Assert.Equal("60", ui.CurrencyText.text);
+        Assert.Equal(StartCurrency, ui.CurrencyText.text);
         Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Empty(fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
