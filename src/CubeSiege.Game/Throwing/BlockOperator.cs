@@ -81,6 +81,7 @@ public sealed class BlockOperator : Behaviour
         }
         BlockHitFeedback.Broke(this);
         Services.Haptics.MediumPulse();
+        GameSounds.Play(GameSounds.BlockBreak);
         Destroy(gameObject);
         Stronghold? stronghold = GetComponentInParent<Stronghold>();
         if (stronghold != null)

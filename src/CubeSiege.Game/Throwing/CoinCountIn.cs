@@ -60,6 +60,7 @@ public sealed class CoinCountIn : Behaviour
                 landed++;
                 shownAmount = start + amount * landed / CoinCount;
                 counterText.text = AmountShortener.Shorten(shownAmount);
+                GameSounds.Play(GameSounds.Coin, 1f + 0.06f * landed, 0.6f);
                 coin.gameObject.SetActive(false);
                 Tweens.Kill(counterPlate);
                 counterPlate.localScale = Vector3.one * 1.12f;
