@@ -20,6 +20,8 @@ public sealed class LevelLoadingCover : Behaviour
         if (fading || setup == null || setup.lastStep < LevelSceneSetup.StepCount - 1) return;
         fading = true;
         cover.blocksRaycasts = false;
+        // The words go at once, so no half-faded "LOADING..." hangs over the ready board.
+        foreach (TextLabel words in cover.GetComponentsInChildren<TextLabel>()) words.enabled = false;
         cover.FadeTo(0f, fadeSeconds).SetEase(Ease.OutQuad).OnComplete(() => cover.gameObject.SetActive(false));
     }
 }

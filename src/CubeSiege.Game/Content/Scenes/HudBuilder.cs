@@ -57,7 +57,8 @@ public static class HudBuilder
         ((RectTransform)cover.transform).Stretch();
         cover.raycastTarget = true;
         cover.gameObject.AddComponent<Button>();
-        UiShapes.Label("LoadingText", cover.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900f, 200f), "LOADING...", 88f);
+        // No outline: on the dark cover it needs none, and its copies would linger darker than the text as it fades.
+        UiShapes.Label("LoadingText", cover.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900f, 200f), "LOADING...", 88f).outlineColor = null;
         var group = cover.gameObject.AddComponent<CanvasGroup>();
         ctx.Managers.AddComponent<LevelLoadingCover>(c => c.cover = group);
     }
