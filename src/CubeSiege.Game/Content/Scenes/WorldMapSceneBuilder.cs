@@ -142,8 +142,8 @@ public static partial class WorldMapSceneBuilder
         Primitive("Post", board.transform, PrimitiveType.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(0.18f, 1.6f, 0.18f), palette.Get(palette.Wood));
         Primitive("Plank", board.transform, PrimitiveType.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(1.9f, 0.7f, 0.12f), palette.Get(palette.Plank));
         // Numbered as the player counts: world 0, played before the map, was the first.
-        WorldLabel(board.transform, "WORLD " + (s.StateNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 2.95f, 0f), 0.6f, Color.white);
-        WorldLabel(board.transform, world.worldDescription, new Vector3(0f, 2.25f, 0f), 0.38f, palette.PadGlow);
+        OnScreen(WorldLabel(board.transform, "WORLD " + (s.StateNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 2.95f, 0f), 0.6f, Color.white));
+        OnScreen(WorldLabel(board.transform, world.worldDescription, new Vector3(0f, 2.25f, 0f), 0.38f, palette.PadGlow));
         return sign;
     }
 
