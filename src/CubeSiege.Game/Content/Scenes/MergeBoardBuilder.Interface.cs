@@ -165,7 +165,8 @@ public static partial class MergeBoardBuilder
         Ui.Panel(screen, new Color(0f, 0f, 0f, 0.6f), 0f);
         Ui.BlockPresses(screen.gameObject);
         RectTransform card = Ui.Rect("Card", screen, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(820f, 760f));
-        Ui.Panel(card, PanelDark, 0.08f);
+        // Opaque, so the board behind does not show through the new cube's picture.
+        Ui.Panel(card, PanelDark.WithAlpha(1f), 0.08f);
         TextLabel description = Ui.Label(Ui.Rect("Description", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 180f)), "", 64f, Gold);
         RectTransform picture = Ui.Rect("BulletImage", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 240f));
         Image image = picture.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
