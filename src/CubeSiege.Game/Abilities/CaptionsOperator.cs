@@ -10,6 +10,12 @@ public sealed class CaptionsOperator : Behaviour
 
     public static CaptionsOperator instance = null!;
 
+    /// <summary>The emoji pictures a gate or the tower may pop up as a caption.</summary>
+    public static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
+
+    /// <summary>One of <see cref="Emojis"/>, drawn from the seeded generator.</summary>
+    public static string RandomEmoji() => Emojis[Rand.Range(0, Emojis.Length)];
+
     public int poolSize;
     public Template captionTemplate = null!;
     public Transform activatedCaptionsHolder = null!;
@@ -37,6 +43,10 @@ public sealed class CaptionsOperator : Behaviour
         caption.ActivateCaption(textToDisplay, textColor, quickFade, cancelDistortion, showBackground);
         KeepInsideCanvas(caption);
     }
+
+    /// <summary>Shows a caption in one of the named styles.</summary>
+    public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, CaptionStyle style)
+        => ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
 
     /// <summary>Pulls a caption whose text would run past the canvas's edge back inside it, and shrinks one
     /// too wide for the canvas, so a caption raised near the edge ("+2 BONUS CUBES" over a chest at the side)
@@ -74,7 +84,7 @@ public sealed class CaptionsOperator : Behaviour
         int lane = 0;
         while (infoLanes.Any(l => l.lane == lane && l.caption.IsShown)) lane++;
         var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
-        ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, 2f, false, 1.75f, true, true);
+        ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
         // The first lane starts under the level's title and world name, whatever the camera does.
         float firstLane = Mathf.Min(caption.rectTransform.anchoredPosition.y, InfoCaptionTop);
         float laneY = firstLane - lane * InfoLaneSpacing;
@@ -118,7 +128,7 @@ public sealed class CaptionsOperator : Behaviour
     public void WIPspawnCaption()
     {
         var position = new Vector3(Rand.Range(-4, 4), Rand.Range(-4, 4), Rand.Range(-4, 4));
-        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), 1f, false, 1f, false, false);
+        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), CaptionStyle.Plain);
     }
 
 
