@@ -35,12 +35,14 @@ public sealed class MergePhaseOperator : Behaviour
     /// <summary>Whether the finish has been pressed and accepted; the merge phase is over from then on.</summary>
     public bool isFinishing { get; private set; }
 
-    /// <summary>Refused on a board without a cube: an empty drop would lead through an empty tower straight
-    /// to the continue screen and its reward, money for nothing. The reminder caption shows instead.</summary>
+    /// <summary>Refused on a board without a cube while a cube can be bought: an empty drop would lead through
+    /// an empty tower straight to the continue screen and its reward, money for nothing. The reminder caption
+    /// shows instead. A player who emptied the board and cannot pay for a cube may still drop, since that is
+    /// the only way on.</summary>
     public void FinishMergePhaseButtonClicked()
     {
         if (isFinishing) return;
-        if (!BoardHoldsACube())
+        if (!BoardHoldsACube() && CanBuyACube())
         {
             BuyAtLeastOneBulletButton? reminder = FindObjectOfType<BuyAtLeastOneBulletButton>(true);
             if (reminder != null) reminder.BuyAtLeastOneBulletButtonClicked();
@@ -57,6 +59,12 @@ public sealed class MergePhaseOperator : Behaviour
         foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>())
             if (!bullet.IsDestroyPending && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
         return false;
+    }
+
+    private static bool CanBuyACube()
+    {
+        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
+        return pricing == null || LevelCurrency.instance == null || LevelCurrency.instance.GetCurrencyAmount() >= pricing.GetBulletPrice();
     }
 
     public void ReturnToMergePhase()

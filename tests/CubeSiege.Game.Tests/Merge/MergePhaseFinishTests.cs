@@ -153,6 +153,19 @@ public class MergePhaseFinishTests
     }
 
     [Fact]
+    public void Finish_OnAnEmptyBoardWithoutTheMoneyForACube_StillGoesOn()
+    {
+        MergeLevel level = MergeLevel.Start(store => store.SetInt("LevelCurrency", 3));
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.Step();
+
+        Assert.True(phase.isFinishing);
+        Assert.DoesNotContain("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
+    }
+
+    [Fact]
     public void Finish_DuringAMergeFlight_LandsTheMergeFirstAndKeepsTheInputOff()
     {
         MergeLevel level = MergeLevel.Start(store => { MergeLevel.SaveTier(store, 0, 2); MergeLevel.SaveTier(store, 5, 2); store.SetInt("ShownBulletLevel", 99); });
