@@ -131,6 +131,9 @@ public sealed class MergePhaseOperator : Behaviour
 
         fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
         foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);
+        // The trash can's bin is solid, not a fading plate: it shrinks away with the board instead of
+        // standing over the maze until the cubes drop.
+        if (objects.TrashCan != null) objects.TrashCan.transform.ScaleTo(Vector3.zero, t).SetEase(Ease.InBack);
         mergeBullets = FindObjectsOfType<MergeBullet>();
         float shrunk = mazeBulletScale / settings.mergeBulletModelScale;
         foreach (MergeBullet bullet in mergeBullets) bullet.transform.ScaleTo(Vector3.one * shrunk, t);
