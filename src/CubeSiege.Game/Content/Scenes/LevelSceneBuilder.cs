@@ -65,6 +65,8 @@ public static class LevelSceneBuilder
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
             ShootingArenaBuilder.Build(ctx);
+            LevelPreviewBuilder.Build(ctx);
+            HudBuilder.BuildLoadingCover(ctx);
             RecordingToolsBuilder.Build(ctx, tools);
             DebugPanelBuilder.Build(ctx, tools);
 
