@@ -41,6 +41,9 @@ internal sealed class Runtime
     public readonly List<IEngineModule> Modules = new();
     public readonly CoroutineScheduler Coroutines = new();
     public readonly TweenManager Tweens = new();
+    public readonly ComponentIndex Index;
+
+    private Runtime() { Index = new ComponentIndex(this); }
 
     /// <summary>Whether exceptions thrown by game hooks propagate (tests) or are logged and skipped (the shipped game).</summary>
     public bool RethrowHookExceptions = true;
@@ -65,6 +68,7 @@ internal sealed class Runtime
     public void Register(GameObject go)
     {
         Roots.Add(go);
+        Index.ObjectCreated();
         if (constructionDepth > 0)
         {
             go.underConstruction = true;
@@ -97,12 +101,14 @@ internal sealed class Runtime
     {
         List<GameObject> list = go.persistent ? PersistentRoots : Roots;
         if (list.Remove(go)) list.Add(go);
+        Index.HierarchyRearranged();
     }
 
     public void MarkPersistent(GameObject root)
     {
         if (root.persistent) return;
         if (Roots.Remove(root)) PersistentRoots.Add(root);
+        Index.HierarchyRearranged();
         SetPersistent(root.transform);
     }
 
@@ -362,6 +368,7 @@ internal sealed class Runtime
             }
             c.OnRemoved();
             c.MarkDead();
+            Index.Remove(c);
         }
         Tweens.KillTarget(go);
         go.MarkDead();
@@ -385,6 +392,7 @@ internal sealed class Runtime
         else if (c.gameObject.activeInHierarchyFlag) c.OnActiveInHierarchyChanged(false);
         c.OnRemoved();
         c.MarkDead();
+        Index.Remove(c);
         c.gameObject.RemoveComponent(c);
     }
 
@@ -421,9 +429,5 @@ internal sealed class Runtime
             foreach (GameObject g in Walk(c.gameObject)) yield return g;
     }
 
-    public void CollectAll<T>(List<T> into, bool includeInactive) where T : class
-    {
-        foreach (GameObject r in Roots) r.CollectInChildren(into, includeInactive);
-        foreach (GameObject r in PersistentRoots) r.CollectInChildren(into, includeInactive);
-    }
+    public void CollectAll<T>(List<T> into, bool includeInactive) where T : class => Index.Collect(into, includeInactive);
 }
