@@ -13,9 +13,6 @@ public class MazeStepBenchmark
 {
     public const int Steps = 200;
 
-    [Params(false, true)]
-    public bool Multithreaded;
-
     private GameHost? host;
     private World? bare;
     private readonly List<Body> bareCubes = new();
@@ -23,7 +20,6 @@ public class MazeStepBenchmark
     [IterationSetup(Target = nameof(Adapter))]
     public void SetUpAdapter()
     {
-        Physics2DModule.DefaultMultithreaded = Multithreaded;
         host = new GameHost(new GameHostOptions { FrameSeconds = 0.02f });
         var gravity = new GameObject("gravity").AddComponent<GameGravity>();
         foreach (MazeLayout.Box w in MazeLayout.Walls()) StaticBox(w, false);
@@ -49,9 +45,8 @@ public class MazeStepBenchmark
     public void SetUpBare()
     {
         bare = new World(AVector2.Zero);
-        int threshold = Multithreaded ? 0 : int.MaxValue;
-        bare.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
-        bare.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
+        bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         // Bodies in the order the adapter makes them (bodies before static colliders): the solver's
         // order shapes how a jam resolves, and so the cost of the steps.
         bareCubes.Clear();
@@ -118,6 +113,8 @@ public class MazeStepBenchmark
     private void BareBox(MazeLayout.Box b, bool sensor)
     {
         Body body = bare!.CreateBody(new AVector2(b.X, b.Y), b.AngleDegrees * MathF.PI / 180f, BodyType.Static);
+        // As the adapter: walls are swept only from the side of a cube fast enough to pass one in a step.
+        body.IgnoreCCD = true;
         Fixture f = body.CreateRectangle(b.Width, b.Height, 1f, AVector2.Zero);
         f.IsSensor = sensor;
     }
