@@ -39,6 +39,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether meshes sharing a surface go in one instanced draw (false: one draw per mesh, the benchmark's baseline).</summary>
     public bool UseInstancing { get; set; } = true;
+    /// <summary>Whether the next frames only draw again what the last frame collected (its meshes, shadows,
+    /// transparent surfaces and world labels) without looking at the scene: the draw calls alone, the
+    /// benchmark's baseline for a whole frame.</summary>
+    public bool ReplayLastFrame { get; set; }
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -56,18 +60,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position, cam.transform.rotation, cam.fieldOfView);
-        SetupLight();
+        if (!ReplayLastFrame) SetupLight();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginView(c3, cam, windowHeight, view);
-        CollectMeshes(cam);
+        if (!ReplayLastFrame) CollectMeshes(cam);
         DrawBatches();
-        DrawOutlines(cam);
+        if (!ReplayLastFrame) DrawOutlines(cam);
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        DrawSprites();
-        DrawLines(cam);
-        DrawParticles(c3);
+        if (!ReplayLastFrame)
+        {
+            DrawSprites();
+            DrawLines(cam);
+            DrawParticles(c3);
+        }
         // Shapes are batched and drawn later; flush them while culling is still off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -416,16 +423,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorldLabels(Camera cam, GameView view)
     {
-        labels.Clear();
-        Scene.FindObjectsOfType(labelList);
-        foreach (TextLabel l in labelList)
-        {
-            if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
-            Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
-            if (sp.z <= cam.nearClipPlane) continue;   // behind the camera or inside the near plane
-            labels.Add((sp.z, l, sp));
-        }
-        labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        if (!ReplayLastFrame) CollectLabels(cam);
         float pixelsPerWorldAtUnitDepth = Screen.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         foreach (var (depth, l, sp) in labels)
         {
@@ -436,6 +434,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float unit = linePixels / MathF.Max(1f, l.fontSize);
             text.Draw(l.text, l.fontSize, l.color, unit, box, TextAnchor.MiddleCenter, false, l.bold, l.outlineColor, 1f);
         }
+    }
+
+    private void CollectLabels(Camera cam)
+    {
+        labels.Clear();
+        Scene.FindObjectsOfType(labelList);
+        foreach (TextLabel l in labelList)
+        {
+            if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
+            Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
+            if (sp.z <= cam.nearClipPlane) continue;   // behind the camera or inside the near plane
+            labels.Add((sp.z, l, sp));
+        }
+        labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
     public void Dispose()

@@ -49,10 +49,15 @@ internal sealed class SpriteLibrary : IDisposable
             return EmojiCell(e);
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
-            return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+            return Whole(CubePicture(name, tier));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
+
+    // Apart from Get, whose every call would otherwise allocate the closure over the tier (pictures
+    // are looked up by the hundred a frame).
+    private RenderTexture2D CubePicture(string name, int tier)
+        => pictures.TryGetValue(name, out RenderTexture2D rt) ? rt : Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
 
     /// <summary>Emoji n of the sheet; indices past the sheet wrap round rather than draw nothing.</summary>
     public (Texture2D Texture, Rectangle Source) EmojiCell(int index)

@@ -297,12 +297,23 @@ internal sealed class Runtime
     {
         if (RethrowHookExceptions) { hook(b); return; }
         try { hook(b); }
-        catch (Exception e)
-        {
-            HookExceptionCount++;
-            LastHookException = e;
-            Debug.LogError($"{b.GetType().Name} on '{b.name}': {e}");
-        }
+        catch (Exception e) { HookFailed(b, e); }
+    }
+
+    /// <summary>As <see cref="Call(Behaviour, Action{Behaviour})"/> with an argument, so hooks that take
+    /// one (trigger callbacks) need no closure per call.</summary>
+    public void Call<TArg>(Behaviour b, Action<Behaviour, TArg> hook, TArg arg)
+    {
+        if (RethrowHookExceptions) { hook(b, arg); return; }
+        try { hook(b, arg); }
+        catch (Exception e) { HookFailed(b, e); }
+    }
+
+    private void HookFailed(Behaviour b, Exception e)
+    {
+        HookExceptionCount++;
+        LastHookException = e;
+        Debug.LogError($"{b.GetType().Name} on '{b.name}': {e}");
     }
 
     // ---- destruction ----------------------------------------------------------------------------
