@@ -59,11 +59,52 @@ internal static class WorldStepProbe
             copy.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
             copy.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
             TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long items0 = ThreadPool.CompletedWorkItemCount;
             double ms = Time(copy, cubes, gravity, cap);
             TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
-            Console.WriteLine($"{(threaded ? "multithreaded solver" : "single-threaded solver"),-52} {ms:F2} ms a step, {cpu.TotalMilliseconds / Steps / ms:F2} cores busy");
+            long items = ThreadPool.CompletedWorkItemCount - items0;
+            Console.WriteLine($"{(threaded ? "multithreaded solver" : "single-threaded solver"),-52} {ms:F2} ms a step, {cpu.TotalMilliseconds / Steps / ms:F2} cores busy, {items / (double)Steps:F1} pool work items a step");
+        }
+        using (var listener = new AllocationSampler())
+        {
+            World copy = Copy(ours, false, false, true, out List<Body> cubes);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 4; i++) Time(copy, cubes, gravity, cap);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"200 bare steps allocated {bytes / 200 / 1024.0:F1} KB a step; sampled by type:");
+            foreach (var (type, n) in listener.Counts.OrderByDescending(kv => kv.Value).Take(6).Select(kv => (kv.Key, kv.Value)))
+                Console.WriteLine($"  {n,4} x {type}");
+        }
+        // What the frames allocate, by type, from the runtime's allocation samples (one per ~100 KB).
+        using (var listener = new AllocationSampler())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(200);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"200 frames of ours allocated {bytes / 200 / 1024.0:F1} KB a frame; sampled by type:");
+            foreach (var (type, n) in listener.Counts.OrderByDescending(kv => kv.Value).Take(12).Select(kv => (kv.Key, kv.Value)))
+                Console.WriteLine($"  {n,4} x {type}");
         }
         GC.KeepAlive(host);
+    }
+
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, int> Counts = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (Counts) Counts[type] = Counts.GetValueOrDefault(type) + 1;
+        }
     }
 
     private static double Time(World w, List<Body> cubes, float gravity, float cap)
