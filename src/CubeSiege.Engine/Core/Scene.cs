@@ -33,15 +33,14 @@ public sealed class Scene
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.Index.First<T>(includeInactive);
 
-    internal static GameObject? FindGameObject(Func<GameObject, bool> match)
-    {
-        foreach (GameObject g in Runtime.Current.AllObjects())
-            if (g.activeInHierarchy && match(g)) return g;
-        return null;
-    }
+    internal static GameObject? FindGameObject(Func<GameObject, bool> match) => Runtime.Current.FirstActive(match, null);
 
     internal static GameObject[] FindGameObjects(Func<GameObject, bool> match)
-        => Runtime.Current.AllObjects().Where(g => g.activeInHierarchy && match(g)).ToArray();
+    {
+        var found = new List<GameObject>();
+        Runtime.Current.FirstActive(match, found);
+        return found.ToArray();
+    }
 
     public override string ToString() => name;
 }

@@ -30,6 +30,10 @@ public class ComponentIndexTests
             Assert.Same(Walk<Probe>(inactive).FirstOrDefault(), GameObject.FindObjectOfType<Probe>(inactive));
             Assert.Same(Walk<Other>(inactive).FirstOrDefault(), GameObject.FindObjectOfType<Other>(inactive));
         }
+        // Objects by tag and name: the active ones, in hierarchy order.
+        GameObject[] active = Walk<Transform>(false).Select(t => t.gameObject).ToArray();
+        AssertSame(active, GameObject.FindGameObjectsWithTag("Untagged"), step);
+        Assert.Same(active.FirstOrDefault(g => g.name == "refill"), GameObject.Find("refill"));
     }
 
     private static void AssertSame<T>(IReadOnlyList<T> expected, IReadOnlyList<T> actual, string step) where T : class
