@@ -104,7 +104,7 @@ public sealed class MergePhaseOperator : Behaviour
         mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
-        yield return new WaitForSeconds(0.25f);
+        yield return new WaitForSeconds(settings.mergeFinish.releaseSeconds);
 
         // The board stands in front of the maze; its cubes drop in the maze's own plane.
         float mazeDepth = objects.LevelHolder.position.z;
@@ -119,9 +119,9 @@ public sealed class MergePhaseOperator : Behaviour
         Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;
         foreach (FadeMergePlace place in fadeMergePlaces) place.transform.localScale = Vector3.zero;
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(settings.mergeFinish.settleSeconds);
 
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(settings.mergeFinish.mazeRunSeconds);
 
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }
