@@ -20,6 +20,9 @@ public class MazeCascadeBenchmark
     private GameHost? host;
     private World? bare;
     private readonly List<Body> bareCubes = new();
+    private readonly List<float> bareEdges = new();
+    private readonly List<AVector2> bareLastVelocity = new();
+    private float thinnestWall;
     private float gravity, cap;
 
     [IterationSetup(Target = nameof(Ours))]
@@ -40,6 +43,9 @@ public class MazeCascadeBenchmark
         bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         bareCubes.Clear();
+        bareEdges.Clear();
+        bareLastVelocity.Clear();
+        thinnestWall = float.PositiveInfinity;
         foreach (BoxCollider2D c in EngineObject.FindObjectsOfType<BoxCollider2D>())
         {
             if (!c.enabled || c.attachedRigidbody != null) continue;
@@ -48,6 +54,7 @@ public class MazeCascadeBenchmark
             Vector3 s = c.transform.lossyScale;
             Fixture f = body.CreateRectangle(c.size.x * s.x, c.size.y * s.y, 1f, new AVector2(c.offset.x * s.x, c.offset.y * s.y));
             f.IsSensor = c.isTrigger;
+            if (!c.isTrigger) thinnestWall = MathF.Min(thinnestWall, MathF.Min(MathF.Abs(c.size.x * s.x), MathF.Abs(c.size.y * s.y)));
         }
         foreach (Transform t in ObjectManager.instance.MazeBullets)
         {
@@ -66,6 +73,8 @@ public class MazeCascadeBenchmark
             body.AngularVelocity = cube.rigidbody2D.angularVelocity * MathF.PI / 180f;
             body.Awake = !cube.rigidbody2D.IsSleeping();
             bareCubes.Add(body);
+            bareEdges.Add(MathF.Max(size, 0.01f));
+            bareLastVelocity.Add(body.LinearVelocity);
         }
     }
 
@@ -75,11 +84,16 @@ public class MazeCascadeBenchmark
         for (int i = 0; i < Steps; i++)
         {
             var g = new AVector2(0f, -gravity);
-            foreach (Body b in bareCubes)
+            for (int c = 0; c < bareCubes.Count; c++)
             {
+                Body b = bareCubes[c];
                 b.ApplyForce(g * b.Mass);
                 AVector2 v = b.LinearVelocity;
                 if (v.LengthSquared() > cap * cap) b.LinearVelocity = v * (cap / v.Length());
+                // The same sweeping as ours, so the two sides solve alike.
+                v = b.LinearVelocity;
+                b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[c], bareEdges[c], thinnestWall, 0.02f);
+                bareLastVelocity[c] = v;
             }
             bare!.Step(0.02f);
         }

@@ -50,6 +50,7 @@ public class MazeStepBenchmark
         // Bodies in the order the adapter makes them (bodies before static colliders): the solver's
         // order shapes how a jam resolves, and so the cost of the steps.
         bareCubes.Clear();
+        bareLastVelocity.Clear();
         foreach ((float x, float y) in MazeLayout.CubePositions())
         {
             Body b = bare.CreateBody(new AVector2(x, y), 0f, BodyType.Dynamic);
@@ -91,14 +92,23 @@ public class MazeStepBenchmark
     internal void BareSteps(int n) { for (int i = 0; i < n; i++) BareStep(); }
     internal void AdapterSteps(int n) => host!.Step(n);
 
+    private readonly List<AVector2> bareLastVelocity = new();
+
     private void BareStep()
     {
         var g = new AVector2(0f, -MazeLayout.GravityStrength);
-        foreach (Body b in bareCubes)
+        float thinnest = MazeLayout.Walls().Min(static w => MathF.Min(w.Width, w.Height));
+        while (bareLastVelocity.Count < bareCubes.Count) bareLastVelocity.Add(AVector2.Zero);
+        for (int i = 0; i < bareCubes.Count; i++)
         {
+            Body b = bareCubes[i];
             b.ApplyForce(g * b.Mass);
             AVector2 v = b.LinearVelocity;
             if (v.Length() > MazeLayout.MaxSpeed) b.LinearVelocity = v * (MazeLayout.MaxSpeed / v.Length());
+            // The same sweeping as the adapter's, so the two sides solve alike.
+            v = b.LinearVelocity;
+            b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[i], MazeLayout.CubeSize, thinnest, 0.02f);
+            bareLastVelocity[i] = v;
         }
         bare!.Step(0.02f);
     }

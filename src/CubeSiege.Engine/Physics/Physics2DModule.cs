@@ -136,18 +136,22 @@ internal sealed class Physics2DModule : IEngineModule
             return;
         }
         AVector2 v = b.LinearVelocity;
-        // The speed it may reach by the end of the step: what it has, plus what it gained in the last one.
-        AVector2 gained = v - rb.lastStepVelocity;
+        float edge = rb.thinnestEdgeStep == stepNumber ? rb.thinnestEdge : 0f;
+        bool sweep = b.Awake && NeedsSweep(v, rb.lastStepVelocity, edge, thinnestWall, Time.fixedDeltaTime);
         rb.lastStepVelocity = v;
-        float speed = v.Length() + gained.Length();
-        bool sweep = false;
-        if (b.Awake && !float.IsPositiveInfinity(thinnestWall))
-        {
-            float edge = rb.thinnestEdgeStep == stepNumber ? rb.thinnestEdge : 0f;
-            float trusted = UnsweptShare * 0.5f * (edge + thinnestWall);
-            sweep = speed * Time.fixedDeltaTime >= trusted;
-        }
         if (b.IsBullet != sweep) b.IsBullet = sweep;
+    }
+
+    /// <summary>Whether a body of narrowest edge <paramref name="edge"/>, moving at <paramref name="velocity"/>
+    /// after <paramref name="lastStepVelocity"/> a step before, could pass through a wall as thin as
+    /// <paramref name="thinnestWall"/> in a step of <paramref name="dt"/>: the speed it may reach by the end
+    /// of the step (what it has, plus what it gained in the last one) against the trusted share of half
+    /// its edge plus half the wall.</summary>
+    internal static bool NeedsSweep(AVector2 velocity, AVector2 lastStepVelocity, float edge, float thinnestWall, float dt)
+    {
+        if (float.IsPositiveInfinity(thinnestWall)) return false;
+        float speed = velocity.Length() + (velocity - lastStepVelocity).Length();
+        return speed * dt >= UnsweptShare * 0.5f * (edge + thinnestWall);
     }
 
     private static void ApplyGravityScale(Rigidbody2D rb, Body b, AVector2 g)
