@@ -6,8 +6,9 @@ using RColor = Raylib_cs.Color;
 namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
-/// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
-/// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
+/// "rounded", "cube:&lt;tier&gt;", "weapon:&lt;n&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
+/// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right),
+/// "edge:top|bottom|left|right" (white fading away from that edge). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -36,6 +37,12 @@ internal sealed class SpriteLibrary : IDisposable
         Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
         Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        // White fading out from one edge: laid along a screen edge and tinted, a glow at that edge.
+        var clear = new RColor(255, 255, 255, 0);
+        Make("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:bottom", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, clear, RColor.White));
+        Make("edge:left", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:right", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, clear, RColor.White));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
         for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
     }
@@ -49,15 +56,68 @@ internal sealed class SpriteLibrary : IDisposable
             return EmojiCell(e);
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
-            return Whole(CubePicture(name, tier));
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D cube) ? cube : MakeCube(name, tier));
+        if (name is not null && name.StartsWith("arrow:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int step) && step < 8)
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D arrow) ? arrow : MakeArrow(name, step));
+        if (name is not null && name.StartsWith("weapon:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int weapon) && weapon < 64)
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D gun) ? gun : MakeWeapon(name, weapon));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
 
-    // Apart from Get, whose every call would otherwise allocate the closure over the tier (pictures
-    // are looked up by the hundred a frame).
-    private RenderTexture2D CubePicture(string name, int tier)
-        => pictures.TryGetValue(name, out RenderTexture2D rt) ? rt : Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
+    // The drawings capture their number, so they are made apart from Get: a closure there would be
+    // allocated on every call, and pictures are looked up by the hundred a frame.
+    private RenderTexture2D MakeCube(string name, int tier) => Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
+    private RenderTexture2D MakeArrow(string name, int step) => Make(name, c => Arrow(c, step * MathF.PI / 4f));
+    private RenderTexture2D MakeWeapon(string name, int weapon) => Make(name, c => DrawWeapon(c, weapon));
+
+    /// <summary>A bold pointer, gold with a dark rim, turned <paramref name="radians"/> counter-clockwise on
+    /// screen from pointing right ("arrow:n" is n eighths of a turn).</summary>
+    private static void Arrow(Vector2 c, float radians)
+    {
+        var dir = new Vector2(MathF.Cos(radians), -MathF.Sin(radians));
+        var side = new Vector2(-dir.Y, dir.X);
+        float r = Cell * 0.44f;
+        void Shape(float grow, RColor col)
+        {
+            Vector2 tip = c + dir * (r + grow), back = c - dir * (r * 0.1f);
+            Vector2 a = back + side * (r * 0.78f + grow), b = back - side * (r * 0.78f + grow);
+            Tri(tip, a, b, col);
+            Vector2 s0 = back + side * (r * 0.3f + grow), s1 = back - side * (r * 0.3f + grow);
+            Vector2 e0 = c - dir * (r + grow) + side * (r * 0.3f + grow), e1 = c - dir * (r + grow) - side * (r * 0.3f + grow);
+            Tri(s0, e0, e1, col);
+            Tri(s0, e1, s1, col);
+        }
+        Shape(r * 0.12f, new RColor(40, 24, 8, 255));
+        Shape(0f, new RColor(255, 204, 46, 255));
+    }
+
+    // Either winding, so the triangle shows whichever way round the points come.
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        Raylib.DrawTriangle(a, b, c, col);
+        Raylib.DrawTriangle(a, c, b, col);
+    }
+
+    /// <summary>A side view of a multi-barrel weapon: grip, body, a stack of barrels (three to six, by the
+    /// picture's number) and a coloured band, so each weapon of the skins screens has its own picture.</summary>
+    private static void DrawWeapon(Vector2 c, int id)
+    {
+        float u = Cell / 16f;
+        var dark = new RColor(70, 74, 82, 255);
+        var steel = new RColor(170, 176, 186, 255);
+        RColor band = Palette.Tier(id + 2);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - 6 * u, c.Y + 1 * u, 2.5f * u, 5 * u), 0.4f, 6, dark);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - 7.5f * u, c.Y - 3 * u, 7 * u, 5 * u), 0.3f, 6, dark);
+        int barrels = 3 + id % 4;
+        float height = 4.4f * u, each = height / barrels;
+        for (int i = 0; i < barrels; i++)
+            Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.5f * u, c.Y - 3 * u + i * each + 0.1f * u, 8 * u, each - 0.25f * u), 0.5f, 4, steel);
+        Raylib.DrawRectangle((int)(c.X + 1.2f * u), (int)(c.Y - 3.4f * u), (int)(1.2f * u), (int)(5.2f * u), band);
+        Raylib.DrawRectangle((int)(c.X - 7 * u), (int)(c.Y - 1.2f * u), (int)(6 * u), (int)(0.8f * u), band);
+    }
 
     /// <summary>Emoji n of the sheet; indices past the sheet wrap round rather than draw nothing.</summary>
     public (Texture2D Texture, Rectangle Source) EmojiCell(int index)
@@ -75,12 +135,6 @@ internal sealed class SpriteLibrary : IDisposable
     public void Prepare(IEnumerable<string> names)
     {
         foreach (string n in names) Get(n);
-    }
-
-    private RenderTexture2D GetOrMake(string name, Action<Vector2> draw)
-    {
-        if (!pictures.TryGetValue(name, out RenderTexture2D rt)) rt = Make(name, draw);
-        return rt;
     }
 
     private RenderTexture2D Make(string name, Action<Vector2> draw)

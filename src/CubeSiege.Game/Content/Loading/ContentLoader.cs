@@ -27,7 +27,7 @@ public static class ContentLoader
         SettingsDocument settings;
         using (var doc = ContentJson.Open(contentDirectory, SettingsFile))
             settings = ContentBinder.Bind(SettingsFile, doc, ContentJsonContext.Default.SettingsDocument);
-        CheckSettings(settings);
+        CheckSettings(settings, contentDirectory);
         BlockGradientData[] gradients = settings.blockGradients.Select(ToGradient).ToArray();
 
         WorldsDocument worlds;
@@ -36,10 +36,11 @@ public static class ContentLoader
         CheckWorlds(worlds.worlds, contentDirectory);
 
         var abilities = AbilityPool.Load(contentDirectory);
-        return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities };
+        var weapons = WeaponsFileReader.Load(contentDirectory);
+        return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons };
     }
 
-    private static void CheckSettings(GameSettingsData s)
+    private static void CheckSettings(GameSettingsData s, string contentDirectory)
     {
         BulletData[] tiers = s.bulletsData.bullets;
         if (tiers.Length < MinimumTierCount)
@@ -65,7 +66,8 @@ public static class ContentLoader
             LevelData level = s.levelsData.levels[i];
             string at = $"$.levelsData.levels[{i}]";
             level.levelTemplate = level.levelTemplate is { } t ? Scenery(SettingsFile, at + ".levelTemplate", t) : null;
-            level.enemyTemplate = Scenery(SettingsFile, at + ".enemyTemplate", level.enemyTemplate);
+            level.enemyTemplate = ArenaContent.EnemySet(SettingsFile, at + ".enemyTemplate", level.enemyTemplate, named => Scenery(SettingsFile, at + ".enemyTemplate", named));
+            level.arenaMultiplierSets = ArenaContent.Mazes(SettingsFile, at + ".arenaMultiplierSets", level.arenaMultiplierSets, contentDirectory);
             level.backgroundTemplate = Scenery(SettingsFile, at + ".backgroundTemplate", level.backgroundTemplate);
             level.enviroPlaneMaterial.name = "Enviro Plane";
             if (level.enviroElementsMaterial != null) level.enviroElementsMaterial.name = "Enviro Elements";

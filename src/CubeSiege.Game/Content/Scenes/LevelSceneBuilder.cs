@@ -60,6 +60,9 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
+            ShootingArenaBuilder.Build(ctx);
+            LevelPreviewBuilder.Build(ctx);
+            HudBuilder.BuildLoadingCover(ctx);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }

@@ -12,6 +12,10 @@ public static class MazeTemplates
     /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that
     /// builds it in the colours of <paramref name="palette"/> (its world's theme).</summary>
     public static Template Load(string contentDirectory, string name, MazePalette? palette = null)
+        => MazeTemplateBuilder.ToTemplate(Read(contentDirectory, name), palette ?? MazePalette.Plain);
+
+    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json.</summary>
+    public static MazeDefinition Read(string contentDirectory, string name)
     {
         string file = Folder + "/" + name + ".json";
         if (string.IsNullOrWhiteSpace(name))
@@ -22,7 +26,6 @@ public static class MazeTemplates
 
         string path = Path.Combine(contentDirectory, Folder, name + ".json");
         if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze {ContentJson.Quote(name)} has no file.");
-        MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
-        return MazeTemplateBuilder.ToTemplate(maze, palette ?? MazePalette.Plain);
+        return MazeFileReader.Read(file, name, File.ReadAllText(path));
     }
 }

@@ -29,6 +29,15 @@ public sealed class ContentLoaderTests : IDisposable
         File.WriteAllText(path, root.ToJsonString());
     }
 
+    // weapons.json carries comments, which the editing parser is told to skip.
+    private void EditWeapons(Action<JsonNode> change)
+    {
+        string path = Path.Combine(folder, "weapons.json");
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        change(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
     private void Replace(string file, string find, string replace)
     {
         string path = Path.Combine(folder, file);
@@ -72,6 +81,14 @@ public sealed class ContentLoaderTests : IDisposable
         { "gradient time out of range", "settings.json", "$.blockGradients[1].colorKeys[0].time", "must lie in 0..1" },
         { "bad colour", "worlds.json", "$.worlds[0].worldMaterial", "\"green\" is not a colour" },
         { "empty gradients", "settings.json", "$.blockGradients", "the list is empty" },
+        { "arena maze without collectors", "mazes/arena-1.json", "$.elements", "needs at least one ammunition collector" },
+        { "arena summary of zeros", "mazes/arena-2.json", "$.summary", "must not all be 0" },
+        { "unknown enemy set", "settings.json", "$.levelsData.levels[2].enemyTemplate", "no enemy set is named \"dragon\"" },
+        { "no arena mazes", "settings.json", "$.levelsData.levels[0].arenaMultiplierSets", "the list is empty" },
+        { "no weapons", "weapons.json", "$.weapons", "the list is empty" },
+        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "a weapon has 1 to 12 barrels" },
+        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "an aiming limit lies in 0..90 degrees" },
+        { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
     };
 
     [Theory]
@@ -103,6 +120,20 @@ public sealed class ContentLoaderTests : IDisposable
             case "gradient time out of range": Edit("settings.json", r => r["blockGradients"]![1]!["colorKeys"]![0]!["time"] = 2); break;
             case "bad colour": Edit("worlds.json", r => r["worlds"]![0]!["worldMaterial"] = "green"); break;
             case "empty gradients": Edit("settings.json", r => r["blockGradients"] = new JsonArray()); break;
+            case "arena maze without collectors":
+                Edit("mazes/arena-1.json", r =>
+                {
+                    foreach (JsonNode? e in r["elements"]!.AsArray())
+                        if ((string?)e!["kind"] == "collector") { e["kind"] = "towerCollector"; e.AsObject().Remove("multiplier"); }
+                });
+                break;
+            case "arena summary of zeros": Edit("mazes/arena-2.json", r => r["summary"] = new JsonArray(0, 0, 0, 4, 4)); break;
+            case "unknown enemy set": Edit("settings.json", r => r["levelsData"]!["levels"]![2]!["enemyTemplate"] = "dragon"); break;
+            case "no arena mazes": Edit("settings.json", r => r["levelsData"]!["levels"]![0]!["arenaMultiplierSets"] = new JsonArray()); break;
+            case "no weapons": EditWeapons(r => r["weapons"] = new JsonArray()); break;
+            case "too many barrels": EditWeapons(r => r["weapons"]![1]!["barrels"] = 13); break;
+            case "aiming limit out of range": EditWeapons(r => r["tuning"]!["maxHorizontalAngle"] = 95); break;
+            case "weapon without a name": EditWeapons(r => r["weapons"]![2]!["name"] = " "); break;
             default: throw new ArgumentException("no such breakage: " + kind);
         }
     }
@@ -122,7 +153,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ 2147483647,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000" },
         { "settings.json", "\"gravityStrength\": 28.0", "\"gravityStrength\": 0", "$.gravityStrength", "must lie in 0.1..1000" },
         { "settings.json", "\"bulletPoolSize\": 400", "\"bulletPoolSize\": 2147483647", "$.bulletPoolSize", "must lie in 1..20000" },
-        { "worlds.json", "\"coinsAtStart\": 80", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
+        { "worlds.json", "\"coinsAtStart\": 135", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
         { "worlds.json", "\"worldGround\": \"#7CC46A\"", "\"worldGround\": null", "$.worlds[0].worldGround", "expected a colour or an object but found null" },
         { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"../worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
         { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"/absolute/worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
@@ -188,6 +219,7 @@ public sealed class ContentLoaderTests : IDisposable
     [Theory]
     [InlineData("settings.json")]
     [InlineData("worlds.json")]
+    [InlineData("weapons.json")]
     public void Load_MissingFile_NamesTheFile(string file)
     {
         File.Delete(Path.Combine(folder, file));
