@@ -39,8 +39,13 @@ internal sealed class GameWindow
         using (probe)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+            Open(options.Msaa ?? false);
+            // Whether the graphics are real is known only once a context exists.
+            if (options.Msaa is null && Raylib.IsWindowReady() && WantsAntialiasing())
+            {
+                Raylib.CloseWindow();
+                Open(true);
+            }
         }
         // Closing a window that never opened tears down a graphics context that is not there.
         if (!Raylib.IsWindowReady()) return CannotOpen();
@@ -48,8 +53,8 @@ internal sealed class GameWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
-            // A screenshot or a capture steps a fixed time per frame, so waiting for the display gains nothing.
-            Raylib.SetTargetFPS(options.ScreenshotPath is null && options.CaptureDirectory is null ? 60 : 0);
+            // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
+            Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
             // Footage shows the game's own hand, not the system's arrow.
             if (options.Creative != Game.Tools.CreativeSetup.None) Raylib.HideCursor();
             FrameRenderer renderer;
@@ -66,7 +71,8 @@ internal sealed class GameWindow
             if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr)) is null) return 1;
             GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
-            try { return Loop(host, input, renderer, audio, capture); }
+            using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
+            try { return Loop(host, input, renderer, audio, log, capture); }
             finally { capture?.Finish(); }
         }
         finally
@@ -75,13 +81,32 @@ internal sealed class GameWindow
         }
     }
 
+    private void Open(bool antialiased)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (antialiased) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        Antialiased = antialiased;
+    }
+
+    /// <summary>Whether the window was opened with four-sample antialiasing.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>On with a graphics card (or one that cannot be told), off under a software renderer.</summary>
+    private static bool WantsAntialiasing()
+    {
+        string? renderer = GraphicsProbe.RendererName();
+        return renderer is null || !GraphicsProbe.IsSoftware(renderer);
+    }
+
     private int CannotOpen()
     {
         stderr.WriteLine("error: the window could not be opened (is a display available? try --headless).");
         return 1;
     }
 
-    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameCapture? capture)
+    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log, FrameCapture? capture)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -108,6 +133,7 @@ internal sealed class GameWindow
             if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, h);
             Raylib.EndDrawing();
+            log?.FrameDone();
             frame++;
             if (capture is not null && !capture.Save()) return 1;
 
