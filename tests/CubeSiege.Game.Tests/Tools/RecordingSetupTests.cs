@@ -41,6 +41,7 @@ public sealed class RecordingSetupTests : IDisposable
             ui.BuyMergeBulletButtonSet.transform, ui.FinishMergePhaseButton.transform, ui.BuyAtLeastOneBulletButton.transform,
             ui.CurrencyText.transform.parent, ui.mergeBonusUI, ObjectManager.instance.TrashCan.transform, ui.firepowerUI.transform,
             EngineObject.FindObjectOfType<ThrowingPhaseOperator>()!.startThrowingPhaseButton!.transform,
+            EngineObject.FindObjectOfType<ThrowingPhaseOperator>()!.throwingPhaseMovementTutorialUI!.transform,
         ];
         Assert.All(mustGo, t => Assert.Contains(t, hidden));
         Assert.Equal(Vector3.zero, ui.worldProgressionText.transform.lossyScale);

@@ -67,12 +67,13 @@ public static class LevelSceneBuilder
             ShootingArenaBuilder.Build(ctx);
             LevelPreviewBuilder.Build(ctx);
             HudBuilder.BuildLoadingCover(ctx);
-            RecordingToolsBuilder.Build(ctx, tools);
-            DebugPanelBuilder.Build(ctx, tools);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
             // Last: the tutorials point at the buttons and battles every other area has built.
             TutorialBuilder.Build(ctx);
+            // After the tutorials too: a recording take hides the battle's movement hint.
+            RecordingToolsBuilder.Build(ctx, tools);
+            DebugPanelBuilder.Build(ctx, tools);
         }
     }
 
