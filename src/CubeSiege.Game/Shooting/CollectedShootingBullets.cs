@@ -25,6 +25,7 @@ public sealed class CollectedShootingBullets : Behaviour
     public void CollectBullet(int bulletLevel)
     {
         collectedBulletsArray[bulletLevel]++;
+        collectedShootingBulletsArrayUI?.ShowTier(bulletLevel);
         Refresh();
     }
 

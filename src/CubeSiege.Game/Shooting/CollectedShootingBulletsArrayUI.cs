@@ -20,33 +20,56 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
     /// <summary>Lays the slots out for the tiers of the cubes in the maze (the entry point of the drop).</summary>
     public void Setup()
     {
-        var sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
-        var slots = collectedShootingBulletsArrayUIbulletInfos;
         foreach (Bullet cube in FindObjectsOfType<Bullet>())
         {
             // Cubes waiting in the pool are no ammunition of this level.
             if (!cube.isInMaze) continue;
-            bool shown = false;
-            for (int i = 0; i < usedSlots; i++) shown |= slots[i].bulletLevel == cube.level;
-            if (!shown && usedSlots < slots.Length)
-            {
-                CollectedShootingBulletsArrayUIbulletInfo slot = slots[usedSlots++];
-                slot.gameObject.SetActive(true);
-                slot.bulletLevel = cube.level;
-                slot.bulletAmount.text = "0";
-            }
-            for (int pass = 0; pass < slots.Length; pass++)
-                for (int i = 0; i + 1 < slots.Length; i++)
-                    if (slots[i].bulletLevel > 0 && slots[i + 1].bulletLevel > 0 && slots[i + 1].bulletLevel < slots[i].bulletLevel)
-                        SwapLevels(slots[i], slots[i + 1]);
-            foreach (CollectedShootingBulletsArrayUIbulletInfo slot in slots)
-            {
-                slot.bulletTier.text = slot.bulletLevel.ToString(CultureInfo.InvariantCulture);
-                if (slot.bulletLevel < sprites.Length) slot.bulletImage.sprite = sprites[slot.bulletLevel];
-            }
-            Vector2 at = CollectedShootingBulletsArrayUIrectTransform.anchoredPosition;
-            CollectedShootingBulletsArrayUIrectTransform.anchoredPosition = new Vector2((usedSlots - 1) * -SlotSpacing, at.y);
+            TakeSlot(cube.level);
+            Arrange();
         }
+    }
+
+    /// <summary>Gives a collected tier a slot when none shows it yet. Ammunition can arrive in tiers that
+    /// were not in the maze at the drop (the first battle's tutorial tops it up); without a slot those
+    /// cubes would be fired without ever being seen in the row.</summary>
+    public void ShowTier(int level)
+    {
+        if (IsShown(level) || usedSlots >= collectedShootingBulletsArrayUIbulletInfos.Length) return;
+        TakeSlot(level);
+        Arrange();
+    }
+
+    private bool IsShown(int level)
+    {
+        for (int i = 0; i < usedSlots; i++)
+            if (collectedShootingBulletsArrayUIbulletInfos[i].bulletLevel == level) return true;
+        return false;
+    }
+
+    private void TakeSlot(int level)
+    {
+        if (IsShown(level) || usedSlots >= collectedShootingBulletsArrayUIbulletInfos.Length) return;
+        CollectedShootingBulletsArrayUIbulletInfo slot = collectedShootingBulletsArrayUIbulletInfos[usedSlots++];
+        slot.gameObject.SetActive(true);
+        slot.bulletLevel = level;
+        slot.bulletAmount.text = "0";
+    }
+
+    private void Arrange()
+    {
+        var sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        var slots = collectedShootingBulletsArrayUIbulletInfos;
+        for (int pass = 0; pass < slots.Length; pass++)
+            for (int i = 0; i + 1 < slots.Length; i++)
+                if (slots[i].bulletLevel > 0 && slots[i + 1].bulletLevel > 0 && slots[i + 1].bulletLevel < slots[i].bulletLevel)
+                    SwapLevels(slots[i], slots[i + 1]);
+        foreach (CollectedShootingBulletsArrayUIbulletInfo slot in slots)
+        {
+            slot.bulletTier.text = slot.bulletLevel.ToString(CultureInfo.InvariantCulture);
+            if (slot.bulletLevel < sprites.Length) slot.bulletImage.sprite = sprites[slot.bulletLevel];
+        }
+        Vector2 at = CollectedShootingBulletsArrayUIrectTransform.anchoredPosition;
+        CollectedShootingBulletsArrayUIrectTransform.anchoredPosition = new Vector2((usedSlots - 1) * -SlotSpacing, at.y);
     }
 
     // The slots stay in screen order; what moves between them is what they show.
@@ -54,6 +77,8 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
     {
         (a.bulletLevel, b.bulletLevel) = (b.bulletLevel, a.bulletLevel);
         (a.bulletAmount.text, b.bulletAmount.text) = (b.bulletAmount.text, a.bulletAmount.text);
+        // A spent tier's red goes with its count.
+        (a.bulletAmount.color, b.bulletAmount.color) = (b.bulletAmount.color, a.bulletAmount.color);
     }
 
     public void UpdateCollectedShootingBulletArrayUI(int[] collectedBulletsArray)

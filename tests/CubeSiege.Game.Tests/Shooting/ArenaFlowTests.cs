@@ -43,6 +43,32 @@ public class ArenaFlowTests
     }
 
     [Fact]
+    public void TiersCollectedAfterTheDrop_TakeTheirOwnSlots_InTierOrder_AndAllAmmunitionIsShown()
+    {
+        var arena = ArenaFixture.Start(s => s.SetInt(SavedProgress.MergePlace(ArenaMode.ArenaMergePlaceIdOffset).key, 2));
+        var row = EngineObject.FindObjectOfType<CollectedShootingBulletsArrayUI>()!;
+        var start = EngineObject.FindObjectOfType<StartShootingPhase>()!;
+        UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
+        arena.Host.RunUntil(() => start.WIPstartShootingPhaseButton!.activeSelf, 900, "the start-shooting button after the drop");
+        string[] Shown() => row.collectedShootingBulletsArrayUIbulletInfos.Where(s => s.gameObject.activeSelf)
+            .Select(s => s.bulletTier.text + ":" + s.bulletAmount.text).ToArray();
+        int dropped = ArenaFixture.Ammo.collectedBulletsArray[2];
+        Assert.True(dropped > 0);
+        Assert.Equal(["2:" + dropped], Shown());
+
+        // Tiers the maze never held (a tutorial's top-up) still show, in tier order; a spent tier's red moves with it.
+        while (ArenaFixture.Ammo.GetCurrentBulletAmount() > 0) ArenaFixture.Ammo.GetBullet();
+        arena.Stock(3, 2);
+        arena.Stock(1, 5);
+        Assert.Equal(["1:5", "2:0", "3:2"], Shown());
+        var slots = row.collectedShootingBulletsArrayUIbulletInfos;
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), slots[1].bulletAmount.color);
+        Assert.NotEqual(new Color(1f, 0f, 0f, 1f), slots[0].bulletAmount.color);
+        Assert.Equal(-2 * CollectedShootingBulletsArrayUI.SlotSpacing, row.CollectedShootingBulletsArrayUIrectTransform.anchoredPosition.x);
+        Assert.Equal(1, ArenaFixture.Ammo.GetBullet());
+    }
+
+    [Fact]
     public void Space_StartsTheShootingInTheArenaOnceTheButtonIsUp_AndDoesNothingInAWorldLevel()
     {
         var arena = ArenaFixture.Start();
