@@ -23,7 +23,11 @@ public sealed class BulletCollector : Behaviour
         if (bullet == null || !bullet.isInMaze) return;
 
         Services.Haptics.LightPulse();
-        for (int i = 0; i < multiplier; i++) CollectedShootingBullets.instance.CollectBullet(bullet.level);
+        for (int i = 0; i < multiplier; i++)
+        {
+            CollectedShootingBullets.instance.CollectBullet(bullet.level);
+            CollectedShootingBulletsUI.instance?.ShowFeedback(bullet.level, transform.position);
+        }
         bullet.Deactivate();
         ModelBump();
     }

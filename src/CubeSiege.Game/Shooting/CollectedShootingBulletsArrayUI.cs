@@ -15,11 +15,14 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
 
     public CollectedShootingBulletsArrayUIbulletInfo[] collectedShootingBulletsArrayUIbulletInfos = [];
     public RectTransform CollectedShootingBulletsArrayUIrectTransform = null!;
+    /// <summary>What the row takes the place of once it is laid out.</summary>
+    public GameObject[] hiddenWhenLaidOut = [];
     private int usedSlots;
 
     /// <summary>Lays the slots out for the tiers of the cubes in the maze (the entry point of the drop).</summary>
     public void Setup()
     {
+        foreach (GameObject hidden in hiddenWhenLaidOut) hidden.SetActive(false);
         foreach (Bullet cube in FindObjectsOfType<Bullet>())
         {
             // Cubes waiting in the pool are no ammunition of this level.

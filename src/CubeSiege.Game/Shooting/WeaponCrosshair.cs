@@ -19,14 +19,8 @@ public sealed class WeaponCrosshair : Behaviour
         if (Physics.Raycast(from, bulletDirection.position - from, out RaycastHit hit, float.PositiveInfinity, layerMask))
         {
             weaponCrosshair.SetActive(true);
-            Vector3 screen = ObjectManager.instance.mainCamera.WorldToScreenPoint(hit.point);
             // The crosshair is anchored at the bottom-left of a holder covering the canvas, so a canvas point is its position.
-            if (weaponCrosshair.transform is RectTransform rect)
-            {
-                Canvas? canvas = rect.GetComponentInParent<Canvas>();
-                var mapping = canvas == null ? Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height) : canvas.Mapping;
-                rect.anchoredPosition = mapping.ToCanvas(new Vector2(screen.x, screen.y));
-            }
+            if (weaponCrosshair.transform is RectTransform rect) rect.anchoredPosition = CanvasPoint.Of(rect, hit.point);
         }
         else weaponCrosshair.SetActive(false);
     }

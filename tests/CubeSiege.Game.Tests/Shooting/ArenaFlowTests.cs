@@ -55,6 +55,11 @@ public class ArenaFlowTests
         int dropped = ArenaFixture.Ammo.collectedBulletsArray[2];
         Assert.True(dropped > 0);
         Assert.Equal(["2:" + dropped], Shown());
+        // The pop-ups' counter came up with the catch and sums it; the subtitle made way for the row.
+        CollectedShootingBulletsUI popUps = CollectedShootingBulletsUI.instance!;
+        Assert.True(popUps.counter.gameObject.activeInHierarchy);
+        Assert.Equal(CollectedShootingBulletsUI.AmmoHeading + dropped, popUps.ammoText.text);
+        Assert.False(UIObjectManager.instance.worldDescriptionText.gameObject.activeSelf);
 
         // Tiers the maze never held (a tutorial's top-up) still show, in tier order; a spent tier's red moves with it.
         while (ArenaFixture.Ammo.GetCurrentBulletAmount() > 0) ArenaFixture.Ammo.GetBullet();
@@ -66,6 +71,34 @@ public class ArenaFlowTests
         Assert.NotEqual(new Color(1f, 0f, 0f, 1f), slots[0].bulletAmount.color);
         Assert.Equal(-2 * CollectedShootingBulletsArrayUI.SlotSpacing, row.CollectedShootingBulletsArrayUIrectTransform.anchoredPosition.x);
         Assert.Equal(1, ArenaFixture.Ammo.GetBullet());
+    }
+
+    [Fact]
+    public void ACaughtCube_PopsUpAtItsCollectorAsItsTiersPicture_AndFliesIntoTheCounter()
+    {
+        var arena = ArenaFixture.Start();
+        BulletCollector collector = EngineObject.FindObjectsOfType<BulletCollector>().First();
+        CollectedShootingBulletsUI popUps = CollectedShootingBulletsUI.instance!;
+        var mapping = popUps.GetComponentInParent<Canvas>()!.Mapping;
+        Vector3 screen = ObjectManager.instance.mainCamera.WorldToScreenPoint(collector.transform.position);
+
+        popUps.ShowFeedback(3, collector.transform.position);
+        CollectedShootingBulletFeedback picture = popUps.bulletFeedbacks[0];
+        var rect = (RectTransform)picture.transform;
+        Assert.True(picture.gameObject.activeSelf);
+        Assert.Same(GameSettingsManager.instance.gameSettingsData.artData.bulletSprites[3], picture.bulletImage.sprite);
+        Vector2 from = mapping.ToCanvas(new Vector2(screen.x, screen.y));
+        Assert.Equal(from.x, rect.anchoredPosition.x, 1);
+        Assert.Equal(from.y, rect.anchoredPosition.y, 1);
+
+        arena.Host.Step((int)((CollectedShootingBulletFeedback.PopSeconds + CollectedShootingBulletFeedback.FlySeconds) * 60f) + 3);
+        Assert.False(picture.gameObject.activeSelf);
+        Assert.Equal(popUps.stackPosition, rect.anchoredPosition);
+        Assert.NotEqual(Vector3.one, popUps.counter.localScale);    // the landing bumps the counter
+        // A whole pool's worth later the first picture is taken again, the oldest first.
+        for (int i = 0; i < popUps.bulletFeedbacks.Length; i++) popUps.ShowFeedback(1, collector.transform.position);
+        Assert.True(picture.gameObject.activeSelf);
+        Assert.Same(GameSettingsManager.instance.gameSettingsData.artData.bulletSprites[1], picture.bulletImage.sprite);
     }
 
     [Fact]

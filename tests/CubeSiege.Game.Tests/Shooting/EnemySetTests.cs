@@ -50,6 +50,33 @@ public class EnemySetTests
     }
 
     [Fact]
+    public void EverySet_ShowsItsOwnHitPointsOverItsHead_RoundedUp_AndTheLabelGoesWhenItDies()
+    {
+        var arena = ArenaFixture.Start(s => s.SetInt(SavedProgress.Level.key, 7));
+        arena.StartShooting();
+        arena.Host.Step();
+        Enemies enemies = ArenaFixture.Enemies;
+        EnemyHPamount[] labels = enemies.enemySets.Select(s => s.GetComponentInChildren<EnemyHPamount>()!).ToArray();
+        Assert.All(labels, l => Assert.NotNull(l));
+        Assert.Equal(enemies.enemySets, labels.Select(l => l.enemySet));
+        foreach (EnemyHPamount label in labels)
+        {
+            Assert.Equal(AmountShortener.Shorten(label.enemySet.enemyHP), label.HPamountText.text);
+            Assert.True(label.transform.position.y > label.enemySet.transform.position.y + 3f);
+        }
+
+        EnemySet first = enemies.enemySets[0];
+        first.ReceiveDamage(first.enemyHP - 0.3f);
+        arena.Host.Step();
+        Assert.Equal("1", labels[0].HPamountText.text);     // still standing: never reads 0
+        if (labels.Length > 1) Assert.Equal(AmountShortener.Shorten(enemies.enemySets[1].enemyHP), labels[1].HPamountText.text);
+
+        first.ReceiveDamage(1f);
+        arena.Host.Step((int)(EnemyHPamount.GoneSeconds * 60f) + 3);
+        Assert.Equal(Vector3.zero, labels[0].transform.localScale);
+    }
+
+    [Fact]
     public void FirstAttempt_HidesTheAttemptAndBest_ThirdAttempt_ShowsThem()
     {
         ArenaFixture.Start();

@@ -19,6 +19,11 @@ public static class ShootingArenaBuilder
     /// <summary>The camera's place in its rig during the shooting: at the player's eyes.</summary>
     public static readonly Vector3 ShootingCameraLocalPosition = new(0f, -1.4f, -22f);
     public const string ShotLayer = "Shot";
+    public static readonly Vector3 InitialAim = new(-1.4f, 5.6f, 0f);
+    /// <summary>The top edges of the ammunition row and of the enemies' bar under it, canvas units from the top.</summary>
+    public const float AmmoRowTop = -190f;
+    public const float AmmoRowScale = 1.25f;
+    public const float EnemyBarTop = -355f;
 
     public sealed record Built(StartShootingPhase Start, GameObject StartButton, WeaponInput Input, CollectedShootingBulletsArrayUI AmmoRow);
 
@@ -49,8 +54,10 @@ public static class ShootingArenaBuilder
         // Turned a little inwards, so the eye sees the barrels' side rather than the back of the body.
         weaponSet.transform.localRotation = Quaternion.Euler(0f, -7f, 0f);
         var weaponPivot = new GameObject("WeaponPivot", weaponSet.transform);
-        // A little down, at the monsters' chests.
-        weaponPivot.transform.localEulerAngles = new Vector3(3f, 0f, 0f);
+        // At the chest of a monster where the sets stand when the shooting starts: the weapon sits low on
+        // the right, so it aims a little up and back across the middle (the first shots land, and the
+        // player learns to follow the monsters rather than to find them).
+        weaponPivot.transform.localEulerAngles = InitialAim;
         ctx.Objects.weapons = weapons.weapons.Select(d => WeaponTemplates.Build(d, weaponPivot.transform)).ToArray();
         var directionParent = new GameObject("BulletDirectionParent", weaponPivot.transform);
         directionParent.transform.localPosition = new Vector3(0f, 0f, 4f);
@@ -145,6 +152,10 @@ public static class ShootingArenaBuilder
         {
             mergeFinish.startThrowingPhaseButton = startButton;
             mergeFinish.ammunitionRow = row;
+            // The row takes the subtitle's place once the cubes drop.
+            row.hiddenWhenLaidOut = [ctx.UI.worldDescriptionText.gameObject];
+            GameObject popUps = BuildAmmoPopUps(ctx.UI.CollectedShootingBulletsUIPivot);
+            start.hiddenAtStart = [.. start.hiddenAtStart, popUps];
             BuildMapButton(ctx.Canvas);
             // Shrunk, not switched off: the merge bonus still has to wake and publish itself.
             ctx.UI.mergeBonusUI.localScale = Vector3.zero;
@@ -213,7 +224,8 @@ public static class ShootingArenaBuilder
 
     private static GameObject BuildEnemyBar(RectTransform canvas, Enemies enemies)
     {
-        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(860f, 190f));
+        // Below the ammunition row (its top edge hangs at this height).
+        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, EnemyBarTop), new Vector2(860f, 190f));
         UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 190f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
         enemies.EnemyName = UiShapes.Label("EnemyName", set, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(820f, 60f), "", 46f);
         UiShapes.Panel("BarBack", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.25f, 0.05f, 0.08f, 0.9f), 20f);
@@ -236,7 +248,8 @@ public static class ShootingArenaBuilder
     private static CollectedShootingBulletsArrayUI BuildAmmoRow(RectTransform canvas, int tierCount)
     {
         const int slotCount = 8;
-        var holder = UiShapes.Rect("CollectedShootingBulletsArrayUI", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(0f, 120f));
+        var holder = UiShapes.Rect("CollectedShootingBulletsArrayUI", canvas, new Vector2(0.5f, 1f), new Vector2(0f, AmmoRowTop), new Vector2(0f, 120f));
+        holder.localScale = Vector3.one * AmmoRowScale;
         var row = UiShapes.Rect("Row", holder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(0f, 120f));
         var slots = new CollectedShootingBulletsArrayUIbulletInfo[slotCount];
         for (int i = 0; i < slotCount; i++)
@@ -260,6 +273,43 @@ public static class ShootingArenaBuilder
             u.collectedShootingBulletsArrayUIbulletInfos = slots;
             u.CollectedShootingBulletsArrayUIrectTransform = row;
         });
+    }
+
+    /// <summary>The drop's ammunition pop-ups: a counter in the bottom-left corner, beside the maze's foot,
+    /// and a pool of cube pictures that fly into it from the collectors.</summary>
+    private static GameObject BuildAmmoPopUps(Transform pivot)
+    {
+        const int pictures = 24;
+        // Spread over the canvas from its bottom-left corner, so a canvas point is a position in it.
+        var holder = UiShapes.Rect("CollectedShootingBulletsUI", pivot, Vector2.zero, Vector2.zero, Canvas.DefaultReference);
+        if (pivot is RectTransform p)
+        {
+            p.anchorMin = p.anchorMax = p.pivot = Vector2.zero;
+            p.anchoredPosition = Vector2.zero;
+            p.sizeDelta = Canvas.DefaultReference;
+        }
+        var counter = UiShapes.Rect("AmmoCounter", holder, Vector2.zero, new Vector2(24f, 36f), new Vector2(200f, 150f));
+        counter.pivot = new Vector2(0.5f, 0.5f);
+        counter.anchoredPosition = new Vector2(124f, 111f);
+        UiShapes.Panel("Back", counter, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200f, 150f), new Color(0.1f, 0.12f, 0.2f, 0.75f), 26f);
+        TextLabel text = UiShapes.Label("AmmoText", counter, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 140f), "", 64f);
+        counter.gameObject.SetActive(false);
+        var feedbacks = new CollectedShootingBulletFeedback[pictures];
+        for (int i = 0; i < pictures; i++)
+        {
+            Image picture = UiShapes.Panel("CollectedShootingBulletFeedback", holder, Vector2.zero, Vector2.zero, new Vector2(64f, 64f), Color.white, 0f);
+            ((RectTransform)picture.transform).pivot = new Vector2(0.5f, 0.5f);
+            feedbacks[i] = picture.gameObject.AddComponent<CollectedShootingBulletFeedback>(f => f.bulletImage = picture);
+            picture.gameObject.SetActive(false);
+        }
+        holder.gameObject.AddComponent<CollectedShootingBulletsUI>(u =>
+        {
+            u.ammoText = text;
+            u.counter = counter;
+            u.stackPosition = counter.anchoredPosition;
+            u.bulletFeedbacks = feedbacks;
+        });
+        return holder.gameObject;
     }
 
     private static GameObject BuildCrosshair(RectTransform canvas)

@@ -63,7 +63,7 @@ public static class TutorialBuilder
         // prompt sits below the enemies' bar, which takes the top of the screen during the shooting.
         StartShootingPhase? shooting = ctx.Managers.GetComponent<StartShootingPhase>();
         bool arena = ArenaMode.IsArenaLevel && shooting != null;
-        float top = arena ? -420f : -232f;
+        float top = arena ? -565f : -232f;
 
         Image info = UiShapes.Panel("TutorialInfo", root, Top, new Vector2(0f, top), new Vector2(1000f, 128f), PromptPanel, 0.5f);
         info.gameObject.SetActive(false);

@@ -13,6 +13,8 @@ public static class MonsterBuilder
     public const float VoxelSize = 0.25f;
     public const float MaxHorizontal = 2f;
     public const float MaxVertical = 4.5f;
+    public const float HPamountHeight = 1.5f;
+    public const float HPamountClearance = 0.9f;
 
     /// <summary>The voxel: a unit cube of six face slabs (hidden faces are switched off), a box collider
     /// that takes part in physics only once the voxel is knocked off, and its <see cref="EnemyVoxel"/>.</summary>
@@ -174,15 +176,33 @@ public static class MonsterBuilder
             f.enemyCollider = hitBox;
             f.enemyKilledColor = new Color(0.05f, 0.05f, 0.05f);
         });
-        root.AddComponent<EnemySet>(s =>
+        EnemySet set = root.AddComponent<EnemySet>(s =>
         {
             s.enemyName = look.Name;
             s.additionalEnemyFeedback = feedback;
             s.enemyMovementAndAnimations = movement;
         });
+        BuildHPamount(root.transform, set, height);
         // Inactive until the level's start-up gives it its hit points.
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The set's hit points over its head, large enough to read across the field.</summary>
+    private static void BuildHPamount(Transform root, EnemySet set, float height)
+    {
+        Transform pivot = Bone("HPamountPivot", root, new Vector3(0f, height + HPamountClearance, 0f));
+        var label = new GameObject("HPamount", root);
+        label.AddComponent<HPamountPositionAndRotation>(h => h.HPamountPivot = pivot);
+        TextLabel text = label.AddComponent<TextLabel>(t =>
+        {
+            t.text = "";
+            t.bold = true;
+            t.color = new Color(1f, 0.93f, 0.93f);
+            t.outlineColor = new Color(0.35f, 0f, 0.05f, 0.95f);
+            t.worldHeight = HPamountHeight;
+        });
+        label.AddComponent<EnemyHPamount>(a => { a.enemySet = set; a.HPamountText = text; });
     }
 
     private static Color Shade(Color c, float k) => new(Mathf.Clamp01(c.r * k), Mathf.Clamp01(c.g * k), Mathf.Clamp01(c.b * k));
