@@ -16,4 +16,15 @@ public sealed class LevelData
     public int additionalLevelReward;
     /// <summary>Set only on levels that introduce a new environment.</summary>
     public Sprite? newEnviroSprite;
+    /// <summary>The mazes of this level when it is played in the Arena, whose bottoms hold ammunition
+    /// collectors; the saved "Attempt" picks one (attempt 1 the first), repeating past their end.</summary>
+    public Template[] arenaMultiplierSets = [];
+
+    /// <summary>The Arena maze for an attempt number from 1.</summary>
+    public Template ArenaMultiplierSetFor(int attempt)
+    {
+        int index = (attempt - 1) % arenaMultiplierSets.Length;
+        if (index < 0) index += arenaMultiplierSets.Length;
+        return arenaMultiplierSets[index];
+    }
 }

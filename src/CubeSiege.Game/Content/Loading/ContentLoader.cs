@@ -19,7 +19,7 @@ public static class ContentLoader
         if (!Directory.Exists(contentDirectory))
             throw new ContentException(".", "$", "the content folder is missing");
         var root = ContentNode.Open(contentDirectory, SettingsFile).RequireObject();
-        var settings = ReadSettings(root);
+        var settings = ReadSettings(root, contentDirectory);
         var gradients = root.Array("blockGradients", required: true).Select(ReadGradient).ToArray();
         root.RejectUnknownFields();
 
@@ -27,14 +27,15 @@ public static class ContentLoader
         var worlds = worldsRoot.Array("worlds", required: true).Select(w => ReadWorld(w, contentDirectory)).ToArray();
         worldsRoot.RejectUnknownFields();
         var abilities = AbilityPool.Load(contentDirectory);
-        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities };
+        var weapons = WeaponsFileReader.Load(contentDirectory);
+        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities, Weapons = weapons };
     }
 
-    private static GameSettingsData ReadSettings(ContentNode n)
+    private static GameSettingsData ReadSettings(ContentNode n, string contentDirectory)
     {
         var s = new GameSettingsData
         {
-            levelsData = ReadLevels(n.Required("levelsData").RequireObject()),
+            levelsData = ReadLevels(n.Required("levelsData").RequireObject(), contentDirectory),
             artData = ReadArt(n.Required("artData").RequireObject()),
             bulletsData = ReadBullets(n.Required("bulletsData").RequireObject()),
             mergeBulletModelScale = n.Float("mergeBulletModelScale", 1f),
@@ -59,7 +60,7 @@ public static class ContentLoader
         return s;
     }
 
-    private static LevelsData ReadLevels(ContentNode n)
+    private static LevelsData ReadLevels(ContentNode n, string contentDirectory)
     {
         var levels = n.Array("levels", required: true).Select(l =>
         {
@@ -67,7 +68,7 @@ public static class ContentLoader
             var level = new LevelData
             {
                 levelTemplate = OptionalScenery(l, "levelTemplate"),
-                enemyTemplate = Scenery(l, "enemyTemplate"),
+                enemyTemplate = ArenaContent.EnemySet(l.Required("enemyTemplate"), SceneryNamed),
                 enemyBasicHP = l.Int("enemyBasicHP", 0),
                 enviroPlaneMaterial = ReadMaterial(l.Required("enviroPlaneMaterial"), "Enviro Plane"),
                 enviroElementsMaterial = l.Optional("enviroElementsMaterial") is { } m ? ReadMaterial(m, "Enviro Elements") : null,
@@ -75,6 +76,7 @@ public static class ContentLoader
                 basicLevelReward = l.Int("basicLevelReward", 0),
                 additionalLevelReward = l.Int("additionalLevelReward", 0),
                 newEnviroSprite = l.Optional("newEnviroSprite") is { } sp ? new Sprite(sp.AsString()) : null,
+                arenaMultiplierSets = ArenaContent.Mazes(l.Array("arenaMultiplierSets", required: true), contentDirectory),
             };
             l.RejectUnknownFields();
             return level;

@@ -9,7 +9,10 @@ public static class MazeTemplates
     public const string Folder = "mazes";
 
     /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json and returns the template that builds it.</summary>
-    public static Template Load(string contentDirectory, string name)
+    public static Template Load(string contentDirectory, string name) => MazeTemplateBuilder.ToTemplate(Read(contentDirectory, name));
+
+    /// <summary>Reads and checks content/mazes/<paramref name="name"/>.json.</summary>
+    public static MazeDefinition Read(string contentDirectory, string name)
     {
         string file = Folder + "/" + name + ".json";
         if (string.IsNullOrWhiteSpace(name))
@@ -20,7 +23,6 @@ public static class MazeTemplates
 
         string path = Path.Combine(contentDirectory, Folder, name + ".json");
         if (!File.Exists(path)) throw new ContentException(file, "$", $"The maze \"{name}\" has no file.");
-        MazeDefinition maze = MazeFileReader.Read(file, name, File.ReadAllText(path));
-        return MazeTemplateBuilder.ToTemplate(maze);
+        return MazeFileReader.Read(file, name, File.ReadAllText(path));
     }
 }
