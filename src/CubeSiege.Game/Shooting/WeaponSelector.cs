@@ -11,7 +11,8 @@ public sealed class WeaponSelector : Behaviour
     public void Setup()
     {
         Weapon[] weapons = ObjectManager.instance.weapons;
-        selectedWeapon = weapons[SavedProgress.equippedWeaponID.Get()];
+        // A damaged or foreign save may hold any id; it picks the nearest weapon of the list instead.
+        selectedWeapon = weapons[Screens.GiftProgress.ClampWeaponId(SavedProgress.equippedWeaponID.Get(), weapons.Length)];
         selectedWeapon.gameObject.SetActive(true);
     }
 }
