@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 
@@ -18,6 +19,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly Queue<Step> steps = new();
     private readonly LevelPlayer level;
     private readonly MapPlayer map;
+    private readonly ArenaPlayer arena;
     private Scene? scene;
     private bool down;
     private Vector2 pointer;
@@ -31,10 +33,14 @@ public sealed class AutoplayBot : IInputSource
         this.diagnostics = diagnostics;
         level = new LevelPlayer(this);
         map = new MapPlayer(this);
+        arena = new ArenaPlayer(this, level);
     }
 
     /// <summary>Raised after a level's line has been written.</summary>
     public event Action<LevelReport>? LevelEnded;
+
+    /// <summary>Raised after an Arena level's line has been written.</summary>
+    public event Action<ArenaReport>? ArenaLevelEnded;
 
     /// <summary>Levels reported so far.</summary>
     public int LevelsPlayed { get; private set; }
@@ -58,12 +64,15 @@ public sealed class AutoplayBot : IInputSource
             ClearWait();
             if (now.name == GameStartup.LevelScene) level.BeginLevel();
             else level.LeaveLevel();
+            if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.BeginLevel();
+            else arena.LeaveLevel();
         }
         if (now.name == GameStartup.LevelScene) level.Observe();
 
         if (steps.Count == 0)
         {
-            if (now.name == GameStartup.LevelScene) level.Decide();
+            if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Decide();
+            else if (now.name == GameStartup.LevelScene) level.Decide();
             else if (now.name == GameStartup.WorldMapScene) map.Decide();
         }
 
@@ -152,10 +161,21 @@ public sealed class AutoplayBot : IInputSource
 
     internal void Report(LevelReport report)
     {
-        LevelsPlayed++;
-        output.WriteLine(report.ToJson());
-        output.Flush();
+        WriteLine(report.ToJson());
         LevelEnded?.Invoke(report);
+    }
+
+    internal void Report(ArenaReport report)
+    {
+        WriteLine(report.ToJson());
+        ArenaLevelEnded?.Invoke(report);
+    }
+
+    private void WriteLine(string json)
+    {
+        LevelsPlayed++;
+        output.WriteLine(json);
+        output.Flush();
     }
 
     private readonly record struct Step(Vector2 Position, bool Down, KeyCode Key = KeyCode.None);

@@ -1,0 +1,200 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Screens;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Tools.Autoplay;
+
+/// <summary>The bot's play of an Arena level: the merge phase as in a world level, then the start-shooting
+/// button, then the finger held down to spin the weapon while it drags the aim onto the nearest monster,
+/// then the end-level screen's buttons (a new weapon when the gift is full, then collect).</summary>
+internal sealed class ArenaPlayer
+{
+    private const string CollectCaption = "COLLECT $";
+    private const string CollectSkinCaption = "GET YOUR NEW WEAPON!";
+    private const string NewSkinCloseCaption = "AWESOME!";
+    private const string NewEnviroCloseCaption = "LET'S GO!";
+    // A finger drags a few centimetres a frame at most; the aim follows the error part of the way each frame.
+    private const float MaxDragPixelsPerFrame = 40f;
+    private const float AimGain = 0.6f;
+    private const float EdgeMargin = 0.12f;
+    /// <summary>The bot aims at a monster's middle, not at its feet.</summary>
+    private const float AimHeight = 1.2f;
+    private const float SettleSeconds = 0.75f;
+
+    private readonly AutoplayBot bot;
+    private readonly LevelPlayer merge;
+    private ArenaReport? report;
+    private ArenaReport? ended;
+    private float levelStartTime;
+    private int ammoAtStart = -1;
+
+    public ArenaPlayer(AutoplayBot bot, LevelPlayer merge)
+    {
+        this.bot = bot;
+        this.merge = merge;
+    }
+
+    /// <summary>Whether an Arena level is being played, or its line waits for the next scene's currency.</summary>
+    public bool IsPlaying => report is not null || ended is not null;
+
+    public void BeginLevel()
+    {
+        FinishPendingReport();
+        report = new ArenaReport { level = SavedProgress.Level.Get(), attempt = SavedProgress.Attempt.Get() };
+        levelStartTime = Time.time;
+        ammoAtStart = -1;
+    }
+
+    public void LeaveLevel()
+    {
+        FinishPendingReport();
+        report = null;
+    }
+
+    /// <summary>The line is written once the button has paid out and the next scene is up.</summary>
+    private void FinishPendingReport()
+    {
+        if (ended is null) return;
+        ended.currency = SavedProgress.LevelCurrency.Get();
+        bot.Report(ended);
+        ended = null;
+    }
+
+    public void Decide()
+    {
+        if (Time.time - levelStartTime < SettleSeconds) return;
+        List<ScreenView.ShownButton> buttons = ScreenView.Buttons();
+        if (ended is not null)
+        {
+            bot.Waiting("the next scene after the end-level screen's button");
+            return;
+        }
+        if (EndLevelScreen.instance != null && EndLevelScreen.instance.endLevelScreen.activeInHierarchy)
+        {
+            EndScreen(buttons);
+            return;
+        }
+        if (TapIfShown(buttons, NewEnviroCloseCaption)) return;
+
+        StartShootingPhase? phase = EngineObject.FindObjectOfType<StartShootingPhase>(true);
+        if (phase != null && phase.phaseStarted)
+        {
+            Shoot();
+            return;
+        }
+        if (phase != null && phase.WIPstartShootingPhaseButton != null
+            && buttons.FirstOrDefault(b => b.Button.gameObject == phase.WIPstartShootingPhaseButton) is { Button: not null } start)
+        {
+            bot.Tap(start.Centre);
+            return;
+        }
+        merge.Decide();
+    }
+
+    private void EndScreen(List<ScreenView.ShownButton> buttons)
+    {
+        if (bot.IsPointerDown)
+        {
+            bot.Release();
+            return;
+        }
+        // A full gift is collected first: it equips the new weapon for the next level.
+        if (TapIfShown(buttons, NewSkinCloseCaption) || TapIfShown(buttons, CollectSkinCaption)) return;
+        if (ScreenView.Find(buttons, CollectCaption) is not ScreenView.ShownButton collect)
+        {
+            bot.Waiting("the end-level screen's collect button");
+            return;
+        }
+        if (report is not null)
+        {
+            report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
+            report.damageShare = Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage;
+            report.shots = ammoAtStart < 0 ? 0 : ammoAtStart - Ammunition();
+            report.seconds = Time.time - levelStartTime;
+            ended = report;
+            report = null;
+        }
+        bot.Tap(collect.Centre);
+    }
+
+    private static int Ammunition() => CollectedShootingBullets.instance == null ? 0 : CollectedShootingBullets.instance.GetCurrentBulletAmount();
+
+    private bool TapIfShown(List<ScreenView.ShownButton> buttons, string caption)
+    {
+        if (ScreenView.Find(buttons, caption) is not ScreenView.ShownButton b) return false;
+        bot.Tap(b.Centre);
+        return true;
+    }
+
+    /// <summary>Holds the finger down and drags the crosshair onto the nearest living monster.</summary>
+    private void Shoot()
+    {
+        if (ammoAtStart < 0) ammoAtStart = Ammunition();
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
+        if (!bot.IsPointerDown)
+        {
+            bot.Hold(centre);
+            return;
+        }
+        Vector2 pointer = bot.Pointer;
+        if (pointer.x < Screen.width * EdgeMargin || pointer.x > Screen.width * (1f - EdgeMargin)
+            || pointer.y < Screen.height * EdgeMargin || pointer.y > Screen.height * (1f - EdgeMargin))
+        {
+            // Out of room to drag: lift and put the finger down again in the middle (a press does not move the aim).
+            bot.Release();
+            bot.Hold(centre);
+            return;
+        }
+        if (Target() is not Vector3 target || AimPoint(target) is not Vector2 aim || !Projected(target, out Vector2 onScreen))
+        {
+            bot.Hold(pointer);
+            return;
+        }
+        Vector2 step = (onScreen - aim) * AimGain;
+        if (step.magnitude > MaxDragPixelsPerFrame) step = step.normalized * MaxDragPixelsPerFrame;
+        bot.Hold(pointer + step);
+    }
+
+    /// <summary>The middle of the living monster nearest to the player.</summary>
+    private static Vector3? Target()
+    {
+        Transform? player = ObjectManager.instance == null ? null : ObjectManager.instance.EnemiesLookAtTransform;
+        Vector3 from = player == null ? Vector3.zero : player.position;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (EnemySet set in EngineObject.FindObjectsOfType<EnemySet>())
+        {
+            if (set.enemyKilled) continue;
+            Vector3 at = set.transform.position + Vector3.up * AimHeight;
+            float d = (at - from).sqrMagnitude;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = at;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Where on the screen the barrels point at the target's distance.</summary>
+    private static Vector2? AimPoint(Vector3 target)
+    {
+        WeaponCrosshair? crosshair = EngineObject.FindObjectOfType<WeaponCrosshair>();
+        if (crosshair == null) return null;
+        Vector3 from = crosshair.bulletSourcePoint.position;
+        Vector3 along = (crosshair.bulletDirection.position - from).normalized;
+        Vector3 point = from + along * (target - from).magnitude;
+        return Projected(point, out Vector2 screen) ? screen : null;
+    }
+
+    private static bool Projected(Vector3 world, out Vector2 screen)
+    {
+        screen = default;
+        Camera? camera = Camera.main;
+        if (camera == null) return false;
+        Vector3 s = camera.WorldToScreenPoint(world);
+        screen = new Vector2(s.x, s.y);
+        return s.z > 0f;
+    }
+}
