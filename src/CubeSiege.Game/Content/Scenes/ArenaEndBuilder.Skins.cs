@@ -56,7 +56,7 @@ public static partial class ArenaEndBuilder
 
         // The button rides with the buy button, so it leaves the screen when the merge phase ends.
         Transform buySet = ctx.UI.BuyMergeBulletButtonSet.transform;
-        Image open = Centred(UiShapes.Panel("SkinsMenuButton", buySet, new Vector2(1f, 0.5f), new Vector2(150f, -20f), new Vector2(220f, 150f), Purple, 0.3f));
+        Image open = Centred(UiShapes.Panel("SkinsMenuButton", buySet, new Vector2(0f, 0.5f), new Vector2(-150f, -20f), new Vector2(220f, 150f), Purple, 0.3f));
         open.raycastTarget = true;
         Centred(UiShapes.Label("Text", open.transform, Centre, Vector2.zero, new Vector2(200f, 130f), "WEAPONS", 40f));
         open.gameObject.AddComponent<Button>(b => b.targetGraphic = open);

@@ -33,6 +33,16 @@ public static partial class ArenaEndBuilder
         BuildSkinScreens(ctx, end);
         BuildDefeatScreen(ctx);
         BuildNewEnviroScreen(ctx);
+        CountersOnTop(ctx);
+    }
+
+    /// <summary>The coins of the burst land in the currency counter while the end-level screen is still up, so
+    /// the heads-up display (counter, captions, the reload's flash) is drawn over these screens.</summary>
+    private static void CountersOnTop(LevelSceneContext ctx)
+    {
+        Transform hud = ctx.UI.CurrencyText.transform;
+        while (hud.parent != null && hud.parent != ctx.Canvas) hud = hud.parent;
+        hud.SetAsLastSibling();
     }
 
     private static void BuildSequences(LevelSceneContext ctx)
@@ -148,8 +158,7 @@ public static partial class ArenaEndBuilder
         allUnlocked.color = Gold;
         allUnlocked.gameObject.SetActive(false);
 
-        GameObject load = TextButton(c, "LoadLevelButton", "", new Vector2(0f, -520f), new Vector2(760f, 200f), Win, 60f);
-        TextLabel loadText = load.GetComponentInChildren<TextLabel>()!;
+        GameObject load = TextButton(c, "LoadLevelButton", "", new Vector2(0f, -520f), new Vector2(760f, 200f), Win, 60f, out TextLabel loadText);
         load.SetActive(false);
 
         var coinHolder = Centred(UiShapes.Rect("CollectedCoinsFeedback", screen, Centre, new Vector2(0f, 160f), new Vector2(10f, 10f)));
@@ -248,10 +257,14 @@ public static partial class ArenaEndBuilder
     }
 
     private static GameObject TextButton(RectTransform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize)
+        => TextButton(parent, name, text, at, size, color, fontSize, out _);
+
+    private static GameObject TextButton(RectTransform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize,
+        out TextLabel label)
     {
         Image face = Centred(UiShapes.Panel(name, parent, Centre, at, size, color, 0.35f));
         face.raycastTarget = true;
-        Centred(UiShapes.Label("Text", face.transform, Centre, Vector2.zero, size - new Vector2(30f, 10f), text, fontSize));
+        label = Centred(UiShapes.Label("Text", face.transform, Centre, Vector2.zero, size - new Vector2(30f, 10f), text, fontSize));
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         return face.gameObject;
     }
