@@ -16,4 +16,11 @@ public static class ArenaMode
     public static void Enter() => IsArenaLevel = true;
 
     public static void Leave() => IsArenaLevel = false;
+
+    /// <summary>The way back from the Arena: the world map, where the worlds' progress waits untouched.</summary>
+    public static void BackToMap()
+    {
+        Leave();
+        Engine.SceneManager.LoadScene(Content.Loading.GameStartup.WorldMapScene);
+    }
 }

@@ -36,6 +36,8 @@ public sealed class Enemies : Behaviour
 
     public void Setup()
     {
+        // Its object may still be switched off (it wakes with the shooting), so it publishes itself here too.
+        instance = this;
         enemySets = GetComponentsInChildren<EnemySet>(includeInactive: true);
         foreach (EnemySet set in enemySets)
         {

@@ -20,6 +20,7 @@ public sealed class ShootingBullet : Behaviour
     public void Activate()
     {
         isActive = true;
+        gameObject.SetActive(true);
         if (trail != null) trail.SetActive(true);
         transform.SetParent(ObjectManager.instance.ShootedBulletPool, true);
     }
@@ -30,6 +31,8 @@ public sealed class ShootingBullet : Behaviour
         if (trail != null) trail.SetActive(false);
         transform.SetParent(ObjectManager.instance.ShootingBulletPool, false);
         transform.localPosition = Vector3.zero;
+        // Idle shots are switched off: a pool of triggers lying on one point would meet each other every step.
+        gameObject.SetActive(false);
         Enemies.instance?.EnemiesSpeedUpCheck();
     }
 

@@ -26,6 +26,8 @@ public sealed class StartShootingPhase : Behaviour
     /// <summary>The skins menu and its button, hidden once the shooting starts (optional).</summary>
     public GameObject? skinsMenu;
     public GameObject? skinsMenuButton;
+    /// <summary>Where the main camera stands in its rig while shooting; the maze view leaves it elsewhere.</summary>
+    public Vector3? mainCameraLocalPosition;
 
     public bool phaseStarted { get; private set; }
 
@@ -49,6 +51,7 @@ public sealed class StartShootingPhase : Behaviour
 
         ObjectManager objects = ObjectManager.instance;
         objects.CameraLocalPivot.localPosition = CameraLocalPivotPosition;
+        if (mainCameraLocalPosition is { } eyes) objects.mainCamera.transform.localPosition = eyes;
         if (objects.CameraLocalPivot.parent != null) objects.CameraLocalPivot.parent.eulerAngles = Vector3.zero;
         objects.Light_MergePhase.SetActive(false);
         objects.Light_ShootingPhase.SetActive(true);

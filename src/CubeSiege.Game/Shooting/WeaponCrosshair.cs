@@ -9,12 +9,14 @@ public sealed class WeaponCrosshair : Behaviour
     public Transform bulletSourcePoint = null!;
     public Transform bulletDirection = null!;
     public GameObject weaponCrosshair = null!;
+    /// <summary>What the ray can hit; the shots in flight are left out, or the mark would sit on them.</summary>
+    public int layerMask = ~0;
 
     protected override void Update()
     {
         Vector3 from = bulletSourcePoint.position;
         // Along the barrels, towards the point the shots look at: the reverse would search behind the weapon.
-        if (Physics.Raycast(from, bulletDirection.position - from, out RaycastHit hit))
+        if (Physics.Raycast(from, bulletDirection.position - from, out RaycastHit hit, float.PositiveInfinity, layerMask))
         {
             weaponCrosshair.SetActive(true);
             Vector3 screen = ObjectManager.instance.mainCamera.WorldToScreenPoint(hit.point);

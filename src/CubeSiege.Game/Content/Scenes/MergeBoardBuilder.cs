@@ -145,7 +145,7 @@ public static partial class MergeBoardBuilder
             p.mergeParticle = particle;
             p.mergePlaceHighlight = highlight;
         });
-        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId; s.mergePlace = place; });
+        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Shooting.ArenaMode.IsArenaLevel ? Shooting.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });
         return place;
     }
 
