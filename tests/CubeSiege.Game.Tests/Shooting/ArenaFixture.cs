@@ -35,7 +35,6 @@ internal sealed class ArenaFixture
     public static CollectedShootingBullets Ammo => CollectedShootingBullets.instance;
     public static WeaponInput Weapon => EngineObject.FindObjectOfType<WeaponInput>(true)!;
     public static ShootedBulletEnemyVoxelsCollisions Voxels => ShootedBulletEnemyVoxelsCollisions.instance;
-    public static ArenaPhaseEnd End => ArenaPhaseEnd.instance!;
 
     public void Stock(int tier, int count)
     {

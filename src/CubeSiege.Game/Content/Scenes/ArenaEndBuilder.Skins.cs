@@ -12,10 +12,13 @@ public static partial class ArenaEndBuilder
 
     /// <summary>The new-skin screen behind the end-level screen's collect button, and the skins menu with one
     /// row per weapon, opened from the merge phase.</summary>
-    private static void BuildSkinScreens(LevelSceneContext ctx, EndLevelScreen end)
+    private static void BuildSkinScreens(LevelSceneContext ctx, EndLevelScreen end, StartShootingPhase start)
     {
         BuildNewSkinScreen(ctx, end.CollectSkinButton);
-        BuildSkinsMenu(ctx);
+        WeaponSkinsMenu menu = BuildSkinsMenu(ctx);
+        // The shooting start puts the menu and its button away.
+        start.skinsMenu = menu.skinsMenu;
+        start.skinsMenuButton = menu.skinsMenuButton;
     }
 
     private static void BuildNewSkinScreen(LevelSceneContext ctx, GameObject collectButton)
@@ -48,7 +51,7 @@ public static partial class ArenaEndBuilder
         screen.gameObject.SetActive(false);
     }
 
-    private static void BuildSkinsMenu(LevelSceneContext ctx)
+    private static WeaponSkinsMenu BuildSkinsMenu(LevelSceneContext ctx)
     {
         int weaponCount = ctx.Objects.weapons.Length;
         var holder = UiShapes.Rect("WeaponSkinsMenu", ctx.Canvas, Centre, Vector2.zero, Vector2.zero);
@@ -103,5 +106,6 @@ public static partial class ArenaEndBuilder
         close.GetComponent<Button>()!.onClick.AddListener(component.HideSkinsMenu);
         open.GetComponent<Button>()!.onClick.AddListener(component.ShowSkinsMenu);
         menu.gameObject.SetActive(false);
+        return component;
     }
 }

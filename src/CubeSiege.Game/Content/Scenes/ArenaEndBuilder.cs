@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 
@@ -25,12 +26,15 @@ public static partial class ArenaEndBuilder
     private static readonly Color Upcoming = new(0.36f, 0.4f, 0.52f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(LevelSceneContext ctx, Enemies enemies)
+    /// <summary>Builds the end screens of an Arena level beside its shooting battle; a world level has none.</summary>
+    public static void Build(LevelSceneContext ctx, ShootingArenaBuilder.Built shooting)
     {
+        if (!ArenaMode.IsArenaLevel) return;
+        Enemies enemies = ctx.Objects.EnemyHolder.GetComponent<Enemies>()!;
         BuildSequences(ctx);
         BuildHudStrip(ctx);
         EndLevelScreen end = BuildEndLevelScreen(ctx, enemies);
-        BuildSkinScreens(ctx, end);
+        BuildSkinScreens(ctx, end, shooting.Start);
         BuildDefeatScreen(ctx);
         BuildNewEnviroScreen(ctx);
         CountersOnTop(ctx);
@@ -236,6 +240,8 @@ public static partial class ArenaEndBuilder
         });
         GameObject close = TextButton(card, "CloseButton", "LET'S GO!", new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);
+        // A level that brings a new environment says so once its scenery stands.
+        holder.gameObject.AddComponent<LevelReadyEvent>().onLevelReady.AddListener(() => component.NewEnviroScreenCheck(LevelSetup.instance.currentLevel));
         screen.gameObject.SetActive(false);
     }
 

@@ -59,7 +59,7 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
-            ShootingArenaBuilder.Build(ctx);
+            ArenaEndBuilder.Build(ctx, ShootingArenaBuilder.Build(ctx));
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }

@@ -41,7 +41,6 @@ public static class ShootingArenaBuilder
             c.shootedBulletPool = ctx.Objects.ShootedBulletPool;
             c.detectionDistance = tuning.detectionDistance;
         });
-        managers.AddComponent<ArenaPhaseEnd>();
 
         // The weapon rig rides with the camera.
         var weaponSet = new GameObject("ShootingPhaseWeaponSet", ctx.MainCamera.transform);
