@@ -91,8 +91,11 @@ public static partial class ArenaEndBuilder
 
     private static void BuildHudStrip(LevelSceneContext ctx)
     {
-        var strip = UiShapes.Rect("LevelProgressionUI", ctx.Canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(640f, 96f));
-        UIlevelProressionNode[] nodes = Nodes(strip, 96f, 130f);
+        // Over the board in the merge phase; it leaves with the buy button, and the battle's enemy bar takes its place.
+        RectTransform buySet = (RectTransform)ctx.UI.BuyMergeBulletButtonSet.transform;
+        float stripCentre = Canvas.DefaultReference.y - 334f - buySet.anchoredPosition.y;
+        var strip = Centred(UiShapes.Rect("LevelProgressionUI", buySet, Centre, new Vector2(0f, stripCentre), new Vector2(640f, 84f)));
+        UIlevelProressionNode[] nodes = Nodes(strip, 84f, 124f);
         strip.gameObject.AddComponent<LevelProgressionUI>(p =>
         {
             p.finishedLevelColor = Finished;
