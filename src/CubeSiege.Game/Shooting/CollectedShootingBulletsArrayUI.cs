@@ -24,6 +24,8 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
         var slots = collectedShootingBulletsArrayUIbulletInfos;
         foreach (Bullet cube in FindObjectsOfType<Bullet>())
         {
+            // Cubes waiting in the pool are no ammunition of this level.
+            if (!cube.isInMaze) continue;
             bool shown = false;
             for (int i = 0; i < usedSlots; i++) shown |= slots[i].bulletLevel == cube.level;
             if (!shown && usedSlots < slots.Length)

@@ -28,6 +28,8 @@ public sealed class StartShootingPhase : Behaviour
     public GameObject? skinsMenuButton;
     /// <summary>Where the main camera stands in its rig while shooting; the maze view leaves it elsewhere.</summary>
     public Vector3? mainCameraLocalPosition;
+    /// <summary>Interface of the merge phase that has no place in the battle.</summary>
+    public GameObject[] hiddenAtStart = [];
 
     public bool phaseStarted { get; private set; }
 
@@ -57,6 +59,7 @@ public sealed class StartShootingPhase : Behaviour
         objects.Light_ShootingPhase.SetActive(true);
         objects.MergePhase.SetActive(false);
         RenderSettings.shadowDistance = ShadowDistance;
+        foreach (GameObject go in hiddenAtStart) go.SetActive(false);
         skinsMenu?.SetActive(false);
         skinsMenuButton?.SetActive(false);
         objects.mainCamera.fieldOfView = FieldOfView;

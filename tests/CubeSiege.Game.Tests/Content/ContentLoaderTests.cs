@@ -29,6 +29,15 @@ public sealed class ContentLoaderTests : IDisposable
         File.WriteAllText(path, root.ToJsonString());
     }
 
+    // weapons.json carries comments, which the editing parser is told to skip.
+    private void EditWeapons(Action<JsonNode> change)
+    {
+        string path = Path.Combine(folder, "weapons.json");
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        change(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
     private ContentException LoadFails()
     {
         new GameHost();
@@ -64,6 +73,14 @@ public sealed class ContentLoaderTests : IDisposable
         { "gradient time out of range", "settings.json", "$.blockGradients[1].colorKeys[0].time", "must lie in 0..1" },
         { "bad colour", "worlds.json", "$.worlds[0].worldMaterial", "\"green\" is not a colour" },
         { "empty gradients", "settings.json", "$.blockGradients", "the list is empty" },
+        { "arena maze without collectors", "mazes/arena-1.json", "$.elements", "needs at least one ammunition collector" },
+        { "arena summary of zeros", "mazes/arena-2.json", "$.summary", "must not all be 0" },
+        { "unknown enemy set", "settings.json", "$.levelsData.levels[2].enemyTemplate", "no enemy set is named \"dragon\"" },
+        { "no arena mazes", "settings.json", "$.levelsData.levels[0].arenaMultiplierSets", "the list is empty" },
+        { "no weapons", "weapons.json", "$.weapons", "the list is empty" },
+        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "a weapon has 1 to 12 barrels" },
+        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "an aiming limit lies in 0..90 degrees" },
+        { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
     };
 
     [Theory]
@@ -95,6 +112,20 @@ public sealed class ContentLoaderTests : IDisposable
             case "gradient time out of range": Edit("settings.json", r => r["blockGradients"]![1]!["colorKeys"]![0]!["time"] = 2); break;
             case "bad colour": Edit("worlds.json", r => r["worlds"]![0]!["worldMaterial"] = "green"); break;
             case "empty gradients": Edit("settings.json", r => r["blockGradients"] = new JsonArray()); break;
+            case "arena maze without collectors":
+                Edit("mazes/arena-1.json", r =>
+                {
+                    foreach (JsonNode? e in r["elements"]!.AsArray())
+                        if ((string?)e!["kind"] == "collector") { e["kind"] = "towerCollector"; e.AsObject().Remove("multiplier"); }
+                });
+                break;
+            case "arena summary of zeros": Edit("mazes/arena-2.json", r => r["summary"] = new JsonArray(0, 0, 0, 4, 4)); break;
+            case "unknown enemy set": Edit("settings.json", r => r["levelsData"]!["levels"]![2]!["enemyTemplate"] = "dragon"); break;
+            case "no arena mazes": Edit("settings.json", r => r["levelsData"]!["levels"]![0]!["arenaMultiplierSets"] = new JsonArray()); break;
+            case "no weapons": EditWeapons(r => r["weapons"] = new JsonArray()); break;
+            case "too many barrels": EditWeapons(r => r["weapons"]![1]!["barrels"] = 13); break;
+            case "aiming limit out of range": EditWeapons(r => r["tuning"]!["maxHorizontalAngle"] = 95); break;
+            case "weapon without a name": EditWeapons(r => r["weapons"]![2]!["name"] = " "); break;
             default: throw new ArgumentException("no such breakage: " + kind);
         }
     }
@@ -102,6 +133,7 @@ public sealed class ContentLoaderTests : IDisposable
     [Theory]
     [InlineData("settings.json")]
     [InlineData("worlds.json")]
+    [InlineData("weapons.json")]
     public void Load_MissingFile_NamesTheFile(string file)
     {
         File.Delete(Path.Combine(folder, file));

@@ -15,7 +15,7 @@ public static class ShootingArenaBuilder
     /// <summary>The point the monsters walk to: the player, on the ground below the camera.</summary>
     public static readonly Vector3 PlayerPoint = new(0f, -11.9f, -17f);
     /// <summary>Where the weapon is held, in the camera's space: low on the right, pointing ahead.</summary>
-    public static readonly Vector3 WeaponHold = new(0.8f, -1.05f, 2.7f);
+    public static readonly Vector3 WeaponHold = new(0.62f, -0.78f, 3.1f);
     /// <summary>The camera's place in its rig during the shooting: at the player's eyes.</summary>
     public static readonly Vector3 ShootingCameraLocalPosition = new(0f, -1.4f, -22f);
     public const string ShotLayer = "Shot";
@@ -62,7 +62,7 @@ public static class ShootingArenaBuilder
         {
             s.sprite = new Sprite("circle");
             s.color = new Color(1f, 0.85f, 0.35f, 0f);
-            s.size = new Vector2(0.7f, 0.7f);
+            s.size = new Vector2(0.42f, 0.42f);
         });
         MuzzleFlash flash = flashPivot.AddComponent<MuzzleFlash>(f => { f.muzzleFlashSprite = flashSprite; f.muzzleFlashPivot = flashPivot.transform; f.weaponSelector = selector; });
 
@@ -132,6 +132,8 @@ public static class ShootingArenaBuilder
             s.WIPstartShootingPhaseButton = startButton;
             s.spaceStartsPhase = ArenaMode.IsArenaLevel;
             s.mainCameraLocalPosition = ShootingCameraLocalPosition;
+            // The merge bonus bar and the level texts belong to the board; the battle needs the screen.
+            s.hiddenAtStart = [ctx.UI.mergeBonusUI.gameObject, ctx.UI.worldDescriptionText.gameObject];
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(start.StartPhaseSequence);
         // In the Arena the merge phase's finish brings up this button instead of the throwing one.
@@ -206,7 +208,7 @@ public static class ShootingArenaBuilder
 
     private static GameObject BuildEnemyBar(RectTransform canvas, Enemies enemies)
     {
-        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(860f, 190f));
+        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(860f, 190f));
         UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 190f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
         enemies.EnemyName = UiShapes.Label("EnemyName", set, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(820f, 60f), "", 46f);
         UiShapes.Panel("BarBack", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.25f, 0.05f, 0.08f, 0.9f), 20f);
@@ -227,7 +229,7 @@ public static class ShootingArenaBuilder
     private static CollectedShootingBulletsArrayUI BuildAmmoRow(RectTransform canvas, int tierCount)
     {
         const int slotCount = 8;
-        var holder = UiShapes.Rect("CollectedShootingBulletsArrayUI", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(0f, 120f));
+        var holder = UiShapes.Rect("CollectedShootingBulletsArrayUI", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(0f, 120f));
         var row = UiShapes.Rect("Row", holder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(0f, 120f));
         var slots = new CollectedShootingBulletsArrayUIbulletInfo[slotCount];
         for (int i = 0; i < slotCount; i++)
@@ -266,9 +268,9 @@ public static class ShootingArenaBuilder
 
     private static GameObject BuildStartButton(RectTransform canvas)
     {
-        Image face = UiShapes.Panel("WIPstartShootingPhaseButton", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(680f, 190f), new Color(0.92f, 0.24f, 0.3f), 48f);
+        Image face = UiShapes.Panel("WIPstartShootingPhaseButton", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 160f), new Color(0.92f, 0.24f, 0.3f), 48f);
         face.raycastTarget = true;
-        UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(640f, 170f), "SHOOT!", 86f);
+        UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(640f, 170f), "SHOOT!", 80f);
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;

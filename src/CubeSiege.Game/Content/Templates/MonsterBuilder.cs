@@ -138,12 +138,13 @@ public static class MonsterBuilder
             v.additionalKaijuScale = look.Scale;
         });
 
+        // The hit box lies inside the shell, so a shot meets voxels on its way before it stops in the body.
         float height = MaxVertical * look.Scale;
         var hitBox = new GameObject("EnemyCollider", root.transform) { tag = ShootingBullet.EnemyTag };
         hitBox.AddComponent<BoxCollider>(c =>
         {
             c.isTrigger = true;
-            c.size = new Vector3(2.6f * look.Scale, height, 1.6f * look.Scale);
+            c.size = new Vector3(2.2f * look.Scale, height, 0.6f * look.Scale);
             c.center = new Vector3(0f, height * 0.5f, 0f);
         });
 
