@@ -21,6 +21,9 @@ internal sealed class ArenaPlayer
     /// <summary>The bot aims at a monster's middle, not at its feet.</summary>
     private const float AimHeight = 1.2f;
     private const float SettleSeconds = 0.75f;
+    /// <summary>A visit the map sent it on ends with a won level, or after this many tries.</summary>
+    private const int VisitLevelLimit = 3;
+    private const string MapCaption = "MAP";
 
     private readonly AutoplayBot bot;
     private readonly LevelPlayer merge;
@@ -28,6 +31,8 @@ internal sealed class ArenaPlayer
     private ArenaReport? ended;
     private float levelStartTime;
     private int ammoAtStart = -1;
+    private int visitLevels;
+    private bool visitOver;
 
     public ArenaPlayer(AutoplayBot bot, LevelPlayer merge)
     {
@@ -50,6 +55,11 @@ internal sealed class ArenaPlayer
     {
         FinishPendingReport();
         report = null;
+        if (!visitOver) return;
+        // Back on the map: the next world is due.
+        bot.ArenaVisitDue = false;
+        visitOver = false;
+        visitLevels = 0;
     }
 
     /// <summary>The line is written once the button has paid out and the next scene is up.</summary>
@@ -76,6 +86,11 @@ internal sealed class ArenaPlayer
             return;
         }
         if (TapIfShown(buttons, NewEnviroCloseCaption)) return;
+        if (visitOver)
+        {
+            if (!TapIfShown(buttons, MapCaption)) bot.Waiting("the MAP button, to leave the Arena");
+            return;
+        }
 
         StartShootingPhase? phase = EngineObject.FindObjectOfType<StartShootingPhase>(true);
         if (phase != null && phase.phaseStarted)
@@ -112,6 +127,8 @@ internal sealed class ArenaPlayer
             report.damageShare = Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage;
             report.shots = ammoAtStart < 0 ? 0 : ammoAtStart - Ammunition();
             report.seconds = Time.time - levelStartTime;
+            visitLevels++;
+            visitOver = bot.ArenaVisitDue && (report.outcome == ArenaReport.Victory || visitLevels >= VisitLevelLimit);
             ended = report;
             report = null;
         }

@@ -48,6 +48,10 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>How often the bot found the game stuck.</summary>
     public int StuckCount { get; private set; }
 
+    /// <summary>Whether the bot is to visit the Arena before its next world: set by every finished world,
+    /// cleared when the bot leaves the Arena for the map.</summary>
+    internal bool ArenaVisitDue { get; set; }
+
     /// <summary>Whether the pointer is held down now.</summary>
     internal bool IsPointerDown => down;
 
@@ -162,6 +166,7 @@ public sealed class AutoplayBot : IInputSource
     internal void Report(LevelReport report)
     {
         WriteLine(report.ToJson());
+        if (report.outcome == LevelReport.WorldFinished) ArenaVisitDue = true;
         LevelEnded?.Invoke(report);
     }
 
