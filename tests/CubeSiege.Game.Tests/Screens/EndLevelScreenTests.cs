@@ -7,18 +7,9 @@ using CubeSiege.Game.Shooting;
 namespace CubeSiege.Game.Tests.Screens;
 
 /// <summary>The end-level screen in a started Arena level of the shipped content.</summary>
-public sealed class EndLevelScreenTests : IDisposable
+public sealed class EndLevelScreenTests : ArenaSceneTest
 {
-    // The Arena flag outlives scenes, as it does in the game; the next test starts in the worlds again.
-    public void Dispose() => ArenaMode.Leave();
-
     private const int Frames = 60;
-
-    private static LevelSceneFixture Arena(Action<MemoryPreferenceStore>? seed = null)
-    {
-        ArenaMode.Enter();
-        return new LevelSceneFixture(seed).Started();
-    }
 
     private static EndLevelScreen Screen => EndLevelScreen.instance;
 

@@ -6,16 +6,8 @@ using CubeSiege.Game.Shooting;
 namespace CubeSiege.Game.Tests.Screens;
 
 /// <summary>The victory and defeat sequences of a started Arena level.</summary>
-public sealed class EndSequenceTests : IDisposable
+public sealed class EndSequenceTests : ArenaSceneTest
 {
-    public void Dispose() => ArenaMode.Leave();
-
-    private static LevelSceneFixture Arena()
-    {
-        ArenaMode.Enter();
-        return new LevelSceneFixture().Started();
-    }
-
     private static bool ScreenShown => EndLevelScreen.instance.endLevelScreen.activeSelf;
 
     [Fact]
