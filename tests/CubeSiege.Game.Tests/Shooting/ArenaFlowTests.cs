@@ -58,4 +58,18 @@ public class ArenaFlowTests
         Assert.False(EngineObject.FindObjectOfType<StartShootingPhase>()!.phaseStarted);
         Assert.True(ObjectManager.instance.LevelHolder.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(27)]
+    public void EveryArenaLevel_StartsUp_AndWakesItsVoxelMonstersWithHitPoints(int level)
+    {
+        var arena = ArenaFixture.Start(s => s.SetInt(SavedProgress.Level.key, level));
+        Assert.Equal(LevelSceneSetup.StepCount - 1, LevelSceneFixture.Setup.lastStep);
+        arena.StartShooting();
+        Enemies enemies = ArenaFixture.Enemies;
+        Assert.NotEmpty(enemies.enemySets);
+        Assert.All(enemies.enemySets, s => Assert.True(s.enemyHP > 0 && s.currentEnemyHP == s.enemyHP));
+        Assert.True(ArenaFixture.Voxels.enemyVoxels.Count >= 200 * enemies.enemySets.Length);
+    }
 }

@@ -143,6 +143,8 @@ public static class ShootingArenaBuilder
             mergeFinish.startThrowingPhaseButton = startButton;
             mergeFinish.ammunitionRow = row;
             BuildMapButton(ctx.Canvas);
+            // Shrunk, not switched off: the merge bonus still has to wake and publish itself.
+            ctx.UI.mergeBonusUI.localScale = Vector3.zero;
         }
         if (!ArenaMode.IsArenaLevel) row.gameObject.SetActive(false);
         return new Built(start, startButton, input, row);
