@@ -56,4 +56,18 @@ public sealed class EndSequenceTests : ArenaSceneTest
         Assert.Equal(defeat.cameraDropAngle, ObjectManager.instance.CameraLocalPivot.localEulerAngles.z, 1);
         Assert.False(EngineObject.FindObjectOfType<WeaponInput>(true)!.enabled);
     }
+
+    [Fact]
+    public void ArenaLevel_HudStripShowsTheBlockAndThePlainDefeatScreenCanBeShown()
+    {
+        Arena(s => s.SetInt("Level", 7));
+        UIlevelProressionNode[] nodes = EngineObject.FindObjectOfType<LevelProgressionUI>()!.UIlevelProressionNodes;
+
+        Assert.Equal(new[] { "6", "7", "8", "9", "10" }, nodes.Select(n => n.UILevelProgressionNodeText.text));
+        Assert.Equal(new[] { false, true, false, false, false }, nodes.Select(n => n.currentLevelIndicator.activeSelf));
+
+        Assert.False(UIObjectManager.instance.DefeatScreen.activeSelf);
+        DefeatScreen.instance.SetupAndShowDefeatScreen();
+        Assert.True(UIObjectManager.instance.DefeatScreen.activeSelf);
+    }
 }

@@ -220,7 +220,8 @@ public static partial class ArenaEndBuilder
         rect.Stretch();
         Backdrop(rect);
         Centred(UiShapes.Label("Title", rect, Centre, Vector2.zero, new Vector2(900f, 200f), "DEFEATED", 120f)).color = Lose;
-        slot.AddComponent<DefeatScreen>();
+        // On the managers, not on the hidden screen: a component wakes (and publishes itself) only when active.
+        ctx.Managers.AddComponent<DefeatScreen>();
     }
 
     private static void BuildNewEnviroScreen(LevelSceneContext ctx)
