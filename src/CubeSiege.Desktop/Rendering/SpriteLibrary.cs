@@ -7,7 +7,7 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
 /// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
-/// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
+/// "coin", "heart", "shield", "lock", "star", "square", and the weapon pictures of <see cref="WeaponPicture"/>. Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -50,6 +50,8 @@ internal sealed class SpriteLibrary : IDisposable
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
             return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+        if (name is not null && WeaponPicture.TryParse(name, out int barrels, out RColor body, out RColor barrel, out RColor accent))
+            return Whole(GetOrMake(name, c => WeaponPicture.Draw(c, Cell, barrels, body, barrel, accent)));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
