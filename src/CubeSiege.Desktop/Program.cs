@@ -58,7 +58,7 @@ public static class Program
         var analytics = new FileAnalytics(dataDirectory);
         int seed = options.Seed ?? Environment.TickCount;
 
-        GameHost Start(IInputSource? input)
+        GameHost Start(IInputSource? input, IAudio? audio = null)
         {
             var host = new GameHost(new GameHostOptions
             {
@@ -68,6 +68,7 @@ public static class Program
                 ScreenHeight = options.Height,
                 Preferences = preferences,
                 Analytics = analytics,
+                Audio = audio,
                 RethrowHookExceptions = false,
                 KeepSceneBuilders = true,
             });
@@ -92,7 +93,7 @@ public static class Program
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr).Run(input => Start(bot is null ? input : bot));
+        return new GameWindow(options, stderr, dataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
     }
 
     /// <summary>The window's frame loop without the window: fixed 1/60 s frames, nothing drawn, and no

@@ -25,6 +25,9 @@ public sealed class EnemyVoxel : Behaviour
         knockedOff = true;
         transform.SetParent(ObjectManager.instance.ShootedVoxelsPool, true);
         boxCollider.isTrigger = false;
+        // Attached voxels keep their box out of the physics (thousands of moving triggers would cost every
+        // step and nothing reads them); a free voxel needs it to land on the ground.
+        boxCollider.enabled = true;
         Rigidbody body = gameObject.AddComponent<Rigidbody>();
         body.mass = KnockedOffMass;
         if (knockbackForce)

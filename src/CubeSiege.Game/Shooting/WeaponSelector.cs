@@ -11,8 +11,11 @@ public sealed class WeaponSelector : Behaviour
     public void Setup()
     {
         Weapon[] weapons = ObjectManager.instance.weapons;
-        // A damaged or foreign save may hold any id; it picks the nearest weapon of the list instead.
-        selectedWeapon = weapons[Screens.GiftProgress.ClampWeaponId(SavedProgress.equippedWeaponID.Get(), weapons.Length)];
+        int id = SavedProgress.equippedWeaponID.Get();
+        // A saved id past the weapons there are (a save from a build with more weapons, say) falls back
+        // to the first weapon instead of leaving the player unarmed.
+        if (id < 0 || id >= weapons.Length) id = 0;
+        selectedWeapon = weapons[id];
         selectedWeapon.gameObject.SetActive(true);
     }
 }

@@ -103,6 +103,7 @@ public class VoxelizerTests
         Assert.True(corner.X_Up.enabled);
         Assert.NotNull(neighbour.GetComponent<Rigidbody>());
         Assert.False(neighbour.boxCollider.isTrigger);
+        Assert.True(neighbour.boxCollider.enabled);
         Assert.Same(ObjectManager.instance.ShootedVoxelsPool, neighbour.transform.parent);
     }
 

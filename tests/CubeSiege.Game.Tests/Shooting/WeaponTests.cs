@@ -87,6 +87,18 @@ public class WeaponTests
         Assert.Equal(speed - 3 * input.weaponRotationAcceleration, input.weaponRotationSpeed, 2);
     }
 
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(9, 0)]    // past the weapons there are: the first weapon
+    public void Selector_ShowsTheEquippedWeapon(int saved, int expected)
+    {
+        var arena = ArenaFixture.Start(s => s.SetInt(SavedProgress.equippedWeaponID.key, saved));
+        arena.StartShooting();
+        Weapon[] weapons = ObjectManager.instance.weapons;
+        Assert.Same(weapons[expected], ArenaFixture.Weapon.weaponSelector.selectedWeapon);
+        Assert.Equal(new[] { expected }, Enumerable.Range(0, weapons.Length).Where(i => weapons[i].gameObject.activeSelf));
+    }
+
     [Fact]
     public void WithoutAmmunition_TheBarrelsSpin_ButNoShotFlashOrPulse()
     {

@@ -15,7 +15,7 @@ public static class ShootingArenaBuilder
     /// <summary>The point the monsters walk to: the player, on the ground below the camera.</summary>
     public static readonly Vector3 PlayerPoint = new(0f, -11.9f, -17f);
     /// <summary>Where the weapon is held, in the camera's space: low on the right, pointing ahead.</summary>
-    public static readonly Vector3 WeaponHold = new(0.62f, -0.78f, 3.1f);
+    public static readonly Vector3 WeaponHold = new(0.75f, -0.85f, 3.2f);
     /// <summary>The camera's place in its rig during the shooting: at the player's eyes.</summary>
     public static readonly Vector3 ShootingCameraLocalPosition = new(0f, -1.4f, -22f);
     public const string ShotLayer = "Shot";
@@ -45,6 +45,8 @@ public static class ShootingArenaBuilder
         // The weapon rig rides with the camera.
         var weaponSet = new GameObject("ShootingPhaseWeaponSet", ctx.MainCamera.transform);
         weaponSet.transform.localPosition = WeaponHold;
+        // Turned a little inwards, so the eye sees the barrels' side rather than the back of the body.
+        weaponSet.transform.localRotation = Quaternion.Euler(0f, -7f, 0f);
         var weaponPivot = new GameObject("WeaponPivot", weaponSet.transform);
         // A little down, at the monsters' chests.
         weaponPivot.transform.localEulerAngles = new Vector3(3f, 0f, 0f);

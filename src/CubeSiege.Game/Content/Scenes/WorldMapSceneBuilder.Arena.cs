@@ -11,8 +11,8 @@ public static partial class WorldMapSceneBuilder
     /// <summary>The Arena's launch pad, on the first state of the map beside the road, with its own panel.</summary>
     private static class ArenaPad
     {
-        /// <summary>Where the pad stands in the first state, to the left of the road.</summary>
-        public static readonly Vector2 PadOffset = new(-3.6f, -1.2f);
+        /// <summary>Where the pad stands in the first state: left of the road, between the house and the pine.</summary>
+        public static readonly Vector2 PadOffset = new(-2.7f, 0.1f);
 
         /// <summary>The Arena opens once world 0 is finished, that is once the saved world is past it.</summary>
         public static bool IsOpen() => SavedProgress.CurrentWorld.Get() >= 1;
@@ -38,9 +38,9 @@ public static partial class WorldMapSceneBuilder
             MeshRenderer glow = Primitive("Glow", pad.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f),
                 new Vector3(PadRadius * 1.5f, 0.04f, PadRadius * 1.5f), new Material("ArenaPadGlow") { color = red });
             glow.sharedMaterial.emissionColor = red * 0.6f;
-            // Two crossed posts, so the pad reads as a place of battle from across the map.
+            // Two posts behind it, so the pad reads as a place of battle from across the map.
             for (int side = -1; side <= 1; side += 2)
-                Primitive("Post", pad.transform, PrimitiveType.Cube, new Vector3(side * (PadRadius + 0.3f), 0.9f, 0.6f), new Vector3(0.25f, 1.8f, 0.25f), palette.Get(palette.PadBase));
+                Primitive("Post", pad.transform, PrimitiveType.Cube, new Vector3(side * 1.1f, 0.9f, PadRadius + 0.2f), new Vector3(0.25f, 1.8f, 0.25f), palette.Get(palette.PadBase));
             WorldLabel(pad.transform, "ARENA", new Vector3(0f, 2.8f, 0f), 0.55f, red);
 
             ArenaLauncher launcher = pad.AddComponent<ArenaLauncher>(l =>

@@ -17,11 +17,10 @@ public static class WeaponTemplates
         Material body = Material.Colored(d.bodyColor, d.name + " Body");
         Material barrel = Material.Colored(d.barrelColor, d.name + " Barrel");
         Material accent = Material.Colored(d.accentColor, d.name + " Accent");
-        Part("Body", root.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.55f, 0.5f, 0.8f), body);
-        Part("Grip", root.transform, PrimitiveType.Cube, new Vector3(0f, -0.38f, -0.15f), new Vector3(0.18f, 0.4f, 0.22f), body);
-        Part("Stripe", root.transform, PrimitiveType.Cube, new Vector3(0f, 0.26f, 0f), new Vector3(0.2f, 0.04f, 0.82f), accent);
-        Part("Motor", root.transform, PrimitiveType.Cylinder, new Vector3(0f, 0f, -0.45f), new Vector3(0.4f, 0.12f, 0.4f), accent)
-            .transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        Part("Body", root.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.42f, 0.4f, 0.9f), body);
+        Part("Grip", root.transform, PrimitiveType.Cube, new Vector3(0f, -0.32f, -0.2f), new Vector3(0.14f, 0.34f, 0.2f), body);
+        Part("Handle", root.transform, PrimitiveType.Cube, new Vector3(0f, 0.3f, 0.1f), new Vector3(0.08f, 0.16f, 0.5f), accent);
+        Part("Stripe", root.transform, PrimitiveType.Cube, new Vector3(0.215f, 0f, 0.05f), new Vector3(0.02f, 0.12f, 0.86f), accent);
 
         var spin = new GameObject("BarrelsPivot", root.transform);
         spin.transform.localPosition = new Vector3(0f, 0f, BarrelStart);
