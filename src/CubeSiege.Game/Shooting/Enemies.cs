@@ -44,7 +44,7 @@ public sealed class Enemies : Behaviour
         foreach (EnemySet set in enemySets)
         {
             set.enemies = this;
-            int hp = SetHitPoints(SavedProgress.Level.Get(), LevelSetup.instance.currentLevel.enemyBasicHP,
+            int hp = SetHitPoints(ArenaLevelCounter.Current, LevelSetup.instance.currentLevel.enemyBasicHP,
                 GameSettingsManager.instance.gameSettingsData.difficultyMultiplier, FindObjectOfType<LevelMultipliersSummary>()?.multipliersSummary);
             set.enemyHP = hp;
             set.Setup();

@@ -23,7 +23,7 @@ public sealed class ArenaLauncher : Behaviour
 
     public void Show()
     {
-        if (description != null) description.text = Describe(SavedProgress.Level.Get(), levelsData);
+        if (description != null) description.text = Describe(ArenaLevelCounter.Current, levelsData);
         if (panel != null) panel.ScaleTo(1f, time).SetEase(ease);
     }
 

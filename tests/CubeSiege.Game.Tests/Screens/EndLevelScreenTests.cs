@@ -138,4 +138,22 @@ public sealed class EndLevelScreenTests : ArenaSceneTest
         Assert.Same(ObjectManager.instance.weapons[1], EngineObject.FindObjectOfType<WeaponSelector>()!.selectedWeapon);
         Assert.True(ObjectManager.instance.weapons[1].gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void DamagedLevel_PlaysAsLevelOneAndAVictoryWritesTwo(int damaged)
+    {
+        LevelSceneFixture f = Arena(s => s.SetInt("Level", damaged));
+        LevelData first = GameSettingsManager.instance.gameSettingsData.levelsData.levels[0];
+        Assert.Same(first, LevelSetup.instance.currentLevel);
+
+        Show(victory: true, damage: 1f);
+        Assert.Equal("COLLECT $ " + (first.basicLevelReward + first.additionalLevelReward) + "\nAND CONTINUE", Screen.LoadLevelButtonText.text);
+        Assert.Equal("1", Screen.UIlevelProressionNodes[0].UILevelProgressionNodeText.text);
+        f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, 2 * Frames, "the collect button");
+        Screen.loadLevelButton.Click();
+
+        Assert.Equal(2, f.Store.GetInt("Level", -1));
+    }
 }

@@ -46,7 +46,7 @@ internal sealed class ArenaPlayer
     public void BeginLevel()
     {
         FinishPendingReport();
-        report = new ArenaReport { level = SavedProgress.Level.Get(), attempt = SavedProgress.Attempt.Get() };
+        report = new ArenaReport { level = ArenaLevelCounter.Current, attempt = SavedProgress.Attempt.Get() };
         levelStartTime = Time.time;
         ammoAtStart = -1;
     }

@@ -1,9 +1,8 @@
-using CubeSiege.Game.Core;
+namespace CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Screens;
-
-/// <summary>The Arena's saved level counter as the end screens read and advance it. A counter from a
-/// damaged or foreign save (0, negative) counts as level 1, and advancing it never overflows.</summary>
+/// <summary>The Arena's saved level counter as every reader takes it (level choice, enemies, texts, the end
+/// screens). A counter from a damaged or foreign save (0, negative) counts as level 1, and advancing it never
+/// overflows.</summary>
 public static class ArenaLevelCounter
 {
     public static int Current => Math.Max(1, SavedProgress.Level.Get());
