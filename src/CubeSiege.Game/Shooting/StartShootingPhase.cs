@@ -35,7 +35,10 @@ public sealed class StartShootingPhase : Behaviour
 
     protected override void Update()
     {
-        if (spaceStartsPhase && Input.GetKeyDown(KeyCode.Space)) StartPhaseSequence();
+        // Only once the start button is up: Space during the merge phase would skip the maze and face the
+        // monsters with no ammunition at all.
+        if (spaceStartsPhase && Input.GetKeyDown(KeyCode.Space) && (WIPstartShootingPhaseButton == null || WIPstartShootingPhaseButton.activeInHierarchy))
+            StartPhaseSequence();
     }
 
     public void StartPhaseSequence()

@@ -43,9 +43,17 @@ public class ArenaFlowTests
     }
 
     [Fact]
-    public void Space_StartsTheShootingInTheArena_AndDoesNothingInAWorldLevel()
+    public void Space_StartsTheShootingInTheArenaOnceTheButtonIsUp_AndDoesNothingInAWorldLevel()
     {
         var arena = ArenaFixture.Start();
+        var start = EngineObject.FindObjectOfType<StartShootingPhase>()!;
+        arena.Pointer.KeyDown(KeyCode.Space);
+        arena.Host.Step();
+        arena.Pointer.KeyUp(KeyCode.Space);
+        arena.Host.Step();
+        Assert.False(start.phaseStarted);     // still merging: the maze has not run
+
+        start.WIPstartShootingPhaseButton!.SetActive(true);
         arena.Pointer.KeyDown(KeyCode.Space);
         arena.Host.Step();
         arena.Pointer.KeyUp(KeyCode.Space);

@@ -221,9 +221,11 @@ public static class ShootingArenaBuilder
         fill.fillMethod = FillMethod.Horizontal;
         enemies.EnemyHPbar = fill;
         enemies.EnemyHPtext = UiShapes.Label("EnemyHPtext", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), "", 38f);
-        // The best marker sits on the bar: x runs from the bar's left end (0) to its right end (400 × 2 half-widths).
+        // The best marker sits on the bar at the share left at best: its x runs 0..400 from the bar's left
+        // end, and the holder stretches that over the bar's 800 units.
         var markerHolder = UiShapes.Rect("BestHolder", set, new Vector2(0.5f, 0.5f), new Vector2(-400f, -10f), new Vector2(0f, 70f));
-        Image marker = UiShapes.Panel("bestIndicator", markerHolder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(10f, 76f), new Color(1f, 0.85f, 0.2f), 4f);
+        markerHolder.localScale = new Vector3(800f / Enemies.BestIndicatorBarWidth, 1f, 1f);
+        Image marker = UiShapes.Panel("bestIndicator", markerHolder, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(5f, 76f), new Color(1f, 0.85f, 0.2f), 2f);
         enemies.bestIndicator = (RectTransform)marker.transform;
         enemies.AttemptText = UiShapes.Label("AttemptText", set, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(820f, 44f), "", 34f);
         set.gameObject.SetActive(false);
