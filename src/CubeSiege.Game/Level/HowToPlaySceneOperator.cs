@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Level;
@@ -8,6 +9,6 @@ public sealed class HowToPlaySceneOperator : Behaviour
 {
     protected override void Start()
     {
-        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? "WorldMapScene" : "LevelScene");
+        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
     }
 }

@@ -106,7 +106,7 @@ public sealed class MergePhaseOperator : Behaviour
         mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
-        yield return new WaitForSeconds(0.25f);
+        yield return new WaitForSeconds(settings.mergeFinish.releaseSeconds);
 
         // The board stands in front of the maze; its cubes drop in the maze's own plane.
         float mazeDepth = objects.LevelHolder.position.z;
@@ -122,9 +122,9 @@ public sealed class MergePhaseOperator : Behaviour
         foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;
         if (ammunitionRow != null) ammunitionRow.Setup();
         foreach (FadeMergePlace place in fadeMergePlaces) place.transform.localScale = Vector3.zero;
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(settings.mergeFinish.settleSeconds);
 
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(settings.mergeFinish.mazeRunSeconds);
 
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Screens;
@@ -39,7 +40,7 @@ public readonly record struct LevelReward(int basic, int additional, int extra)
 
     /// <summary>The collect button's text: what it pays, and whether it goes on or retries.</summary>
     public string ButtonText(bool victory) =>
-        "COLLECT $ " + AmountShortener.Shorten(totalAmount) + (victory ? "\nAND CONTINUE" : "\nAND RETRY");
+        ButtonCaptions.CollectReward + AmountShortener.Shorten(totalAmount) + (victory ? "\nAND CONTINUE" : "\nAND RETRY");
 
     /// <summary>A 0..1 share as a whole number of percent, halves to even like every other rounding.</summary>
     public static string Percent(float share) => Mathf.RoundToInt(share * 100f).ToString(CultureInfo.InvariantCulture);

@@ -45,7 +45,7 @@ public static partial class ArenaEndBuilder
             s.newSkinImage = picture;
             s.newSkinName = name;
         });
-        GameObject close = TextButton(card, "CloseButton", "AWESOME!", new Vector2(0f, -410f), new Vector2(560f, 150f), Win, 64f);
+        GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewSkinClose, new Vector2(0f, -410f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewSkinScreen);
         collectButton.GetComponent<Button>()!.onClick.AddListener(component.SetupAndShowNewSkinScreenAndEquipNewSkin);
         screen.gameObject.SetActive(false);
@@ -61,7 +61,7 @@ public static partial class ArenaEndBuilder
         Transform buySet = ctx.UI.BuyMergeBulletButtonSet.transform;
         Image open = Centred(UiShapes.Panel("SkinsMenuButton", buySet, new Vector2(0f, 0.5f), new Vector2(-150f, -20f), new Vector2(220f, 150f), Purple, 0.3f));
         open.raycastTarget = true;
-        Centred(UiShapes.Label("Text", open.transform, Centre, Vector2.zero, new Vector2(200f, 130f), "WEAPONS", 40f));
+        Centred(UiShapes.Label("Text", open.transform, Centre, Vector2.zero, new Vector2(200f, 130f), ButtonCaptions.Weapons, 40f));
         open.gameObject.AddComponent<Button>(b => b.targetGraphic = open);
 
         var menu = UiShapes.Rect("SkinsMenu", holder, Centre, Vector2.zero, Vector2.zero);
@@ -89,7 +89,7 @@ public static partial class ArenaEndBuilder
             icon.preserveAspect = true;
             TextLabel text = Centred(UiShapes.Label("WeaponText", row, new Vector2(0f, 0.5f), new Vector2(400f, 0f), new Vector2(380f, 200f), "", 46f,
                 TextAnchor.MiddleLeft));
-            GameObject equip = TextButton(row, "EquipWeaponButton", "EQUIP", new Vector2(300f, 0f), new Vector2(220f, 120f), Win, 50f);
+            GameObject equip = TextButton(row, "EquipWeaponButton", ButtonCaptions.Equip, new Vector2(300f, 0f), new Vector2(220f, 120f), Win, 50f);
             equip.GetComponent<Button>()!.onClick.AddListener(() => component.EquipWeapon(id));
             TextLabel equipped = Centred(UiShapes.Label("WeaponEquipped", row, Centre, new Vector2(300f, 0f), new Vector2(240f, 120f), "EQUIPPED", 44f));
             equipped.color = Gold;
@@ -102,7 +102,7 @@ public static partial class ArenaEndBuilder
             });
         }
         ctx.UI.skinBars = bars;
-        GameObject close = TextButton(card, "CloseButton", "CLOSE", new Vector2(0f, -cardHeight / 2f + 100f), new Vector2(460f, 130f), Lose, 56f);
+        GameObject close = TextButton(card, "CloseButton", ButtonCaptions.Close, new Vector2(0f, -cardHeight / 2f + 100f), new Vector2(460f, 130f), Lose, 56f);
         close.GetComponent<Button>()!.onClick.AddListener(component.HideSkinsMenu);
         open.GetComponent<Button>()!.onClick.AddListener(component.ShowSkinsMenu);
         menu.gameObject.SetActive(false);

@@ -159,7 +159,7 @@ public static partial class ArenaEndBuilder
         TextLabel percent = Centred(UiShapes.Label("NewSkinGiftProgression", barBack.transform, Centre, Vector2.zero, new Vector2(748f, 80f), "0%", 50f));
         pulsingObject pulse = barBack.gameObject.AddComponent<pulsingObject>(p => { p._amplitude = 0.04f; p._speed = 7f; });
         pulse.enabled = false;
-        GameObject collectSkin = TextButton(c, "CollectSkinButton", "GET YOUR NEW WEAPON!", new Vector2(0f, -330f), new Vector2(700f, 110f), Color.FromHtml("#B04CFF"), 48f);
+        GameObject collectSkin = TextButton(c, "CollectSkinButton", ButtonCaptions.CollectSkin, new Vector2(0f, -330f), new Vector2(700f, 110f), Color.FromHtml("#B04CFF"), 48f);
         collectSkin.SetActive(false);
         TextLabel allUnlocked = Centred(UiShapes.Label("AllWeaponsUnlocked", c, Centre, new Vector2(0f, -330f), new Vector2(800f, 80f), "EVERY WEAPON UNLOCKED", 44f));
         allUnlocked.color = Gold;
@@ -242,7 +242,7 @@ public static partial class ArenaEndBuilder
             n.newEnviroImage = picture;
             n.newEnviroName = name;
         });
-        GameObject close = TextButton(card, "CloseButton", "LET'S GO!", new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
+        GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewEnviroClose, new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);
         // A level that brings a new environment says so once its scenery stands.
         holder.gameObject.AddComponent<LevelReadyEvent>().onLevelReady.AddListener(() => component.NewEnviroScreenCheck(LevelSetup.instance.currentLevel));

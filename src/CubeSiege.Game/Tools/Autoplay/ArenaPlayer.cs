@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
@@ -10,10 +11,6 @@ namespace CubeSiege.Game.Tools.Autoplay;
 /// then the end-level screen's buttons (a new weapon when the gift is full, then collect).</summary>
 internal sealed class ArenaPlayer
 {
-    private const string CollectCaption = "COLLECT $";
-    private const string CollectSkinCaption = "GET YOUR NEW WEAPON!";
-    private const string NewSkinCloseCaption = "AWESOME!";
-    private const string NewEnviroCloseCaption = "LET'S GO!";
     // A finger drags a few centimetres a frame at most; the aim follows the error part of the way each frame.
     private const float MaxDragPixelsPerFrame = 40f;
     private const float AimGain = 0.6f;
@@ -23,7 +20,6 @@ internal sealed class ArenaPlayer
     private const float SettleSeconds = 0.75f;
     /// <summary>A visit the map sent it on ends with a won level, or after this many tries.</summary>
     private const int VisitLevelLimit = 3;
-    private const string MapCaption = "MAP";
 
     private readonly AutoplayBot bot;
     private readonly LevelPlayer merge;
@@ -85,10 +81,10 @@ internal sealed class ArenaPlayer
             EndScreen(buttons);
             return;
         }
-        if (TapIfShown(buttons, NewEnviroCloseCaption)) return;
+        if (TapIfShown(buttons, ButtonCaptions.NewEnviroClose)) return;
         if (visitOver)
         {
-            if (!TapIfShown(buttons, MapCaption)) bot.Waiting("the MAP button, to leave the Arena");
+            if (!TapIfShown(buttons, ButtonCaptions.Map)) bot.Waiting("the MAP button, to leave the Arena");
             return;
         }
 
@@ -115,8 +111,8 @@ internal sealed class ArenaPlayer
             return;
         }
         // A full gift is collected first: it equips the new weapon for the next level.
-        if (TapIfShown(buttons, NewSkinCloseCaption) || TapIfShown(buttons, CollectSkinCaption)) return;
-        if (ScreenView.Find(buttons, CollectCaption) is not ScreenView.ShownButton collect)
+        if (TapIfShown(buttons, ButtonCaptions.NewSkinClose) || TapIfShown(buttons, ButtonCaptions.CollectSkin)) return;
+        if (ScreenView.Find(buttons, ButtonCaptions.CollectReward) is not ScreenView.ShownButton collect)
         {
             bot.Waiting("the end-level screen's collect button");
             return;

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tools.Autoplay;
@@ -26,7 +27,7 @@ internal sealed class MapPlayer
         ArenaLauncher? arena = bot.ArenaVisitDue ? EngineObject.FindObjectOfType<ArenaLauncher>() : null;
         StateOperator? state = arena == null ? HighestOpenPad() : null;
         Transform? pad = arena != null ? arena.transform : state?.stateLevelSceneLauncher?.transform;
-        string launch = arena != null ? "FIGHT" : "PLAY";
+        string launch = arena != null ? ButtonCaptions.Fight : ButtonCaptions.Play;
         if (player == null || pad == null)
         {
             if (bot.Waiting("an open launch pad on the world map")) bot.Diagnose("no pad to walk to");

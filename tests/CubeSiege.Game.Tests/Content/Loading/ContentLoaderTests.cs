@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 
-namespace CubeSiege.Game.Tests.Content;
+namespace CubeSiege.Game.Tests.Content.Loading;
 
 public sealed class ContentLoaderTests : IDisposable
 {
@@ -36,6 +36,14 @@ public sealed class ContentLoaderTests : IDisposable
         var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         change(root);
         File.WriteAllText(path, root.ToJsonString());
+    }
+
+    private void Replace(string file, string find, string replace)
+    {
+        string path = Path.Combine(folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
     }
 
     private ContentException LoadFails()
@@ -130,6 +138,84 @@ public sealed class ContentLoaderTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, string, string, string> ValuesThatBreakPlay => new()
+    {
+        // file, exact text replaced, its replacement, where the error points, what it says
+        { "abilities.json", "\"caption\": \"NEW MERGE PLACE !\"", "\"caption\": \"\\ud800\"", "$.abilities[0].caption", "lone surrogate" },
+        { "abilities.json", "\"icon\": \"lock\"", "\"icon\": \"lock\", \"\\udc00\": 1", "$.abilities[0]", "lone surrogate" },
+        { "settings.json", "\"gravityStrength\": 28.0,", "\"gravityStrength\": 28.0, \"gravityStrength\": 2,", "$.gravityStrength", "the field is given twice" },
+        { "abilities.json", "\"amount\": 4,", "\"amount\": 4, \"amount\": 4,", "$.abilities[0].amount", "the field is given twice" },
+        { "settings.json", "\"gravityStrength\": 28.0,", "\"gravityStrength\": 28.0, \"gr\\u0061vityStrength\": 2,", "$.gravityStrength", "the field is given twice" },
+        { "settings.json", "\"initialMaxHP\": 100,", "\"initialMaxHP\": 100, \"initialMaxHP\": 100,", "$.initialMaxHP", "the field is given twice" },
+        { "strongholds/w0-l1.json", "\"easy\": true}", "\"easy\": true, \"easy\": false}", "$.blocks[1].easy", "the field is given twice" },
+        { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ 0,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000, found 0" },
+        { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ -10,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000, found -10" },
+        { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ 2147483647,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000" },
+        { "settings.json", "\"gravityStrength\": 28.0", "\"gravityStrength\": 0", "$.gravityStrength", "must lie in 0.1..1000" },
+        { "settings.json", "\"bulletPoolSize\": 400", "\"bulletPoolSize\": 2147483647", "$.bulletPoolSize", "must lie in 1..20000" },
+        { "worlds.json", "\"coinsAtStart\": 80", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
+        { "worlds.json", "\"worldGround\": \"#7CC46A\"", "\"worldGround\": null", "$.worlds[0].worldGround", "expected a colour or an object but found null" },
+        { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"../worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
+        { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"/absolute/worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
+        { "worlds.json", "\"w0-l1-a\"", "\"../settings\"", "$.worlds[0].levelConfigs[0].multiplierSets[0]", "may hold only letters, digits" },
+        { "strongholds/w0-l1.json", "\"easy\": true}", "\"easy\": true, \"glass\": true}", "$.blocks[1].glass", "unknown field" },
+        { "strongholds/w0-l1.json", "{\"position\": [0.0, 2.0, 0.0]}", "{\"position\": [0.0, 2.0, 0.0], \"hp\": 3}", "$.enemies[0].hp", "unknown field" },
+        { "strongholds/w0-l1.json", "\"enemies\": [", "\"walls\": 1, \"enemies\": [", "$.walls", "unknown field" },
+        { "strongholds/w0-l1.json", "\"size\": [1.0, 1.0, 1.0], \"easy\"", "\"size\": [1.0, 1e-6, 1.0], \"easy\"", "$.blocks[1].size", "every side must lie in 0.1..20" },
+        { "abilities.json", "\"value\": 0.25", "\"value\": 1e9", "$.abilities[1].modifiers[0].value", "must lie in 0.01..10" },
+        { "abilities.json", "\"numberOfAbilitiesToChoose\": 3", "\"numberOfAbilitiesToChoose\": 2147483647", "$.numberOfAbilitiesToChoose", "an offer shows 1 to 10 abilities" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesThatBreakPlay))]
+    public void Load_WellFormedValuesThatBreakPlay_AreRefusedInOneLine(string file, string find, string replace, string jsonPath, string problem)
+    {
+        Replace(file, find, replace);
+        AssertOneClearLine(LoadFails(), file, jsonPath, problem);
+    }
+
+    [Fact]
+    public void Load_GateThatCopiesBeyondAnyPool_NamesTheMaze()
+    {
+        string maze = Directory.GetFiles(Path.Combine(folder, "mazes")).Select(Path.GetFileName).Order().First(f => File.ReadAllText(Path.Combine(folder, "mazes", f!)).Contains("\"multiply\": 2"))!;
+        Replace("mazes/" + maze, "\"multiply\": 2", "\"multiply\": 2147483647");
+        var e = LoadFails();
+        Assert.Equal("mazes/" + maze, e.File);
+        Assert.Contains("must be at most 10", e.Message);
+    }
+
+    [Fact]
+    public void Load_OneWorld_LeavesNoMapAndIsRefused()
+    {
+        Edit("worlds.json", r => { var worlds = r["worlds"]!.AsArray(); while (worlds.Count > 1) worlds.RemoveAt(1); });
+        AssertOneClearLine(LoadFails(), "worlds.json", "$.worlds", "needs at least 2 worlds");
+    }
+
+    [Theory]
+    [InlineData("line\nbreak", "\"line\\nbreak\"")]
+    [InlineData("tab\tand\u0007bell", "\"tab\\tand\\u0007bell\"")]
+    public void Load_EchoedValue_IsQuotedWithItsControlCharactersEscaped(string value, string echoed)
+    {
+        Edit("settings.json", r => r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = value);
+        var e = LoadFails();
+        AssertOneClearLine(e, "settings.json", "$.levelsData.levels[1].backgroundTemplate", "no scenery is named " + echoed);
+    }
+
+    [Fact]
+    public void Load_HugeValuesAndNames_AreCutInTheError()
+    {
+        string huge = new('x', 5_000_000);
+        Edit("settings.json", r => r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = huge + "\n");
+        var e = LoadFails();
+        Assert.True(e.Message.Length < 500, $"{e.Message.Length} characters");
+        Assert.Contains("no scenery is named \"xxxx", e.Message);
+
+        Edit("settings.json", r => { r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = "meadow-hills"; r[huge] = 1; });
+        e = LoadFails();
+        Assert.True(e.Message.Length < 500, $"{e.Message.Length} characters");
+        AssertOneClearLine(e, "settings.json", "$[\"" + new string('x', ContentJson.EchoLength) + "…\"]", "unknown field");
+    }
+
     [Theory]
     [InlineData("settings.json")]
     [InlineData("worlds.json")]
@@ -174,6 +260,20 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.Equal(0, store.WriteCount);
         Assert.False(SceneManager.HasBuilder(GameStartup.LevelScene));
+    }
+
+    [Fact]
+    public void Load_MazeNamedForAnotherWorld_WearsTheThemeOfTheWorldThatPlaysIt()
+    {
+        Edit("worlds.json", r => r["worlds"]![1]!["levelConfigs"]![0]!["multiplierSets"]![0] = "w3-l1-a");
+        new GameHost();
+        var content = ContentLoader.Load(folder);
+
+        GameObject maze = content.Worlds[1].levelConfigs[0].multiplierSets[0].Instantiate();
+        Color backboard = maze.GetComponentsInChildren<MeshRenderer>().Single(r => r.sharedMaterial!.name == "MazeBackboard").sharedMaterial!.color;
+
+        Assert.Equal(content.Worlds[1].mazeTheme.backboard, backboard);
+        Assert.NotEqual(content.Worlds[3].mazeTheme.backboard, backboard);
     }
 
     [Fact]
