@@ -20,6 +20,7 @@ internal sealed class ArenaPlayer
     private const float SettleSeconds = 0.75f;
     /// <summary>A visit the map sent it on ends with a won level, or after this many tries.</summary>
     private const int VisitLevelLimit = 3;
+    private const float GiftLookSeconds = 0.3f;
 
     private readonly AutoplayBot bot;
     private readonly LevelPlayer merge;
@@ -27,6 +28,7 @@ internal sealed class ArenaPlayer
     private ArenaReport? ended;
     private float levelStartTime;
     private int ammoAtStart = -1;
+    private float collectSeenAt = -1f;
     private int visitLevels;
     private bool visitOver;
 
@@ -45,6 +47,7 @@ internal sealed class ArenaPlayer
         report = new ArenaReport { level = ArenaLevelCounter.Current, attempt = SavedProgress.Attempt.Get() };
         levelStartTime = Time.time;
         ammoAtStart = -1;
+        collectSeenAt = -1f;
     }
 
     public void LeaveLevel()
@@ -117,6 +120,9 @@ internal sealed class ArenaPlayer
             bot.Waiting("the end-level screen's collect button");
             return;
         }
+        // The gift bar and the collect button finish together; a person looks at the bar before pressing on.
+        if (collectSeenAt < 0f) collectSeenAt = Time.time;
+        if (Time.time - collectSeenAt < GiftLookSeconds) return;
         if (report is not null)
         {
             report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
