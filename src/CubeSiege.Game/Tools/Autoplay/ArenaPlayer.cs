@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 
@@ -21,6 +22,7 @@ internal sealed class ArenaPlayer
     /// <summary>A visit the map sent it on ends with a won level, or after this many tries.</summary>
     private const int VisitLevelLimit = 3;
     private const float GiftLookSeconds = 0.3f;
+    private const int TrashSettleFrames = 60;
 
     private readonly AutoplayBot bot;
     private readonly LevelPlayer merge;
@@ -29,6 +31,7 @@ internal sealed class ArenaPlayer
     private float levelStartTime;
     private int ammoAtStart = -1;
     private float collectSeenAt = -1f;
+    private int trashWaitFrames;
     private int visitLevels;
     private bool visitOver;
 
@@ -103,6 +106,7 @@ internal sealed class ArenaPlayer
             bot.Tap(start.Centre);
             return;
         }
+        if (TrashForRoom()) return;
         merge.Decide();
     }
 
@@ -135,6 +139,29 @@ internal sealed class ArenaPlayer
             report = null;
         }
         bot.Tap(collect.Centre);
+    }
+
+    /// <summary>The Arena's board stays from level to level, so it can fill with cubes of which no two match
+    /// while the buy reminder waits for a purchase: a player then throws the smallest cube away to make room.</summary>
+    private bool TrashForRoom()
+    {
+        GameObject? reminder = UIObjectManager.instance == null ? null : UIObjectManager.instance.BuyAtLeastOneBulletButton;
+        if (reminder == null || !reminder.activeInHierarchy || trashWaitFrames-- > 0) return false;
+        MergePlaceTrashCan? trash = EngineObject.FindObjectOfType<MergePlaceTrashCan>();
+        if (trash == null || trash.mergePlace == null || trash.mergePlace.isOccupied) return false;
+        MergeBullet? smallest = null;
+        foreach (MergePlace place in EngineObject.FindObjectsOfType<MergePlace>())
+        {
+            if (place == trash.mergePlace) continue;
+            if (place.isActive && !place.isOccupied) return false;
+            MergeBullet? cube = place.attachedBullet;
+            if (cube != null && (smallest == null || cube.level < smallest.level)) smallest = cube;
+        }
+        if (smallest == null || !ScreenView.TryScreenPoint(smallest.transform.position, out Vector2 from)
+            || !ScreenView.TryScreenPoint(trash.transform.position, out Vector2 to)) return false;
+        bot.Drag(from, to);
+        trashWaitFrames = TrashSettleFrames;
+        return true;
     }
 
     private static int Ammunition() => CollectedShootingBullets.instance == null ? 0 : CollectedShootingBullets.instance.GetCurrentBulletAmount();
