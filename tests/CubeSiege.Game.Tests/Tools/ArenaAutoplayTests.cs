@@ -18,6 +18,8 @@ public sealed class ArenaAutoplayTests : IDisposable
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(SavedProgress.LevelCurrency.key, 200);
+        // The Arena's pad opens once world 0 is finished, so its player is past the first level's tutorial.
+        store.SetInt(SavedProgress.CurrentWorld.key, 1);
         var bot = new AutoplayBot(new StringWriter(), new StringWriter());
         var host = new GameHost(new GameHostOptions { Preferences = store, Seed = 5, Input = bot });
         var lines = new List<ArenaReport>();

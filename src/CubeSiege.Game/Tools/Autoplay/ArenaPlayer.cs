@@ -29,7 +29,9 @@ internal sealed class ArenaPlayer
     private ArenaReport? report;
     private ArenaReport? ended;
     private float levelStartTime;
-    private int ammoAtStart = -1;
+    private readonly HashSet<ShootingBullet> inFlight = new();
+    private readonly List<ShootingBullet> landed = new();
+    private int shotsFired;
     private float collectSeenAt = -1f;
     private int trashWaitFrames;
     private int visitLevels;
@@ -49,7 +51,8 @@ internal sealed class ArenaPlayer
         FinishPendingReport();
         report = new ArenaReport { level = ArenaLevelCounter.Current, attempt = SavedProgress.Attempt.Get() };
         levelStartTime = Time.time;
-        ammoAtStart = -1;
+        shotsFired = 0;
+        inFlight.Clear();
         collectSeenAt = -1f;
     }
 
@@ -131,7 +134,7 @@ internal sealed class ArenaPlayer
         {
             report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
             report.damageShare = Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage;
-            report.shots = ammoAtStart < 0 ? 0 : ammoAtStart - Ammunition();
+            report.shots = shotsFired;
             report.seconds = Time.time - levelStartTime;
             visitLevels++;
             visitOver = bot.ArenaVisitDue && (report.outcome == ArenaReport.Victory || visitLevels >= VisitLevelLimit);
@@ -164,7 +167,22 @@ internal sealed class ArenaPlayer
         return true;
     }
 
-    private static int Ammunition() => CollectedShootingBullets.instance == null ? 0 : CollectedShootingBullets.instance.GetCurrentBulletAmount();
+    /// <summary>Every frame: counts the shots that leave the muzzle, as a player watching the tracers would
+    /// (the ammunition row cannot tell, since the first level's lesson tops it up).</summary>
+    public void Observe()
+    {
+        if (report is null || ObjectManager.instance == null) return;
+        Transform flying = ObjectManager.instance.ShootedBulletPool;
+        landed.Clear();
+        foreach (ShootingBullet shot in inFlight)
+            if (shot == null || !shot.isActive) landed.Add(shot!);
+        foreach (ShootingBullet shot in landed) inFlight.Remove(shot);
+        for (int i = 0; i < flying.childCount; i++)
+        {
+            ShootingBullet? shot = flying.GetChild(i).GetComponent<ShootingBullet>();
+            if (shot != null && shot.isActive && inFlight.Add(shot)) shotsFired++;
+        }
+    }
 
     private bool TapIfShown(List<ScreenView.ShownButton> buttons, string caption)
     {
@@ -176,7 +194,6 @@ internal sealed class ArenaPlayer
     /// <summary>Holds the finger down and drags the crosshair onto the nearest living monster.</summary>
     private void Shoot()
     {
-        if (ammoAtStart < 0) ammoAtStart = Ammunition();
         var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.45f);
         if (!bot.IsPointerDown)
         {

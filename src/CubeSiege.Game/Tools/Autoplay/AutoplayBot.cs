@@ -72,6 +72,7 @@ public sealed class AutoplayBot : IInputSource
             else arena.LeaveLevel();
         }
         if (now.name == GameStartup.LevelScene) level.Observe();
+        if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Observe();
 
         if (steps.Count == 0)
         {
