@@ -14,6 +14,11 @@ public sealed class EnemyHPamount : Behaviour
 
     public EnemySet enemySet = null!;
     public TextLabel HPamountText = null!;
+    /// <summary>The label's height (world units) when seen from <see cref="referenceDistance"/>; nearer or
+    /// farther it keeps the size it has on screen there, so a monster at the weapon's muzzle does not
+    /// bury the bar under its number.</summary>
+    public float worldHeightAtReference = 1.5f;
+    public float referenceDistance = 30f;
     private float shown = float.NaN;
     private bool gone;
 
@@ -27,6 +32,9 @@ public sealed class EnemyHPamount : Behaviour
             transform.ScaleTo(0f, GoneSeconds).SetEase(Ease.InBack);
             return;
         }
+        Camera? camera = ObjectManager.instance.mainCamera;
+        if (camera != null)
+            HPamountText.worldHeight = worldHeightAtReference * Vector3.Distance(camera.transform.position, transform.position) / referenceDistance;
         float hp = enemySet.currentEnemyHP;
         if (hp == shown) return;
         bool hit = !float.IsNaN(shown);

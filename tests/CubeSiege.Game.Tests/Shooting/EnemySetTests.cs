@@ -67,7 +67,16 @@ public class EnemySetTests
             Assert.True(label.transform.position.y > label.enemySet.transform.position.y + 3f);
         }
 
+        // Its size on screen holds as the monster walks up: its world height shrinks with the distance.
         EnemySet first = enemies.enemySets[0];
+        Transform eye = ObjectManager.instance.mainCamera.transform;
+        float PerDistance() => labels[0].HPamountText.worldHeight / Vector3.Distance(eye.position, labels[0].transform.position);
+        float far = PerDistance(), farHeight = labels[0].HPamountText.worldHeight;
+        first.transform.position += new Vector3(0f, 0f, -15f);
+        arena.Host.Step(2);
+        Assert.Equal(far, PerDistance(), 4);
+        Assert.True(labels[0].HPamountText.worldHeight < farHeight * 0.8f);
+
         first.ReceiveDamage(first.enemyHP - 0.3f);
         arena.Host.Step();
         Assert.Equal("1", labels[0].HPamountText.text);     // still standing: never reads 0

@@ -202,7 +202,7 @@ public static class MonsterBuilder
             t.outlineColor = new Color(0.35f, 0f, 0.05f, 0.95f);
             t.worldHeight = HPamountHeight;
         });
-        label.AddComponent<EnemyHPamount>(a => { a.enemySet = set; a.HPamountText = text; });
+        label.AddComponent<EnemyHPamount>(a => { a.enemySet = set; a.HPamountText = text; a.worldHeightAtReference = HPamountHeight; });
     }
 
     private static Color Shade(Color c, float k) => new(Mathf.Clamp01(c.r * k), Mathf.Clamp01(c.g * k), Mathf.Clamp01(c.b * k));
