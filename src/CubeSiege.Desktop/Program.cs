@@ -11,7 +11,12 @@ namespace CubeSiege.Desktop;
 /// in the window or headless. Exit codes: 0 done, 1 a run-time failure, 2 a bad command line or content.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        // Before anything hashes: the 3D physics orders its contacts by HashCode (see ProcessHashSeed).
+        ProcessHashSeed.Pin();
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The content the game assembly copies next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
