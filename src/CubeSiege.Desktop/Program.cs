@@ -59,9 +59,34 @@ public static class Program
             stderr.WriteLine($"error: the data folder {dataDirectory} cannot be used ({e.Message}).");
             return 1;
         }
-        var preferences = new FilePreferenceStore(dataDirectory, stderr);
-        var analytics = new FileAnalytics(dataDirectory);
+        using var log = new RunLog(dataDirectory, stderr, options.Verbose);
+        Debug.Sink = log;
+        try
+        {
+            var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
+            int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr);
+            // What the last frame changed is saved at exit too (a closed window, the frame count reached).
+            preferences.Commit();
+            return code == 0 && log.ErrorCount > 0 ? 1 : code;
+        }
+        catch (Exception e)
+        {
+            log.Error("the game", e);
+            Debug.LogError($"the game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            log.Summarize();
+            Debug.Sink = null;
+        }
+    }
+
+    private static int Play(LaunchOptions options, FilePreferenceStore preferences, FileAnalytics analytics, RunLog log,
+        TextWriter stdout, TextWriter stderr)
+    {
         int seed = options.Seed ?? Environment.TickCount;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"CubeSiege run: seed {seed}, data folder {preferences.DataDirectory}"));
 
         GameHost Start(IInputSource? input)
         {
@@ -74,6 +99,7 @@ public static class Program
                 Preferences = preferences,
                 Analytics = analytics,
                 RethrowHookExceptions = false,
+                OnHookException = log.Error,
                 KeepSceneBuilders = true,
             });
             if (options.Showcase)

@@ -22,6 +22,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Whether the bot plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Whether log lines are echoed to standard error as well as kept in the log file.</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -46,6 +48,8 @@ internal sealed record LaunchOptions
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
+          --verbose          echo the log (kept in cubesiege.log in the data folder) to
+                             standard error
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
@@ -66,6 +70,7 @@ internal sealed record LaunchOptions
                 case "--reset": o = o with { Reset = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, out string? f, out error)) return null;

@@ -46,6 +46,8 @@ internal sealed class Runtime
     public bool RethrowHookExceptions = true;
     public int HookExceptionCount;
     public Exception? LastHookException;
+    /// <summary>Hears every hook exception that was logged and skipped (the host reports the first).</summary>
+    public Action<string, Exception>? HookExceptionObserver;
 
     public EffectsModule GetOrAddEffects()
     {
@@ -293,10 +295,17 @@ internal sealed class Runtime
         try { hook(b); }
         catch (Exception e)
         {
-            HookExceptionCount++;
-            LastHookException = e;
-            Debug.LogError($"{b.GetType().Name} on '{b.name}': {e}");
+            ReportHookException($"{b.GetType().Name} on '{b.name}'", e);
         }
+    }
+
+    /// <summary>A hook failed and the frame goes on: counted, logged with its stack, and heard by the host.</summary>
+    public void ReportHookException(string where, Exception e)
+    {
+        HookExceptionCount++;
+        LastHookException = e;
+        Debug.LogError($"{where}: {e}");
+        HookExceptionObserver?.Invoke(where, e);
     }
 
     // ---- destruction ----------------------------------------------------------------------------

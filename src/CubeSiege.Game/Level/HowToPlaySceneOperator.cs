@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Level;
@@ -8,6 +9,8 @@ public sealed class HowToPlaySceneOperator : Behaviour
 {
     protected override void Start()
     {
+        // Before any scene reads the save: a value out of range would stop the start-up half-way.
+        SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
         SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? "WorldMapScene" : "LevelScene");
     }
 }
