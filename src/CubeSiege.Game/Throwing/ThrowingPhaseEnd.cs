@@ -136,6 +136,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         SavedProgress.CurrentWorld.Add(1);
         SavedProgress.CurrentWorldLevel.Set(0);
         SavedProgress.CurrentMultiplierSet.Set(0);
+        SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
         SceneManager.LoadScene("WorldMapScene");
     }
@@ -146,6 +147,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         SavedProgress.PlayerMaxHP.Add(upgrade);
         SavedProgress.CurrentWorldLevel.Set(0);
         SavedProgress.CurrentMultiplierSet.Set(0);
+        SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
         SceneManager.LoadScene("WorldMapScene");
     }
