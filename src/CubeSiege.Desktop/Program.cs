@@ -88,7 +88,7 @@ public static class Program
         int seed = options.Seed ?? Environment.TickCount;
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"CubeSiege run: seed {seed}, data folder {preferences.DataDirectory}"));
 
-        GameHost Start(IInputSource? input)
+        GameHost Start(IInputSource? input, IAudio? audio = null)
         {
             var host = new GameHost(new GameHostOptions
             {
@@ -98,6 +98,7 @@ public static class Program
                 ScreenHeight = options.Height,
                 Preferences = preferences,
                 Analytics = analytics,
+                Audio = audio,
                 RethrowHookExceptions = false,
                 OnHookException = log.Error,
                 KeepSceneBuilders = true,
@@ -118,7 +119,7 @@ public static class Program
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr).Run(input => Start(bot is null ? input : bot));
+        return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
     }
 
     /// <summary>The window's frame loop without the window: fixed 1/60 s frames, nothing drawn, and no

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CubeSiege.Desktop.Audio;
 using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
@@ -10,26 +11,28 @@ namespace CubeSiege.Desktop.Hosting;
 
 /// <summary>The native window: polls Raylib's input into the host, runs one host frame per window frame
 /// (the renderer draws from the host's render callback), and handles the window's own keys: Esc pauses,
-/// F11 toggles full screen, F3 shows the frame time.</summary>
+/// F11 toggles full screen, F3 shows the frame time, M mutes, - and = lower and raise the volume.</summary>
 internal sealed class GameWindow
 {
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
+    private readonly string dataDirectory;
     private readonly PauseState pause = new();
     private bool showFrameTime, resumePressed;
     private float frameMsSmoothed;
 
-    public GameWindow(LaunchOptions options, TextWriter stderr)
+    public GameWindow(LaunchOptions options, TextWriter stderr, string dataDirectory)
     {
         this.options = options;
         this.stderr = stderr;
+        this.dataDirectory = dataDirectory;
     }
 
     /// <summary>Opens the window, lets <paramref name="start"/> build the host and its first scene, and runs
     /// until the window closes or the frame count is reached. Returns the exit code.</summary>
     /// <param name="start">Builds the host from the window's input source. A bot could hand back its own
     /// source instead; the window still reads its own keys.</param>
-    public int Run(Func<IInputSource, GameHost> start)
+    public int Run(Func<IInputSource, IAudio, GameHost> start)
     {
         if (!DisplayProbe.TryConnect(out DisplayProbe? probe)) return CannotOpen();
         using (probe)
@@ -53,10 +56,11 @@ internal sealed class GameWindow
                 return 1;
             }
             using var owned = renderer;
+            using var audio = new RaylibAudio(AudioSettings.Load(dataDirectory, stderr), stderr);
             var input = new RaylibInput();
-            GameHost host = start(input);
+            GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
-            return Loop(host, input, renderer);
+            return Loop(host, input, renderer, audio);
         }
         finally
         {
@@ -70,7 +74,7 @@ internal sealed class GameWindow
         return 1;
     }
 
-    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer)
+    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -81,7 +85,7 @@ internal sealed class GameWindow
             Screen.SetSize(input.View.Width, input.View.Height);
             input.IsSuspended = pause.IsPaused;
             input.Collect();
-            HandleWindowKeys(input);
+            HandleWindowKeys(input, audio.Settings);
             // A screenshot run steps with the fixed frame time, so its picture is the same on a slow machine.
             float measured = Raylib.GetFrameTime();
             float dt = options.ScreenshotPath is null ? measured : 1f / 60f;
@@ -90,7 +94,8 @@ internal sealed class GameWindow
 
             Raylib.BeginDrawing();
             host.Frame(dt);
-            if (pause.IsPaused) DrawPause(renderer, input, w, h);
+            audio.Update();
+            if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, h);
             Raylib.EndDrawing();
             frame++;
@@ -101,8 +106,11 @@ internal sealed class GameWindow
         return 0;
     }
 
-    private void HandleWindowKeys(RaylibInput input)
+    private void HandleWindowKeys(RaylibInput input, AudioSettings sound)
     {
+        if (input.PressedThisFrame.Contains(KeyCode.M)) sound.ToggleMute();
+        if (input.PressedThisFrame.Contains(KeyCode.Minus)) sound.ChangeVolume(-1);
+        if (input.PressedThisFrame.Contains(KeyCode.Equals)) sound.ChangeVolume(+1);
         if (input.PressedThisFrame.Contains(KeyCode.Escape))
         {
             pause.Toggle();
@@ -132,7 +140,7 @@ internal sealed class GameWindow
         return 0;
     }
 
-    private void DrawPause(FrameRenderer r, RaylibInput input, int w, int h)
+    private void DrawPause(FrameRenderer r, RaylibInput input, int w, int h, AudioSettings sound)
     {
         Raylib.DrawRectangle(0, 0, w, h, Palette.Dim);
         CanvasMapping map = Canvas.Map(Canvas.DefaultReference, w, h);
@@ -154,6 +162,10 @@ internal sealed class GameWindow
         Raylib.DrawRectangleRounded(new Rectangle(button.X, button.Y + 12 * s, button.Width, button.Height), 0.45f, 12, new RColor(30, 110, 56, 255));
         Raylib.DrawRectangleRounded(button, 0.45f, 12, face);
         r.Text.Draw("Resume", 80, Engine.Color.white, s, button, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.35f), 1f);
+
+        string volume = sound.Muted ? "Sound off (M)" : string.Create(CultureInfo.InvariantCulture, $"Sound {sound.Volume * 100f:0}%  (M mutes, - / = change it)");
+        var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
+        r.Text.Draw(volume, 46, Engine.Color.white, s, soundLine, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.5f), 1f);
     }
 
     private void DrawFrameTime(FrameRenderer r, int h)

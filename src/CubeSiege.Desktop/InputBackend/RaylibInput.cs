@@ -65,6 +65,7 @@ internal sealed class RaylibInput : IInputSource
             (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
             (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
             (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.KpSubtract, KeyCode.Minus), (KeyboardKey.KpAdd, KeyCode.Equals),
         });
         return list.ToArray();
     }

@@ -11,6 +11,8 @@ public sealed class GameHostOptions
     public IPreferenceStore? Preferences { get; init; }
     public IHaptics? Haptics { get; init; }
     public IAnalytics? Analytics { get; init; }
+    /// <summary>Where sound goes; a <see cref="RecordingAudio"/> (silent) when null.</summary>
+    public IAudio? Audio { get; init; }
     /// <summary>Whether exceptions in game hooks propagate (tests) or are logged and skipped (the game).</summary>
     public bool RethrowHookExceptions { get; init; } = true;
     public int ScreenWidth { get; init; } = 540;
@@ -70,6 +72,7 @@ public sealed class GameHost
         Services.Preferences = Options.Preferences ?? new MemoryPreferenceStore();
         Services.Haptics = Options.Haptics ?? new CountingHaptics();
         Services.Analytics = Options.Analytics ?? new MemoryAnalytics();
+        Services.Audio = Options.Audio ?? new RecordingAudio();
         runtime.Modules.Add(new UiInputModule());
         runtime.GetOrAddEffects();
         EngineModules.AddPhysics(runtime);

@@ -63,10 +63,11 @@ public sealed class FileAnalytics : IAnalytics
     }
 }
 
-/// <summary>The services the game reaches: saved progress, haptics and analytics. Set by the host.</summary>
+/// <summary>The services the game reaches: saved progress, haptics, analytics and sound. Set by the host.</summary>
 public static class Services
 {
     public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
     public static IHaptics Haptics { get; set; } = new CountingHaptics();
     public static IAnalytics Analytics { get; set; } = new MemoryAnalytics();
+    public static IAudio Audio { get; set; } = new RecordingAudio();
 }

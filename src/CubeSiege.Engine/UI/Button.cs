@@ -30,6 +30,9 @@ public sealed class Button : Component
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>The effect every button plays when clicked; null for silent buttons.</summary>
+    public static string? ClickEffect { get; set; } = "ui.click";
+
     public bool isHovered { get; internal set; }
     public bool isPressed { get; internal set; }
 
@@ -54,7 +57,13 @@ public sealed class Button : Component
     /// <summary>Clicks the button as a player would (handlers run now).</summary>
     public void Click()
     {
-        if (IsInteractableNow) onClick.Invoke();
+        if (IsInteractableNow) Invoke();
+    }
+
+    internal void Invoke()
+    {
+        if (ClickEffect is not null) Services.Audio.Play(ClickEffect);
+        onClick.Invoke();
     }
 
     internal override void OnAttached() => targetGraphic ??= gameObject.GetComponent<Graphic>();

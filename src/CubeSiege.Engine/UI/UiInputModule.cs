@@ -45,7 +45,7 @@ internal sealed class UiInputModule : IEngineModule
             if (was is not null)
             {
                 was.isPressed = false;
-                if (ReferenceEquals(was, top) && was.IsInteractableNow) was.onClick.Invoke();
+                if (ReferenceEquals(was, top) && was.IsInteractableNow) was.Invoke();
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 
@@ -24,6 +25,7 @@ public sealed class CubeTowerBulletCollector : Behaviour
         if (bullet == null || !bullet.isInMaze) return;
 
         Services.Haptics.LightPulse();
+        GameSounds.PlayLimited(GameSounds.TowerCube, GameSounds.TowerIntervalSeconds);
         collectedBulletAmount++;
         BulletCollected?.Invoke(bullet.level);
         bullet.Deactivate();

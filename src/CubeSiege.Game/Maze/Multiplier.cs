@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Maze;
@@ -94,6 +95,7 @@ public sealed class Multiplier : Behaviour
         if (!bullet.bulletUsedMultipliers.MultiplierCheck(this))
         {
             Services.Haptics.LightPulse();
+            GameSounds.PlayLimited(multiplierAmount > 0 ? GameSounds.GateCopy : GameSounds.GateSwallow, GameSounds.GateIntervalSeconds);
 
             if (multiplierAmount > 0)
             {

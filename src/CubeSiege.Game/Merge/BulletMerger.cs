@@ -27,6 +27,7 @@ public sealed class BulletMerger : Behaviour
         yield return new WaitForSeconds(duration);
 
         Services.Haptics.MediumPulse();
+        GameSounds.Play(GameSounds.Merge, GameSounds.MergePitch(mergedBulletLevel));
         if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
         selectedMergePlace.ClearMergePlace();
         if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace.ClearMergePlace();

@@ -28,6 +28,7 @@ public sealed class BuyMergeBullet : Behaviour
             mergeBulletBoughtAmount.BulletBought();
             UpdateUImanager.instance.UpdateUI();
             Services.Haptics.LightPulse();
+            GameSounds.Play(GameSounds.Buy);
         }
         UIObjectManager ui = UIObjectManager.instance;
         if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton.SetActive(false);

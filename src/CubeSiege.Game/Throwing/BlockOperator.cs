@@ -79,6 +79,7 @@ public sealed class BlockOperator : Behaviour
             }
         }
         Services.Haptics.MediumPulse();
+        GameSounds.Play(GameSounds.BlockBreak);
         Destroy(gameObject);
         Stronghold? stronghold = GetComponentInParent<Stronghold>();
         if (stronghold != null)

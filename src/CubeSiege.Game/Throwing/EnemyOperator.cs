@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -68,6 +69,7 @@ public sealed class EnemyOperator : Behaviour
 
         AllEnemiesEliminatedCheck();
         Services.Haptics.MediumPulse();
+        GameSounds.Play(GameSounds.EnemyDown);
     }
 
     public void AllEnemiesEliminatedCheck()

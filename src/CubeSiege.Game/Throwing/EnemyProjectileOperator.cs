@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -22,6 +23,7 @@ public sealed class EnemyProjectileOperator : Behaviour
             CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), 1.05f, false, 1f, false, false);
             if (ThrowingPlayerHitFeedback.instance != null) ThrowingPlayerHitFeedback.instance.ShowHitFeedback();
             Services.Haptics.LightPulse();
+            GameSounds.Play(GameSounds.PlayerHit);
         }
         Destroy(gameObject);
     }

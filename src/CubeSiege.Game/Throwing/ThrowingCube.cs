@@ -45,6 +45,7 @@ public sealed class ThrowingCube : Behaviour
         else
             CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, 0.85f, false, 1f, false, false);
         Services.Haptics.LightPulse();
+        GameSounds.Play(GameSounds.Hit);
         Destroy(gameObject);
     }
 

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -53,6 +54,7 @@ public sealed class ThrowingCubeThrowing : Behaviour
 
         if (throwingPlayerUIoperator != null) throwingPlayerUIoperator.UpdateThrowingPlayerUI();
         Services.Haptics.LightPulse();
+        GameSounds.Play(GameSounds.Throw);
     }
 
     /// <summary>Marks the start of the battle, from which an empty tower is watched.</summary>

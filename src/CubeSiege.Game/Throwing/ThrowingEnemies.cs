@@ -95,6 +95,7 @@ public sealed class ThrowingEnemies : Behaviour
                 if (enemy.enemyAnimations != null) enemy.enemyAnimations.SetAnimation("Throw");
                 yield return new WaitForSeconds(0.5f);
                 float flight = Throw(enemy, player);
+                GameSounds.Play(GameSounds.EnemyThrow);
                 yield return new WaitForSeconds(flight + 0.25f);
             }
         }

@@ -50,6 +50,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         // retry over it would replay a level that is already beaten.
         if (levelEndDefined) return;
         if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Defeat, 1.12f, 0.8f);
         if (levelContinueScreenRewardText != null)
             levelContinueScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFailedCoinAmount);
     }
@@ -65,6 +66,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     {
         yield return Celebrate();
         if (levelFinishedScreen != null) levelFinishedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Victory);
         ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (levelFinishedScreenRewardText != null)
             levelFinishedScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFinishedCoinAmount);
@@ -74,6 +76,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     {
         yield return Celebrate();
         if (worldFinishedScreen != null) worldFinishedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Victory, 0.89f);
         ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         WorldData world = CurrentWorld;
         if (worldFinishedScreenRewardText != null)
@@ -100,6 +103,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         }
         yield return new WaitForSeconds(1f);
         if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
+        GameSounds.Play(GameSounds.Defeat);
         ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = "+" + WorldFailedHPUpgrade() + "HP";
     }

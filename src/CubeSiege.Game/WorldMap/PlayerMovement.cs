@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.WorldMap;
@@ -22,6 +23,10 @@ public sealed class PlayerMovement : Behaviour
     public float maxMovingSpeed = 6f;
     public float _inputDistance;
     public Rigidbody? rigidbody;
+    /// <summary>Seconds between footsteps while running.</summary>
+    public float footstepSeconds = 0.3f;
+    private float strideTimer;
+    private bool leftFoot;
 
     protected override void Update()
     {
@@ -37,10 +42,12 @@ public sealed class PlayerMovement : Behaviour
             // The drag length only decides whether to run, never how fast.
             if (rigidbody != null) rigidbody.velocity = rigidbody.transform.forward * maxMovingSpeed;
             Animate("Running");
+            Footsteps();
         }
         else
         {
             Animate("Idle");
+            strideTimer = 0f;
         }
     }
 
@@ -55,6 +62,15 @@ public sealed class PlayerMovement : Behaviour
         float t = Mathf.Clamp01(_rotationSpeed * Time.deltaTime);
         Transform turned = rigidbody != null ? rigidbody.transform : transform;
         turned.LookAt(start + (end - start) * t);
+    }
+
+    private void Footsteps()
+    {
+        strideTimer -= Time.deltaTime;
+        if (strideTimer > 0f) return;
+        strideTimer = footstepSeconds;
+        leftFoot = !leftFoot;
+        GameSounds.Play(GameSounds.Footstep, leftFoot ? 1f : 1.09f, 0.7f);
     }
 
     private void Animate(string state)

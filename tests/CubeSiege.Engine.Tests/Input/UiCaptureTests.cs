@@ -72,6 +72,8 @@ public class UiCaptureTests
         host.Scripted!.Tap(OnButton);
         host.Step(2);
         Assert.Equal(interactable ? 1 : 0, clicks);
+        // Every click is heard, and only a click.
+        Assert.Equal(interactable ? 1 : 0, ((RecordingAudio)Engine.Services.Audio).Count(Button.ClickEffect!));
         // A button that cannot be pressed lets the press through to the game.
         Assert.Equal(interactable ? Array.Empty<string>() : new[] { "down", "up" }, game.Seen);
     }

@@ -39,6 +39,7 @@ public static class LevelSceneBuilder
             managers.AddComponent<AddLevelCurrency>();
             var currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>();
             managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
+            managers.AddComponent<BackgroundMusic>(m => m.followsCurrentWorld = true);
 
             RenderSettings.skybox = new Material("Level Sky") { color = new Color(0.49f, 0.76f, 1f) };
             RenderSettings.skybox.SetColor("_HorizonColor", new Color(0.9f, 0.96f, 1f));

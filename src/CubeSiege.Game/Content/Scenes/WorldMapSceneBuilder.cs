@@ -37,6 +37,7 @@ public static partial class WorldMapSceneBuilder
 
         var registries = new GameObject("WorldDataManager");
         WorldDataManager worldDataManager = registries.AddComponent<WorldDataManager>(w => w.worlds = worlds);
+        registries.AddComponent<BackgroundMusic>(m => m.loop = GameSounds.MapMusic);
 
         Canvas canvas = BuildCanvas();
         Panels panels = BuildPanels(canvas, palette);
