@@ -258,7 +258,11 @@ internal sealed class LevelPlayer
         aiming = false;
         target = null;
         if (bot.IsPointerDown) bot.Release();
-        else if (bot.Waiting("an end screen after the battle")) bot.PressKey(KeyCode.R);
+        else if (bot.Waiting("an end screen after the battle"))
+        {
+            bot.Diagnose("battle state: " + BattleState());
+            bot.PressKey(KeyCode.R);
+        }
     }
 
     /// <summary>Drags sideways to run the character round the arena, turning back when the chest gets further away.</summary>
@@ -361,7 +365,29 @@ internal sealed class LevelPlayer
             return;
         }
         aiming = true;
+        // Holding on a block throws; a tower that stays as full as it is while the bot aims is a battle
+        // that cannot go on (throws refused), which would otherwise run for ever without a report.
+        int left = tower == null ? 0 : tower.throwingCubes.Count;
+        if (bot.Waiting($"a throw to leave the tower ({left} cubes) while holding on a block"))
+        {
+            bot.Diagnose("battle state: " + BattleState());
+            bot.PressKey(KeyCode.R);
+            return;
+        }
         bot.Hold(at);
+    }
+
+    /// <summary>What decides whether a battle can go on, for the stuck report.</summary>
+    private string BattleState()
+    {
+        ThrowingPhaseInput? input = EngineObject.FindObjectOfType<ThrowingPhaseInput>(true);
+        ThrowingEnemies? enemies = ThrowingEnemies.instance;
+        ThrowingPhaseEnd? end = ThrowingPhaseEnd.instance;
+        int standing = EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive);
+        int queued = tower == null ? 0 : tower.throwingCubesToSpawnLevels.Count;
+        return $"input {(input == null ? "none" : input.enabled ? "on" : "off")}, enemy phase {(enemies != null && enemies.enemyPhaseStarted ? "started" : "not started")}, "
+               + $"level end {(end != null && end.levelEndDefined ? "decided" : "open")}, {standing} enemies standing, {queued} cubes queued for the tower, "
+               + $"player {(EngineObject.FindObjectOfType<ThrowingPlayerOperator>() is { isAlive: true } ? "alive" : "out")}";
     }
 
     /// <summary>The weakest block that carries an enemy, or any block once no enemy stands on one.</summary>
