@@ -19,17 +19,20 @@ public sealed class CrashAndReplayTests : IDisposable
     private string SaveFile => Path.Combine(dir, "progress.json");
 
     /// <summary>Plays with the bot and kills the process (as a power cut would) right after one of the
-    /// first saves it makes, chosen at random, again and again on the same save. Each time the file must
-    /// be whole, and a world finish must be in it entirely or not at all: its bonus cubes are exactly
-    /// those of the worlds before the current one. The save then plays on.</summary>
+    /// first saves it makes, chosen at random, again and again on the same save. Every state the file
+    /// shows meanwhile, and the one each kill leaves, must be whole, and a world finish must be in it
+    /// entirely or not at all: its bonus cubes are exactly those of the worlds before the current one.
+    /// The save then plays on.</summary>
     [Fact]
     public void KilledAtRandomSavePoints_NoActionIsHalfSaved()
     {
         GameStartup.Initialize(Program.DefaultContentDirectory);
         int[] bonusCubes = GameStartup.Content.Worlds.Select(w => w.bonusCubes).ToArray();
         var random = new Random(19);
-        int kills = 0, worldsFinished = 0;
-        for (int round = 0; round < 8; round++)
+        int kills = 0, worldsFinished = 0, round = 0;
+        var torn = new List<string>();
+        // At least eight kills, and on until a world finish has been through it (at most twenty).
+        for (; round < 8 || (worldsFinished < 1 && round < 20); round++)
         {
             using Process p = StartBot(seed: 100 + round, frames: 20000);
             int saves = random.Next(1, 40), seen = 0;
@@ -38,7 +41,12 @@ public sealed class CrashAndReplayTests : IDisposable
             while (!p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
                 DateTime now = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
-                if (now != last && ++seen >= saves) break;
+                if (now != last)
+                {
+                    // Every state the disk shows is one a kill could leave behind.
+                    if (TryReadWorld(out int w, out int c) && c != bonusCubes.Take(w).Sum()) torn.Add($"world {w} with {c} bonus cubes");
+                    if (++seen >= saves) break;
+                }
                 last = now;
                 Thread.Sleep(1);
             }
@@ -56,7 +64,8 @@ public sealed class CrashAndReplayTests : IDisposable
             Assert.Equal(bonusCubes.Take(world).Sum(), cubes);
             worldsFinished = world;
         }
-        Assert.True(kills >= 6, $"only {kills} of 8 runs were killed");
+        Assert.Empty(torn);
+        Assert.True(kills >= round - 2, $"only {kills} of {round} runs were killed");
         Assert.True(worldsFinished >= 1, "the runs never got past the first world, so no world finish was tested");
 
         // The save left by the last kill still plays.
@@ -96,6 +105,19 @@ public sealed class CrashAndReplayTests : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    private bool TryReadWorld(out int world, out int cubes)
+    {
+        world = cubes = 0;
+        try
+        {
+            using JsonDocument save = JsonDocument.Parse(File.ReadAllBytes(SaveFile));
+            JsonElement ints = save.RootElement.GetProperty("ints");
+            (world, cubes) = (Int(ints, "CurrentWorld"), Int(ints, "PrimaryBonusCubes"));
+            return true;
+        }
+        catch (IOException) { return false; }
     }
 
     private static int Int(JsonElement ints, string key) => ints.TryGetProperty(key, out JsonElement v) ? v.GetInt32() : 0;
