@@ -50,6 +50,10 @@ internal sealed class LevelPlayer
     private int lookAroundBursts;
     private const int LookAroundBurstLimit = 8;
     private const int LookAroundFrames = 20;
+    // Frames of holding on a block without a cube leaving the tower before the bot presses again; a throw
+    // comes every 0.28 s (17 frames) while the press holds.
+    private const int RepressFrames = 45;
+    private int cubesWhenHeld = -1, framesHeldWithoutThrow;
 
     public LevelPlayer(AutoplayBot bot) => this.bot = bot;
 
@@ -64,6 +68,8 @@ internal sealed class LevelPlayer
         };
         levelStartTime = Time.time;
         attackPressed = walking = aiming = chestAbandoned = false;
+        cubesWhenHeld = -1;
+        framesHeldWithoutThrow = 0;
         walkSide = 1;
         lookAroundBursts = 0;
         tower = null;
@@ -364,6 +370,17 @@ internal sealed class LevelPlayer
             bot.Release();
             return;
         }
+        // A press that landed while the battle's input was not listening yet (the arena still turning in)
+        // never arms the throw, however long it is held: lift the finger and press again, as a person would.
+        int inTower = tower == null ? 0 : tower.throwingCubes.Count;
+        if (inTower != cubesWhenHeld) { cubesWhenHeld = inTower; framesHeldWithoutThrow = 0; }
+        else if (aiming && ++framesHeldWithoutThrow > RepressFrames)
+        {
+            framesHeldWithoutThrow = 0;
+            aiming = false;
+            bot.Release();
+            return;
+        }
         aiming = true;
         // Holding on a block throws; a tower that stays as full as it is while the bot aims is a battle
         // that cannot go on (throws refused), which would otherwise run for ever without a report.
@@ -387,7 +404,18 @@ internal sealed class LevelPlayer
         int queued = tower == null ? 0 : tower.throwingCubesToSpawnLevels.Count;
         return $"input {(input == null ? "none" : input.enabled ? "on" : "off")}, enemy phase {(enemies != null && enemies.enemyPhaseStarted ? "started" : "not started")}, "
                + $"level end {(end != null && end.levelEndDefined ? "decided" : "open")}, {standing} enemies standing, {queued} cubes queued for the tower, "
-               + $"player {(EngineObject.FindObjectOfType<ThrowingPlayerOperator>() is { isAlive: true } ? "alive" : "out")}";
+               + $"player {(EngineObject.FindObjectOfType<ThrowingPlayerOperator>() is { isAlive: true } ? "alive" : "out")}, "
+               + $"towers [{string.Join(" ", EngineObject.FindObjectsOfType<CubeTowerOperator>(true).Select(t => t.throwingCubes.Count))}], "
+               + (EngineObject.FindObjectOfType<ThrowingCubeThrowing>() is ThrowingCubeThrowing thrower
+                   ? $"thrower's tower {(thrower.cubeTowerOperator == null ? "none" : thrower.cubeTowerOperator.throwingCubes.Count)}, next throw at {thrower.throwingIsAvailableTime} (now {Time.time}), "
+                   : "no thrower, ")
+               + $"throwing {(input != null && input.enableThrowing ? "armed" : "not armed")}, ray hits {Touched()}";
+    }
+
+    private string Touched()
+    {
+        Collider? c = ScreenView.TouchedAt(bot.Pointer);
+        return c == null ? "nothing" : $"'{c.name}' tagged {c.tag}";
     }
 
     /// <summary>The weakest block that carries an enemy, or any block once no enemy stands on one.</summary>
