@@ -108,6 +108,11 @@ public static class Program
                 ShowcaseScene.Register();
                 SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
             }
+            else if (options.Arena)
+            {
+                CubeSiege.Game.Shooting.ArenaMode.Enter();
+                SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+            }
             else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
             return host;
         }

@@ -3,6 +3,7 @@ using CubeSiege.Desktop.Audio;
 using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
+using CubeSiege.Game.Shooting;
 using Raylib_cs;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
@@ -18,7 +19,7 @@ internal sealed class GameWindow
     private readonly TextWriter stderr;
     private readonly string dataDirectory;
     private readonly PauseState pause = new();
-    private bool showFrameTime, resumePressed;
+    private bool showFrameTime, resumePressed, mapPressed;
     private float frameMsSmoothed;
 
     public GameWindow(LaunchOptions options, TextWriter stderr, string dataDirectory)
@@ -149,23 +150,40 @@ internal sealed class GameWindow
         r.Text.Draw("PAUSED", 150, Engine.Color.white, s, title, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.6f), 1f);
 
         var button = new Rectangle(w * 0.5f - 260 * s, h * 0.5f - 60 * s, 520 * s, 170 * s);
-        N.Vector2 p = input.WindowPointer;
-        bool over = Raylib.CheckCollisionPointRec(p, button);
-        if (over && Raylib.IsMouseButtonPressed(MouseButton.Left)) resumePressed = true;
-        bool held = resumePressed && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (resumePressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            resumePressed = false;
-            if (over) pause.Resume();
-        }
-        RColor face = held && over ? new RColor(46, 160, 80, 255) : over ? new RColor(92, 220, 128, 255) : new RColor(70, 200, 106, 255);
-        Raylib.DrawRectangleRounded(new Rectangle(button.X, button.Y + 12 * s, button.Width, button.Height), 0.45f, 12, new RColor(30, 110, 56, 255));
-        Raylib.DrawRectangleRounded(button, 0.45f, 12, face);
-        r.Text.Draw("Resume", 80, Engine.Color.white, s, button, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.35f), 1f);
+        if (PauseButton(r, input, button, "Resume", ref resumePressed, s)) pause.Resume();
 
         string volume = sound.Muted ? "Sound off (M)" : string.Create(CultureInfo.InvariantCulture, $"Sound {sound.Volume * 100f:0}%  (M mutes, - / = change it)");
         var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
         r.Text.Draw(volume, 46, Engine.Color.white, s, soundLine, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.5f), 1f);
+
+        // In the Arena the pause is also the way back to the world map.
+        if (!ArenaMode.IsArenaLevel) return;
+        var mapButton = new Rectangle(button.X, soundLine.Y + soundLine.Height + 50 * s, button.Width, button.Height);
+        if (PauseButton(r, input, mapButton, "Map", ref mapPressed, s))
+        {
+            pause.Resume();
+            ArenaMode.BackToMap();
+        }
+    }
+
+    /// <summary>A button of the pause screen: true on the frame it is released over itself.</summary>
+    private static bool PauseButton(FrameRenderer r, RaylibInput input, Rectangle button, string label, ref bool pressed, float s)
+    {
+        N.Vector2 p = input.WindowPointer;
+        bool over = Raylib.CheckCollisionPointRec(p, button);
+        bool clicked = false;
+        if (over && Raylib.IsMouseButtonPressed(MouseButton.Left)) pressed = true;
+        bool held = pressed && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            pressed = false;
+            clicked = over;
+        }
+        RColor face = held && over ? new RColor(46, 160, 80, 255) : over ? new RColor(92, 220, 128, 255) : new RColor(70, 200, 106, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(button.X, button.Y + 12 * s, button.Width, button.Height), 0.45f, 12, new RColor(30, 110, 56, 255));
+        Raylib.DrawRectangleRounded(button, 0.45f, 12, face);
+        r.Text.Draw(label, 80, Engine.Color.white, s, button, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.35f), 1f);
+        return clicked;
     }
 
     private void DrawFrameTime(FrameRenderer r, int h)

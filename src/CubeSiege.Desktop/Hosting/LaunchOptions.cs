@@ -24,6 +24,8 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>Whether log lines are echoed to standard error as well as kept in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
+    public bool Arena { get; init; }
     public bool Help { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -50,6 +52,7 @@ internal sealed record LaunchOptions
                              level to standard output and its notes to standard error
           --verbose          echo the log (kept in cubesiege.log in the data folder) to
                              standard error
+          --arena            open an Arena level at once, as the Arena's pad on the world map does
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
@@ -71,6 +74,7 @@ internal sealed record LaunchOptions
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, out string? f, out error)) return null;

@@ -1,4 +1,7 @@
+using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Looks;
 
 namespace CubeSiege.Desktop.Rendering;
 
@@ -14,10 +17,8 @@ internal static class Palette
 
     public static System.Numerics.Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    /// <summary>A cube icon's colour when the picture is asked for by tier alone.</summary>
+    /// <summary>A cube picture's colour: the tier's colour from the content, so that a picture matches
+    /// its cube; the renderer showcase, which loads no content, uses its own cubes' colours.</summary>
     public static Raylib_cs.Color Tier(int tier)
-    {
-        float hue = (tier * 47f + 200f) % 360f;
-        return Raylib_cs.Raylib.ColorFromHSV(hue, 0.65f, 0.95f);
-    }
+        => ToRaylib(GameStartup.Loaded is { } content ? TierLook.ColorOf(content.Settings.artData, tier) : ShowcaseCubes.TierColor(tier));
 }

@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
-/// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
+/// "rounded", "cube:&lt;tier&gt;", "weapon:&lt;n&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
 /// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
@@ -50,8 +50,29 @@ internal sealed class SpriteLibrary : IDisposable
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
             return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+        if (name is not null && name.StartsWith("weapon:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int weapon) && weapon < 64)
+            return Whole(GetOrMake(name, c => DrawWeapon(c, weapon)));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
+    }
+
+    /// <summary>A side view of a multi-barrel weapon: grip, body, a stack of barrels (three to six, by the
+    /// picture's number) and a coloured band, so each weapon of the skins screens has its own picture.</summary>
+    private static void DrawWeapon(Vector2 c, int id)
+    {
+        float u = Cell / 16f;
+        var dark = new RColor(70, 74, 82, 255);
+        var steel = new RColor(170, 176, 186, 255);
+        RColor band = Palette.Tier(id + 2);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - 6 * u, c.Y + 1 * u, 2.5f * u, 5 * u), 0.4f, 6, dark);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - 7.5f * u, c.Y - 3 * u, 7 * u, 5 * u), 0.3f, 6, dark);
+        int barrels = 3 + id % 4;
+        float height = 4.4f * u, each = height / barrels;
+        for (int i = 0; i < barrels; i++)
+            Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.5f * u, c.Y - 3 * u + i * each + 0.1f * u, 8 * u, each - 0.25f * u), 0.5f, 4, steel);
+        Raylib.DrawRectangle((int)(c.X + 1.2f * u), (int)(c.Y - 3.4f * u), (int)(1.2f * u), (int)(5.2f * u), band);
+        Raylib.DrawRectangle((int)(c.X - 7 * u), (int)(c.Y - 1.2f * u), (int)(6 * u), (int)(0.8f * u), band);
     }
 
     /// <summary>Emoji n of the sheet; indices past the sheet wrap round rather than draw nothing.</summary>

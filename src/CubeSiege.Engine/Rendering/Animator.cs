@@ -21,6 +21,30 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => state == name;
 
+    private readonly Dictionary<string, float> stateLengths = new(StringComparer.Ordinal);
+    private readonly List<(string State, float NormalizedTime, Action Handler)> events = new();
+
+    /// <summary>How long one pass of a state lasts, in seconds at speed 1; the normalized time of its
+    /// events is measured against it. A state without a length has no normalized time and fires nothing.</summary>
+    public void SetStateLength(string stateName, float seconds)
+    {
+        if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A state's length must be above 0.");
+        stateLengths[stateName] = seconds;
+    }
+
+    /// <summary>The current state's time in passes of its length (1.5 = halfway through the second pass),
+    /// or 0 when the state has no length.</summary>
+    public float normalizedTime => stateLengths.TryGetValue(state, out float length) ? stateTime / length : 0f;
+
+    /// <summary>Calls <paramref name="handler"/> each time the state named reaches
+    /// <paramref name="normalizedTime"/> (0..1) of a pass: once per pass, in the frame that crosses it,
+    /// after the state's time has advanced. Events fire in the order they were added.</summary>
+    public void AddEvent(string stateName, float normalizedTime, Action handler)
+    {
+        if (normalizedTime < 0f || normalizedTime > 1f) throw new ArgumentOutOfRangeException(nameof(normalizedTime), normalizedTime, "An event's time lies in 0..1 of a pass.");
+        events.Add((stateName, normalizedTime, handler));
+    }
+
     /// <summary>Switches to a state at once.</summary>
     public void Play(string stateName)
     {
@@ -46,8 +70,34 @@ public sealed class Animator : Behaviour
     protected internal override void Update()
     {
         float dt = Time.deltaTime * speed;
+        float before = stateTime;
         stateTime += dt;
         previousStateTime += dt;
         if (fadeElapsed < fadeSeconds) fadeElapsed += dt;
+        if (events.Count > 0) FireEvents(state, before, stateTime);
+    }
+
+    // An event at t fires when a pass's t is crossed: from before (excluded) to after (included), so the
+    // frame a state starts in fires its events at 0 and no frame fires one twice.
+    private void FireEvents(string firing, float before, float after)
+    {
+        if (!stateLengths.TryGetValue(firing, out float length)) return;
+        float from = before / length, to = after / length;
+        bool fresh = before == 0f;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (name, t, handler) = events[i];
+            if (name != firing) continue;
+            // Every pass k whose point k + t lies in (from, to]; at the state's first frame the point 0 counts too.
+            int first = (int)MathF.Ceiling(from - t);
+            if (first < 0) first = 0;
+            for (int k = first; k + t <= to; k++)
+            {
+                if (k + t <= from && !(fresh && k + t == 0f)) continue;
+                handler();
+                // A handler may switch states: the rest of this frame's events belong to the old state.
+                if (state != firing) return;
+            }
+        }
     }
 }

@@ -10,6 +10,12 @@ public sealed class CaptionsOperator : Behaviour
 
     public static CaptionsOperator instance = null!;
 
+    /// <summary>The emoji pictures a gate or the tower may pop up as a caption.</summary>
+    public static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
+
+    /// <summary>One of <see cref="Emojis"/>, drawn from the seeded generator.</summary>
+    public static string RandomEmoji() => Emojis[Rand.Range(0, Emojis.Length)];
+
     public int poolSize;
     public Template captionTemplate = null!;
     public Transform activatedCaptionsHolder = null!;
@@ -34,14 +40,18 @@ public sealed class CaptionsOperator : Behaviour
         caption.ActivateCaption(textToDisplay, textColor, quickFade, cancelDistortion, showBackground);
     }
 
+    /// <summary>Shows a caption in one of the named styles.</summary>
+    public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, CaptionStyle style)
+        => ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
+
     public void ShowInfoCaption(string textToDisplay)
-        => ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, 2f, false, 1.75f, true, true);
+        => ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
 
     /// <summary>A test request at a random point; nothing in the game calls it.</summary>
     public void WIPspawnCaption()
     {
         var position = new Vector3(Rand.Range(-4, 4), Rand.Range(-4, 4), Rand.Range(-4, 4));
-        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), 1f, false, 1f, false, false);
+        ShowCaption(position.ToString(), position, new Color(0, 0, 1, 1), CaptionStyle.Plain);
     }
 
 

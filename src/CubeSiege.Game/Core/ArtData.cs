@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Core;
@@ -8,7 +10,10 @@ public sealed class ArtData
     // Multiplier
     public Material? positiveMultiplier;
     public Material? negativeMultiplier;
-    public Color[] multiplierColors = [];
+    [JsonRequired, NonEmpty] public Color[] multiplierColors = [];
+    // Cube tiers: one colour each, the same on the board, in the maze, in the tower, in flight and in
+    // the tier pictures ("cube:n").
+    [JsonRequired, NonEmpty] public Color[] tierColors = [];
     // Bullet Sprites
-    public Sprite[] bulletSprites = [];
+    [JsonRequired, NonEmpty] public Sprite[] bulletSprites = [];
 }

@@ -1,7 +1,10 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
+
 namespace CubeSiege.Game.Core;
 
 /// <summary>The cube tier table, indexed by tier from 0; the last entry is the tier that cannot merge.</summary>
 public sealed class BulletsData
 {
-    public BulletData[] bullets = [];
+    [JsonRequired, NonEmpty] public BulletData[] bullets = [];
 }

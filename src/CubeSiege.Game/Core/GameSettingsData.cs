@@ -1,36 +1,43 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
+
 namespace CubeSiege.Game.Core;
 
 /// <summary>The root of the settings tree: tuning shared by every phase of a level.</summary>
-public sealed class GameSettingsData
+public class GameSettingsData
 {
     // Levels Data
-    public LevelsData levelsData = new();
+    [JsonRequired] public LevelsData levelsData = new();
     // Art Data
-    public ArtData artData = new();
+    [JsonRequired] public ArtData artData = new();
     // Bullets
-    public BulletsData bulletsData = new();
-    public float mergeBulletModelScale;
-    public int mergeBulletInitialRotation;
+    [JsonRequired] public BulletsData bulletsData = new();
+    [ContentRange(0.05, 5)] public float mergeBulletModelScale = 1f;
+    [ContentRange(-360, 360)] public int mergeBulletInitialRotation;
     // Gravity
-    public float gravityStrength;
-    public float maxGravity;
+    [ContentRange(0.1, 1000)] public float gravityStrength;
+    [ContentRange(0.1, 1000)] public float maxGravity;
     // Multiplier
-    public float multiplierMovingSpeed;
-    public int multiplierEmojiSpawnFrequency;
+    [ContentRange(0, 100)] public float multiplierMovingSpeed;
+    [ContentRange(0, 10000)] public int multiplierEmojiSpawnFrequency;
     // Input
-    public float touchInputSensitivity;
+    [ContentRange(0.01, 100)] public float touchInputSensitivity;
     // Pool
-    public int bulletPoolSize;
+    [ContentRange(1, 20000)] public int bulletPoolSize;
     // Currency
-    public int currencyAmountAtStart;
+    [ContentRange(0, 1000000000)] public int currencyAmountAtStart;
     // Difficulty
-    public float difficultyMultiplier;
+    [ContentRange(0.1, 10)] public float difficultyMultiplier = 1f;
     // MergeBonus Rewards
-    public MergeBonusRewardsData mergeBonusRewardsData = new();
+    [JsonRequired] public MergeBonusRewardsData mergeBonusRewardsData = new();
     // Abilities
-    public int initialEnemyMissProbability;
-    public int initialCriticalProbability;
-    public float initialCriticalDamageFactor;
+    [ContentRange(0, 100)] public int initialEnemyMissProbability;
+    [ContentRange(0, 100)] public int initialCriticalProbability;
+    [ContentRange(1, 100)] public float initialCriticalDamageFactor = 1f;
+    // Pacing and tuning of the phases
+    [JsonRequired] public MergeFinishData mergeFinish = new();
+    [JsonRequired] public EnemyTurnData enemyTurn = new();
+    [JsonRequired] public ThrowingData throwing = new();
     // Throwing Player
-    public int initialMaxHP;
+    [ContentRange(1, 1000000)] public int initialMaxHP = 100;
 }

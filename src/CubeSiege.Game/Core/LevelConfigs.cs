@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Core;
@@ -5,14 +7,14 @@ namespace CubeSiege.Game.Core;
 /// <summary>One level of a world: its maze variants, stronghold, block values and coin rewards.</summary>
 public sealed class LevelConfigs
 {
-    public Template[] multiplierSets = [];
-    public Template stronghold = null!;
+    [JsonRequired, NonEmpty] public Template[] multiplierSets = [];
+    [JsonRequired] public Template stronghold = null!;
     // Block Values
-    public int minBlockValue;
-    public int maxBlockValue;
+    [ContentRange(1, 1000000)] public int minBlockValue;
+    [ContentRange(2, 1000000)] public int maxBlockValue;
     // Level Rewards
-    public int levelFinishedCoinAmount;
-    public int levelFailedCoinAmount;
+    [ContentRange(0, 100000000)] public int levelFinishedCoinAmount;
+    [ContentRange(0, 100000000)] public int levelFailedCoinAmount;
 
     /// <summary>The maze variant for a retry count; the variants repeat past their end.</summary>
     public Template MultiplierSetFor(int attempt)

@@ -1,8 +1,11 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
+
 namespace CubeSiege.Game.Core;
 
 /// <summary>One goal of the merge bonus.</summary>
 public sealed class MergeBonusReward
 {
-    public int requiredMergeBonus;
-    public int rewardAmount;
+    [JsonRequired, ContentRange(1, 10000000)] public int requiredMergeBonus;
+    [ContentRange(0, 100)] public int rewardAmount;
 }

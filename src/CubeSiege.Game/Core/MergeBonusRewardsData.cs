@@ -1,7 +1,10 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
+
 namespace CubeSiege.Game.Core;
 
 /// <summary>The merge bonus goals in rising order; entry i is the goal of reward i + 1.</summary>
 public sealed class MergeBonusRewardsData
 {
-    public MergeBonusReward[] mergeBonusRewards = [];
+    [JsonRequired, NonEmpty] public MergeBonusReward[] mergeBonusRewards = [];
 }

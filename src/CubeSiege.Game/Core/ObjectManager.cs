@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Core;
 
@@ -20,7 +21,8 @@ public sealed class ObjectManager : Behaviour
     public Transform MazeBullets = null!;
     public Transform BulletCatcherBullets = null!;
     public Transform BulletCatcherSetPivot = null!;
-    // weapons (Weapon[]) joins here, between the catcher pivot and the shot pools, with the shooting mode.
+    /// <summary>The weapon models, indexed by weapon id.</summary>
+    public Weapon[] weapons = [];
     public Transform ShootingBulletPool = null!;
     public Transform ShootedBulletPool = null!;
     public Transform ShootedVoxelsPool = null!;

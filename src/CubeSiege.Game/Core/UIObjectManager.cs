@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Core;
 
@@ -29,7 +30,8 @@ public sealed class UIObjectManager : Behaviour
     public GameObject VictoryScreen = null!;
     // Defeat Screen
     public GameObject DefeatScreen = null!;
-    // Skins Menu: skinBars (SkinBar[]) joins here with the shooting mode's skin menu.
+    // Skins Menu
+    public SkinBar[] skinBars = [];
     // Merge Bonus UI
     public RectTransform mergeBonusUI = null!;
     // World Progression

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Core;
@@ -5,20 +7,21 @@ namespace CubeSiege.Game.Core;
 /// <summary>One world: its looks, rewards, enemy strength and levels in play order.</summary>
 public sealed class WorldData
 {
-    public string worldDescription = "";
+    [JsonRequired] public string worldDescription = "";
     // Level Visuals
-    public Material worldMaterial = null!;
-    public Material worldSkybox = null!;
-    public Material worldGround = null!;
+    [JsonRequired] public Material worldMaterial = null!;
+    [JsonRequired] public Material worldSkybox = null!;
+    [JsonRequired] public Material worldGround = null!;
+    [JsonRequired] public MazeThemeData mazeTheme = new();
     public Template? optionalAdditionalEnviroTemplate;
-    public int coinsAtStart;
+    [ContentRange(0, 1000000000)] public int coinsAtStart;
     // Rewards
-    public int worldFinishedHPupgrade;
-    public int worldFailedScaleableHPupgrade;
-    public int bonusCubes;
-    public int minEnemyDamage;
-    public int maxEnemyDamage;
-    public float worldBlockValueScale = 1f;
+    [ContentRange(0, 1000000)] public int worldFinishedHPupgrade;
+    [ContentRange(0, 1000000)] public int worldFailedScaleableHPupgrade;
+    [ContentRange(0, 100)] public int bonusCubes;
+    [ContentRange(0, 1000000)] public int minEnemyDamage;
+    [ContentRange(1, 1000000)] public int maxEnemyDamage;
+    [ContentRange(0.1, 100)] public float worldBlockValueScale = 1f;
     // Level Configs
-    public LevelConfigs[] levelConfigs = [];
+    [JsonRequired, NonEmpty] public LevelConfigs[] levelConfigs = [];
 }

@@ -11,6 +11,6 @@ public sealed class HowToPlaySceneOperator : Behaviour
     {
         // Before any scene reads the save: a value out of range would stop the start-up half-way.
         SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
-        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? "WorldMapScene" : "LevelScene");
+        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
     }
 }

@@ -5,6 +5,7 @@ using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Level;
@@ -96,8 +97,11 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void InstantiateMaze()
     {
-        var config = World.levelConfigs[currentWorldLevel];
-        Instantiate(config.MultiplierSetFor(currentMultiplierSet), ObjectManager.instance.LevelHolder);
+        // An Arena level plays the maze of its level entry that the attempt picks; a world level the world's.
+        Template maze = ArenaMode.IsArenaLevel
+            ? levelSetup.currentLevel.ArenaMultiplierSetFor(SavedProgress.Attempt.Get())
+            : World.levelConfigs[currentWorldLevel].MultiplierSetFor(currentMultiplierSet);
+        Instantiate(maze, ObjectManager.instance.LevelHolder);
         MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>();
         if (phase != null) phase.HideMazeLabelsBehindBoard();
     }
@@ -124,10 +128,20 @@ public sealed class LevelSceneSetup : Behaviour
     private void ShowWorldTexts()
     {
         var ui = UIObjectManager.instance;
-        ui.worldProgressionText.text = "LEVEL " + Plain(currentWorldLevel + 1) + "/" + Plain(World.levelConfigs.Length);
-        ui.worldDescriptionText.text = World.worldDescription;
+        if (ArenaMode.IsArenaLevel)
+        {
+            ui.worldProgressionText.text = "ARENA LEVEL " + Plain(SavedProgress.Level.Get());
+            ui.worldDescriptionText.text = ArenaDescription;
+        }
+        else
+        {
+            ui.worldProgressionText.text = "LEVEL " + Plain(currentWorldLevel + 1) + "/" + Plain(World.levelConfigs.Length);
+            ui.worldDescriptionText.text = World.worldDescription;
+        }
         FindObjectOfType<CaptionsOperator>()!.Setup();
     }
+
+    public const string ArenaDescription = "THE ARENA";
 
     private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -155,17 +169,13 @@ public sealed class LevelSceneSetup : Behaviour
         foreach (MultiplierSetup setup in FindObjectsOfType<MultiplierSetup>()) setup.Setup();
     }
 
-    // CollectedShootingBullets.instance.Setup goes here (shooting mode).
-    private void SetupCollectedShootingBullets() { }
+    private static void SetupCollectedShootingBullets() => CollectedShootingBullets.instance.Setup();
 
-    // ShootingBulletPool.Setup goes here (shooting mode).
-    private void SetupShootingBulletPool() { }
+    private void SetupShootingBulletPool() => FindObjectOfType<ShootingBulletPool>(true)!.Setup();
 
-    // EmptyShells.Setup goes here (shooting mode).
-    private void SetupEmptyShells() { }
+    private void SetupEmptyShells() => FindObjectOfType<EmptyShells>(true)!.Setup();
 
-    // Enemies.Setup, found even when inactive, goes here (shooting mode).
-    private void SetupShootingEnemies() { }
+    private void SetupShootingEnemies() => FindObjectOfType<Enemies>(true)!.Setup();
 
     private void ShowFinishMergePhaseButton() => UIObjectManager.instance.FinishMergePhaseButton.SetActive(true);
 

@@ -116,7 +116,7 @@ public sealed class Multiplier : Behaviour
                 if (captionsOperator != null)
                 {
                     captionsOperator.ShowCaption("X" + multiplierAmount.ToString(CultureInfo.InvariantCulture),
-                        transform.position, CaptionColor, 0.85f, true, 1f, false, false);
+                        transform.position, CaptionColor, CaptionStyle.GateCount);
                 }
             }
 
@@ -189,10 +189,9 @@ public sealed class Multiplier : Behaviour
             return;
         }
         emojiSpawnFrequency = GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
-        string emoji = Emojis[Rand.Range(0, Emojis.Length)];
+        string emoji = CaptionsOperator.RandomEmoji();
         if (captionsOperator != null)
-            captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, 1.5f, false, 1f, false, false);
+            captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, CaptionStyle.Emoji);
     }
 
-    private static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
 }

@@ -18,7 +18,7 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
 
     public void BuyAtLeastOneBulletButtonClicked()
     {
-        CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
+        CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
         if (hand != null) hand.SetActive(true);
     }

@@ -18,7 +18,7 @@ public sealed class BuyMergeBullet : Behaviour
         if (mergePlaces.GetUnoccupiedMergePlacesList().Count == 0)
         {
             Debug.Log("No free place for resource");
-            CaptionsOperator.instance.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
+            CaptionsOperator.instance.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         }
         else
         {

@@ -29,6 +29,8 @@ public sealed class MergeBonus : Behaviour
 
     public void UpdateMergeBonus(int mergeBonusAmountToAdd)
     {
+        // The merge bonus and its abilities belong to the world run; merges in the Arena leave them alone.
+        if (Shooting.ArenaMode.IsArenaLevel) return;
         SavedProgress.CurrentMergeBonusAmount.Add(mergeBonusAmountToAdd);
         UpdateMergeBonusUI();
     }

@@ -18,6 +18,8 @@ public sealed class MergePhaseOperator : Behaviour
     public Ease mergePlaceSpreadEase = Ease.OutQuad;
     public Transform? levelHolder;
     public GameObject? startThrowingPhaseButton;
+    /// <summary>The shooting ammunition row, laid out for the cubes once they are in the maze (Arena levels).</summary>
+    public Shooting.CollectedShootingBulletsArrayUI? ammunitionRow;
     public Vector3 cameraLocalPivotInitialPosition;
     /// <summary>The camera inside the rig. While the rig pulls back it moves to
     /// <see cref="mazeViewCameraLocalPosition"/>, so that the view ends framing the whole maze rather than
@@ -104,7 +106,7 @@ public sealed class MergePhaseOperator : Behaviour
         mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();
-        yield return new WaitForSeconds(0.25f);
+        yield return new WaitForSeconds(settings.mergeFinish.releaseSeconds);
 
         // The board stands in front of the maze; its cubes drop in the maze's own plane.
         float mazeDepth = objects.LevelHolder.position.z;
@@ -118,10 +120,11 @@ public sealed class MergePhaseOperator : Behaviour
         }
         Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;
+        if (ammunitionRow != null) ammunitionRow.Setup();
         foreach (FadeMergePlace place in fadeMergePlaces) place.transform.localScale = Vector3.zero;
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(settings.mergeFinish.settleSeconds);
 
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(settings.mergeFinish.mazeRunSeconds);
 
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(true);
     }

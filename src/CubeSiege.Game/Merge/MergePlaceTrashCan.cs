@@ -18,6 +18,6 @@ public sealed class MergePlaceTrashCan : Behaviour
         if (Vector3.Distance(transform.position, bullet.transform.position) >= deletionDistance) return;
         mergePlace.ClearMergePlace();
         Destroy(bullet.gameObject);
-        CaptionsOperator.instance.ShowCaption("BULLET\nDELETED", Vector3.zero, CaptionsOperator.Yellow, 2f, false, 1.5f, true, true);
+        CaptionsOperator.instance.ShowCaption("BULLET\nDELETED", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
     }
 }

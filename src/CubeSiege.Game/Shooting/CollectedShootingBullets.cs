@@ -9,25 +9,38 @@ public sealed class CollectedShootingBullets : Behaviour
 {
     public static CollectedShootingBullets instance = null!;
 
+    public CollectedShootingBulletsArrayUI? collectedShootingBulletsArrayUI;
+
     /// <summary>One count per tier, plus one, so that every tier index up to the tier count is valid.</summary>
     public int[] collectedBulletsArray = [];
 
     protected override void Awake() => instance = this;
 
-    public void Setup() => collectedBulletsArray = new int[GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length + 1];
+    public void Setup()
+    {
+        collectedBulletsArray = new int[GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length + 1];
+        Refresh();
+    }
 
-    public void CollectBullet(int bulletLevel) => collectedBulletsArray[bulletLevel]++;
+    public void CollectBullet(int bulletLevel)
+    {
+        collectedBulletsArray[bulletLevel]++;
+        Refresh();
+    }
 
     /// <summary>Takes one cube of the lowest tier left and returns its tier; 0 (and nothing taken) when empty.</summary>
     public int GetBullet()
     {
+        int taken = 0;
         for (int tier = 0; tier < collectedBulletsArray.Length; tier++)
         {
             if (collectedBulletsArray[tier] < 1) continue;
             collectedBulletsArray[tier]--;
-            return tier;
+            taken = tier;
+            break;
         }
-        return 0;
+        Refresh();
+        return taken;
     }
 
     public int GetCurrentBulletAmount()
@@ -36,4 +49,6 @@ public sealed class CollectedShootingBullets : Behaviour
         foreach (int n in collectedBulletsArray) sum += n;
         return sum;
     }
+
+    private void Refresh() => collectedShootingBulletsArrayUI?.UpdateCollectedShootingBulletArrayUI(collectedBulletsArray);
 }

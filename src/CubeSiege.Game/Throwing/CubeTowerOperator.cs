@@ -10,11 +10,11 @@ namespace CubeSiege.Game.Throwing;
 /// stacked in a grid of slots, one new cube per frame. The top (last) cube is thrown first.</summary>
 public sealed class CubeTowerOperator : Behaviour
 {
-    private static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];
-
     public Transform? cubeTowerPivot;
     public int horizontalWidthCount = 3;
     public int horizontalDepthCount = 3;
+    /// <summary>The chance, in percent, that a new tower cube pops an emoji (content: throwing.towerEmojiChancePercent).</summary>
+    public int emojiChancePercent;
     public int verticalCount = 6;
     public float throwingCubeScale = 0.4f;
     public float throwingCubeDistance = 0.45f;
@@ -106,7 +106,7 @@ public sealed class CubeTowerOperator : Behaviour
 
         if (throwingPlayerUIoperator != null) throwingPlayerUIoperator.UpdateThrowingPlayerUI();
 
-        if (Rand.Range(0, 100) <= 14 && captionsOperator != null)
-            captionsOperator.ShowCaption(Emojis[Rand.Range(0, Emojis.Length)], cubeTowerPivot.position, Color.white, 1.5f, false, 1f, false, false);
+        if (Rand.Range(0, 100) < emojiChancePercent && captionsOperator != null)
+            captionsOperator.ShowCaption(CaptionsOperator.RandomEmoji(), cubeTowerPivot.position, Color.white, CaptionStyle.Emoji);
     }
 }

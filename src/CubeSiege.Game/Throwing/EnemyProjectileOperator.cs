@@ -15,12 +15,12 @@ public sealed class EnemyProjectileOperator : Behaviour
     {
         if (!other.CompareTag("Player")) return;
         if (isMiss)
-            CaptionsOperator.instance.ShowCaption("MISS!", transform.position, Color.white, 1.05f, false, 1f, false, false);
+            CaptionsOperator.instance.ShowCaption("MISS!", transform.position, Color.white, CaptionStyle.PlayerHit);
         else
         {
             ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
             if (player != null) player.ReceiveDamage(damage);
-            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), 1.05f, false, 1f, false, false);
+            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), CaptionStyle.PlayerHit);
             if (ThrowingPlayerHitFeedback.instance != null) ThrowingPlayerHitFeedback.instance.ShowHitFeedback();
             Services.Haptics.LightPulse();
             GameSounds.Play(GameSounds.PlayerHit);

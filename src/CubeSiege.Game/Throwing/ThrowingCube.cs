@@ -41,9 +41,9 @@ public sealed class ThrowingCube : Behaviour
         if (block != null) block.ReceiveDamage(damage);
         if (critical)
             CaptionsOperator.instance.ShowCaption("<SIZE=13>CRITICAL</SIZE>\n-" + damage + " !", transform.position,
-                new Color(1f, 235f / 255f, 4f / 255f, 1f), 2f, false, 1.75f, false, false);
+                CaptionsOperator.Yellow, CaptionStyle.Critical);
         else
-            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, 0.85f, false, 1f, false, false);
+            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, CaptionStyle.Damage);
         Services.Haptics.LightPulse();
         GameSounds.Play(GameSounds.Hit);
         Destroy(gameObject);
@@ -56,10 +56,10 @@ public sealed class ThrowingCube : Behaviour
         GameplayModifiers? modifiers = GameplayModifiers.instance;
         float Modifier(string name) => modifiers == null ? 0f : modifiers.GetModifier(name);
         int baseDamage = Mathf.RoundToInt(tierDamage);
-        int damage = Mathf.RoundToInt((Modifier("CubeDamage") + 1f) * baseDamage);
+        int damage = Mathf.RoundToInt((Modifier(ModifierNames.CubeDamage) + 1f) * baseDamage);
         int roll = Rand.Range(0, 100);
-        critical = Modifier("CriticalProbablity") + settings.initialCriticalProbability > roll;
-        if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier("CriticalDamage"));
+        critical = Modifier(ModifierNames.CriticalProbablity) + settings.initialCriticalProbability > roll;
+        if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier(ModifierNames.CriticalDamage));
         return damage;
     }
 }

@@ -10,12 +10,7 @@ namespace CubeSiege.Game.Throwing;
 /// order and throws one projectile at the player; afterwards the stronghold is frozen for the next attempt.</summary>
 public sealed class ThrowingEnemies : Behaviour
 {
-    private static readonly string[] Taunts =
-    [
-        "Attack !", "Loading...", "Brace yourself", "Prepare!", "Take this!", "Rock n roll", "Wait is over",
-        "I was waiting for this...", "Not gonna make it", "Yeah", "Nope",
-        " ", " ", " ", " ", " ", " ", " ", " ", " ", " ",
-    ];
+    private static EnemyTurnData Pacing => GameSettingsManager.instance.gameSettingsData.enemyTurn;
 
     public static ThrowingEnemies instance = null!;
 
@@ -48,18 +43,18 @@ public sealed class ThrowingEnemies : Behaviour
         ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
         if (input != null) input.enabled = false;
         CaptionsOperator.instance.ShowInfoCaption("Out of Ammo");
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(Pacing.outOfAmmoSeconds);
         // A level won meanwhile (the last cube's hit toppling the last enemy) is over: the enemies stand down.
         if (LevelDecided) yield break;
 
         if (input != null && input.playerAnimations != null) input.playerAnimations.SetAnimation("Idle");
         foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
             if (block != null) block.UnhighlightBlock();
-        yield return new WaitForSeconds(1.5f);
+        yield return new WaitForSeconds(Pacing.standUpSeconds);
         if (LevelDecided) yield break;
 
         CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Start");
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(Pacing.turnStartSeconds);
         if (LevelDecided) yield break;
 
         StartCoroutine(EnemyTurn());
@@ -73,30 +68,32 @@ public sealed class ThrowingEnemies : Behaviour
             Transform player = playerTransform!;
             Vector3 enemyPos = enemy!.transform.position;
             Vector3 playerPos = player.position;
+            EnemyTurnData pacing = Pacing;
             if (mainCam != null)
             {
                 Transform cam = mainCam.transform;
                 Tweens.Kill(cam);
                 Vector3 away = playerPos - enemyPos;
                 Vector3 n = away.magnitude > 0.00001f ? away.normalized : Vector3.zero;
-                cam.MoveTo(new Vector3(playerPos.x + 4f * n.x, cam.position.y, playerPos.z + 4f * n.z), 1f).SetEase(Ease.InOutSine);
+                cam.MoveTo(new Vector3(playerPos.x + 4f * n.x, cam.position.y, playerPos.z + 4f * n.z), pacing.aimSeconds).SetEase(Ease.InOutSine);
                 float lookY = mainCamLookDirection != null ? mainCamLookDirection.position.y : enemyPos.y;
-                cam.LookAtTween(new Vector3(enemyPos.x, lookY, enemyPos.z), 1f).SetEase(Ease.InOutSine);
+                cam.LookAtTween(new Vector3(enemyPos.x, lookY, enemyPos.z), pacing.aimSeconds).SetEase(Ease.InOutSine);
             }
-            enemy.transform.LookAtTween(new Vector3(playerPos.x, enemyPos.y, playerPos.z), 1f).SetEase(Ease.InOutSine);
-            yield return new WaitForSeconds(1f);
+            enemy.transform.LookAtTween(new Vector3(playerPos.x, enemyPos.y, playerPos.z), pacing.aimSeconds).SetEase(Ease.InOutSine);
+            yield return new WaitForSeconds(pacing.aimSeconds);
 
-            CaptionsOperator.instance.ShowCaption(Taunts[Rand.Range(0, Taunts.Length)], enemy.transform.position + new Vector3(0f, 1.5f, 0f),
-                Color.white, 0.75f, false, 1f, false, false);
-            yield return new WaitForSeconds(0.05f);
+            if (pacing.taunts.Length > 0)
+                CaptionsOperator.instance.ShowCaption(pacing.taunts[Rand.Range(0, pacing.taunts.Length)], enemy.transform.position + new Vector3(0f, 1.5f, 0f),
+                    Color.white, CaptionStyle.Taunt);
+            yield return new WaitForSeconds(pacing.tauntSeconds);
 
             if (enemy.isAlive)
             {
                 if (enemy.enemyAnimations != null) enemy.enemyAnimations.SetAnimation("Throw");
-                yield return new WaitForSeconds(0.5f);
+                yield return new WaitForSeconds(pacing.windUpSeconds);
                 float flight = Throw(enemy, player);
                 GameSounds.Play(GameSounds.EnemyThrow);
-                yield return new WaitForSeconds(flight + 0.25f);
+                yield return new WaitForSeconds(flight + pacing.afterLandingSeconds);
             }
         }
 
@@ -124,9 +121,9 @@ public sealed class ThrowingEnemies : Behaviour
         Rigidbody body = projectile.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no Rigidbody.");
 
-        WorldData world = WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
+        WorldData world = WorldDataManager.instance.CurrentWorld;
         shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("EnemyConfusion");
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.EnemyConfusion);
         float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;
         shot.isMiss = EnemyProjectileOperator.RollMiss(threshold, out int roll);
         Debug.Log("Enemy miss roll " + roll + " against threshold " + threshold);
@@ -137,13 +134,13 @@ public sealed class ThrowingEnemies : Behaviour
 
     public IEnumerator EndEnemyPhase()
     {
-        yield return new WaitForSeconds(1.01f);
+        yield return new WaitForSeconds(Pacing.endSeconds);
         CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Finished");
         foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
             if (block != null) block.LockBlock();
         foreach (EnemyOperator enemy in throwingEnemies)
             if (enemy != null) enemy.LockEnemy();
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(Pacing.finishedSeconds);
 
         if (throwingPlayerOperator != null && throwingPlayerOperator.isAlive)
             ThrowingPhaseEnd.instance.PlayerAndAtLeastOneEnemyIsAlive();

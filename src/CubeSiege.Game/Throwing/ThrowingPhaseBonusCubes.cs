@@ -13,7 +13,7 @@ public sealed class ThrowingPhaseBonusCubes : Behaviour
     /// <summary>Bonus cubes earned by abilities plus those saved from finished worlds.</summary>
     public static int BonusCubeCount()
     {
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier("BonusCubes");
+        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BonusCubes);
         return Mathf.RoundToInt(modifier) + SavedProgress.PrimaryBonusCubes.Get();
     }
 
@@ -34,7 +34,7 @@ public sealed class ThrowingPhaseBonusCubes : Behaviour
         transform.SetParent(newParent, true);
         transform.ScaleTo(0f, 0.5f).OnComplete(AddBonusCubesAndDestroyThisChest);
         CaptionsOperator.instance.ShowCaption("+" + BonusCubeCount() + "\nBONUS CUBES", transform.position + new Vector3(0f, 0.5f, 0f),
-            Color.white, 1.5f, false, 2f, false, false);
+            Color.white, CaptionStyle.Bonus);
     }
 
     public void AddBonusCubesAndDestroyThisChest()

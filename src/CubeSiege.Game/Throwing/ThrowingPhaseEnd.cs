@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 
@@ -27,8 +28,8 @@ public sealed class ThrowingPhaseEnd : Behaviour
 
     protected override void Awake() => instance = this;
 
-    private static WorldData CurrentWorld => WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
-    private static LevelConfigs CurrentLevel => CurrentWorld.levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+    private static WorldData CurrentWorld => WorldDataManager.instance.CurrentWorld;
+    private static LevelConfigs CurrentLevel => WorldDataManager.instance.CurrentLevelConfig;
 
     public void EnemiesEliminated()
     {
@@ -110,50 +111,44 @@ public sealed class ThrowingPhaseEnd : Behaviour
 
     /// <summary>Maximum hit points won by failing the world: its failure upgrade scaled by the share of its
     /// levels already done.</summary>
-    public static int WorldFailedHPUpgrade()
-    {
-        WorldData world = CurrentWorld;
-        return Mathf.RoundToInt((float)SavedProgress.CurrentWorldLevel.Get() / world.levelConfigs.Length * world.worldFailedScaleableHPupgrade);
-    }
+    public static int WorldFailedHPUpgrade() => LevelEnd.WorldFailedHPUpgrade(SavedProgress.CurrentWorldLevel.Get(), CurrentWorld);
 
     public void LevelContinueButtonClicked()
     {
-        Pay(CurrentLevel.levelFailedCoinAmount);
-        SavedProgress.CurrentMultiplierSet.Add(1);
+        Finish(LevelOutcome.Continued);
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 
     public void NextLevelButtonClicked()
     {
-        SavedProgress.CurrentMultiplierSet.Set(0);
-        Pay(CurrentLevel.levelFinishedCoinAmount);
-        SavedProgress.CurrentWorldLevel.Add(1);
+        Finish(LevelOutcome.LevelFinished);
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
         DestroyStronghold();
     }
 
     public void WorldFinishedButtonClicked()
     {
-        WorldData world = CurrentWorld;
-        SavedProgress.PlayerMaxHP.Add(world.worldFinishedHPupgrade);
-        SavedProgress.PrimaryBonusCubes.Add(world.bonusCubes);
-        SavedProgress.CurrentWorld.Add(1);
-        SavedProgress.CurrentWorldLevel.Set(0);
-        SavedProgress.CurrentMultiplierSet.Set(0);
+        Finish(LevelOutcome.WorldFinished);
         SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
-        SceneManager.LoadScene("WorldMapScene");
+        SceneManager.LoadScene(GameStartup.WorldMapScene);
     }
 
     public void WorldFailedButtonClicked()
     {
-        int upgrade = WorldFailedHPUpgrade();
-        SavedProgress.PlayerMaxHP.Add(upgrade);
-        SavedProgress.CurrentWorldLevel.Set(0);
-        SavedProgress.CurrentMultiplierSet.Set(0);
+        Finish(LevelOutcome.WorldFailed);
         SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
-        SceneManager.LoadScene("WorldMapScene");
+        SceneManager.LoadScene(GameStartup.WorldMapScene);
+    }
+
+    /// <summary>Pays and writes what the outcome step works out.</summary>
+    private void Finish(LevelOutcome outcome)
+    {
+        LevelProgress before = LevelProgress.Read();
+        (LevelProgress after, int? coins) = LevelEnd.Apply(outcome, before, CurrentWorld);
+        if (coins is int paid) Pay(paid);
+        LevelEnd.Write(before, after);
     }
 
     private void Pay(int amount)

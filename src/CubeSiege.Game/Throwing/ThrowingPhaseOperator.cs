@@ -33,8 +33,8 @@ public sealed class ThrowingPhaseOperator : Behaviour
         ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
         if (chest != null) chest.InitialDestroyCheck();
 
-        WorldData world = WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()];
-        LevelConfigs level = world.levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+        WorldData world = WorldDataManager.instance.CurrentWorld;
+        LevelConfigs level = WorldDataManager.instance.CurrentLevelConfig;
 
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(false);
         if (mergePhase != null) mergePhase.localScale = Vector3.zero;

@@ -9,12 +9,14 @@ public sealed class ShowUIplayerDetector : Behaviour
 
     public ShowLevelLauncherUI? showLevelLauncherUI;
     public LoreUI? loreUI;
+    public ArenaLauncher? arenaLauncher;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
         if (loreUI != null) loreUI.Show();
         if (showLevelLauncherUI != null) showLevelLauncherUI.Show();
+        if (arenaLauncher != null) arenaLauncher.Show();
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -22,5 +24,6 @@ public sealed class ShowUIplayerDetector : Behaviour
         if (!other.CompareTag(PlayerTag)) return;
         if (loreUI != null) loreUI.Hide();
         if (showLevelLauncherUI != null) showLevelLauncherUI.Hide();
+        if (arenaLauncher != null) arenaLauncher.Hide();
     }
 }

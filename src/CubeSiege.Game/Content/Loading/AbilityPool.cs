@@ -14,13 +14,29 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         ModifierNames.CriticalDamage, ModifierNames.EnemyConfusion, ModifierNames.BonusCubes,
     ];
 
+    /// <summary>What one ability may add under each modifier: counts (rounded where they are read),
+    /// shares and factors, probabilities in percent.</summary>
+    private static readonly Dictionary<string, (float Min, float Max)> ModifierRanges = new()
+    {
+        [ModifierNames.AdditionalMergePlace] = (1, 10),
+        [ModifierNames.BoughtBulletLevels] = (1, 5),
+        [ModifierNames.CubeDamage] = (0.01f, 10),
+        [ModifierNames.CriticalProbablity] = (1, 100),
+        [ModifierNames.CriticalDamage] = (0.01f, 10),
+        [ModifierNames.EnemyConfusion] = (1, 100),
+        [ModifierNames.BonusCubes] = (1, 100),
+    };
+
+    /// <summary>The most abilities one offer shows.</summary>
+    public const int MaxAbilitiesToChoose = 10;
+
     /// <summary>Reads and checks the pool in <paramref name="contentDir"/>; bad content stops with the file and JSON path named.</summary>
     public static AbilityPool Load(string contentDir)
     {
         ContentNode root = ContentNode.Open(contentDir, FileName).RequireObject();
         ContentNode chooseNode = root.Required("numberOfAbilitiesToChoose");
         int choose = chooseNode.AsInt();
-        if (choose < 1) throw chooseNode.Error("an offer shows at least 1 ability");
+        if (choose < 1 || choose > MaxAbilitiesToChoose) throw chooseNode.Error($"an offer shows 1 to {MaxAbilitiesToChoose} abilities, found {choose}");
 
         var abilities = new List<AbilityDefinition>();
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -28,7 +44,7 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         foreach (ContentNode item in items)
         {
             AbilityDefinition ability = ReadAbility(item.RequireObject());
-            if (!names.Add(ability.Name)) throw item.Required("name").Error($"\"{ability.Name}\" is used by two abilities");
+            if (!names.Add(ability.Name)) throw item.Required("name").Error($"{ContentJson.Quote(ability.Name)} is used by two abilities");
             abilities.Add(ability);
         }
         root.RejectUnknownFields();
@@ -37,7 +53,7 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         {
             ContentNode[] requires = items[a].Array("requires", required: false);
             for (int r = 0; r < requires.Length; r++)
-                if (!names.Contains(abilities[a].Requires[r])) throw requires[r].Error($"no ability is named \"{abilities[a].Requires[r]}\"");
+                if (!names.Contains(abilities[a].Requires[r])) throw requires[r].Error($"no ability is named {ContentJson.Quote(abilities[a].Requires[r])}");
         }
         // An ability whose requirements can never all be chosen (itself, or a ring of abilities
         // requiring each other) would sit in the pool unseen.
@@ -52,7 +68,7 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         }
         for (int a = 0; a < abilities.Count; a++)
             if (!reachable.Contains(abilities[a].Name))
-                throw items[a].Required("requires").Error($"\"{abilities[a].Name}\" can never be offered: its requirements require it in turn");
+                throw items[a].Required("requires").Error($"{ContentJson.Quote(abilities[a].Name)} can never be offered: its requirements require it in turn");
         return new AbilityPool(choose, abilities);
     }
 
@@ -61,8 +77,7 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         ContentNode nameNode = n.Required("name");
         string name = nameNode.AsString();
         if (name.Length == 0) throw nameNode.Error("an ability needs a name");
-        int amount = n.Int("amount", 999);
-        if (amount < 1) throw n.Required("amount").Error("an ability can be chosen at least once");
+        int amount = n.Int("amount", 999, 1, 999);
 
         var modifiers = new List<AbilityDefinition.Modifier>();
         foreach (ContentNode m in n.Array("modifiers", required: false))
@@ -71,8 +86,9 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
             ContentNode modifierName = m.Required("name");
             string text = modifierName.AsString();
             if (!KnownModifierNames.Contains(text))
-                throw modifierName.Error($"\"{text}\" is not a modifier the game reads ({string.Join(", ", KnownModifierNames)})");
-            modifiers.Add(new AbilityDefinition.Modifier(text, m.Required("value").AsFloat()));
+                throw modifierName.Error($"{ContentJson.Quote(text)} is not a modifier the game reads ({string.Join(", ", KnownModifierNames)})");
+            var (min, max) = ModifierRanges[text];
+            modifiers.Add(new AbilityDefinition.Modifier(text, m.Required("value").Within(min, max).AsFloat()));
             m.RejectUnknownFields();
         }
 
@@ -80,10 +96,10 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
         if (n.Optional("buffs") is { } b)
         {
             b.RequireObject();
-            buffs = new AbilityDefinition.Buffs(b.Float("additionalShieldFactor", 0f), b.Float("HPfactor", 0f), b.Float("maxHPfactor", 0f), b.Float("luckFactor", 0f));
+            buffs = new AbilityDefinition.Buffs(b.Float("additionalShieldFactor", 0f, 0f, 1f), b.Float("HPfactor", 0f, 0f, 1f), b.Float("maxHPfactor", 0f, 0f, 1f), b.Float("luckFactor", 0f, 0f, 1f));
             b.RejectUnknownFields();
         }
-        if (modifiers.Count == 0 && !buffs.Any) throw n.Error($"\"{name}\" has neither modifiers nor buffs, so choosing it would change nothing");
+        if (modifiers.Count == 0 && !buffs.Any) throw n.Error($"{ContentJson.Quote(name)} has neither modifiers nor buffs, so choosing it would change nothing");
 
         var ability = new AbilityDefinition(
             name,

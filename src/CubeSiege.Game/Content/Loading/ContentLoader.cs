@@ -1,11 +1,14 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 
 /// <summary>Reads settings.json and worlds.json into the settings tree and the world list, and loads every
-/// maze and stronghold the worlds name, so that all content is validated before the game starts.</summary>
+/// maze and stronghold the worlds name, so that all content is validated before the game starts. The
+/// mapping is the source-generated contract of <see cref="ContentJsonContext"/>; what is left here is the
+/// one validation pass for what a single field cannot say: orders, bounds between fields and references.</summary>
 public static class ContentLoader
 {
     public const string SettingsFile = "settings.json";
@@ -14,235 +17,112 @@ public static class ContentLoader
     /// <summary>Cube tiers needed for a playable merge board: the unused tier 0 and at least two to merge.</summary>
     public const int MinimumTierCount = 3;
 
+    /// <summary>World 0 is played before the map, so a game needs it and at least one world on the map.</summary>
+    public const int MinimumWorldCount = 2;
+
     public static GameContent Load(string contentDirectory)
     {
         if (!Directory.Exists(contentDirectory))
             throw new ContentException(".", "$", "the content folder is missing");
-        var root = ContentNode.Open(contentDirectory, SettingsFile).RequireObject();
-        var settings = ReadSettings(root);
-        var gradients = root.Array("blockGradients", required: true).Select(ReadGradient).ToArray();
-        root.RejectUnknownFields();
+        SettingsDocument settings;
+        using (var doc = ContentJson.Open(contentDirectory, SettingsFile))
+            settings = ContentBinder.Bind(SettingsFile, doc, ContentJsonContext.Default.SettingsDocument);
+        CheckSettings(settings, contentDirectory);
+        BlockGradientData[] gradients = settings.blockGradients.Select(ToGradient).ToArray();
 
-        var worldsRoot = ContentNode.Open(contentDirectory, WorldsFile).RequireObject();
-        var worlds = worldsRoot.Array("worlds", required: true).Select(w => ReadWorld(w, contentDirectory)).ToArray();
-        worldsRoot.RejectUnknownFields();
+        WorldsDocument worlds;
+        using (var doc = ContentJson.Open(contentDirectory, WorldsFile))
+            worlds = ContentBinder.Bind(WorldsFile, doc, ContentJsonContext.Default.WorldsDocument);
+        CheckWorlds(worlds.worlds, contentDirectory);
+
         var abilities = AbilityPool.Load(contentDirectory);
-        return new GameContent(contentDirectory, settings, worlds, gradients) { Abilities = abilities };
+        var weapons = WeaponsFileReader.Load(contentDirectory);
+        return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons };
     }
 
-    private static GameSettingsData ReadSettings(ContentNode n)
+    private static void CheckSettings(GameSettingsData s, string contentDirectory)
     {
-        var s = new GameSettingsData
+        BulletData[] tiers = s.bulletsData.bullets;
+        if (tiers.Length < MinimumTierCount)
+            throw Settings("$.bulletsData.bullets", $"needs at least {MinimumTierCount} tiers (tier 0 is unused), found {tiers.Length}");
+        for (int tier = 0; tier < tiers.Length; tier++)
         {
-            levelsData = ReadLevels(n.Required("levelsData").RequireObject()),
-            artData = ReadArt(n.Required("artData").RequireObject()),
-            bulletsData = ReadBullets(n.Required("bulletsData").RequireObject()),
-            mergeBulletModelScale = n.Float("mergeBulletModelScale", 1f),
-            mergeBulletInitialRotation = n.Int("mergeBulletInitialRotation", 0),
-            gravityStrength = n.Float("gravityStrength", 0f),
-            maxGravity = n.Float("maxGravity", 0f),
-            multiplierMovingSpeed = n.Float("multiplierMovingSpeed", 0f),
-            multiplierEmojiSpawnFrequency = n.Int("multiplierEmojiSpawnFrequency", 0),
-            touchInputSensitivity = n.Float("touchInputSensitivity", 0f),
-            bulletPoolSize = n.Int("bulletPoolSize", 0),
-            currencyAmountAtStart = n.Int("currencyAmountAtStart", 0),
-            difficultyMultiplier = n.Float("difficultyMultiplier", 1f),
-            mergeBonusRewardsData = ReadMergeBonus(n.Required("mergeBonusRewardsData").RequireObject()),
-            initialEnemyMissProbability = n.Int("initialEnemyMissProbability", 0),
-            initialCriticalProbability = n.Int("initialCriticalProbability", 0),
-            initialCriticalDamageFactor = n.Float("initialCriticalDamageFactor", 1f),
-            initialMaxHP = n.Int("initialMaxHP", 100),
-        };
-        var sprites = n.Required("artData").Required("bulletSprites");
-        if (s.artData.bulletSprites.Length < s.bulletsData.bullets.Length)
-            throw sprites.Error($"needs a picture for every cube tier: {s.artData.bulletSprites.Length} pictures for {s.bulletsData.bullets.Length} tiers");
-        return s;
+            string at = $"$.bulletsData.bullets[{tier}]";
+            if (tiers[tier].level != tier) throw Settings(at + ".level", $"tier {tiers[tier].level} is authored at position {tier}; tiers must be listed in order from 0");
+            if (tier > 0 && tiers[tier].prices.Length == 0) throw Settings(at + ".prices", "the list is empty: every tier from 1 up can be bought, so it needs prices");
+        }
+        if (s.artData.tierColors.Length < tiers.Length)
+            throw Settings("$.artData.tierColors", $"needs a colour for every cube tier: {s.artData.tierColors.Length} colours for {tiers.Length} tiers");
+        if (s.artData.bulletSprites.Length < tiers.Length)
+            throw Settings("$.artData.bulletSprites", $"needs a picture for every cube tier: {s.artData.bulletSprites.Length} pictures for {tiers.Length} tiers");
+
+        MergeBonusReward[] rewards = s.mergeBonusRewardsData.mergeBonusRewards;
+        for (int r = 1; r < rewards.Length; r++)
+            if (rewards[r].requiredMergeBonus <= rewards[r - 1].requiredMergeBonus)
+                throw Settings($"$.mergeBonusRewardsData.mergeBonusRewards[{r}].requiredMergeBonus", "goals must rise from one reward to the next");
+
+        for (int i = 0; i < s.levelsData.levels.Length; i++)
+        {
+            LevelData level = s.levelsData.levels[i];
+            string at = $"$.levelsData.levels[{i}]";
+            level.levelTemplate = level.levelTemplate is { } t ? Scenery(SettingsFile, at + ".levelTemplate", t) : null;
+            level.enemyTemplate = ArenaContent.EnemySet(SettingsFile, at + ".enemyTemplate", level.enemyTemplate, named => Scenery(SettingsFile, at + ".enemyTemplate", named));
+            level.arenaMultiplierSets = ArenaContent.Mazes(SettingsFile, at + ".arenaMultiplierSets", level.arenaMultiplierSets, contentDirectory);
+            level.backgroundTemplate = Scenery(SettingsFile, at + ".backgroundTemplate", level.backgroundTemplate);
+            level.enviroPlaneMaterial.name = "Enviro Plane";
+            if (level.enviroElementsMaterial != null) level.enviroElementsMaterial.name = "Enviro Elements";
+        }
+        if (s.artData.positiveMultiplier != null) s.artData.positiveMultiplier.name = "Positive Multiplier";
+        if (s.artData.negativeMultiplier != null) s.artData.negativeMultiplier.name = "Negative Multiplier";
+
+        static ContentException Settings(string path, string problem) => new(SettingsFile, path, problem);
     }
 
-    private static LevelsData ReadLevels(ContentNode n)
+    private static BlockGradientData ToGradient(GradientDocument d)
     {
-        var levels = n.Array("levels", required: true).Select(l =>
-        {
-            l.RequireObject();
-            var level = new LevelData
-            {
-                levelTemplate = OptionalScenery(l, "levelTemplate"),
-                enemyTemplate = Scenery(l, "enemyTemplate"),
-                enemyBasicHP = l.Int("enemyBasicHP", 0),
-                enviroPlaneMaterial = ReadMaterial(l.Required("enviroPlaneMaterial"), "Enviro Plane"),
-                enviroElementsMaterial = l.Optional("enviroElementsMaterial") is { } m ? ReadMaterial(m, "Enviro Elements") : null,
-                backgroundTemplate = Scenery(l, "backgroundTemplate"),
-                basicLevelReward = l.Int("basicLevelReward", 0),
-                additionalLevelReward = l.Int("additionalLevelReward", 0),
-                newEnviroSprite = l.Optional("newEnviroSprite") is { } sp ? new Sprite(sp.AsString()) : null,
-            };
-            l.RejectUnknownFields();
-            return level;
-        }).ToArray();
-        n.RejectUnknownFields();
-        return new LevelsData { levels = levels };
-    }
-
-    private static ArtData ReadArt(ContentNode n)
-    {
-        var art = new ArtData
-        {
-            positiveMultiplier = n.Optional("positiveMultiplier") is { } p ? ReadMaterial(p, "Positive Multiplier") : null,
-            negativeMultiplier = n.Optional("negativeMultiplier") is { } q ? ReadMaterial(q, "Negative Multiplier") : null,
-            multiplierColors = n.Array("multiplierColors", required: true).Select(c => c.AsColor()).ToArray(),
-            bulletSprites = n.Array("bulletSprites", required: true).Select(s => new Sprite(s.AsString())).ToArray(),
-        };
-        n.RejectUnknownFields();
-        return art;
-    }
-
-    private static BulletsData ReadBullets(ContentNode n)
-    {
-        var items = n.Array("bullets", required: true);
-        if (items.Length < MinimumTierCount)
-            throw n.Required("bullets").Error($"needs at least {MinimumTierCount} tiers (tier 0 is unused), found {items.Length}");
-        var bullets = items.Select((b, tier) =>
-        {
-            b.RequireObject();
-            var data = new BulletData
-            {
-                level = b.Int("level"),
-                damage = b.Float("damage", 0f),
-                // Tier 0 is never bought, so only the real tiers need prices.
-                prices = b.Array("prices", required: tier > 0).Select(p => p.AsInt()).ToArray(),
-            };
-            if (data.level != tier) throw b.Required("level").Error($"tier {data.level} is authored at position {tier}; tiers must be listed in order from 0");
-            b.RejectUnknownFields();
-            return data;
-        }).ToArray();
-        n.RejectUnknownFields();
-        return new BulletsData { bullets = bullets };
-    }
-
-    private static MergeBonusRewardsData ReadMergeBonus(ContentNode n)
-    {
-        int previous = int.MinValue;
-        var rewards = n.Array("mergeBonusRewards", required: true).Select(r =>
-        {
-            r.RequireObject();
-            var reward = new MergeBonusReward { requiredMergeBonus = r.Int("requiredMergeBonus"), rewardAmount = r.Int("rewardAmount", 0) };
-            if (reward.requiredMergeBonus <= previous) throw r.Required("requiredMergeBonus").Error("goals must rise from one reward to the next");
-            previous = reward.requiredMergeBonus;
-            r.RejectUnknownFields();
-            return reward;
-        }).ToArray();
-        n.RejectUnknownFields();
-        return new MergeBonusRewardsData { mergeBonusRewards = rewards };
-    }
-
-    private static BlockGradientData ReadGradient(ContentNode n)
-    {
-        n.RequireObject();
-        var colorKeys = n.Array("colorKeys", required: true).Select(k =>
-        {
-            k.RequireObject();
-            var key = new GradientColorKey(k.Required("color").AsColor(), Time(k));
-            k.RejectUnknownFields();
-            return key;
-        }).ToArray();
-        var alphaKeys = n.Array("alphaKeys", required: false).Select(k =>
-        {
-            k.RequireObject();
-            var key = new GradientAlphaKey(k.Required("alpha").AsFloat(), Time(k));
-            k.RejectUnknownFields();
-            return key;
-        }).ToArray();
-        n.RejectUnknownFields();
-        var gradient = new Gradient { colorKeys = colorKeys };
-        if (alphaKeys.Length > 0) gradient.alphaKeys = alphaKeys;
+        var gradient = new Gradient { colorKeys = d.colorKeys.Select(k => new GradientColorKey(k.color, k.time)).ToArray() };
+        if (d.alphaKeys.Length > 0) gradient.alphaKeys = d.alphaKeys.Select(k => new GradientAlphaKey(k.alpha, k.time)).ToArray();
         return new BlockGradientData { colorGradient = gradient };
+    }
 
-        static float Time(ContentNode k)
+    private static void CheckWorlds(WorldData[] worlds, string contentDirectory)
+    {
+        if (worlds.Length < MinimumWorldCount)
+            throw new ContentException(WorldsFile, "$.worlds", $"needs at least {MinimumWorldCount} worlds (world 0, played before the map, and one on the map), found {worlds.Length}");
+        for (int w = 0; w < worlds.Length; w++)
         {
-            var t = k.Required("time");
-            float value = t.AsFloat();
-            if (value < 0f || value > 1f) throw t.Error($"a gradient time must lie in 0..1, found {value}");
-            return value;
+            WorldData world = worlds[w];
+            string at = $"$.worlds[{w}]";
+            if (world.maxEnemyDamage <= world.minEnemyDamage)
+                throw new ContentException(WorldsFile, at + ".maxEnemyDamage", "must be above minEnemyDamage (the upper bound is excluded)");
+            if (world.optionalAdditionalEnviroTemplate is { } extra)
+                world.optionalAdditionalEnviroTemplate = Scenery(WorldsFile, at + ".optionalAdditionalEnviroTemplate", extra);
+            world.worldMaterial.name = "World";
+            world.worldSkybox.name = "Sky";
+            world.worldGround.name = "Ground";
+            MazePalette palette = MazePalette.From(world.mazeTheme);
+            for (int l = 0; l < world.levelConfigs.Length; l++)
+            {
+                LevelConfigs config = world.levelConfigs[l];
+                string level = $"{at}.levelConfigs[{l}]";
+                if (config.maxBlockValue <= config.minBlockValue)
+                    throw new ContentException(WorldsFile, level + ".maxBlockValue", "must be above minBlockValue (the upper bound is excluded)");
+                for (int m = 0; m < config.multiplierSets.Length; m++)
+                    config.multiplierSets[m] = Named(config.multiplierSets[m].name, $"{level}.multiplierSets[{m}]", name => MazeTemplates.Load(contentDirectory, name, palette));
+                config.stronghold = Named(config.stronghold.name, level + ".stronghold", name => StrongholdTemplates.Load(contentDirectory, name));
+            }
         }
     }
 
-    private static WorldData ReadWorld(ContentNode n, string contentDirectory)
+    // Errors inside the named file carry their own file; a name that cannot be a file name is reported where it is written.
+    private static Template Named(string name, string path, Func<string, Template> load)
     {
-        n.RequireObject();
-        var world = new WorldData
-        {
-            worldDescription = n.String("worldDescription"),
-            worldMaterial = ReadMaterial(n.Required("worldMaterial"), "World"),
-            worldSkybox = ReadMaterial(n.Required("worldSkybox"), "Sky"),
-            worldGround = ReadMaterial(n.Required("worldGround"), "Ground"),
-            optionalAdditionalEnviroTemplate = OptionalScenery(n, "optionalAdditionalEnviroTemplate"),
-            coinsAtStart = n.Int("coinsAtStart", 0),
-            worldFinishedHPupgrade = n.Int("worldFinishedHPupgrade", 0),
-            worldFailedScaleableHPupgrade = n.Int("worldFailedScaleableHPupgrade", 0),
-            bonusCubes = n.Int("bonusCubes", 0),
-            minEnemyDamage = n.Int("minEnemyDamage", 0),
-            maxEnemyDamage = n.Int("maxEnemyDamage", 0),
-            worldBlockValueScale = n.Float("worldBlockValueScale", 1f),
-            levelConfigs = n.Array("levelConfigs", required: true).Select(c => ReadLevelConfig(c, contentDirectory)).ToArray(),
-        };
-        if (world.maxEnemyDamage <= world.minEnemyDamage)
-            throw n.Required("maxEnemyDamage").Error("must be above minEnemyDamage (the upper bound is excluded)");
-        n.RejectUnknownFields();
-        return world;
-    }
-
-    private static LevelConfigs ReadLevelConfig(ContentNode n, string contentDirectory)
-    {
-        n.RequireObject();
-        var config = new LevelConfigs
-        {
-            multiplierSets = n.Array("multiplierSets", required: true).Select(m => LoadNamed(m, name => MazeTemplates.Load(contentDirectory, name))).ToArray(),
-            stronghold = LoadNamed(n.Required("stronghold"), name => StrongholdTemplates.Load(contentDirectory, name)),
-            minBlockValue = n.Int("minBlockValue", 0),
-            maxBlockValue = n.Int("maxBlockValue", 0),
-            levelFinishedCoinAmount = n.Int("levelFinishedCoinAmount", 0),
-            levelFailedCoinAmount = n.Int("levelFailedCoinAmount", 0),
-        };
-        if (config.maxBlockValue <= config.minBlockValue)
-            throw n.Required("maxBlockValue").Error("must be above minBlockValue (the upper bound is excluded)");
-        n.RejectUnknownFields();
-        return config;
-    }
-
-    // An empty name is reported at the entry that holds it; errors inside the named file carry their own file.
-    private static Template LoadNamed(ContentNode node, Func<string, Template> load)
-    {
-        string name = node.AsString();
-        if (string.IsNullOrWhiteSpace(name)) throw node.Error("the name is empty");
+        if (!ContentJson.IsPlainFileName(name))
+            throw new ContentException(WorldsFile, path, $"the name {ContentJson.Quote(name)} may hold only letters, digits, '-' and '_'");
         return load(name);
     }
 
-    private static Template Scenery(ContentNode n, string field) => SceneryNamed(n.Required(field));
-
-    private static Template? OptionalScenery(ContentNode n, string field) => n.Optional(field) is { } node ? SceneryNamed(node) : null;
-
-    private static Template SceneryNamed(ContentNode node)
-    {
-        string name = node.AsString();
-        return SceneryTemplates.Get(name) ?? throw node.Error($"no scenery is named \"{name}\" (known: {string.Join(", ", SceneryTemplates.Names)})");
-    }
-
-    /// <summary>A material is a colour ("#RRGGBB") or an object with "color" and optional "emission",
-    /// "horizon" (the bottom colour of a sky) and "unlit".</summary>
-    private static Material ReadMaterial(ContentNode n, string name)
-    {
-        if (n.Element.ValueKind == System.Text.Json.JsonValueKind.String) return new Material(name) { color = n.AsColor() };
-        n.RequireObject();
-        var material = new Material(name) { color = n.Required("color").AsColor() };
-        if (n.Optional("emission") is { } e) material.emissionColor = e.AsColor();
-        if (n.Optional("horizon") is { } h) material.SetColor("_HorizonColor", h.AsColor());
-        if (n.Optional("unlit") is { } u)
-        {
-            if (u.Element.ValueKind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False))
-                throw u.Error("expected true or false");
-            material.unlit = u.Element.GetBoolean();
-        }
-        n.RejectUnknownFields();
-        return material;
-    }
+    private static Template Scenery(string file, string path, Template named)
+        => SceneryTemplates.Get(named.name)
+           ?? throw new ContentException(file, path, $"no scenery is named {ContentJson.Quote(named.name)} (known: {string.Join(", ", SceneryTemplates.Names)})");
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using CubeSiege.Engine;
 
@@ -22,33 +21,11 @@ public sealed class ContentNode
     public string Path { get; }
     public JsonElement Element { get; }
 
-    /// <summary>Reads and parses a content file; a missing or malformed file throws.</summary>
+    /// <summary>Reads and parses a content file; a missing or malformed file throws (see <see cref="ContentJson.Parse"/>).</summary>
     public static ContentNode Open(string contentDirectory, string relativeFile)
     {
-        string full = System.IO.Path.Combine(contentDirectory, relativeFile);
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException(relativeFile, "$", "the file is missing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(relativeFile, "$", "the file cannot be read (" + e.Message + ")");
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new ContentNode(relativeFile, "$", doc.RootElement.Clone());
-        }
-        catch (JsonException e)
-        {
-            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException(relativeFile, "$", $"malformed JSON at line {line}, column {column}");
-        }
+        using JsonDocument doc = ContentJson.Open(contentDirectory, relativeFile);
+        return new ContentNode(relativeFile, "$", doc.RootElement.Clone());
     }
 
     /// <summary>Fails with a problem at this node.</summary>
@@ -94,6 +71,29 @@ public sealed class ContentNode
 
     public string String(string field) => Required(field).AsString();
 
+    /// <summary>A whole number field within min..max (both included), or the fallback when absent.</summary>
+    public int Int(string field, int fallback, int min, int max)
+    {
+        var n = Optional(field);
+        return n == null ? fallback : n.Within(min, max).AsInt();
+    }
+
+    /// <summary>A number field within min..max (both included), or the fallback when absent.</summary>
+    public float Float(string field, float fallback, float min, float max)
+    {
+        var n = Optional(field);
+        return n == null ? fallback : n.Within(min, max).AsFloat();
+    }
+
+    /// <summary>This number, checked to lie in min..max (both included).</summary>
+    public ContentNode Within(double min, double max)
+    {
+        double value = AsFloat();
+        if (value < min || value > max)
+            throw Error($"must lie in {ContentBinder.Number(min)}..{ContentBinder.Number(max)}, found {ContentBinder.Number(value)}");
+        return this;
+    }
+
     /// <summary>The elements of an array field; a required list must hold at least one.</summary>
     public ContentNode[] Array(string field, bool required)
     {
@@ -136,7 +136,7 @@ public sealed class ContentNode
     public Color AsColor()
     {
         string text = AsString();
-        if (!Color.TryParseHtml(text, out var c)) throw Error($"\"{text}\" is not a colour like \"#RRGGBB\"");
+        if (!Color.TryParseHtml(text, out var c)) throw Error($"{ContentJson.Quote(text)} is not a colour like \"#RRGGBB\"");
         return c;
     }
 
@@ -145,16 +145,8 @@ public sealed class ContentNode
     {
         foreach (var p in Element.EnumerateObject())
             if (!readFields.Contains(p.Name))
-                throw new ContentException(File, Path + "." + p.Name, "unknown field");
+                throw new ContentException(File, ContentJson.Member(Path, p.Name), "unknown field");
     }
 
-    private static string Describe(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.String => "the text \"" + e.GetString() + "\"",
-        JsonValueKind.Number => "the number " + e.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        _ => e.ValueKind.ToString().ToLower(CultureInfo.InvariantCulture),
-    };
+    private static string Describe(JsonElement e) => ContentJson.Describe(e);
 }

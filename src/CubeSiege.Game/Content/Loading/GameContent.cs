@@ -27,4 +27,7 @@ public sealed class GameContent
 
     /// <summary>The abilities the merge bonus offers.</summary>
     public AbilityPool Abilities { get; init; } = new(1, []);
+
+    /// <summary>The weapons of the shooting battle, by weapon id, and their shared tuning.</summary>
+    public WeaponsContent Weapons { get; init; } = new();
 }

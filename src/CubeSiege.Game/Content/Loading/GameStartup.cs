@@ -13,6 +13,9 @@ public static class GameStartup
 
     private static GameContent? content;
 
+    /// <summary>The loaded content tree, or null before <see cref="Initialize"/> has run.</summary>
+    public static GameContent? Loaded => content;
+
     /// <summary>The loaded content tree.</summary>
     public static GameContent Content => content ?? throw new InvalidOperationException("GameStartup.Initialize has not run.");
 

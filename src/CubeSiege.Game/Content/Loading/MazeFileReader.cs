@@ -10,6 +10,12 @@ public static class MazeFileReader
 {
     private const float Tolerance = 0.001f;
 
+    /// <summary>The sound ranges of a maze's numbers: sides in maze units, the summary's counts, the
+    /// smallest box a cube can meet, gate amounts (a copy factor beyond MaxFactor multiplies a board's
+    /// cubes past anything the pool can hold), a teleport's time and slow-down, a conveyor's speed.</summary>
+    public const float MaxSide = 100f, MinBoxSide = 0.05f, MaxSeconds = 10f, MaxSpeed = 100f;
+    public const int MaxFactor = 10, MaxSubtract = 1000, MaxSummary = 1000000, MaxCollectorMultiplier = 100;
+
     private static readonly Dictionary<string, MazeElementKind> Kinds = new()
     {
         ["gravityStart"] = MazeElementKind.GravityStart,
@@ -47,29 +53,20 @@ public static class MazeFileReader
     /// <param name="file">The file named in errors.</param>
     public static MazeDefinition Read(string file, string name, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "$", $"The maze file is not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (JsonDocument doc = ContentJson.Parse(file, json))
         {
             var r = new Reader(file);
             JsonElement root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "$", "an object");
             r.CheckFields(root, "$", ["width", "height", "summary", "elements"]);
-            float width = r.PositiveNumber(root, "width", "$");
-            float height = r.PositiveNumber(root, "height", "$");
+            float width = r.PositiveNumber(root, "width", "$", MaxSide);
+            float height = r.PositiveNumber(root, "height", "$", MaxSide);
             var summary = new int[5];
             if (root.TryGetProperty("summary", out JsonElement s))
             {
                 r.Expect(s, JsonValueKind.Array, "$.summary", "an array of five whole numbers");
                 if (s.GetArrayLength() != 5) throw new ContentException(file, "$.summary", "The summary needs exactly five whole numbers.");
-                for (int i = 0; i < 5; i++) summary[i] = r.Whole(s[i], $"$.summary[{i}]");
+                for (int i = 0; i < 5; i++) summary[i] = r.Whole(s[i], $"$.summary[{i}]", 0, MaxSummary);
             }
 
             JsonElement list = r.Required(root, "elements", "$");
@@ -103,7 +100,7 @@ public static class MazeFileReader
             Expect(kindValue, JsonValueKind.String, path + ".kind", "a text");
             string kindName = kindValue.GetString()!;
             if (!Kinds.TryGetValue(kindName, out MazeElementKind kind))
-                throw new ContentException(file, path + ".kind", $"Unknown maze element kind \"{kindName}\"; known kinds are {string.Join(", ", Kinds.Keys.Select(k => $"\"{k}\""))}.");
+                throw new ContentException(file, path + ".kind", $"Unknown maze element kind {ContentJson.Quote(kindName)}; known kinds are {string.Join(", ", Kinds.Keys.Select(k => $"\"{k}\""))}.");
             CheckFields(e, path, Fields[kind]);
 
             var m = new MazeElement { kind = kind };
@@ -127,15 +124,17 @@ public static class MazeFileReader
 
             m.size = Point(Required(e, "size", path), path + ".size");
             if (m.size.x <= 0f || m.size.y <= 0f) throw new ContentException(file, path + ".size", "A size needs a width and a height above 0.");
+            if (m.size.x < MinBoxSide || m.size.y < MinBoxSide) throw new ContentException(file, path + ".size", $"A size needs a width and a height of at least {MinBoxSide.ToString(CultureInfo.InvariantCulture)}.");
             m.rotation = Optional(e, "rotation", path, 0f);
+            if (MathF.Abs(m.rotation) > 360f) throw new ContentException(file, path + ".rotation", "A rotation lies in -360..360 degrees.");
             BoxInside(m, path, width, height);
 
             switch (kind)
             {
                 case MazeElementKind.Gate:
-                    m.multiply = NonNegativeWhole(e, "multiply", path);
-                    m.divide = NonNegativeWhole(e, "divide", path);
-                    m.subtract = NonNegativeWhole(e, "subtract", path);
+                    m.multiply = NonNegativeWhole(e, "multiply", path, 0, MaxFactor);
+                    m.divide = NonNegativeWhole(e, "divide", path, 0, MaxFactor);
+                    m.subtract = NonNegativeWhole(e, "subtract", path, 0, MaxSubtract);
                     int nonZero = (m.multiply > 0 ? 1 : 0) + (m.divide > 0 ? 1 : 0) + (m.subtract > 0 ? 1 : 0);
                     if (nonZero == 0) throw new ContentException(file, path, "A gate needs a non-zero \"multiply\", \"divide\" or \"subtract\".");
                     if (nonZero > 1) throw new ContentException(file, path, "A gate copies, divides or subtracts: give only one of \"multiply\", \"divide\" and \"subtract\".");
@@ -154,13 +153,16 @@ public static class MazeFileReader
                     m.seconds = Optional(e, "seconds", path, 0.35f);
                     m.slowDown = Optional(e, "slowDown", path, 0.5f);
                     if (m.seconds < 0f) throw new ContentException(file, path + ".seconds", "A teleport takes 0 seconds or more.");
+                    if (m.seconds > MaxSeconds) throw new ContentException(file, path + ".seconds", $"A teleport takes at most {MaxSeconds} seconds.");
+                    if (m.slowDown < 0f || m.slowDown > 1f) throw new ContentException(file, path + ".slowDown", "A slow-down is a share in 0..1.");
                     break;
                 case MazeElementKind.Conveyor:
                     m.target = Inside(Point(Required(e, "target", path), path + ".target"), path + ".target", width, height);
                     m.speed = Optional(e, "speed", path, 6f);
+                    if (m.speed < 0f || m.speed > MaxSpeed) throw new ContentException(file, path + ".speed", $"A conveyor's speed lies in 0..{MaxSpeed}.");
                     break;
                 case MazeElementKind.Collector:
-                    m.multiplier = NonNegativeWhole(e, "multiplier", path, 1);
+                    m.multiplier = NonNegativeWhole(e, "multiplier", path, 1, MaxCollectorMultiplier);
                     break;
             }
             return m;
@@ -193,7 +195,7 @@ public static class MazeFileReader
         {
             foreach (JsonProperty p in obj.EnumerateObject())
                 if (!allowed.Contains(p.Name))
-                    throw new ContentException(file, $"{path}.{p.Name}", $"Unknown field \"{p.Name}\"; expected {string.Join(", ", allowed.Select(a => $"\"{a}\""))}.");
+                    throw new ContentException(file, ContentJson.Member(path, p.Name), $"Unknown field {ContentJson.Quote(p.Name)}; expected {string.Join(", ", allowed.Select(a => $"\"{a}\""))}.");
         }
 
         public void Expect(JsonElement e, JsonValueKind kind, string path, string what)
@@ -207,28 +209,31 @@ public static class MazeFileReader
             return v;
         }
 
-        public float PositiveNumber(JsonElement obj, string field, string path)
+        public float PositiveNumber(JsonElement obj, string field, string path, float max)
         {
             float v = Number(Required(obj, field, path), $"{path}.{field}");
             if (v <= 0f) throw new ContentException(file, $"{path}.{field}", $"\"{field}\" must be above 0.");
+            if (v > max) throw new ContentException(file, $"{path}.{field}", $"\"{field}\" must be at most {Text(max)}.");
             return v;
         }
 
         private float Optional(JsonElement obj, string field, string path, float fallback)
             => obj.TryGetProperty(field, out JsonElement v) ? Number(v, $"{path}.{field}") : fallback;
 
-        private int NonNegativeWhole(JsonElement obj, string field, string path, int fallback = 0)
+        private int NonNegativeWhole(JsonElement obj, string field, string path, int fallback, int max)
         {
             if (!obj.TryGetProperty(field, out JsonElement v)) return fallback;
-            int n = Whole(v, $"{path}.{field}");
+            int n = Whole(v, $"{path}.{field}", int.MinValue, int.MaxValue);
             if (n < 0) throw new ContentException(file, $"{path}.{field}", $"\"{field}\" must be 0 or more.");
+            if (n > max) throw new ContentException(file, $"{path}.{field}", $"\"{field}\" must be at most {max}.");
             return n;
         }
 
-        public int Whole(JsonElement e, string path)
+        public int Whole(JsonElement e, string path, int min, int max)
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n))
                 throw new ContentException(file, path, $"Expected a whole number, found {Describe(e)}.");
+            if (n < min || n > max) throw new ContentException(file, path, $"The number must lie in {min}..{max}.");
             return n;
         }
 
@@ -247,15 +252,7 @@ public static class MazeFileReader
             return new Vector2(Number(e[0], path + "[0]"), Number(e[1], path + "[1]"));
         }
 
-        private static string Describe(JsonElement e) => e.ValueKind switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "an array",
-            JsonValueKind.String => $"the text \"{e.GetString()}\"",
-            JsonValueKind.Number => $"the number {e.GetRawText()}",
-            JsonValueKind.True or JsonValueKind.False => $"the value {e.GetRawText()}",
-            _ => "null",
-        };
+        private static string Describe(JsonElement e) => ContentJson.Describe(e);
 
         private static string Text(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
     }

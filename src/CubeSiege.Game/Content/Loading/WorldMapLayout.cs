@@ -10,6 +10,9 @@ public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLay
 {
     public const string FileName = "worldmap.json";
 
+    /// <summary>How far from the map's centre anything may be, and how large a state may be, in map units.</summary>
+    public const float MaxExtent = 1000f;
+
     /// <summary>Shapes a landmark may take; each is built from a few primitives.</summary>
     public static readonly IReadOnlyList<string> LandmarkKinds =
         ["tree", "pine", "rock", "house", "tower", "crystal", "cactus", "mushroom"];
@@ -55,7 +58,7 @@ public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLay
         Vector2 center = Point(s.Required("center"));
         ContentNode sizeNode = s.Required("size");
         Vector2 size = Point(sizeNode);
-        if (size.x <= 0f || size.y <= 0f) throw sizeNode.Error("both sides must be above 0");
+        if (size.x <= 0f || size.y <= 0f || size.x > MaxExtent || size.y > MaxExtent) throw sizeNode.Error($"both sides must be above 0 and at most {MaxExtent}");
         Color ground = s.Required("groundColor").AsColor();
         Color path = s.Required("pathColor").AsColor();
         Vector2 sign = OnGround(s.Required("sign"), size);
@@ -68,11 +71,10 @@ public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLay
             ContentNode kindNode = l.Required("kind");
             string kind = kindNode.AsString();
             if (!LandmarkKinds.Contains(kind))
-                throw kindNode.Error($"\"{kind}\" is not a landmark ({string.Join(", ", LandmarkKinds)})");
+                throw kindNode.Error($"{ContentJson.Quote(kind)} is not a landmark ({string.Join(", ", LandmarkKinds)})");
             Vector2 at = OnGround(l.Required("position"), size);
-            float scale = l.Float("scale", 1f);
-            if (scale <= 0f) throw new ContentException(FileName, l.Path + ".scale", "the scale must be above 0");
-            landmarks.Add(new Landmark(kind, at, scale, l.Float("rotationY", 0f), l.Required("color").AsColor()));
+            float scale = l.Float("scale", 1f, 0.05f, 20f);
+            landmarks.Add(new Landmark(kind, at, scale, l.Float("rotationY", 0f, -360f, 360f), l.Required("color").AsColor()));
             l.RejectUnknownFields();
         }
 
@@ -99,6 +101,7 @@ public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLay
             || e[0].ValueKind != JsonValueKind.Number || e[1].ValueKind != JsonValueKind.Number
             || !e[0].TryGetSingle(out float x) || !e[1].TryGetSingle(out float z) || !float.IsFinite(x) || !float.IsFinite(z))
             throw n.Error("expected two numbers [x, z]");
+        if (MathF.Abs(x) > MaxExtent || MathF.Abs(z) > MaxExtent) throw n.Error($"both numbers must lie in -{MaxExtent}..{MaxExtent}");
         return new Vector2(x, z);
     }
 

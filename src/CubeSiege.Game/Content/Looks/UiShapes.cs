@@ -16,28 +16,40 @@ internal static class UiShapes
         return rect;
     }
 
+    /// <summary>A rectangle centred on its parent's centre.</summary>
+    public static RectTransform Centred(string name, Transform parent, Vector2 position, Vector2 size)
+        => Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+
+    /// <summary>Fills a rectangle with a rounded panel that takes presses (a button's face, a screen that
+    /// shields what lies behind it).</summary>
+    public static Image Fill(RectTransform rect, Color color, float cornerRadius)
+        => rect.gameObject.AddComponent<Image>(i => { i.color = color; i.cornerRadius = cornerRadius; });
+
+    /// <summary>Writes a text in a rectangle; texts never take presses.</summary>
+    public static TextLabel Text(RectTransform rect, string text, float fontSize, Color color)
+        => rect.gameObject.AddComponent<TextLabel>(t =>
+        {
+            t.text = text;
+            t.fontSize = fontSize;
+            t.color = color;
+            t.raycastTarget = false;
+        });
+
+    /// <summary>A HUD panel: drawn only, presses pass through it.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = 28f)
     {
-        var rect = Rect(name, parent, anchor, position, size);
-        return rect.gameObject.AddComponent<Image>(i =>
-        {
-            i.color = color;
-            i.cornerRadius = cornerRadius;
-            i.raycastTarget = false;
-        });
+        Image panel = Fill(Rect(name, parent, anchor, position, size), color, cornerRadius);
+        panel.raycastTarget = false;
+        return panel;
     }
 
+    /// <summary>A HUD label: large and bold.</summary>
     public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var rect = Rect(name, parent, anchor, position, size);
-        return rect.gameObject.AddComponent<TextLabel>(l =>
-        {
-            l.text = text;
-            l.fontSize = fontSize;
-            l.alignment = alignment;
-            l.bold = true;
-            l.raycastTarget = false;
-        });
+        TextLabel label = Text(Rect(name, parent, anchor, position, size), text, fontSize, Color.white);
+        label.alignment = alignment;
+        label.bold = true;
+        return label;
     }
 }

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 
@@ -63,13 +64,13 @@ public static partial class ArenaBuilder
         AddLevelCurrency pay = endGo.AddComponent<AddLevelCurrency>();
         ThrowingPhaseEnd end = endGo.AddComponent<ThrowingPhaseEnd>(e => e.addLevelCurrency = pay);
         (end.levelFinishedScreen, end.levelFinishedScreenRewardText) = EndScreen(battleUi.transform, "LevelFinishedScreen",
-            "LEVEL COMPLETE!", "Every enemy is down.", "NEXT LEVEL", Win, end.NextLevelButtonClicked);
+            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked);
         (end.worldFinishedScreen, end.worldFinishedScreenRewardText) = EndScreen(battleUi.transform, "WorldFinishedScreen",
-            "WORLD CONQUERED!", "The last stronghold has fallen.", "TO THE MAP", Gold, end.WorldFinishedButtonClicked);
+            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked);
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
-            "THEY HELD ON!", "Their stronghold still stands. Attack again!", "CONTINUE", Retry, end.LevelContinueButtonClicked);
+            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", "You grow stronger for the next run.", "TRY THE WORLD AGAIN", Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", "You grow stronger for the next run.", ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
         return new ScreensRig(ui, end);
     }
 
@@ -95,41 +96,18 @@ public static partial class ArenaBuilder
     }
 
     private static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float roundness)
-    {
-        var go = new GameObject(name, parent, withRectTransform: true);
-        var rect = (RectTransform)go.transform;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go.AddComponent<Image>(i => { i.color = color; i.cornerRadius = roundness; });
-    }
+        => UiShapes.Fill(UiShapes.Centred(name, parent, position, size), color, roundness);
 
     private static TextLabel Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var go = new GameObject(name, parent, withRectTransform: true);
-        var rect = (RectTransform)go.transform;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return go.AddComponent<TextLabel>(t => { t.text = text; t.fontSize = fontSize; t.color = color; t.raycastTarget = false; });
-    }
+        => UiShapes.Text(UiShapes.Centred(name, parent, position, size), text, fontSize, color);
 
     /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
     private static GameObject BuildStartButton(RectTransform canvas)
     {
         Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
-        Label(face.transform, "Text", "ATTACK!", Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
+        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;
     }
-
-    private static readonly Color[] TierColors =
-    [
-        new(0.75f, 0.75f, 0.78f), new(0.3f, 0.78f, 0.42f), new(0.24f, 0.62f, 0.96f), new(0.62f, 0.4f, 0.94f),
-        new(0.96f, 0.42f, 0.7f), new(0.98f, 0.55f, 0.2f), new(0.96f, 0.82f, 0.2f), new(0.9f, 0.25f, 0.25f),
-        new(0.2f, 0.82f, 0.82f), new(0.55f, 0.85f, 0.25f), new(0.4f, 0.3f, 0.85f), new(0.98f, 0.65f, 0.55f),
-        new(0.3f, 0.35f, 0.45f), new(1f, 0.9f, 0.55f), new(0.6f, 0.15f, 0.5f), new(0.1f, 0.5f, 0.35f),
-    ];
-
-    /// <summary>The flat colour of a cube tier's model.</summary>
-    private static Material TierMaterial(int tier) => Material.Colored(TierColors[tier % TierColors.Length], "Tier" + tier);
 }

@@ -1,5 +1,7 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 
@@ -45,17 +47,18 @@ public static partial class ArenaBuilder
         GameObject startButton = BuildStartButton(ctx.Canvas);
 
         var throwers = new GameObject("Throwers", arena.transform);
-        ThrowToTarget playerThrow = throwers.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.085f; t.flightTimeDistorition = 0.08f; });
+        ThrowingData throwing = ctx.Settings.throwing;
+        ThrowToTarget playerThrow = throwers.AddComponent<ThrowToTarget>(t => { t.timeFactor = throwing.playerTimeFactor; t.flightTimeDistorition = throwing.playerFlightTimeDistortion; });
         var enemyThrowGo = new GameObject("EnemyThrower", arena.transform);
-        ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = 0.12f; t.flightTimeDistorition = 0.1f; });
+        ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = throwing.enemyTimeFactor; t.flightTimeDistorition = throwing.enemyFlightTimeDistortion; });
 
         ScreensRig screens = BuildScreens(ctx, player);
 
         ThrowingCubeThrowing thrower = throwers.AddComponent<ThrowingCubeThrowing>(t =>
         {
-            t.throwCooldown = 0.28f;
+            t.throwCooldown = throwing.cooldownSeconds;
             t.strongholdSet = thrownCubes.transform;
-            t.throwedCubeScale = 0.42f;
+            t.throwedCubeScale = throwing.thrownCubeScale;
             t.cubeTowerOperator = tower.Tower;
             t.throwToTarget = playerThrow;
             t.throwingPlayerUIoperator = screens.PlayerUI;
@@ -215,6 +218,7 @@ public static partial class ArenaBuilder
             t.horizontalWidthCount = 4;
             t.horizontalDepthCount = 4;
             t.verticalCount = 6;
+            t.emojiChancePercent = ctx.Settings.throwing.towerEmojiChancePercent;
             t.throwingCubeScale = 0.3f;
             t.throwingCubeDistance = 0.33f;
             t.throwingCubeTemplate = ThrowingCubeTemplate(ctx);
@@ -237,7 +241,7 @@ public static partial class ArenaBuilder
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.size = Vector3.one * 0.9f; });
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.isTrigger = true; c.size = Vector3.one * 1.15f; });
             var models = new GameObject[tiers];
-            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, tier);
+            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, ctx.Settings.artData, tier);
             var trailGo = new GameObject("Trail", go.transform);
             trailGo.AddComponent<TrailRenderer>(t =>
             {
@@ -253,19 +257,12 @@ public static partial class ArenaBuilder
         });
     }
 
-    private static GameObject TierModel(Transform parent, int tier)
+    private static GameObject TierModel(Transform parent, ArtData art, int tier)
     {
         var model = new GameObject("Tier" + tier, parent);
-        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = TierMaterial(tier); });
-        var label = new GameObject("Number", model.transform);
-        label.transform.localPosition = new Vector3(0f, 0f, -0.52f);
-        label.AddComponent<TextLabel>(t =>
-        {
-            t.text = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            t.bold = true;
-            t.worldHeight = 0.22f;
-            t.color = Color.white;
-        });
+        Material material = Material.Colored(TierLook.ColorOf(art, tier), "Tier" + tier);
+        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+        TierLook.AddNumber(model.transform, tier, -0.52f);
         model.SetActive(false);
         return model;
     }

@@ -60,6 +60,7 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
+            ShootingArenaBuilder.Build(ctx);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
@@ -37,7 +38,7 @@ public static class MazeAreaBuilder
 
         int tierCount = ctx.Settings.bulletsData.bullets.Length;
         var pool = new GameObject("BulletPool", area.transform);
-        pool.AddComponent<BulletPool>(p => p.blankBullet = MazeCubeTemplate.Create(tierCount, MergeCubeTemplate.TierColor, MazeCubeTemplate.CubeSize * scale));
+        pool.AddComponent<BulletPool>(p => p.blankBullet = MazeCubeTemplate.Create(tierCount, t => TierLook.ColorOf(ctx.Settings.artData, t), MazeCubeTemplate.CubeSize * scale));
         objects.BulletPool = pool.transform;
         objects.MazeBullets = new GameObject("MazeBullets", area.transform).transform;
         var catcher = new GameObject("BulletCatcherSetPivot", area.transform);

@@ -26,12 +26,12 @@ public static partial class MergeBoardBuilder
         Ui.Place(buySet, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
 
         RectTransform bar = Ui.Rect("MergeBulletBoughtAmount", buySet, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 44f));
-        Ui.Panel(bar, new Color(0f, 0f, 0f, 0.45f), 0.5f);
-        Image barFill = Ui.Panel(Ui.Stretch("Fill", bar), Gold, 0.5f);
+        UiShapes.Fill(bar, new Color(0f, 0f, 0f, 0.45f), 0.5f);
+        Image barFill = UiShapes.Fill(Ui.Stretch("Fill", bar), Gold, 0.5f);
         barFill.type = ImageType.Filled;
         barFill.fillMethod = FillMethod.Horizontal;
         barFill.fillAmount = 0f;
-        TextLabel barText = Ui.Label(Ui.Stretch("Description", bar), "LEVEL UP 0/0", 30f, Color.white);
+        TextLabel barText = UiShapes.Text(Ui.Stretch("Description", bar), "LEVEL UP 0/0", 30f, Color.white);
         MergeBulletBoughtAmount bought = buySet.gameObject.AddComponent<MergeBulletBoughtAmount>(b =>
         {
             b.MergeBulletBoughtAmountProgressbar = barFill;
@@ -76,11 +76,11 @@ public static partial class MergeBoardBuilder
         face.transform.SetParent(set, false);
         var rect = (RectTransform)face.transform;
         Ui.Place(rect, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 170f));
-        Ui.Panel(rect, color, 0.3f);
+        UiShapes.Fill(rect, color, 0.3f);
         RectTransform icon = Ui.Rect("BulletImage", rect, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(120f, 120f));
         picture = icon.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
         RectTransform label = Ui.Rect("Price", rect, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 130f));
-        price = Ui.Label(label, "$0", 72f, Color.white);
+        price = UiShapes.Text(label, "$0", 72f, Color.white);
     }
 
     private static void BuildFinishButton(LevelSceneContext ctx, MergePhaseOperator phaseOperator)
@@ -89,8 +89,8 @@ public static partial class MergeBoardBuilder
         GameObject finish = ui.FinishMergePhaseButton;
         var rect = (RectTransform)finish.transform;
         Ui.Place(rect, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
-        Ui.Panel(rect, FinishOrange, 0.3f);
-        Ui.Label(Ui.Stretch("Label", rect), "DROP!", 64f, Color.white).bold = true;
+        UiShapes.Fill(rect, FinishOrange, 0.3f);
+        UiShapes.Text(Ui.Stretch("Label", rect), ButtonCaptions.Drop, 64f, Color.white).bold = true;
         Ui.Button(finish, phaseOperator.FinishMergePhaseButtonClicked);
 
         // The reminder covers the finish button until the first cube is bought.
@@ -100,8 +100,8 @@ public static partial class MergeBoardBuilder
         reminderObject.transform.SetAsLastSibling();
         var reminder = (RectTransform)reminderObject.transform;
         Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
-        Ui.Panel(reminder, Dimmed, 0.3f);
-        Ui.Label(Ui.Stretch("Label", reminder), "DROP!", 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
+        UiShapes.Fill(reminder, Dimmed, 0.3f);
+        UiShapes.Text(Ui.Stretch("Label", reminder), ButtonCaptions.Drop, 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
         BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
         Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
     }
@@ -110,22 +110,22 @@ public static partial class MergeBoardBuilder
     {
         RectTransform root = ctx.UI.mergeBonusUI;
         Ui.Place(root, new Vector2(0f, 0.5f), new Vector2(85f, 110f), new Vector2(140f, 560f));
-        Ui.Panel(root, PanelDark, 0.25f);
-        Ui.Label(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 44f)), "BONUS", 30f, Gold).bold = true;
-        TextLabel points = Ui.Label(Ui.Rect("Points", root, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(130f, 56f)), "0", 48f, Color.white);
-        TextLabel end = Ui.Label(Ui.Rect("Goal", root, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+        UiShapes.Fill(root, PanelDark, 0.25f);
+        UiShapes.Text(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 44f)), "BONUS", 30f, Gold).bold = true;
+        TextLabel points = UiShapes.Text(Ui.Rect("Points", root, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(130f, 56f)), "0", 48f, Color.white);
+        TextLabel end = UiShapes.Text(Ui.Rect("Goal", root, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
 
         RectTransform track = Ui.Rect("Bar", root, new Vector2(0.5f, 0f), new Vector2(0f, 90f + MergeBonus.PointerTravel / 2f), new Vector2(44f, MergeBonus.PointerTravel));
-        Ui.Panel(track, new Color(0f, 0f, 0f, 0.5f), 0.5f);
+        UiShapes.Fill(track, new Color(0f, 0f, 0f, 0.5f), 0.5f);
         Image catchUp = VerticalFill(track, "CatchUp", new Color(1f, 1f, 1f, 0.5f));
         Image fill = VerticalFill(track, "Fill", Gold);
         RectTransform pointer = Ui.Rect("Pointer", track, new Vector2(0.5f, 0f), Vector2.zero, new Vector2(70f, 10f));
-        Ui.Panel(pointer, Color.white, 0.5f);
-        TextLabel start = Ui.Label(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+        UiShapes.Fill(pointer, Color.white, 0.5f);
+        TextLabel start = UiShapes.Text(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
 
         RectTransform collect = Ui.Rect("CollectReward", ctx.Canvas, new Vector2(0f, 0.5f), new Vector2(150f, -230f), new Vector2(270f, 110f));
-        Ui.Panel(collect, BuyGreen, 0.35f);
-        Ui.Label(Ui.Stretch("Label", collect), "COLLECT", 44f, Color.white).bold = true;
+        UiShapes.Fill(collect, BuyGreen, 0.35f);
+        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, 44f, Color.white).bold = true;
         collect.gameObject.SetActive(false);
 
         MergeBonus bonus = root.gameObject.AddComponent<MergeBonus>(b =>
@@ -144,7 +144,7 @@ public static partial class MergeBoardBuilder
 
     private static Image VerticalFill(RectTransform track, string name, Color color)
     {
-        Image image = Ui.Panel(Ui.Stretch(name, track), color, 0.5f);
+        Image image = UiShapes.Fill(Ui.Stretch(name, track), color, 0.5f);
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Vertical;
         image.fillAmount = 0f;
@@ -155,17 +155,17 @@ public static partial class MergeBoardBuilder
     private static void BuildNewTierScreen(RectTransform canvas, int tierCount)
     {
         RectTransform screen = Ui.Stretch("NewBulletLevelScreen", canvas);
-        Ui.Panel(screen, new Color(0f, 0f, 0f, 0.6f), 0f);
+        UiShapes.Fill(screen, new Color(0f, 0f, 0f, 0.6f), 0f);
         Ui.BlockPresses(screen.gameObject);
         RectTransform card = Ui.Rect("Card", screen, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(820f, 760f));
-        Ui.Panel(card, PanelDark, 0.08f);
-        TextLabel description = Ui.Label(Ui.Rect("Description", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 180f)), "", 64f, Gold);
+        UiShapes.Fill(card, PanelDark, 0.08f);
+        TextLabel description = UiShapes.Text(Ui.Rect("Description", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 180f)), "", 64f, Gold);
         RectTransform picture = Ui.Rect("BulletImage", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 240f));
         Image image = picture.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
-        TextLabel damage = Ui.Label(Ui.Rect("Damage", card, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 80f)), "", 52f, Color.white);
+        TextLabel damage = UiShapes.Text(Ui.Rect("Damage", card, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 80f)), "", 52f, Color.white);
         RectTransform close = Ui.Rect("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 110f));
-        Ui.Panel(close, BuyGreen, 0.35f);
-        Ui.Label(Ui.Stretch("Label", close), "OK", 52f, Color.white).bold = true;
+        UiShapes.Fill(close, BuyGreen, 0.35f);
+        UiShapes.Text(Ui.Stretch("Label", close), ButtonCaptions.Ok, 52f, Color.white).bold = true;
 
         NewBulletLevel newTier = screen.gameObject.AddComponent<NewBulletLevel>(n =>
         {
@@ -185,9 +185,9 @@ public static partial class MergeBoardBuilder
         var holder = new GameObject("AbilitySelectionScreen", canvas, withRectTransform: true);
         ((RectTransform)holder.transform).Stretch();
         RectTransform screen = Ui.Stretch("AbilitySelectionScreen_UI", holder.transform);
-        Ui.Panel(screen, new Color(0.02f, 0.03f, 0.08f, 0.78f), 0f);
+        UiShapes.Fill(screen, new Color(0.02f, 0.03f, 0.08f, 0.78f), 0f);
         Ui.BlockPresses(screen.gameObject);
-        Ui.Label(Ui.Rect("Title", screen, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 120f)), "CHOOSE AN ABILITY", 72f, Gold).bold = true;
+        UiShapes.Text(Ui.Rect("Title", screen, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 120f)), ButtonCaptions.ChooseAnAbility, 72f, Gold).bold = true;
 
         const int bars = 3;
         var selectionBars = new AbilitySelectionBar[bars];
@@ -195,13 +195,13 @@ public static partial class MergeBoardBuilder
         {
             int id = i;
             RectTransform bar = Ui.Rect("AbilitySelectionBar " + i, screen, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f - i * 330f), new Vector2(940f, 290f));
-            Ui.Panel(bar, new Color(0.16f, 0.2f, 0.34f), 0.15f);
+            UiShapes.Fill(bar, new Color(0.16f, 0.2f, 0.34f), 0.15f);
             Image icon = Icon(bar, "AbilityIcon", new Vector2(110f, 40f), 150f);
             Image second = Icon(bar, "SecondAbilityIcon", new Vector2(170f, -70f), 80f);
-            TextLabel name = Ui.Label(Ui.Rect("Name", bar, new Vector2(0f, 0.5f), new Vector2(590f, 70f), new Vector2(640f, 90f)), "", 56f, Gold);
+            TextLabel name = UiShapes.Text(Ui.Rect("Name", bar, new Vector2(0f, 0.5f), new Vector2(590f, 70f), new Vector2(640f, 90f)), "", 56f, Gold);
             name.alignment = TextAnchor.MiddleLeft;
             name.bold = true;
-            TextLabel description = Ui.Label(Ui.Rect("Description", bar, new Vector2(0f, 0.5f), new Vector2(590f, -45f), new Vector2(640f, 130f)), "", 38f, Color.white);
+            TextLabel description = UiShapes.Text(Ui.Rect("Description", bar, new Vector2(0f, 0.5f), new Vector2(590f, -45f), new Vector2(640f, 130f)), "", 38f, Color.white);
             description.alignment = TextAnchor.MiddleLeft;
             selectionBars[i] = bar.gameObject.AddComponent<AbilitySelectionBar>(b =>
             {
@@ -259,18 +259,6 @@ public static partial class MergeBoardBuilder
             rect.Stretch();
             return rect;
         }
-
-        public static Image Panel(RectTransform rect, Color color, float cornerRadius)
-            => rect.gameObject.AddComponent<Image>(i => { i.color = color; i.cornerRadius = cornerRadius; });
-
-        public static TextLabel Label(RectTransform rect, string text, float size, Color color)
-            => rect.gameObject.AddComponent<TextLabel>(t =>
-            {
-                t.text = text;
-                t.fontSize = size;
-                t.color = color;
-                t.raycastTarget = false;
-            });
 
         /// <summary>A screen over the board takes the presses that miss its buttons, so no cube is picked up behind it.</summary>
         public static void BlockPresses(GameObject go) => go.AddComponent<Button>();

@@ -30,7 +30,7 @@ public static partial class MergeBoardBuilder
     {
         ObjectManager objects = ctx.Objects;
         GameObject phase = objects.MergePhase;
-        Template cube = MergeCubeTemplate.Create(ctx.Settings.bulletsData.bullets.Length);
+        Template cube = MergeCubeTemplate.Create(ctx.Settings.artData, ctx.Settings.bulletsData.bullets.Length);
 
         var board = new GameObject("MergeBoard", phase.transform);
         board.transform.localPosition = BoardOrigin;
@@ -78,7 +78,7 @@ public static partial class MergeBoardBuilder
         var finish = new GameObject("MergePhaseOperator", ctx.WorldRoot);
         MergePhaseOperator phaseOperator = finish.AddComponent<MergePhaseOperator>(o =>
         {
-            o.finishMergePhaseTime = 0.8f;
+            o.finishMergePhaseTime = ctx.Settings.mergeFinish.fadeSeconds;
             o.mazeBulletScale = MazeAreaBuilder.CubeWorldSize;
             o.zoomOutCameraEase = Ease.InOutSine;
             o.levelHolder = objects.LevelHolder;
@@ -145,7 +145,7 @@ public static partial class MergeBoardBuilder
             p.mergeParticle = particle;
             p.mergePlaceHighlight = highlight;
         });
-        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId; s.mergePlace = place; });
+        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Shooting.ArenaMode.IsArenaLevel ? Shooting.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });
         return place;
     }
 

@@ -33,7 +33,7 @@ public static partial class WorldMapSceneBuilder
         Image buttonFace = UiShapes.Panel("LaunchButton", launcher.transform, Bottom, new Vector2(0f, 50f), new Vector2(520f, 150f), palette.Button, 0.35f);
         buttonFace.raycastTarget = true;
         Button launch = buttonFace.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonFace);
-        UiShapes.Label("Caption", buttonFace.transform, Middle, Vector2.zero, new Vector2(500f, 140f), "PLAY", 76f);
+        UiShapes.Label("Caption", buttonFace.transform, Middle, Vector2.zero, new Vector2(500f, 140f), ButtonCaptions.Play, 76f);
         launcher.transform.localScale = Vector3.zero;
 
         Image lore = UiShapes.Panel("LorePanel", root, Top, new Vector2(0f, -200f), new Vector2(940f, 340f), palette.Panel, 0.12f);

@@ -22,15 +22,15 @@ public static partial class WorldMapSceneBuilder
     public static void Register(GameContent content)
     {
         WorldMapLayout layout = WorldMapLayout.Load(content.ContentDirectory, content.Worlds.Length);
-        SceneManager.RegisterBuilder(SceneName, () => Build(content.Worlds, layout));
+        SceneManager.RegisterBuilder(SceneName, () => Build(content.Worlds, layout, content.Settings.levelsData));
     }
 
-    public static void Build(WorldData[] worlds, WorldMapLayout layout)
+    public static void Build(WorldData[] worlds, WorldMapLayout layout, LevelsData? arenaLevels = null)
     {
-        using (GameObject.BeginConstruction()) BuildScene(worlds, layout);
+        using (GameObject.BeginConstruction()) BuildScene(worlds, layout, arenaLevels);
     }
 
-    private static void BuildScene(WorldData[] worlds, WorldMapLayout layout)
+    private static void BuildScene(WorldData[] worlds, WorldMapLayout layout, LevelsData? arenaLevels)
     {
         var palette = new Palette();
         BuildEnvironment(palette);
@@ -72,6 +72,7 @@ public static partial class WorldMapSceneBuilder
             l.levelToLoadDescription = panels.LauncherText;
         });
         panels.LaunchButton.onClick.AddListener(launcher.LaunchLevelScene);
+        if (arenaLevels != null && ArenaPad.IsOpen()) ArenaPad.Build(canvas, layout, palette, panels, input, arenaLevels);
 
         new GameObject("WorldMapSceneSetup").AddComponent<WorldMapSceneSetup>(s =>
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Content.Templates;
@@ -46,10 +47,7 @@ public static class MazeCubeTemplate
                 model.transform.localScale = new Vector3(edge, edge, edge);
                 Material material = materials[k];
                 model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
-                var label = new GameObject("Number", model.transform);
-                label.transform.localPosition = new Vector3(0f, 0f, -0.51f);
-                string number = k.ToString(CultureInfo.InvariantCulture);
-                label.AddComponent<TextLabel>(t => { t.text = number; t.worldHeight = edge * 0.55f; t.bold = true; t.color = Color.white; t.outlineColor = new Color(0f, 0f, 0f, 0.75f); });
+                TierLook.AddNumber(model.transform, k);
                 model.SetActive(false);
                 models[k] = model;
             }

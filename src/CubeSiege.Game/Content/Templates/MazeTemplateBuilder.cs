@@ -18,12 +18,12 @@ public static class MazeTemplateBuilder
     private static readonly PhysicsMaterial2D WallSurface = new() { name = "MazeWall", friction = 0.05f, bounciness = 0.1f };
     private static readonly PhysicsMaterial2D BeltSurface = new() { name = "MazeBelt", friction = 0f, bounciness = 0f };
 
-    public static Template ToTemplate(MazeDefinition maze) => new(maze.name, parent => Build(maze, parent));
+    public static Template ToTemplate(MazeDefinition maze, MazePalette palette) => new(maze.name, parent => Build(maze, parent, palette));
 
-    public static GameObject Build(MazeDefinition maze, Transform? parent)
+    public static GameObject Build(MazeDefinition maze, Transform? parent, MazePalette? palette = null)
     {
         MazeLayers.Configure();
-        MazePalette palette = MazePalette.ForMaze(maze.name);
+        palette ??= MazePalette.Plain;
         var wallMaterial = Material.Colored(palette.wall, "MazeWall");
 
         var root = new GameObject(maze.name, parent);

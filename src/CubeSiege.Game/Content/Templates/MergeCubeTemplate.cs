@@ -1,5 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Templates;
@@ -11,30 +13,9 @@ public static class MergeCubeTemplate
     /// <summary>Edge of a cube model in world units before the settings' model scale.</summary>
     public const float ModelSize = 1.3f;
 
-    /// <summary>The face colour of a tier: hues a fixed step apart round the colour wheel, the same
-    /// ones the tier pictures ("cube:n") are drawn in, so a cube matches its picture on the buy button.</summary>
-    public static Color TierColor(int tier)
-    {
-        float hue = ((Math.Max(tier, 0) * 47f + 200f) % 360f) / 60f;
-        const float saturation = 0.65f, value = 0.95f;
-        float chroma = value * saturation;
-        float x = chroma * (1f - MathF.Abs(hue % 2f - 1f));
-        (float r, float g, float b) = (int)hue switch
-        {
-            0 => (chroma, x, 0f),
-            1 => (x, chroma, 0f),
-            2 => (0f, chroma, x),
-            3 => (0f, x, chroma),
-            4 => (x, 0f, chroma),
-            _ => (chroma, 0f, x),
-        };
-        float m = value - chroma;
-        return new Color(r + m, g + m, b + m, 1f);
-    }
+    public static Template Create(ArtData art, int tierCount) => new("MergeBullet", parent => Build(parent, art, tierCount));
 
-    public static Template Create(int tierCount) => new("MergeBullet", parent => Build(parent, tierCount));
-
-    private static GameObject Build(Transform? parent, int tierCount)
+    private static GameObject Build(Transform? parent, ArtData art, int tierCount)
     {
         var root = new GameObject("MergeBullet", parent);
         root.tag = "MergeBullet";
@@ -51,7 +32,7 @@ public static class MergeCubeTemplate
 
         var pivot = new GameObject("ModelPivot", root.transform);
         var models = new GameObject[Math.Max(1, tierCount)];
-        for (int tier = 0; tier < models.Length; tier++) models[tier] = Model(pivot.transform, tier);
+        for (int tier = 0; tier < models.Length; tier++) models[tier] = Model(pivot.transform, art, tier);
 
         var pickUp = new GameObject("PickUpCollider", root.transform);
         pickUp.tag = "MergeBullet";
@@ -78,27 +59,18 @@ public static class MergeCubeTemplate
         return plate;
     }
 
-    private static GameObject Model(Transform pivot, int tier)
+    private static GameObject Model(Transform pivot, ArtData art, int tier)
     {
         var model = new GameObject("Tier " + tier.ToString(CultureInfo.InvariantCulture), pivot);
         model.transform.localScale = new Vector3(ModelSize, ModelSize, ModelSize);
         model.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = PrimitiveType.Cube;
-            r.sharedMaterial = new Material("MergeCube" + tier.ToString(CultureInfo.InvariantCulture)) { color = TierColor(tier) };
+            r.sharedMaterial = new Material("MergeCube" + tier.ToString(CultureInfo.InvariantCulture)) { color = TierLook.ColorOf(art, tier) };
         });
         model.AddComponent<Outline>(o => { o.outlineColor = new Color(0.1f, 0.1f, 0.16f); o.outlineWidth = 3f; });
 
-        var number = new GameObject("Number", model.transform);
-        number.transform.localPosition = new Vector3(0f, 0f, -0.55f);
-        number.AddComponent<TextLabel>(t =>
-        {
-            t.text = tier.ToString(CultureInfo.InvariantCulture);
-            t.worldHeight = 0.45f;
-            t.bold = true;
-            t.color = Color.white;
-            t.outlineColor = new Color(0f, 0f, 0f, 0.75f);
-        });
+        TierLook.AddNumber(model.transform, tier, -0.55f);
         model.SetActive(false);
         return model;
     }

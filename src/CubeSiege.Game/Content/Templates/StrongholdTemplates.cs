@@ -14,6 +14,11 @@ public static class StrongholdTemplates
     /// <summary>How far apart two faces may be and still count as touching.</summary>
     private const float Contact = 0.02f;
 
+    /// <summary>Sound bounds of a stronghold: the smallest and largest side of a block (a smaller one
+    /// cannot be hit), how far from the pivot anything may stand, and how many blocks and enemies it holds.</summary>
+    public const float MinSide = 0.1f, MaxSide = 20f, MaxReach = 20f, MaxHeight = 40f;
+    public const int MaxBlocks = 200, MaxEnemies = 20;
+
     /// <summary>The authored layout of one stronghold.</summary>
     public sealed record Layout(IReadOnlyList<BlockPlan> Blocks, IReadOnlyList<Vector3> Enemies);
 
@@ -49,25 +54,19 @@ public static class StrongholdTemplates
     {
         string file = RelativeFile(name);
         if (string.IsNullOrWhiteSpace(name)) throw new ContentException(file, "$", "a stronghold needs a name");
+        // Names come from content files; keep them to plain file names so none can reach outside the folder.
+        if (!ContentJson.IsPlainFileName(name))
+            throw new ContentException(file, "$", $"the stronghold name {ContentJson.Quote(name)} may hold only letters, digits, '-' and '_'");
         string path = Path.Combine(contentDirectory, "strongholds", name + ".json");
         if (!File.Exists(path)) throw new ContentException(file, "$", "the stronghold file is missing");
 
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "$", "malformed JSON (line " + (e.LineNumber + 1) + ")");
-        }
-
-        using (doc)
+        using (JsonDocument doc = ContentJson.Parse(file, File.ReadAllText(path)))
         {
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "expected an object");
-            JsonElement blocksJson = RequireArray(root, "blocks", file, "$");
-            JsonElement enemiesJson = RequireArray(root, "enemies", file, "$");
+            CheckFields(root, file, "$", "blocks", "enemies");
+            JsonElement blocksJson = RequireArray(root, "blocks", file, "$", MaxBlocks);
+            JsonElement enemiesJson = RequireArray(root, "enemies", file, "$", MaxEnemies);
 
             var blocks = new List<BlockPlan>();
             int i = 0;
@@ -75,9 +74,12 @@ public static class StrongholdTemplates
             {
                 string at = "$.blocks[" + i + "]";
                 if (b.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
-                Vector3 position = RequireVector(b, "position", file, at);
+                CheckFields(b, file, at, "position", "size", "hard", "easy");
+                Vector3 position = Placed(RequireVector(b, "position", file, at), file, at + ".position");
                 Vector3 size = RequireVector(b, "size", file, at);
                 if (size.x <= 0f || size.y <= 0f || size.z <= 0f) throw new ContentException(file, at + ".size", "every side must be above 0");
+                if (MathF.Min(size.x, MathF.Min(size.y, size.z)) < MinSide || MathF.Max(size.x, MathF.Max(size.y, size.z)) > MaxSide)
+                    throw new ContentException(file, at + ".size", $"every side must lie in {MinSide.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{MaxSide}");
                 if (position.y - size.y * 0.5f < -Contact) throw new ContentException(file, at + ".position", "the block reaches below the ground");
                 blocks.Add(new BlockPlan(position, size, OptionalBool(b, "hard", file, at), OptionalBool(b, "easy", file, at)));
                 i++;
@@ -89,7 +91,8 @@ public static class StrongholdTemplates
             {
                 string at = "$.enemies[" + i + "]";
                 if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
-                enemies.Add(RequireVector(e, "position", file, at));
+                CheckFields(e, file, at, "position");
+                enemies.Add(Placed(RequireVector(e, "position", file, at), file, at + ".position"));
                 i++;
             }
 
@@ -122,11 +125,25 @@ public static class StrongholdTemplates
         }
     }
 
-    private static JsonElement RequireArray(JsonElement owner, string field, string file, string at)
+    private static void CheckFields(JsonElement owner, string file, string at, params string[] known)
+    {
+        foreach (JsonProperty p in owner.EnumerateObject())
+            if (!known.Contains(p.Name)) throw new ContentException(file, ContentJson.Member(at, p.Name), "unknown field");
+    }
+
+    private static Vector3 Placed(Vector3 p, string file, string path)
+    {
+        if (MathF.Abs(p.x) > MaxReach || MathF.Abs(p.z) > MaxReach || p.y > MaxHeight)
+            throw new ContentException(file, path, $"lies too far from the stronghold's pivot (x and z within ±{MaxReach}, y at most {MaxHeight})");
+        return p;
+    }
+
+    private static JsonElement RequireArray(JsonElement owner, string field, string file, string at, int max)
     {
         if (!owner.TryGetProperty(field, out JsonElement value)) throw new ContentException(file, at + "." + field, "is missing");
         if (value.ValueKind != JsonValueKind.Array) throw new ContentException(file, at + "." + field, "expected an array");
         if (value.GetArrayLength() == 0) throw new ContentException(file, at + "." + field, "must not be empty");
+        if (value.GetArrayLength() > max) throw new ContentException(file, at + "." + field, $"holds {value.GetArrayLength()} entries; at most {max}");
         return value;
     }
 

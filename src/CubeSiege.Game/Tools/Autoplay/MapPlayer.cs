@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tools.Autoplay;
@@ -32,7 +33,7 @@ internal sealed class MapPlayer
 
         // The way to the pad crosses the pads of earlier worlds, whose panels open on the way.
         if (new Vector2(to.x, to.z).magnitude < OnPadDistance
-            && ScreenView.Find(ScreenView.Buttons(), "PLAY") is ScreenView.ShownButton play)
+            && ScreenView.Find(ScreenView.Buttons(), ButtonCaptions.Play) is ScreenView.ShownButton play)
         {
             if (bot.IsPointerDown)
             {

@@ -2,7 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 
-namespace CubeSiege.Game.Tests.Core;
+namespace CubeSiege.Game.Tests.Level;
 
 public class LevelListWrappingTests
 {

@@ -1,7 +1,7 @@
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Templates;
 
-namespace CubeSiege.Game.Tests.Maze;
+namespace CubeSiege.Game.Tests.Content.Loading;
 
 public class MazeFileReaderTests
 {

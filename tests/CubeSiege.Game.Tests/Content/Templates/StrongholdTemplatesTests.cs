@@ -3,7 +3,7 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Throwing;
 
-namespace CubeSiege.Game.Tests.Throwing;
+namespace CubeSiege.Game.Tests.Content.Templates;
 
 public sealed class StrongholdTemplatesTests : IDisposable
 {

@@ -5,7 +5,7 @@ using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 
-namespace CubeSiege.Game.Tests.Core;
+namespace CubeSiege.Game.Tests.Level;
 
 public class LevelSceneSetupTests
 {

@@ -1,7 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Level;
 
-namespace CubeSiege.Game.Tests.Core;
+namespace CubeSiege.Game.Tests.Level;
 
 public class ZarnetOperatorTests
 {

@@ -1,6 +1,6 @@
 using CubeSiege.Game.Content.Loading;
 
-namespace CubeSiege.Game.Tests.Abilities;
+namespace CubeSiege.Game.Tests.Content.Loading;
 
 public class AbilityPoolTests
 {

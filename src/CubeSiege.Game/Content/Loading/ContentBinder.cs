@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Content.Loading;
+
+/// <summary>Binds a parsed content file into its records with the source-generated contract of
+/// <see cref="ContentJsonContext"/>. Before binding it walks the document along that same contract, so
+/// that every fault is one line naming the file and the JSON path: a value of the wrong kind, a field no
+/// record has, a required field left out, an empty list that must hold entries, a number outside the
+/// <see cref="ContentRangeAttribute"/> beside its field. Nothing here lists a record's fields by hand.</summary>
+public static class ContentBinder
+{
+    public static T Bind<T>(string file, JsonDocument doc, JsonTypeInfo<T> info)
+    {
+        Check(file, doc.RootElement, info, "$", NoRules);
+        try
+        {
+            return doc.Deserialize(info) ?? throw new ContentException(file, "$", "expected an object but found null");
+        }
+        catch (JsonException e)
+        {
+            // The walk above accepts only what binds; this is the last guard, still one clean line.
+            throw new ContentException(file, e.Path ?? "$", "the value cannot be read");
+        }
+    }
+
+    /// <summary>The rules written beside one field, read once per field.</summary>
+    private sealed record FieldRules(ContentRangeAttribute? Range, bool NonEmpty);
+
+    private static readonly FieldRules NoRules = new(null, false);
+    private static readonly Dictionary<(Type, string), FieldRules> Rules = new();
+    private static readonly Lock RulesLock = new();
+
+    /// <summary>Checks one value against the contract of its type; <paramref name="field"/> carries the
+    /// range and list rules of the field that holds it.</summary>
+    private static void Check(string file, JsonElement e, JsonTypeInfo info, string path, FieldRules field)
+    {
+        Type type = Nullable.GetUnderlyingType(info.Type) ?? info.Type;
+        if (ValueChecks.TryGetValue(type, out var valueCheck))
+        {
+            valueCheck(file, e, path);
+            return;
+        }
+        if (type == typeof(int))
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int whole)) throw Found(file, path, "a whole number", e);
+            InRange(file, path, field, whole);
+        }
+        else if (type == typeof(float))
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float number) || !float.IsFinite(number)) throw Found(file, path, "a number", e);
+            InRange(file, path, field, e.GetDouble());
+        }
+        else if (type == typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+        }
+        else if (type == typeof(bool))
+        {
+            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Found(file, path, "true or false", e);
+        }
+        else if (info.Kind == JsonTypeInfoKind.Enumerable)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Found(file, path, "a list", e);
+            if (e.GetArrayLength() == 0 && field.NonEmpty)
+                throw new ContentException(file, path, "the list is empty");
+            JsonTypeInfo item = info.Options.GetTypeInfo(info.ElementType!);
+            int i = 0;
+            foreach (JsonElement entry in e.EnumerateArray()) Check(file, entry, item, $"{path}[{i++}]", field);
+        }
+        else if (info.Kind == JsonTypeInfoKind.Object)
+        {
+            CheckObject(file, e, info, path);
+        }
+        else
+        {
+            throw new InvalidOperationException($"The content contract has no check for {type.Name}.");
+        }
+    }
+
+    private static void CheckObject(string file, JsonElement e, JsonTypeInfo info, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Found(file, path, "an object", e);
+        foreach (JsonProperty p in e.EnumerateObject())
+        {
+            JsonPropertyInfo? property = info.Properties.FirstOrDefault(x => x.Name == p.Name);
+            string at = ContentJson.Member(path, p.Name);
+            if (property == null || property.Set == null) throw new ContentException(file, at, "unknown field");
+            Check(file, p.Value, info.Options.GetTypeInfo(property.PropertyType), at, Field(info.Type, property.Name));
+        }
+        foreach (JsonPropertyInfo property in info.Properties)
+            if (property.IsRequired && !e.TryGetProperty(property.Name, out _))
+                throw new ContentException(file, ContentJson.Member(path, property.Name), "the field is missing");
+    }
+
+    private static FieldRules Field(Type type, string name)
+    {
+        lock (RulesLock)
+        {
+            if (Rules.TryGetValue((type, name), out FieldRules? rules)) return rules;
+            MemberInfo? member = (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
+                                 ?? type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+            rules = member == null ? NoRules : new FieldRules(member.GetCustomAttribute<ContentRangeAttribute>(), member.GetCustomAttribute<NonEmptyAttribute>() != null);
+            Rules[(type, name)] = rules;
+            return rules;
+        }
+    }
+
+    private static void InRange(string file, string path, FieldRules field, double value)
+    {
+        if (field.Range is not { } range) return;
+        if (value < range.Min || value > range.Max)
+            throw new ContentException(file, path, $"must lie in {Number(range.Min)}..{Number(range.Max)}, found {Number(value)}");
+    }
+
+    public static string Number(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);
+
+    private static ContentException Found(string file, string path, string expected, JsonElement e)
+        => new(file, path, $"expected {expected} but found {ContentJson.Describe(e)}");
+
+    /// <summary>Types bound by a converter of <see cref="ContentJsonContext"/>, each checked here in the same form.</summary>
+    private static readonly Dictionary<Type, Action<string, JsonElement, string>> ValueChecks = new()
+    {
+        [typeof(Color)] = (file, e, path) => ParseColor(file, e, path),
+        [typeof(Sprite)] = (file, e, path) =>
+        {
+            if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a picture name", e);
+        },
+        [typeof(Template)] = (file, e, path) =>
+        {
+            if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+            if (string.IsNullOrWhiteSpace(e.GetString())) throw new ContentException(file, path, "the name is empty");
+        },
+        [typeof(Material)] = (file, e, path) =>
+        {
+            if (e.ValueKind == JsonValueKind.String) ParseColor(file, e, path);
+            else if (e.ValueKind == JsonValueKind.Object) CheckObject(file, e, ContentJsonContext.Default.MaterialDocument, path);
+            else throw Found(file, path, "a colour or an object", e);
+        },
+    };
+
+    public static Color ParseColor(string file, JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+        string text = e.GetString()!;
+        if (!Color.TryParseHtml(text, out Color c)) throw new ContentException(file, path, $"{ContentJson.Quote(text)} is not a colour like \"#RRGGBB\"");
+        return c;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Content.Looks;
+
+/// <summary>How a cube tier looks wherever a cube is drawn (board, maze, tower, flight, pictures): its
+/// colour from the content's <c>artData.tierColors</c> and its number on the face towards the camera.</summary>
+public static class TierLook
+{
+    /// <summary>The height of a tier number as a share of the cube's edge, the same on every cube.</summary>
+    public const float NumberShare = 0.5f;
+
+    /// <summary>The colour of a tier; a tier past the authored list takes the last colour.</summary>
+    public static Color ColorOf(ArtData art, int tier)
+    {
+        Color[] colors = art.tierColors;
+        if (colors.Length == 0) return Color.white;
+        return colors[Math.Clamp(tier, 0, colors.Length - 1)];
+    }
+
+    /// <summary>Puts the tier's number on the camera-facing side of a cube model, a unit cube in its own
+    /// units (scaled to its size); <paramref name="faceOffset"/> is in those units.</summary>
+    public static GameObject AddNumber(Transform model, int tier, float faceOffset = -0.51f)
+    {
+        var label = new GameObject("Number", model);
+        label.transform.localPosition = new Vector3(0f, 0f, faceOffset);
+        string number = tier.ToString(CultureInfo.InvariantCulture);
+        label.AddComponent<TextLabel>(t =>
+        {
+            t.text = number;
+            t.worldHeight = NumberShare;
+            t.bold = true;
+            t.color = Color.white;
+            t.outlineColor = new Color(0f, 0f, 0f, 0.75f);
+        });
+        return label;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Maze;
+
+namespace CubeSiege.Game.Shooting;
+
+/// <summary>The ammunition row: one slot per tier present in the maze, sorted by tier and centred, each
+/// counting down as the weapon fires.</summary>
+public sealed class CollectedShootingBulletsArrayUI : Behaviour
+{
+    public const float SlotSpacing = 35f;
+    public const float BumpScale = 1.5f;
+    public const float BumpSeconds = 0.35f;
+
+    public CollectedShootingBulletsArrayUIbulletInfo[] collectedShootingBulletsArrayUIbulletInfos = [];
+    public RectTransform CollectedShootingBulletsArrayUIrectTransform = null!;
+    private int usedSlots;
+
+    /// <summary>Lays the slots out for the tiers of the cubes in the maze (the entry point of the drop).</summary>
+    public void Setup()
+    {
+        var sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        var slots = collectedShootingBulletsArrayUIbulletInfos;
+        foreach (Bullet cube in FindObjectsOfType<Bullet>())
+        {
+            // Cubes waiting in the pool are no ammunition of this level.
+            if (!cube.isInMaze) continue;
+            bool shown = false;
+            for (int i = 0; i < usedSlots; i++) shown |= slots[i].bulletLevel == cube.level;
+            if (!shown && usedSlots < slots.Length)
+            {
+                CollectedShootingBulletsArrayUIbulletInfo slot = slots[usedSlots++];
+                slot.gameObject.SetActive(true);
+                slot.bulletLevel = cube.level;
+                slot.bulletAmount.text = "0";
+            }
+            for (int pass = 0; pass < slots.Length; pass++)
+                for (int i = 0; i + 1 < slots.Length; i++)
+                    if (slots[i].bulletLevel > 0 && slots[i + 1].bulletLevel > 0 && slots[i + 1].bulletLevel < slots[i].bulletLevel)
+                        SwapLevels(slots[i], slots[i + 1]);
+            foreach (CollectedShootingBulletsArrayUIbulletInfo slot in slots)
+            {
+                slot.bulletTier.text = slot.bulletLevel.ToString(CultureInfo.InvariantCulture);
+                if (slot.bulletLevel < sprites.Length) slot.bulletImage.sprite = sprites[slot.bulletLevel];
+            }
+            Vector2 at = CollectedShootingBulletsArrayUIrectTransform.anchoredPosition;
+            CollectedShootingBulletsArrayUIrectTransform.anchoredPosition = new Vector2((usedSlots - 1) * -SlotSpacing, at.y);
+        }
+    }
+
+    // The slots stay in screen order; what moves between them is what they show.
+    private static void SwapLevels(CollectedShootingBulletsArrayUIbulletInfo a, CollectedShootingBulletsArrayUIbulletInfo b)
+    {
+        (a.bulletLevel, b.bulletLevel) = (b.bulletLevel, a.bulletLevel);
+        (a.bulletAmount.text, b.bulletAmount.text) = (b.bulletAmount.text, a.bulletAmount.text);
+    }
+
+    public void UpdateCollectedShootingBulletArrayUI(int[] collectedBulletsArray)
+    {
+        foreach (CollectedShootingBulletsArrayUIbulletInfo slot in collectedShootingBulletsArrayUIbulletInfos)
+        {
+            if (slot.bulletLevel < 0 || slot.bulletLevel >= collectedBulletsArray.Length) continue;
+            int count = collectedBulletsArray[slot.bulletLevel];
+            string t = count.ToString(CultureInfo.InvariantCulture);
+            if (slot.bulletAmount.text == t) continue;
+            slot.bulletAmount.text = t;
+            Transform label = slot.bulletAmount.transform;
+            Tweens.Kill(label);
+            label.localScale = new Vector3(BumpScale, BumpScale, BumpScale);
+            label.ScaleTo(1f, BumpSeconds);
+            if (count == 0) slot.bulletAmount.color = new Color(1f, 0f, 0f, 1f);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Shooting;
+
+/// <summary>The killing blow of an enemy's attack, called at the authored moment of the attack animation.</summary>
+public sealed class PlayerKiller : Behaviour
+{
+    public void EnemyKillsPlayer()
+    {
+        Debug.Log("EnemyKillsPlayer()");
+        ArenaPhaseEnd.instance?.ShootingPhaseEnded(victory: false);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Shooting;
+
+/// <summary>A shot in flight: it flies straight ahead, damages the enemy set it touches and goes back to
+/// its pool there or at a miss detector.</summary>
+public sealed class ShootingBullet : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+    public const string MissedTag = "ShotMissedDetector";
+
+    public float flySpeed = 45f;
+    public GameObject? trail;
+    public float damage;
+    public bool isActive;
+
+    public void Activate()
+    {
+        isActive = true;
+        gameObject.SetActive(true);
+        if (trail != null) trail.SetActive(true);
+        transform.SetParent(ObjectManager.instance.ShootedBulletPool, true);
+    }
+
+    public void Deactivate()
+    {
+        isActive = false;
+        if (trail != null) trail.SetActive(false);
+        transform.SetParent(ObjectManager.instance.ShootingBulletPool, false);
+        transform.localPosition = Vector3.zero;
+        // Idle shots are switched off: a pool of triggers lying on one point would meet each other every step.
+        gameObject.SetActive(false);
+        Enemies.instance?.EnemiesSpeedUpCheck();
+    }
+
+    protected override void Update()
+    {
+        if (!isActive) return;
+        transform.position += transform.forward * (flySpeed * Time.deltaTime);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isActive) return;
+        if (other.CompareTag(EnemyTag))
+        {
+            CaptionsOperator.instance.ShowCaption(damage.ToString("f1", CultureInfo.InvariantCulture), transform.position, Color.white,
+                0.65f, quickFade: true, displayTime: 1f, cancelDistortion: false, showBackground: false);
+            EnemySet? set = other.GetComponentInParent<EnemySet>();
+            set?.ReceiveDamage(damage);
+            Deactivate();
+        }
+        else if (other.CompareTag(MissedTag)) Deactivate();
+    }
+}

@@ -1,0 +1,33 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Shooting;
+
+/// <summary>Shows where the weapon points: the screen position of what a ray along the barrels hits.</summary>
+public sealed class WeaponCrosshair : Behaviour
+{
+    public Transform bulletSourcePoint = null!;
+    public Transform bulletDirection = null!;
+    public GameObject weaponCrosshair = null!;
+    /// <summary>What the ray can hit; the shots in flight are left out, or the mark would sit on them.</summary>
+    public int layerMask = ~0;
+
+    protected override void Update()
+    {
+        Vector3 from = bulletSourcePoint.position;
+        // Along the barrels, towards the point the shots look at: the reverse would search behind the weapon.
+        if (Physics.Raycast(from, bulletDirection.position - from, out RaycastHit hit, float.PositiveInfinity, layerMask))
+        {
+            weaponCrosshair.SetActive(true);
+            Vector3 screen = ObjectManager.instance.mainCamera.WorldToScreenPoint(hit.point);
+            // The crosshair is anchored at the bottom-left of a holder covering the canvas, so a canvas point is its position.
+            if (weaponCrosshair.transform is RectTransform rect)
+            {
+                Canvas? canvas = rect.GetComponentInParent<Canvas>();
+                var mapping = canvas == null ? Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height) : canvas.Mapping;
+                rect.anchoredPosition = mapping.ToCanvas(new Vector2(screen.x, screen.y));
+            }
+        }
+        else weaponCrosshair.SetActive(false);
+    }
+}

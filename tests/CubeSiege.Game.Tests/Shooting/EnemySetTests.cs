@@ -1,0 +1,109 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Tests.Shooting;
+
+public class EnemySetTests
+{
+    [Theory]
+    [InlineData(25, 6154)]
+    [InlineData(30, 8959)]
+    [InlineData(40, 63318)]
+    public void CalculateEnemyHP_FollowsThePolynomial(int level, int expected) => Assert.Equal(expected, Enemies.calculateEnemyHP(level));
+
+    [Theory]
+    [InlineData(24, 7, 1.5f, new[] { 2, 3, 5, 9, 9 }, 240)]      // authored 7 × 1.5 = 10.5 → 10; (2+3+5) × 2.35 = 23.5 → 24
+    [InlineData(25, 7, 1f, new[] { 1, 0, 0, 0, 0 }, 6154 * 2)]   // from 25 the formula; 2.35 → 2
+    [InlineData(1, 3, 1f, new[] { 4, 3, 1, 0, 0 }, 3 * 19)]      // 8 × 2.35 = 18.8 → 19
+    public void SetHitPoints_UsesTheAuthoredValueBelow25_ThenTheFormula(int level, int authored, float difficulty, int[] summary, int expected)
+        => Assert.Equal(expected, Enemies.SetHitPoints(level, authored, difficulty, summary));
+
+    [Fact]
+    public void Damage_ClampsAtZero_KillsExactlyOnce_AndEndsThePhaseOnce()
+    {
+        var arena = ArenaFixture.Start();
+        Enemies enemies = ArenaFixture.Enemies;
+        EnemySet set = enemies.enemySets.Single();
+        var haptics = (CountingHaptics)Services.Haptics;
+        int pulses = haptics.MediumCount;
+
+        set.ReceiveDamage(set.enemyHP - 0.25f);
+        Assert.False(set.enemyKilled);
+        Assert.Equal(0.25f, set.currentEnemyHP, 4);
+        Assert.False(ArenaFixture.End.phaseEnded);
+
+        set.ReceiveDamage(1000f);
+        Assert.Equal(0f, set.currentEnemyHP);
+        Assert.True(set.enemyKilled);
+        Assert.Equal(1f, enemies.totalEnemiesDamage);
+        Assert.True(ArenaFixture.End.phaseEnded);
+        Assert.Equal(true, ArenaFixture.End.victory);
+        Assert.Equal(pulses + 1, haptics.MediumCount);
+        Assert.Equal("Die", set.enemyMovementAndAnimations.animator.currentState);
+
+        set.ReceiveDamage(5f);
+        Assert.Equal(pulses + 1, haptics.MediumCount);
+        Assert.Equal(0f, set.currentEnemyHP);
+        Assert.Equal("0 / " + AmountShortener.Shorten(set.enemyHP), enemies.EnemyHPtext!.text);
+        _ = arena;
+    }
+
+    [Fact]
+    public void FirstAttempt_HidesTheAttemptAndBest_ThirdAttempt_ShowsThem()
+    {
+        ArenaFixture.Start();
+        Assert.Equal("", ArenaFixture.Enemies.AttemptText!.text);
+        Assert.Equal(Vector3.zero, ArenaFixture.Enemies.bestIndicator!.localScale);
+
+        ArenaFixture.Start(s => { s.SetInt(SavedProgress.Attempt.key, 3); s.SetFloat(SavedProgress.BestIndicator.key, 0.25f); });
+        Assert.Equal("ATTEMPT: 3", ArenaFixture.Enemies.AttemptText!.text);
+        Assert.Equal(100f, ArenaFixture.Enemies.bestIndicator!.anchoredPosition.x, 3);
+    }
+
+    [Fact]
+    public void SpeedUp_WaitsForTheLastCubeAndTheLastShot_ThenTheSurvivorsRunOnce()
+    {
+        var arena = ArenaFixture.Start();
+        arena.Stock(1, 1);
+        arena.StartShooting();
+        Enemies enemies = ArenaFixture.Enemies;
+        EnemyMovementAndAnimations walker = enemies.enemySets[0].enemyMovementAndAnimations;
+
+        enemies.EnemiesSpeedUpCheck();
+        Assert.False(enemies.enemiesSpeedUp);     // a cube is left
+
+        arena.Hold();
+        arena.Host.RunUntil(() => ArenaFixture.Ammo.GetCurrentBulletAmount() == 0, 120, "the only cube to be fired");
+        arena.Release();
+        Assert.True(ObjectManager.instance.ShootedBulletPool.childCount > 0);
+        enemies.EnemiesSpeedUpCheck();
+        Assert.False(enemies.enemiesSpeedUp);     // its shot is still flying
+
+        arena.Host.RunUntil(() => ObjectManager.instance.ShootedBulletPool.childCount == 0, 240, "the shot to land");
+        Assert.True(enemies.enemiesSpeedUp);
+        Assert.Equal(walker.runSpeed, walker.currentMovingSpeed);
+        Assert.Equal("Running", walker.animator.currentState);
+    }
+
+    [Fact]
+    public void MonsterThatReachesThePlayer_AttacksAndKillsAtTheAuthoredMoment_ThenTheAttemptCounts()
+    {
+        var arena = ArenaFixture.Start();
+        arena.StartShooting();
+        EnemyMovementAndAnimations walker = ArenaFixture.Enemies.enemySets[0].enemyMovementAndAnimations;
+        // Bring it to just outside its reach.
+        Vector3 player = ObjectManager.instance.EnemiesLookAtTransform.position;
+        walker.transform.position = player + walker.transform.forward * -(walker.attackDistance + 0.05f);
+
+        arena.Host.RunUntil(() => walker.animator.IsInState("Attack"), 60, "the attack");
+        float attackStart = Time.time;
+        arena.Host.RunUntil(() => ArenaFixture.End.phaseEnded, 200, "the killing blow");
+        float expected = MonsterRig.AttackSeconds * walker.GetComponent<MonsterRig>()!.killMoment;
+        Assert.InRange(Time.time - attackStart, expected - 0.05f, expected + 0.05f);
+        Assert.Equal(false, ArenaFixture.End.victory);
+
+        arena.Host.RunUntil(() => SavedProgress.Attempt.Get() == 2, 60 * 4, "the next attempt to be saved");
+        Assert.Equal(1, SavedProgress.Level.Get());
+    }
+}
