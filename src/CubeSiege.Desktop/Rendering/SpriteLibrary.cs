@@ -7,7 +7,8 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
 /// "rounded", "cube:&lt;tier&gt;", "weapon:&lt;n&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
-/// "coin", "heart", "shield", "lock", "star", "square". Unknown names get a plain rounded tile, so a
+/// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right),
+/// "edge:top|bottom|left|right" (white fading away from that edge). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -36,6 +37,12 @@ internal sealed class SpriteLibrary : IDisposable
         Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
         Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        // White fading out from one edge: laid along a screen edge and tinted, a glow at that edge.
+        var clear = new RColor(255, 255, 255, 0);
+        Make("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:bottom", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, clear, RColor.White));
+        Make("edge:left", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, RColor.White, clear));
+        Make("edge:right", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, clear, RColor.White));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
         for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
     }
@@ -50,11 +57,42 @@ internal sealed class SpriteLibrary : IDisposable
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
             return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+        if (name is not null && name.StartsWith("arrow:", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int step) && step < 8)
+            return Whole(GetOrMake(name, c => Arrow(c, step * MathF.PI / 4f)));
         if (name is not null && name.StartsWith("weapon:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int weapon) && weapon < 64)
             return Whole(GetOrMake(name, c => DrawWeapon(c, weapon)));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
+    }
+
+    /// <summary>A bold pointer, gold with a dark rim, turned <paramref name="radians"/> counter-clockwise on
+    /// screen from pointing right ("arrow:n" is n eighths of a turn).</summary>
+    private static void Arrow(Vector2 c, float radians)
+    {
+        var dir = new Vector2(MathF.Cos(radians), -MathF.Sin(radians));
+        var side = new Vector2(-dir.Y, dir.X);
+        float r = Cell * 0.44f;
+        void Shape(float grow, RColor col)
+        {
+            Vector2 tip = c + dir * (r + grow), back = c - dir * (r * 0.1f);
+            Vector2 a = back + side * (r * 0.78f + grow), b = back - side * (r * 0.78f + grow);
+            Tri(tip, a, b, col);
+            Vector2 s0 = back + side * (r * 0.3f + grow), s1 = back - side * (r * 0.3f + grow);
+            Vector2 e0 = c - dir * (r + grow) + side * (r * 0.3f + grow), e1 = c - dir * (r + grow) - side * (r * 0.3f + grow);
+            Tri(s0, e0, e1, col);
+            Tri(s0, e1, s1, col);
+        }
+        Shape(r * 0.12f, new RColor(40, 24, 8, 255));
+        Shape(0f, new RColor(255, 204, 46, 255));
+    }
+
+    // Either winding, so the triangle shows whichever way round the points come.
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        Raylib.DrawTriangle(a, b, c, col);
+        Raylib.DrawTriangle(a, c, b, col);
     }
 
     /// <summary>A side view of a multi-barrel weapon: grip, body, a stack of barrels (three to six, by the

@@ -30,10 +30,36 @@ public sealed class CaptionOperator : Behaviour
         }
         if (captionBackground != null) captionBackground.SetActive(showBackground);
 
-        float k = quickFade ? QuickFadeShare : 1f;
-        rectTransform.AnchorPosYTo(rectTransform.anchoredPosition.y + k * moveDistance, k * displayTime).SetEase(moveEase);
-        canvasGroup.FadeTo(0f, k * displayTime).SetEase(fadeEase).OnComplete(DeactivateCaption);
+        share = quickFade ? QuickFadeShare : 1f;
+        Rise();
+        canvasGroup.FadeTo(0f, share * displayTime).SetEase(fadeEase).OnComplete(DeactivateCaption);
     }
+
+    private float share = 1f;
+
+    /// <summary>Whether the caption is out of the pool and still fading.</summary>
+    public bool IsShown => CaptionsOperator.instance != null && transform.parent != CaptionsOperator.instance.transform;
+
+    /// <summary>Starts the rise from where the caption stands now (again, after the service moved it).</summary>
+    public void Rise()
+        => rectTransform.AnchorPosYTo(rectTransform.anchoredPosition.y + share * moveDistance, share * displayTime).SetEase(moveEase);
+
+    /// <summary>Canvas units, at scale 1, of the caption's longest line; rich-text tags take no room.</summary>
+    public static float EstimatedWidth(TextLabel label)
+    {
+        int longest = 0;
+        foreach (string line in PlainLines(label.text)) longest = Math.Max(longest, line.Length);
+        return longest * label.fontSize * AverageGlyphShare;
+    }
+
+    /// <summary>Canvas units, at scale 1, of the caption's lines.</summary>
+    public static float EstimatedHeight(TextLabel label) => PlainLines(label.text).Length * label.fontSize * 1.2f;
+
+    /// <summary>The bold capitals the captions use are about this share of the font size wide.</summary>
+    private const float AverageGlyphShare = 0.66f;
+
+    private static string[] PlainLines(string text)
+        => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "").Split('\n');
 
     public void DeactivateCaption()
     {

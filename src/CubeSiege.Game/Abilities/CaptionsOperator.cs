@@ -21,6 +21,9 @@ public sealed class CaptionsOperator : Behaviour
     public Transform activatedCaptionsHolder = null!;
     public Transform infoCaptionPivot = null!;
 
+    /// <summary>How many panels that close the scene are open; while any is, requests are dropped.</summary>
+    public int coveringPanels;
+
     protected override void Awake() => instance = this;
 
     public void Setup()
@@ -38,14 +41,88 @@ public sealed class CaptionsOperator : Behaviour
         caption.transform.localScale = Vector3.one * scaleFactor;
         caption.displayTime = displayTime;
         caption.ActivateCaption(textToDisplay, textColor, quickFade, cancelDistortion, showBackground);
+        KeepInsideCanvas(caption);
     }
 
     /// <summary>Shows a caption in one of the named styles.</summary>
     public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, CaptionStyle style)
         => ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
 
+    /// <summary>Pulls a caption whose text would run past the canvas's edge back inside it, and shrinks one
+    /// too wide for the canvas, so a caption raised near the edge ("+2 BONUS CUBES" over a chest at the side)
+    /// is read whole. The width is estimated from the longest line, since the font is the renderer's.</summary>
+    private void KeepInsideCanvas(CaptionOperator caption)
+    {
+        RectTransform rect = caption.rectTransform;
+        float scale = rect.localScale.x;
+        float width = CaptionOperator.EstimatedWidth(caption.captionText) * scale;
+        float room = Canvas.DefaultReference.x - 2f * EdgeMargin;
+        if (width > room)
+        {
+            scale *= room / width;
+            width = room;
+            rect.localScale = Vector3.one * scale;
+        }
+        float half = width / 2f;
+        float halfHeight = CaptionOperator.EstimatedHeight(caption.captionText) * scale / 2f;
+        Vector2 at = rect.anchoredPosition;
+        at.x = Mathf.Clamp(at.x, EdgeMargin + half, Canvas.DefaultReference.x - EdgeMargin - half);
+        at.y = Mathf.Clamp(at.y, EdgeMargin + halfHeight, Canvas.DefaultReference.y - EdgeMargin - halfHeight - caption.moveDistance);
+        if (at != rect.anchoredPosition)
+        {
+            Tweens.Kill(rect);
+            rect.anchoredPosition = at;
+            caption.Rise();
+        }
+    }
+
+    /// <summary>Information captions of one moment stack downwards, each in the first free lane under the
+    /// pivot, instead of printing over each other ("Out of Ammo" over an elimination notice).</summary>
     public void ShowInfoCaption(string textToDisplay)
-        => ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
+    {
+        if (transform.childCount == 0 || coveringPanels > 0) return;
+        int lane = 0;
+        while (infoLanes.Any(l => l.lane == lane && l.caption.IsShown)) lane++;
+        var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
+        ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
+        // The first lane starts under the level's title and world name, whatever the camera does.
+        float firstLane = Mathf.Min(caption.rectTransform.anchoredPosition.y, InfoCaptionTop);
+        float laneY = firstLane - lane * InfoLaneSpacing;
+        if (laneY != caption.rectTransform.anchoredPosition.y)
+        {
+            Tweens.Kill(caption.rectTransform);
+            caption.rectTransform.anchoredPosition = new Vector2(caption.rectTransform.anchoredPosition.x, laneY);
+            caption.Rise();
+            KeepInsideCanvas(caption);
+        }
+        infoLanes.RemoveAll(l => !l.caption.IsShown);
+        infoLanes.Add((caption, lane));
+    }
+
+    /// <summary>Highest canvas y of an information caption's centre: its plate and its rise stay clear of the
+    /// title and world name at the top of the screen.</summary>
+    public const float InfoCaptionTop = 1400f;
+
+    /// <summary>Canvas units between stacked information captions: one plate at their scale, and a gap.</summary>
+    public const float InfoLaneSpacing = 190f;
+
+    /// <summary>Canvas units a caption keeps from the canvas's edges.</summary>
+    public const float EdgeMargin = 24f;
+
+    private readonly List<(CaptionOperator caption, int lane)> infoLanes = new();
+
+    /// <summary>Returns every shown caption to the pool at once, as when an end panel opens over the scene.</summary>
+    public void ClearShownCaptions()
+    {
+        foreach (CaptionOperator caption in activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>(true))
+        {
+            Tweens.Kill(caption.rectTransform);
+            Tweens.Kill(caption.canvasGroup);
+            caption.canvasGroup.alpha = 0f;
+            caption.DeactivateCaption();
+        }
+        infoLanes.Clear();
+    }
 
     /// <summary>A test request at a random point; nothing in the game calls it.</summary>
     public void WIPspawnCaption()

@@ -124,6 +124,7 @@ public sealed class Multiplier : Behaviour
             {
                 if (dividedCount < divisionAmount - 1)
                 {
+                    multiplierFeedback.Swallowed(bullet);
                     bullet.Deactivate();
                     dividedCount++;
                     multiplierFeedback.Feedback("Divide");
@@ -133,6 +134,7 @@ public sealed class Multiplier : Behaviour
 
             if (substractionAmount > 0)
             {
+                multiplierFeedback.Swallowed(bullet);
                 bullet.Deactivate();
                 substractionAmount--;
                 multiplierSetup.UpdateMultiplierText();

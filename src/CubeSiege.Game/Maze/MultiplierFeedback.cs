@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 
@@ -17,5 +18,17 @@ public sealed class MultiplierFeedback : Behaviour
         transformToBump.localScale = new Vector3(bumpScale, bumpScale, bumpScale);
         Tween t = transformToBump.ScaleTo(1f, bumpTime);
         if (bumpEase is not null) t.SetEase(bumpEase);
+    }
+
+    /// <summary>Colour of the sparks of a cube the gate divides away or swallows (the gate's own colour when unset).</summary>
+    public Color? swallowColor;
+
+    /// <summary>A cube divided away or swallowed goes in a burst of sparks where it was, in the gate's
+    /// colour and the cube's, so the loss is seen and not just a cube that blinks out.</summary>
+    public void Swallowed(Bullet bullet)
+    {
+        Color gate = swallowColor ?? BurstEmitter.ColourOf(transformToBump.gameObject, new Color(0.95f, 0.3f, 0.3f));
+        Color cube = BurstEmitter.ColourOf(bullet.gameObject, Color.white);
+        BurstEmitter.At(bullet.transform.position, gate, cube, 8, speed: 2.6f, size: 0.12f, lifetime: 0.4f, gravity: 0.3f);
     }
 }

@@ -28,16 +28,19 @@ public sealed class BulletMerger : Behaviour
 
         Services.Haptics.MediumPulse();
         GameSounds.Play(GameSounds.Merge, GameSounds.MergePitch(mergedBulletLevel));
-        if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
         selectedMergePlace.ClearMergePlace();
         if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace.ClearMergePlace();
         Destroy(placedBullet.gameObject);
         Destroy(pickedBullet.gameObject);
         selectedMergePlace.SpawnMergeBullet(mergedBulletLevel);
+        // The burst takes the new tier's colour, so it plays once the new cube is there.
+        MergePop.Play(selectedMergePlace);
+        if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
         float damage = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[mergedBulletLevel].damage;
         isMerging = false;
         MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
         mergeInput.enabled = true;
         UpdateUImanager.instance.UpdateUI();
+        if (NewBulletLevel.instance != null) NewBulletLevel.instance.NewBulletLevelCheck(mergedBulletLevel);
     }
 }

@@ -59,19 +59,22 @@ public sealed class MergeBonus : Behaviour
         }
         if (mergeBonusPointer != null) mergeBonusPointer.AnchorPosYTo(shown * PointerTravel, 0f).SetEase(Ease.InCubic);
 
-        bool waiting = !exhausted && points >= goal;
+        // A reward is collected in the merge phase only: after the drop it waits for the next level.
+        bool phaseOver = mergeInput != null && mergeInput.isMergePhaseOver;
+        bool waiting = !exhausted && points >= goal && !phaseOver;
         if (mergeBonusCollectReward != null) mergeBonusCollectReward.SetActive(waiting);
-        if (mergeInput != null) mergeInput.enabled = !waiting;
+        if (mergeInput != null && !phaseOver) mergeInput.enabled = !waiting;
     }
 
     public void CollectRewardButtonClicked()
     {
+        if (mergeInput != null && mergeInput.isMergePhaseOver) return;
         int r = SavedProgress.CurrentMergeBonusReward.Get();
         AbilitiesOperator? abilities = abilitiesOperator != null ? abilitiesOperator : AbilitiesOperator.instance;
         if (abilities != null) abilities.SetupAbilitiesToChoose();
         SavedProgress.CurrentMergeBonusReward.Set(r + 1);
         UpdateMergeBonusUI();
-        if (mergeInput != null) mergeInput.enabled = true;
+        if (mergeInput != null && !mergeInput.isMergePhaseOver) mergeInput.enabled = true;
     }
 
     private static void SetText(TextLabel? label, int value)

@@ -21,9 +21,20 @@ public sealed class MergeBulletBoughtAmount : Behaviour
             MergeBulletBoughtAmountProgressbar.fillAmount = m > 0 ? (float)n / m : 0f;
     }
 
-    /// <summary>Called after every purchase. The bought count is left where it is: the price list
-    /// is walked by authored saved values only, so the price stays put.</summary>
+    /// <summary>Called after every purchase: one step along the buy tier's price list. At the end of the
+    /// list the buy tier rises (the button then sells that tier's cubes) and the count starts again; past
+    /// the last tier that has a list the count stays at the end and the price at its last entry.</summary>
     public void BulletBought()
     {
+        BulletData[] tiers = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets;
+        int tier = SavedProgress.BuyMergeBulletLevel.Get();
+        int listLength = tiers[tier].prices.Length;
+        int bought = Math.Min(SavedProgress.MergeBulletBoughtAmount.Get() + 1, listLength);
+        if (bought >= listLength && tier + 1 < tiers.Length && tiers[tier + 1].prices.Length > 0)
+        {
+            SavedProgress.BuyMergeBulletLevel.Set(tier + 1);
+            bought = 0;
+        }
+        SavedProgress.MergeBulletBoughtAmount.Set(bought);
     }
 }

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Merge;
 
@@ -12,7 +13,9 @@ public sealed class MergeBulletSpawner : Behaviour
     {
         List<MergePlace> free = mergePlaces.GetUnoccupiedMergePlacesList();
         MergePlace place = free[Rand.Range(0, free.Count)];
-        int tier = 1 + Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
-        place.SpawnMergeBullet(tier);
+        // Bought cubes are of the buy tier, which the price list raises as the player keeps buying.
+        int tier = SavedProgress.BuyMergeBulletLevel.Get() + Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
+        int highest = Level.GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+        place.SpawnMergeBullet(Math.Min(tier, highest));
     }
 }

@@ -15,8 +15,18 @@ public sealed class MergeInput : Behaviour
     public RaycastHit hitInfo;
     public MergePlace[] mergePlaces = [];
 
+    /// <summary>Whether the merge phase has ended. Set once by the finish; from then on no refresh or merge
+    /// ending may switch this input back on.</summary>
+    public bool isMergePhaseOver;
+
     protected override void Update()
     {
+        if (isMergePhaseOver)
+        {
+            if (selectedMergeBullet != null) ReturnBulletToItsPlace();
+            enabled = false;
+            return;
+        }
         // A press, hold and release in one frame runs all three blocks.
         if (Input.GetMouseButtonDown(0)) Press();
         if (Input.GetMouseButton(0) && selectedMergeBullet != null) Hold();

@@ -30,11 +30,44 @@ public sealed class MergePhaseOperator : Behaviour
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
     private FadeMergePlace[] fadeMergePlaces = [];
-    private readonly List<TextLabel> mazeLabelsBehindBoard = new();
+    private readonly List<(TextLabel label, Vector3 home)> mazeLabelsBehindBoard = new();
     private Vector3 mergeViewCameraLocalPosition;
     private MergeBullet[] mergeBullets = [];
 
-    public void FinishMergePhaseButtonClicked() => StartCoroutine(FinishSequence());
+    /// <summary>Whether the finish has been pressed and accepted; the merge phase is over from then on.</summary>
+    public bool isFinishing { get; private set; }
+
+    /// <summary>Refused on a board without a cube while a cube can be bought: an empty drop would lead through
+    /// an empty tower straight to the continue screen and its reward, money for nothing. The reminder caption
+    /// shows instead. A player who emptied the board and cannot pay for a cube may still drop, since that is
+    /// the only way on.</summary>
+    public void FinishMergePhaseButtonClicked()
+    {
+        if (isFinishing) return;
+        if (!BoardHoldsACube() && CanBuyACube())
+        {
+            BuyAtLeastOneBulletButton? reminder = FindObjectOfType<BuyAtLeastOneBulletButton>(true);
+            if (reminder != null) reminder.BuyAtLeastOneBulletButtonClicked();
+            return;
+        }
+        isFinishing = true;
+        StartCoroutine(FinishSequence());
+    }
+
+    /// <summary>Whether some merge cube stands on a place a purchase could use (the trash can's cube is on
+    /// its way out and does not count).</summary>
+    public static bool BoardHoldsACube()
+    {
+        foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>())
+            if (!bullet.IsDestroyPending && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
+        return false;
+    }
+
+    private static bool CanBuyACube()
+    {
+        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
+        return pricing == null || LevelCurrency.instance == null || LevelCurrency.instance.GetCurrencyAmount() >= pricing.GetBulletPrice();
+    }
 
     public void ReturnToMergePhase()
     {
@@ -44,12 +77,17 @@ public sealed class MergePhaseOperator : Behaviour
 
     public Vector3 calculateZoomOutCameraPosition() => ZoomOutCameraPosition;
 
-    /// <summary>Hides the maze's labels that the board covers, as the camera sees them, until the board is
-    /// gone. World labels are drawn over the scene, so a gate's "X4" behind the board would otherwise print
-    /// over its places and the cubes on them.</summary>
+    /// <summary>World units under the board's lower edge where a covered gate's label is shown.</summary>
+    public const float CoveredLabelDrop = 0.38f;
+
+    /// <summary>Moves the maze's labels that the board covers, as the camera sees them, to just under the
+    /// board's lower edge above their own gates, until the board is gone. World labels are drawn over the
+    /// scene, so a gate's "X4" behind the board would otherwise print over its places and cubes; hidden, the
+    /// player could not read what the gate under a column does while choosing where to put a cube.</summary>
     public void HideMazeLabelsBehindBoard()
     {
-        MergePlace[] places = FindObjectsOfType<MergePlace>(true);
+        // The board's own places; the trash can below it is a place too, but covers no gate.
+        MergePlace[] places = FindObjectsOfType<MergePlace>(true).Where(p => p.mergePlaceSaveLoad != null).ToArray();
         Camera? cam = Camera.main;
         if (places.Length == 0 || levelHolder == null || cam == null) return;
         BoxCollider? area = places[0].GetComponent<BoxCollider>();
@@ -65,13 +103,20 @@ public sealed class MergePhaseOperator : Behaviour
             // Where the line of sight to the label crosses the board's plane.
             Vector3 onBoard = eye + (at - eye) * ((boardDepth - eye.z) / (at.z - eye.z));
             if (onBoard.x < left || onBoard.x > right || onBoard.y < bottom || onBoard.y > top) continue;
-            label.enabled = false;
-            mazeLabelsBehindBoard.Add(label);
+            mazeLabelsBehindBoard.Add((label, at));
+            label.transform.position = new Vector3(onBoard.x, bottom - CoveredLabelDrop, boardDepth - 0.05f);
         }
     }
 
     private IEnumerator FinishSequence()
     {
+        // A merge in flight ends first, so its new cube is on the board when the board is collected and the
+        // merge's own refresh cannot switch the input back on after the phase is over.
+        MergeInput? input = FindObjectOfType<MergeInput>(true);
+        if (input != null) input.isMergePhaseOver = true;
+        BulletMerger? merger = FindObjectOfType<BulletMerger>(true);
+        while (merger != null && merger.isMerging) yield return null;
+
         float t = finishMergePhaseTime;
         ObjectManager objects = ObjectManager.instance;
         UIObjectManager ui = UIObjectManager.instance;
@@ -83,11 +128,14 @@ public sealed class MergePhaseOperator : Behaviour
         finishButton.SetActive(false);
         if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.LocalMoveXTo(-10f, t);
         if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
-        MergeInput? input = FindObjectOfType<MergeInput>(true);
         if (input != null) input.enabled = false;
+        if (MergeBonus.instance != null) MergeBonus.instance.UpdateMergeBonusUI();
 
         fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
         foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);
+        // The trash can's bin is solid, not a fading plate: it shrinks away with the board instead of
+        // standing over the maze until the cubes drop.
+        if (objects.TrashCan != null) objects.TrashCan.transform.ScaleTo(Vector3.zero, t).SetEase(Ease.InBack);
         mergeBullets = FindObjectsOfType<MergeBullet>();
         float shrunk = mazeBulletScale / settings.mergeBulletModelScale;
         foreach (MergeBullet bullet in mergeBullets) bullet.transform.ScaleTo(Vector3.one * shrunk, t);
@@ -101,8 +149,8 @@ public sealed class MergePhaseOperator : Behaviour
         foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
-        foreach (TextLabel label in mazeLabelsBehindBoard)
-            if (label != null) label.enabled = true;
+        foreach ((TextLabel label, Vector3 home) in mazeLabelsBehindBoard)
+            if (label != null) label.transform.position = home;
         mazeLabelsBehindBoard.Clear();
         foreach (MergeBullet bullet in mergeBullets)
             if (bullet != null) bullet.PickUpBullet();

@@ -51,6 +51,7 @@ public sealed class BlockOperator : Behaviour
             blockModelPivot.localScale = Vector3.one * 1.15f;
             blockModelPivot.ScaleTo(1f, 0.2f);
         }
+        BlockHitFeedback.Hit(this);
         UpdateBlockModel();
         if (blockHP <= 0) DestroyBlock();
     }
@@ -78,6 +79,7 @@ public sealed class BlockOperator : Behaviour
                 piece.transform.localScale *= 0.7f;
             }
         }
+        BlockHitFeedback.Broke(this);
         Services.Haptics.MediumPulse();
         GameSounds.Play(GameSounds.BlockBreak);
         Destroy(gameObject);

@@ -34,8 +34,32 @@ public sealed class PlayerMovement : Behaviour
         if (_canMove) UpdateMovement();
     }
 
+    /// <summary>Whether the character arrived on a pad: it walks on to the pad's middle, stands there, and
+    /// waits for the finger to let go before it runs again.</summary>
+    public bool isStoppedUntilRelease { get; private set; }
+
+    /// <summary>World units from the pad's middle at which the arriving character stands still.</summary>
+    public const float ArrivalTolerance = 0.2f;
+
+    private Vector3 stopAt;
+
+    public void StopUntilRelease(Vector3 padMiddle)
+    {
+        isStoppedUntilRelease = true;
+        stopAt = padMiddle;
+    }
+
     public void UpdateMovement()
     {
+        if (isStoppedUntilRelease)
+        {
+            if (_inputDistance > _idleTreshold)
+            {
+                WalkOnToTheStop();
+                return;
+            }
+            isStoppedUntilRelease = false;
+        }
         if (_inputDistance > _idleTreshold)
         {
             UpdateRotation();
@@ -62,6 +86,24 @@ public sealed class PlayerMovement : Behaviour
         float t = Mathf.Clamp01(_rotationSpeed * Time.deltaTime);
         Transform turned = rigidbody != null ? rigidbody.transform : transform;
         turned.LookAt(start + (end - start) * t);
+    }
+
+    private void WalkOnToTheStop()
+    {
+        if (rigidbody == null) return;
+        Vector3 to = stopAt - rigidbody.transform.position;
+        to.y = 0f;
+        float distance = to.magnitude;
+        if (distance <= ArrivalTolerance)
+        {
+            rigidbody.velocity = Vector3.zero;
+            Animate("Idle");
+            return;
+        }
+        // Slowing into the middle rather than running past it.
+        rigidbody.velocity = to / distance * MathF.Min(maxMovingSpeed, distance * 6f);
+        Animate("Running");
+        Footsteps();
     }
 
     private void Footsteps()

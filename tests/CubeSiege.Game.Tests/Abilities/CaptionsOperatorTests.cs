@@ -138,4 +138,53 @@ public class CaptionsOperatorTests
         // The pivot sits at the world origin, straight ahead of the camera: the middle of the canvas.
         Assert.Equal(new Vector2(540f, 960f), caption.rectTransform.anchoredPosition);
     }
+
+    [Fact]
+    public void ShowInfoCaption_OfOneMoment_StackInLanesWithoutOverlapAndReuseAFreedLane()
+    {
+        var (host, captions) = Pool(4);
+        // High up, where the title and the world name are.
+        captions.infoCaptionPivot.position = new Vector3(0f, 5.5f, 0f);
+        captions.ShowInfoCaption("Out of Ammo");
+        captions.ShowInfoCaption("ENEMY 1 of 2\nELIMINATED !");
+        var shown = captions.activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>().ToArray();
+        Assert.Equal(2, shown.Length);
+
+        Assert.Equal(CaptionsOperator.InfoCaptionTop, shown[0].rectTransform.anchoredPosition.y, 1);
+        Assert.Equal(CaptionsOperator.InfoLaneSpacing, shown[0].rectTransform.anchoredPosition.y - shown[1].rectTransform.anchoredPosition.y, 1);
+        host.Step(StepsFor(host, 1.75f) + 2);
+        captions.ShowInfoCaption("Enemy Turn Start");
+        var again = captions.activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>().Single();
+        Assert.Equal(shown[0].rectTransform.anchoredPosition.y - 160f, again.rectTransform.anchoredPosition.y, 1);
+    }
+
+    [Theory]
+    [InlineData(9f, "+2\nBONUS CUBES")]
+    [InlineData(-9f, "+2\nBONUS CUBES")]
+    [InlineData(0f, "A CAPTION FAR TOO LONG TO FIT THE WIDTH OF THE SCREEN AT ALL")]
+    public void ShowCaption_NearTheEdge_StaysWhollyInsideTheCanvas(float x, string text)
+    {
+        var (_, captions) = Pool(2);
+        captions.ShowCaption(text, new Vector3(x, 0f, 0f), Color.white, 1.5f, false, 2f, true, false);
+        var caption = captions.activatedCaptionsHolder.GetComponentsInChildren<CaptionOperator>().Single();
+
+        float half = CaptionOperator.EstimatedWidth(caption.captionText) * caption.transform.localScale.x / 2f;
+        float centre = caption.rectTransform.anchoredPosition.x;
+        Assert.InRange(centre - half, 0f, 1080f);
+        Assert.InRange(centre + half, 0f, 1080f);
+    }
+
+    [Fact]
+    public void ClearShownCaptions_ReturnsEveryShownCaptionToThePool()
+    {
+        var (_, captions) = Pool(3);
+        Show(captions, "one");
+        captions.ShowInfoCaption("two");
+
+        captions.ClearShownCaptions();
+
+        Assert.Equal(0, captions.activatedCaptionsHolder.childCount);
+        Assert.Equal(3, captions.transform.childCount);
+        Assert.All(captions.GetComponentsInChildren<CanvasGroup>(true), g => Assert.Equal(0f, g.alpha));
+    }
 }

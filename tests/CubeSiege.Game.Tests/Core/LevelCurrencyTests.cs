@@ -11,7 +11,7 @@ public class LevelCurrencyTests
     [InlineData(1000, "1.06k", 1060)]
     public void ChangeCurrencyAmount_Delta_StoresSumAndShowsIt(int delta, string shown, int stored)
     {
-        var fixture = new LevelSceneFixture().Started();
+        var fixture = new LevelSceneFixture(store => store.SetInt("LevelCurrency", 60)).Started();
 
         LevelCurrency.instance.ChangeCurrencyAmount(delta);
 
@@ -50,7 +50,7 @@ public class LevelCurrencyTests
     [Fact]
     public void AddLevelCurrency_Add_AddsOnceAndRefreshesTwiceToTheSameText()
     {
-        var fixture = new LevelSceneFixture().Started();
+        var fixture = new LevelSceneFixture(store => store.SetInt("LevelCurrency", 60)).Started();
 
         EngineObject.FindObjectOfType<AddLevelCurrency>()!.Add(40);
 

@@ -9,6 +9,9 @@ namespace CubeSiege.Game.Tests.Level;
 
 public class LevelSceneSetupTests
 {
+    /// <summary>The currency a first start shows: the content's starting amount.</summary>
+    private static string StartCurrency => GameStartup.Content.Settings.currencyAmountAtStart.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void StartUp_SecondLevel_EachStepLandsOnItsFrame()
     {
@@ -24,7 +27,7 @@ public class LevelSceneSetupTests
             ("plane material (step 7)", () => objects().EnviroPlane.sharedMaterial.name == "Enviro Plane"),
             ("background (step 8)", () => objects().BackgroundHolder.childCount == 1),
             ("enemies (step 9)", () => objects().EnemyHolder.childCount == 1),
-            ("currency shown (step 10)", () => UIObjectManager.instance.CurrencyText.text == "60"),
+            ("currency shown (step 10)", () => UIObjectManager.instance.CurrencyText.text == StartCurrency),
             ("progression shown (step 11)", () => UIObjectManager.instance.worldProgressionText.text == "LEVEL 2/3"),
             ("caption pool filled (step 11)", () => CaptionsOperator.instance.transform.childCount == HudBuilder.CaptionPoolSize),
             ("finish button shown (step 24)", () => UIObjectManager.instance.FinishMergePhaseButton.activeSelf),
@@ -59,7 +62,7 @@ public class LevelSceneSetupTests
 
         Assert.Equal("LEVEL 1/3", ui.worldProgressionText.text);
         Assert.Equal(GameStartup.Content.Worlds[0].worldDescription, ui.worldDescriptionText.text);
-        Assert.Equal("60", ui.CurrencyText.text);
+        Assert.Equal(StartCurrency, ui.CurrencyText.text);
         Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Equal(["started 0"], fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
@@ -100,5 +103,38 @@ public class LevelSceneSetupTests
         Assert.Single(EngineObject.FindObjectsOfType<GameplayModifiers>());
         Assert.Same(registry, GameplayModifiers.instance);
         Assert.Equal(0.5f, GameplayModifiers.instance.GetModifier(ModifierNames.CubeDamage));
+    }
+
+    [Fact]
+    public void StartUp_LoadingCover_HidesThePlaceholdersUntilTheLastStepThenFadesAway()
+    {
+        var fixture = new LevelSceneFixture();
+        LevelLoadingCover cover = EngineObject.FindObjectOfType<LevelLoadingCover>()!;
+
+        fixture.Host.Step(3);
+        Assert.True(LevelSceneFixture.Setup.lastStep < LevelSceneSetup.StepCount - 1);
+        Assert.True(cover.cover.gameObject.activeInHierarchy);
+        Assert.Equal(1f, cover.cover.alpha);
+        Assert.True(cover.cover.blocksRaycasts);
+        Assert.Same(cover.cover.transform, cover.cover.transform.parent!.GetChild(cover.cover.transform.parent.childCount - 1));
+
+        fixture.Started();
+        fixture.Host.Step((int)MathF.Ceiling(cover.fadeSeconds * 60f) + 2);
+        Assert.False(cover.cover.gameObject.activeInHierarchy);
+        Assert.False(cover.cover.blocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void StartUp_EnvironmentMeshesTakeTheWorldsMaterial_AndThePreviewHasContent(int world)
+    {
+        new LevelSceneFixture(store => store.SetInt("CurrentWorld", world)).Started();
+        Material worldMaterial = WorldDataManager.instance.worlds[world].worldMaterial;
+
+        AdaptEnviroMaterial[] meshes = EngineObject.FindObjectsOfType<AdaptEnviroMaterial>();
+        Assert.Contains(meshes, m => m.transform.IsChildOf(ObjectManager.instance.LevelHolder));
+        Assert.All(meshes, m => Assert.Same(worldMaterial, m.GetComponent<MeshRenderer>()!.sharedMaterial));
+        Assert.NotEmpty(ObjectManager.instance.LevelSneakPeak.GetComponentsInChildren<MeshRenderer>());
     }
 }

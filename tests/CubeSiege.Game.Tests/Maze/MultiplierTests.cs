@@ -104,6 +104,28 @@ public class MultiplierTests
         Assert.Equal("/3", gate.multiplierSetup.multiplierText.text);
     }
 
+    [Theory]
+    [InlineData("\"subtract\": 2", 1)]
+    [InlineData("\"divide\": 2", 1)]
+    [InlineData("\"multiply\": 2", 0)]
+    public void CubeSwallowedOrDividedAway_BurstsWhereItWas(string amount, int bursts)
+    {
+        MazeScene scene = Scene(MazeScene.GateJson(0f, GateY, amount));
+        var emitterObject = new GameObject("BurstEmitter");
+        ParticleSystem sparks = emitterObject.AddComponent<ParticleSystem>(p => p.burstCount = 0);
+        emitterObject.AddComponent<CubeSiege.Game.Core.BurstEmitter>(b => b.particles = sparks);
+        Multiplier gate = scene.Gate();
+        Bullet cube = scene.Drop(1.2f, GateY + 1f);
+        Vector3 at = cube.transform.position;
+
+        gate.Enqueue(cube);
+        scene.Host.Step();
+
+        Assert.Equal(bursts > 0, sparks.particleCount > 0);
+        if (bursts > 0)
+            Assert.All(sparks.Particles, p => Assert.True(Vector3.Distance(p.position, at) < 1.5f, $"a spark flew from {p.position}, not from the cube at {at}"));
+    }
+
     [Fact]
     public void SubtractTwo_SwallowsTwoThenIsRemovedAtTheEndOfThatFrame_LaterCubesPass()
     {

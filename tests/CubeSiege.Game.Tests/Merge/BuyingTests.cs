@@ -38,7 +38,39 @@ public class BuyingTests
         Assert.True(ui.BuyMergeBulletButtonInactive.activeSelf);
         Assert.False(ui.BuyAtLeastOneBulletButton.activeSelf);
         Assert.Equal(1, ((CountingHaptics)Services.Haptics).LightCount);
-        Assert.Equal("LEVEL UP 0/" + GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[1].prices.Length,
+        Assert.Equal("LEVEL UP 1/" + GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[1].prices.Length,
+            EngineObject.FindObjectOfType<MergeBulletBoughtAmount>()!.MergeBulletBoughtAmountDescription!.text);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1, 1)]
+    [InlineData(1, 11, 2, 0)]
+    [InlineData(12, 11, 12, 12)]
+    [InlineData(12, 12, 12, 12)]
+    public void Buy_AdvancesAlongThePriceListAndRaisesTheBuyTierAtItsEnd(int tier, int bought, int tierAfter, int boughtAfter)
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            store.SetInt("BuyMergeBulletLevel", tier);
+            store.SetInt("MergeBulletBoughtAmount", bought);
+            store.SetInt("LevelCurrency", 10_000_000);
+        });
+        BulletData[] tiers = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets;
+        int paid = Price;
+        Assert.Equal(tiers[tier].prices[Math.Min(bought, tiers[tier].prices.Length - 1)], paid);
+
+        BuyButton.Click();
+        level.Host.Step(30);
+
+        Assert.Equal(tier, Assert.Single(level.Cubes).level);
+        Assert.Equal(10_000_000 - paid, SavedProgress.LevelCurrency.Get());
+        Assert.Equal((tierAfter, boughtAfter), (SavedProgress.BuyMergeBulletLevel.Get(), SavedProgress.MergeBulletBoughtAmount.Get()));
+        int[] list = tiers[tierAfter].prices;
+        Assert.Equal(list[Math.Min(boughtAfter, list.Length - 1)], Price);
+        UIObjectManager ui = UIObjectManager.instance;
+        Assert.Equal("$" + AmountShortener.Shorten(Price), ui.BuyMergeBulletButtonActiveText.text);
+        Assert.Equal(GameSettingsManager.instance.gameSettingsData.artData.bulletSprites[tierAfter], ui.ActiveBuyButtonBulletImage.sprite);
+        Assert.Equal("LEVEL UP " + boughtAfter + "/" + list.Length,
             EngineObject.FindObjectOfType<MergeBulletBoughtAmount>()!.MergeBulletBoughtAmountDescription!.text);
     }
 

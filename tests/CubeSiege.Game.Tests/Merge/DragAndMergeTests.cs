@@ -170,6 +170,8 @@ public class DragAndMergeTests
         MergeLevel level = BoardWith((0, 2), (5, 2));
         MergePlace target = level.Place(5);
         SavedProgress.LevelCurrency.Set(100);
+        // The new-tier screen would take the next press.
+        SavedProgress.ShownBulletLevel.Set(99);
 
         level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(target));
         // A purchase mid-flight refreshes the interface, which switches the input back on.
@@ -186,5 +188,29 @@ public class DragAndMergeTests
         level.StepSeconds(1f);
         Assert.Equal(3, level.Place(10).attachedBullet!.level);
         Assert.Equal((0, 3), (level.SavedTier(5), level.SavedTier(10)));
+    }
+
+    [Fact]
+    public void Merge_PopsTheNewCubePastItsSizeAndBurstsInItsTiersColour()
+    {
+        MergeLevel level = BoardWith((0, 2), (5, 2));
+        SavedProgress.ShownBulletLevel.Set(99);
+        MergePlace target = level.Place(5);
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(target));
+        level.Host.RunUntil(() => target.attachedBullet != null && target.attachedBullet.level == 3, 120, "the merged cube");
+        MergeBullet made = target.attachedBullet!;
+        float largest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            level.Host.Step();
+            largest = MathF.Max(largest, made.transform.localScale.x);
+        }
+
+        Assert.True(largest > 1.2f, $"the new cube grew only to {largest}");
+        Assert.Equal(1f, made.transform.localScale.x, 3);
+        Color tier = made.models[3].GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color;
+        Assert.Equal(tier, target.mergeParticle!.startColor);
+        Assert.True(target.mergeParticle.particleCount > 0 || target.mergeParticle.isPlaying);
     }
 }

@@ -112,4 +112,64 @@ public class MergeBonusTests
         Assert.True(screen.activeSelf);
         Assert.Equal(AbilitiesOperator.instance.numberOfAbilitiesToChoose, AbilitiesOperator.instance.abilitiesToDiplay.Length);
     }
+
+    [Fact]
+    public void WaitingReward_BelongsToTheMergePhase_HiddenAfterTheDropAndDeafInBattle()
+    {
+        MergeLevel level = LevelWithGoals(12, 0, [(0, 1)], 10, 25);
+        Assert.True(CollectShown);
+        Assert.Same(UIObjectManager.instance.mergeBonusUI, MergeBonus.instance.mergeBonusCollectReward!.transform.parent);
+
+        EngineObject.FindObjectOfType<MergePhaseOperator>()!.FinishMergePhaseButtonClicked();
+        level.Host.Step(2);
+        Assert.False(CollectShown);
+        UpdateUImanager.instance.UpdateUI();
+        Assert.False(CollectShown);
+        Assert.False(level.Input.enabled);
+
+        MergeBonus.instance.CollectRewardButtonClicked();
+        Assert.Equal(0, SavedProgress.CurrentMergeBonusReward.Get());
+        Assert.False(level.Input.enabled);
+    }
+
+    [Fact]
+    public void WaitingReward_PressOnACube_SaysWhyTheBoardIsLocked()
+    {
+        MergeLevel level = LevelWithGoals(12, 0, [(0, 1)], 10, 25);
+        level.Host.Step();
+
+        level.Pointer.PointerDown(MergeLevel.ScreenOf(MergeLevel.CubeSpot(level.Place(0))));
+        level.Host.Step();
+        level.Pointer.PointerUp();
+        level.Host.Step();
+
+        Assert.Contains(CollectRewardReminder.ReminderText, MergeLevel.Captions());
+        Assert.Null(level.Input.selectedMergeBullet);
+    }
+
+    [Fact]
+    public void Merge_ToATierNotSeenBefore_ShowsTheNewTierScreenOnce()
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            MergeLevel.SaveTier(store, 0, 2); MergeLevel.SaveTier(store, 5, 2);
+            MergeLevel.SaveTier(store, 1, 2); MergeLevel.SaveTier(store, 6, 2);
+        });
+        NewBulletLevel screen = NewBulletLevel.instance;
+        Assert.NotNull(screen);
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(level.Place(5)));
+        level.StepSeconds(0.8f);
+        Assert.True(screen.newBulletLevelScreen!.activeInHierarchy);
+        Assert.Equal("TIER 3\nBULLET UNLOCKED!", screen.newBulletLevelDescription!.text);
+        Assert.Equal(3, SavedProgress.ShownBulletLevel.Get());
+
+        screen.closeNewBulletLevelScreenButton!.GetComponent<Button>()!.Click();
+        level.Host.Step(20);
+        Assert.False(screen.newBulletLevelScreen.activeInHierarchy);
+        level.Drag(MergeLevel.CubeSpot(level.Place(1)), MergeLevel.CubeSpot(level.Place(6)));
+        level.StepSeconds(0.8f);
+        Assert.Equal(3, level.Place(6).attachedBullet!.level);
+        Assert.False(screen.newBulletLevelScreen.activeInHierarchy);
+    }
 }

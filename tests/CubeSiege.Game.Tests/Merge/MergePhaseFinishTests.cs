@@ -40,7 +40,7 @@ public class MergePhaseFinishTests
     }
 
     [Theory]
-    [InlineData(new int[0])]
+    [InlineData(new[] { 1 })]
     [InlineData(new[] { 2, 6, 6 })]
     public void Finish_HandsEveryMergeCubeToTheMazeAndShowsTheStartButtonLater(int[] tiers)
     {
@@ -70,7 +70,7 @@ public class MergePhaseFinishTests
     [Fact]
     public void Finish_CameraPulledBack_FramesTheWholeMazeAndReturnLeadsBackToTheBoardView()
     {
-        MergeLevel level = MergeLevel.Start(_ => { });
+        MergeLevel level = MergeLevel.Start(store => MergeLevel.SaveTier(store, 0, 1));
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Transform maze = ObjectManager.instance.LevelHolder;
         // The mazes are authored 13 units tall; the holder's scale makes them world units.
@@ -91,35 +91,128 @@ public class MergePhaseFinishTests
     }
 
     [Fact]
-    public void MazeLabelsBehindTheBoard_HiddenDuringTheMergePhase_ShownOnceTheBoardHasFaded()
+    public void MazeLabelsBehindTheBoard_ReadableUnderItsEdgeDuringTheMergePhase_BackOnTheirGatesOnceItHasFaded()
     {
-        MergeLevel level = MergeLevel.Start(_ => { });
+        MergeLevel level = MergeLevel.Start(store => MergeLevel.SaveTier(store, 0, 1));
         MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
         Camera camera = Camera.main!;
-        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>();
+        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>().Where(p => p.mergePlaceSaveLoad != null).ToArray();
         // The board's outline on screen, from its places' outer corners.
         Vector2[] corners = places.SelectMany(p => new[] { -1f, 1f }.SelectMany(sx => new[] { -1f, 1f }.Select(sy =>
         {
             Vector3 s = camera.WorldToScreenPoint(p.transform.position + new Vector3(sx, sy, 0f) * (MergeBoardBuilder.Spacing * 0.46f));
             return new Vector2(s.x, s.y);
         }))).ToArray();
-        bool OnBoard(TextLabel l)
+        bool OnBoard(Vector3 world)
         {
-            Vector3 s = camera.WorldToScreenPoint(l.transform.position);
+            Vector3 s = camera.WorldToScreenPoint(world);
             return s.x > corners.Min(c => c.x) && s.x < corners.Max(c => c.x) && s.y > corners.Min(c => c.y) && s.y < corners.Max(c => c.y);
         }
+        // A gate's label right behind the board's middle, as a taller maze would put it.
+        var covered = new GameObject("CoveredGateLabel", ObjectManager.instance.LevelHolder);
+        Vector3 home = new(places.Average(p => p.transform.position.x), places.Average(p => p.transform.position.y), ObjectManager.instance.LevelHolder.position.z);
+        covered.transform.position = home;
+        covered.AddComponent<TextLabel>(t => { t.text = "X4"; t.worldHeight = 0.32f; });
+        phase.HideMazeLabelsBehindBoard();
         TextLabel[] labels = ObjectManager.instance.LevelHolder.GetComponentsInChildren<TextLabel>();
-        TextLabel[] behind = labels.Where(OnBoard).ToArray();
-        TextLabel[] clear = labels.Except(behind).ToArray();
-        Assert.NotEmpty(behind);
-        Assert.NotEmpty(clear);
 
-        Assert.All(behind, l => Assert.False(l.isVisible, $"\"{l.text}\" prints over the board"));
-        Assert.All(clear, l => Assert.True(l.isVisible, $"\"{l.text}\" off the board is hidden"));
+        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" is hidden in the merge phase"));
+        Assert.All(labels, l => Assert.False(OnBoard(l.transform.position), $"\"{l.text}\" prints over the board"));
+        float boardFoot = corners.Min(c => c.y);
+        Vector3 shown = camera.WorldToScreenPoint(covered.transform.position);
+        Assert.InRange(shown.y, boardFoot - Screen.height * 0.05f, boardFoot);
+        Assert.Equal(camera.WorldToScreenPoint(home).x, shown.x, 0);
 
         UIObjectManager.instance.FinishMergePhaseButton.GetComponent<Button>()!.Click();
         level.StepSeconds(phase.finishMergePhaseTime + 0.1f);
-        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" stays hidden after the drop"));
+        Assert.All(labels, l => Assert.True(l.isVisible, $"\"{l.text}\" is hidden after the drop"));
+        Assert.True(Vector3.Distance(home, covered.transform.position) < 1e-3f, $"the label stayed at {covered.transform.position}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Finish_OnAnEmptyBoard_IsRefusedWithTheReminderInEveryWorld(int world)
+    {
+        MergeLevel level = MergeLevel.Start(store => { store.SetInt("CurrentWorld", world); store.SetInt("LevelCurrency", 40); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        var startButton = new GameObject("StartThrowingPhaseButton");
+        startButton.SetActive(false);
+        phase.startThrowingPhaseButton = startButton;
+
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.Step();
+        Assert.Contains("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
+        level.StepSeconds(phase.finishMergePhaseTime + 4.5f);
+
+        Assert.False(startButton.activeSelf);
+        Assert.False(phase.isFinishing);
+        Assert.True(level.Input.enabled);
+        Assert.True(UIObjectManager.instance.BuyMergeBulletButtonSet.activeSelf);
+        Assert.True(UIObjectManager.instance.AdditionalBuyButtonTutorialHand.activeSelf);
+    }
+
+    [Fact]
+    public void Finish_OnAnEmptyBoardWithoutTheMoneyForACube_StillGoesOn()
+    {
+        MergeLevel level = MergeLevel.Start(store => store.SetInt("LevelCurrency", 3));
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.Step();
+
+        Assert.True(phase.isFinishing);
+        Assert.DoesNotContain("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
+    }
+
+    [Fact]
+    public void Finish_DuringAMergeFlight_LandsTheMergeFirstAndKeepsTheInputOff()
+    {
+        MergeLevel level = MergeLevel.Start(store => { MergeLevel.SaveTier(store, 0, 2); MergeLevel.SaveTier(store, 5, 2); store.SetInt("ShownBulletLevel", 99); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(level.Place(5)));
+        Assert.True(EngineObject.FindObjectOfType<BulletMerger>()!.isMerging);
+        phase.FinishMergePhaseButtonClicked();
+        level.StepSeconds(phase.finishMergePhaseTime + 0.8f);
+
+        Bullet maze = Assert.Single(EngineObject.FindObjectsOfType<Bullet>(), b => b.transform.parent == ObjectManager.instance.MazeBullets);
+        Assert.Equal(3, maze.level);
+        Assert.False(level.Input.enabled);
+        UpdateUImanager.instance.UpdateUI();
+        level.Host.Step();
+        Assert.False(level.Input.enabled);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 4)]
+    public void StartButton_OnceShown_CoversNoGateOfTheMaze(int world, int levelOfWorld)
+    {
+        MergeLevel level = MergeLevel.Start(store => { store.SetInt("CurrentWorld", world); store.SetInt("CurrentWorldLevel", levelOfWorld); MergeLevel.SaveTier(store, 0, 1); });
+        MergePhaseOperator phase = EngineObject.FindObjectOfType<MergePhaseOperator>()!;
+        phase.FinishMergePhaseButtonClicked();
+        level.Host.RunUntil(() => phase.startThrowingPhaseButton!.activeSelf, 60 * 8, "the start button");
+
+        var button = (RectTransform)phase.startThrowingPhaseButton!.transform;
+        Rect covered = button.CanvasRect;
+        Camera camera = Camera.main!;
+        CanvasMapping map = Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height);
+        int checkedLabels = 0;
+        foreach (Multiplier gate in ObjectManager.instance.LevelHolder.GetComponentsInChildren<Multiplier>())
+            foreach (TextLabel label in gate.GetComponentsInChildren<TextLabel>())
+            {
+                Vector3 s = camera.WorldToScreenPoint(label.transform.position);
+                Vector2 at = map.ToCanvas(new Vector2(s.x, s.y));
+                // Half a label's height of room round its centre.
+                var around = new Rect(at.x - 40f, at.y - 30f, 80f, 60f);
+                checkedLabels++;
+                Assert.False(covered.xMin < around.xMax && around.xMin < covered.xMax && covered.yMin < around.yMax && around.yMin < covered.yMax, $"the start button covers gate \"{label.text}\" at {at}");
+            }
+        Assert.True(checkedLabels >= 2, "the maze's gate labels were not found");
     }
 
     [Fact]

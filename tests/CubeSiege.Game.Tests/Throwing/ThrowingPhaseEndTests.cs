@@ -150,4 +150,27 @@ public sealed class ThrowingPhaseEndTests
         Assert.True(ThrowingFixture.Shown(f.End.levelFinishedScreen));
         Assert.False(ThrowingFixture.Shown(f.End.levelContinueScreen));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndPanel_CountsItsCoinsIntoTheCounter_WhichThenMatchesWhatTheButtonPays(bool won)
+    {
+        ThrowingFixture f = Battle(0);
+        if (won) f.End.EnemiesEliminated();
+        else f.End.PlayerAndAtLeastOneEnemyIsAlive();
+        GameObject screen = (won ? f.End.levelFinishedScreen : f.End.levelContinueScreen)!;
+        int reward = won ? 100 : 40;
+        f.RunUntilShown(screen, "the end panel");
+        CoinCountIn count = screen.GetComponent<CoinCountIn>()!;
+        TextLabel counter = UIObjectManager.instance.CurrencyText;
+
+        f.Host.RunUntil(() => count.isDone, 60 * 4, "the coins to land");
+        Assert.Equal(AmountShortener.Shorten(500 + reward), counter.text);
+        Assert.True(counter.transform.IsChildOf(screen.transform), "the counter stays under the panel's backdrop");
+        Assert.Equal(500, SavedProgress.LevelCurrency.Get());
+
+        Click(screen);
+        Assert.Equal(500 + reward, SavedProgress.LevelCurrency.Get());
+    }
 }

@@ -101,5 +101,44 @@ public sealed class ThrowingPhaseStartTests
         Assert.All(f.Tower.throwingCubes, c => Assert.Equal(1, c.level));
     }
 
+    [Fact]
+    public void BonusChestArrow_PointsAtTheEdgeTowardsTheChestUntilItIsPickedUp()
+    {
+        var f = new ThrowingFixture();
+        SavedProgress.PrimaryBonusCubes.Set(2);
+        BonusChestIndicator indicator = ThrowingFixture.One<BonusChestIndicator>();
+        f.Host.Step();
+        Assert.False(indicator.isPointing, "the arrow shows before the battle");
+
+        f.StartBattle();
+        f.Host.Step();
+        ThrowingPhaseBonusCubes chest = ThrowingFixture.One<ThrowingPhaseBonusCubes>();
+        Assert.True(indicator.isPointing);
+        Vector2 at = ((RectTransform)indicator.arrow.transform).anchoredPosition;
+        Vector3 chestOnScreen = Camera.main!.WorldToScreenPoint(chest.transform.position);
+        bool chestInView = chestOnScreen.z > 0 && chestOnScreen.x > 0 && chestOnScreen.x < Screen.width && chestOnScreen.y > 0 && chestOnScreen.y < Screen.height;
+        Assert.False(chestInView, "the chest starts off screen");
+        float m = indicator.edgeMargin;
+        bool onEdge = MathF.Abs(at.x - m) < 1f || MathF.Abs(at.x - (1080f - m)) < 1f || MathF.Abs(at.y - m) < 1f || MathF.Abs(at.y - (1920f - m)) < 1f;
+        Assert.True(onEdge, $"the arrow stands at {at}, not on the edge");
+        // The chest lies to the character's left, where the arrow points.
+        Assert.True(at.x < 540f);
+        Assert.Equal(BonusChestIndicator.ArrowSprite(MathF.PI), indicator.arrow.sprite!.name);
+
+        f.Player.transform.position = chest.transform.position;
+        f.Host.Step(3);
+        Assert.False(indicator.isPointing);
+    }
+
+    [Theory]
+    [InlineData(0f, "arrow:0")]
+    [InlineData(MathF.PI / 2f, "arrow:2")]
+    [InlineData(MathF.PI, "arrow:4")]
+    [InlineData(-MathF.PI / 2f, "arrow:6")]
+    [InlineData(-0.3f, "arrow:0")]
+    [InlineData(-0.5f, "arrow:7")]
+    public void BonusChestArrow_PictureFollowsTheDirectionInEighthsOfATurn(float radians, string sprite)
+        => Assert.Equal(sprite, BonusChestIndicator.ArrowSprite(radians));
+
     private static CubeSiege.Game.Abilities.GameplayModifiers GameplayModifiersOf() => CubeSiege.Game.Abilities.GameplayModifiers.instance;
 }

@@ -111,6 +111,87 @@ public class MapWalkTests
         Assert.True(player.position.z > edge - 2f, $"the character stopped at z = {player.position.z}, short of the edge at {edge}");
     }
 
+    [Fact]
+    public void Character_RunningOntoAPad_StopsOnItWhileTheFingerIsHeld_AndRunsAgainAfterALetGo()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", 1);
+        var map = MapFixture.Open(store);
+        LevelSceneLauncher launcher = LevelSceneLauncher.instance;
+        Transform player = map.Setup.playerCharacter!;
+        Vector3 pad = PadPosition(map.State(1));
+        Vector2 origin = new(270f, 300f);
+        Vector3 towards = pad - player.position;
+        Vector2 drag = origin + new Vector2(towards.x, towards.z).normalized * 80f;
+
+        map.Host.Scripted!.PointerDown(origin);
+        map.Host.Step();
+        map.Host.Scripted.MoveTo(drag);
+        map.Host.RunUntil(() => launcher.levelSceneID == 1, 600, "the character to reach the pad");
+        map.Host.Step(90);
+
+        Vector3 off = player.position - pad;
+        Assert.True(new Vector2(off.x, off.z).magnitude < 0.5f, $"the character ran on to {player.position}, past the pad at {pad}");
+        Assert.Equal(Vector3.one, launcher.LevelSceneLauncherUI!.localScale);
+
+        map.Host.Scripted.PointerUp();
+        map.Host.Step(2);
+        map.Host.Scripted.PointerDown(origin);
+        map.Host.Step();
+        map.Host.Scripted.MoveTo(origin - (drag - origin));
+        map.Host.Step(60);
+        Assert.True((player.position - pad).magnitude > 2.5f, "a new drag does not move the character off the pad");
+    }
+
+    [Theory]
+    [InlineData(-150f, 0f)]
+    [InlineData(150f, 0f)]
+    [InlineData(0f, -150f)]
+    public void Character_RunningAtTheIslandsEdge_StaysWithItsWholeBodyOnTheGround(float dx, float dy)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", 1);
+        var map = MapFixture.Open(store);
+        Transform player = map.Setup.playerCharacter!;
+        StateOperator first = map.State(1);
+        Vector3 half = first.stateMeshes[0].transform.lossyScale / 2f;
+
+        map.Host.Scripted!.PointerDown(new Vector2(270f, 300f));
+        map.Host.Step();
+        map.Host.Scripted.MoveTo(new Vector2(270f + dx, 300f + dy));
+        map.Host.Step(300);
+
+        Vector3 local = player.position - first.transform.position;
+        const float body = 0.7f;
+        Assert.InRange(local.x, -half.x + body, half.x - body);
+        Assert.True(local.z > -half.z + body, $"the character stands at z = {local.z}, over the edge at {-half.z}");
+    }
+
+    [Fact]
+    public void Signs_NumberTheWorldsAsThePlayerCounts_AndTheirLabelsStayOnScreenUnderTheTitle()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", 1);
+        var map = MapFixture.Open(store);
+        map.Host.Step(5);
+
+        TextLabel[] signs = map.State(1).stateDescription!.GetComponentsInChildren<TextLabel>();
+        Assert.Contains(signs, l => l.text == "WORLD 2");
+        Assert.Contains(map.State(2).stateDescription!.GetComponentsInChildren<TextLabel>(true), l => l.text == "WORLD 3");
+
+        Camera camera = Camera.main!;
+        WorldLabelOnScreen[] kept = Scene.FindObjectsOfType<WorldLabelOnScreen>();
+        Assert.Contains(kept, k => k.label.text == "PLAY");
+        Assert.Contains(kept, k => k.label.text == "LOCKED" && k.label.enabled);
+        foreach (WorldLabelOnScreen k in kept)
+        {
+            Vector3 s = camera.WorldToScreenPoint(k.transform.position);
+            if (s.z <= 0f || !k.label.enabled) continue;
+            Assert.InRange(s.x, 0f, Screen.width);
+            Assert.True(s.y < Screen.height * (1f - k.topBand), $"\"{k.label.text}\" prints at {s}, over the title");
+        }
+    }
+
     private static Vector3 PadPosition(StateOperator state) => state.stateLevelSceneLauncher!.transform.position;
 
     private static Vector2 ScreenCentre(Button button)

@@ -35,7 +35,14 @@ public static partial class ArenaBuilder
         TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(252f, 30f), 26f, Color.white);
         Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 0.5f);
         TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(44f, 44f), 24f, Color.white);
-        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(0f, 80f), new Vector2(300f, 44f), 34f, Gold);
+        // The tower's firepower: a fire icon and a name beside the number, so it reads as what the tower holds.
+        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(40f, 82f), new Vector2(160f, 44f), 36f, Gold);
+        firepower.alignment = TextAnchor.MiddleLeft;
+        firepower.bold = true;
+        Image fireIcon = Panel(status.transform, "FirepowerIcon", new Vector2(-64f, 82f), new Vector2(44f, 44f), Color.white, 0f);
+        fireIcon.sprite = new Sprite("emoji:7");
+        fireIcon.raycastTarget = false;
+        Label(status.transform, "FirepowerName", "FIREPOWER", new Vector2(0f, 118f), new Vector2(300f, 30f), 22f, new Color(1f, 1f, 1f, 0.85f)).bold = true;
 
         ThrowingPlayerUIoperator ui = status.AddComponent<ThrowingPlayerUIoperator>(u =>
         {
@@ -49,15 +56,31 @@ public static partial class ArenaBuilder
             u.currentFirepowerDescription = firepower;
         });
 
-        var tintGo = new GameObject("DamageTint", battleUi.transform, withRectTransform: true);
-        ((RectTransform)tintGo.transform).Stretch();
-        Image tint = tintGo.AddComponent<Image>(i => { i.color = new Color(0.9f, 0.05f, 0.05f, 0f); i.raycastTarget = false; });
+        // The hit shows as a red glow at the screen's four edges, leaving the battle in the middle clear.
+        var tints = new List<Image>();
+        foreach ((string edge, Vector2 min, Vector2 max, Vector2 size) in new[]
+        {
+            ("top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 300f)),
+            ("bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 300f)),
+            ("left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(220f, 0f)),
+            ("right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(220f, 0f)),
+        })
+        {
+            var tintGo = new GameObject("DamageTint " + edge, battleUi.transform, withRectTransform: true);
+            var rect = (RectTransform)tintGo.transform;
+            rect.anchorMin = min;
+            rect.anchorMax = max;
+            rect.pivot = new Vector2(min.x == max.x ? min.x : 0.5f, min.y == max.y ? min.y : 0.5f);
+            rect.anchoredPosition = Vector2.zero;
+            rect.sizeDelta = size;
+            tints.Add(tintGo.AddComponent<Image>(i => { i.sprite = new Sprite("edge:" + edge); i.color = new Color(0.95f, 0.08f, 0.05f, 0f); i.raycastTarget = false; }));
+        }
         var feedbackGo = new GameObject("ThrowingPlayerHitFeedback", battleUi.transform, withRectTransform: true);
         feedbackGo.AddComponent<ThrowingPlayerHitFeedback>(f =>
         {
             f.throwingPlayerMesh = player.Parts.Torso;
             f.throwingPlayerHitColor = new Color(1f, 0.2f, 0.15f);
-            f.damageTints = [tint];
+            f.damageTints = tints.ToArray();
         });
 
         var endGo = new GameObject("ThrowingPhaseEnd", battleUi.transform, withRectTransform: true);
@@ -71,8 +94,22 @@ public static partial class ArenaBuilder
             "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
             "DEFEATED", "You grow stronger for the next run.", ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+        CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => CurrentLevel().levelFinishedCoinAmount);
+        CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => CurrentLevel().levelFailedCoinAmount);
         return new ScreensRig(ui, end);
     }
+
+    private static LevelConfigs CurrentLevel()
+        => Level.WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()].levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+
+    private static void CountCoinsIn(LevelSceneContext ctx, GameObject screen, TextLabel reward, Func<int> coins)
+        => screen.AddComponent<CoinCountIn>(c =>
+        {
+            c.reward = coins;
+            c.from = (RectTransform)reward.transform;
+            c.counterPlate = (RectTransform)ctx.UI.CurrencyText.transform.parent!;
+            c.counterText = ctx.UI.CurrencyText;
+        });
 
     /// <summary>A full-screen end screen: a dimmed backdrop, a card with a title, a line, the reward and one button.</summary>
     private static (GameObject screen, TextLabel reward) EndScreen(Transform parent, string name, string title, string line,
@@ -91,6 +128,7 @@ public static partial class ArenaBuilder
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Color.white).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
+        screen.AddComponent<Abilities.CaptionsCoveredByPanel>();
         screen.SetActive(false);
         return (screen, reward);
     }
@@ -104,8 +142,9 @@ public static partial class ArenaBuilder
     /// <summary>The button that starts the battle; the merge phase's finish shows it once the maze has run.</summary>
     private static GameObject BuildStartButton(RectTransform canvas)
     {
-        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -640f), new Vector2(680f, 190f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
-        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(640f, 170f), 86f, Color.white).bold = true;
+        // Low, between the tower's collector at the maze's foot and the lowest gate row, so it hides no gate.
+        Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -735f), new Vector2(640f, 150f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
+        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(600f, 136f), 76f, Color.white).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;

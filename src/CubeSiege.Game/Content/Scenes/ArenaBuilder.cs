@@ -93,7 +93,7 @@ public static partial class ArenaBuilder
             e.mainCamLookDirection = lookHeight.transform;
         });
 
-        BuildChest(arena.transform);
+        ThrowingPhaseBonusCubes chest = BuildChest(arena.transform);
         BuildGroundDestroyer(arena.transform);
 
         var victory = new GameObject("VictoryParticle", arena.transform);
@@ -109,6 +109,10 @@ public static partial class ArenaBuilder
             p.burstCount = 90;
             p.shapeRadius = 1f;
         });
+        // One emitter serves every burst of the scene (maze sparks, block chips, knock-out dust).
+        var bursts = new GameObject("BurstEmitter", ctx.WorldRoot);
+        ParticleSystem burstParticles = bursts.AddComponent<ParticleSystem>(p => { p.burstCount = 0; p.shrink = true; });
+        bursts.AddComponent<BurstEmitter>(b => { b.particles = burstParticles; b.maxParticles = 400; });
         screens.End.playerAnimations = player.Parts.Animations;
         screens.End.throwingPhaseVictoryParticle = particle;
 
@@ -129,6 +133,7 @@ public static partial class ArenaBuilder
             p.groundModel = ground;
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(phase.StartThrowingPhase);
+        BuildChestIndicator(ctx, chest, phase);
         // The merge phase's finish shows the button once the cubes have run through the maze.
         MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
         if (mergeFinish != null) mergeFinish.startThrowingPhaseButton = startButton;
@@ -211,6 +216,21 @@ public static partial class ArenaBuilder
         var basePlate = new GameObject("TowerBase", towerGo.transform);
         CharacterModelBuilder.Part("Pedestal", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.5f, 0f),
             new Vector3(1.45f, PedestalHeight, 1.45f), Material.Colored(new Color(0.42f, 0.45f, 0.52f), "TowerBase"));
+        // A stepped plinth with a gold trim and a tile floor marked out for the cubes, so the empty tower
+        // still reads as the place the maze's cubes will stack.
+        CharacterModelBuilder.Part("Plinth", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.2f, 0f),
+            new Vector3(1.7f, PedestalHeight * 0.4f, 1.7f), Material.Colored(new Color(0.3f, 0.32f, 0.38f), "TowerPlinth"));
+        var trim = Material.Colored(new Color(1f, 0.8f, 0.25f), "TowerTrim");
+        trim.emissionColor = new Color(0.2f, 0.14f, 0f);
+        CharacterModelBuilder.Part("Trim", basePlate.transform, PrimitiveType.Cylinder, new Vector3(0f, PedestalHeight * 0.92f, 0f),
+            new Vector3(1.5f, PedestalHeight * 0.12f, 1.5f), trim);
+        var tile = Material.Colored(new Color(0.55f, 0.58f, 0.66f), "TowerTile");
+        for (int x = 0; x < 4; x++)
+            for (int z = 0; z < 4; z++)
+            {
+                var at = new Vector3((x - 1.5f) * 0.33f, PedestalHeight + 0.005f, (z - 1.5f) * 0.33f);
+                CharacterModelBuilder.Part("Tile", basePlate.transform, PrimitiveType.Cube, at, new Vector3(0.28f, 0.02f, 0.28f), tile);
+            }
         CubeTowerOperator tower = towerGo.AddComponent<CubeTowerOperator>(t =>
         {
             t.cubeTowerPivot = pivot.transform;
@@ -272,21 +292,46 @@ public static partial class ArenaBuilder
         var go = new GameObject("EnemyProjectile", parent);
         go.AddComponent<Rigidbody>(r => { r.mass = 0.5f; r.useGravity = true; });
         go.AddComponent<SphereCollider>(c => { c.radius = 0.25f; c.isTrigger = true; });
-        CharacterModelBuilder.Part("Rock", go.transform, PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.4f,
-            Material.Colored(new Color(0.35f, 0.3f, 0.3f), "Rock"));
+        // A glowing, spinning rock with a long bright trail: the player sees it coming from the stronghold.
+        var spinning = new GameObject("Spin", go.transform);
+        spinning.AddComponent<ObjectRotate>(r => r._rotationVector = new Vector3(420f, 260f, 0f));
+        var rock = Material.Colored(new Color(0.45f, 0.28f, 0.22f), "Rock");
+        rock.emissionColor = new Color(0.55f, 0.16f, 0.05f);
+        CharacterModelBuilder.Part("Rock", spinning.transform, PrimitiveType.Cube, Vector3.zero, Vector3.one * 0.42f, rock);
+        CharacterModelBuilder.Part("Crag", spinning.transform, PrimitiveType.Cube, new Vector3(0.08f, 0.1f, 0f), Vector3.one * 0.3f, rock)
+            .transform.localRotation = Quaternion.Euler(45f, 30f, 20f);
         var trailGo = new GameObject("Trail", go.transform);
         trailGo.AddComponent<TrailRenderer>(t =>
         {
-            t.time = 0.35f;
-            t.startWidth = 0.2f;
-            t.startColor = new Color(1f, 0.4f, 0.3f, 0.8f);
-            t.endColor = new Color(1f, 0.4f, 0.3f, 0f);
+            t.time = 0.6f;
+            t.startWidth = 0.34f;
+            t.endWidth = 0.04f;
+            t.startColor = new Color(1f, 0.62f, 0.2f, 0.95f);
+            t.endColor = new Color(1f, 0.25f, 0.15f, 0f);
         });
         go.AddComponent<EnemyProjectileOperator>();
         return go;
     });
 
-    private static void BuildChest(Transform arena)
+    private static void BuildChestIndicator(LevelSceneContext ctx, ThrowingPhaseBonusCubes chest, ThrowingPhaseOperator phase)
+    {
+        var arrowGo = new GameObject("BonusChestArrow", ctx.Canvas, withRectTransform: true);
+        var rect = (RectTransform)arrowGo.transform;
+        rect.anchorMin = rect.anchorMax = Vector2.zero;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(120f, 120f);
+        Image arrow = arrowGo.AddComponent<Image>(i => { i.sprite = new Sprite(BonusChestIndicator.ArrowSprite(0f)); i.raycastTarget = false; });
+        arrowGo.SetActive(false);
+        phase.gameObject.AddComponent<BonusChestIndicator>(b =>
+        {
+            b.chest = chest;
+            b.phase = phase;
+            b.cam = ctx.MainCamera;
+            b.arrow = arrow;
+        });
+    }
+
+    private static ThrowingPhaseBonusCubes BuildChest(Transform arena)
     {
         var chest = new GameObject("BonusChest", arena);
         float angle = 35f * Mathf.Deg2Rad;
@@ -300,6 +345,6 @@ public static partial class ArenaBuilder
         CharacterModelBuilder.Part("Lock", chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.5f, -0.29f), new Vector3(0.14f, 0.18f, 0.04f), gold);
         chest.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.5f, 0f); c.size = new Vector3(1.2f, 1f, 1.2f); });
         chest.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
-        chest.AddComponent<ThrowingPhaseBonusCubes>();
+        return chest.AddComponent<ThrowingPhaseBonusCubes>();
     }
 }

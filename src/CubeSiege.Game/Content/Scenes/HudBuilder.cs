@@ -49,6 +49,20 @@ public static class HudBuilder
         ctx.Managers.AddComponent<ResetScene>(r => r._WhiteScreenFlashTint = flash);
     }
 
+    /// <summary>The loading screen over everything on the canvas while the start-up runs; built last so
+    /// it lies on top. The same look as the map's loading screen, so a launch reads as one screen.</summary>
+    public static void BuildLoadingCover(LevelSceneContext ctx)
+    {
+        var cover = UiShapes.Panel("Loading Cover", ctx.Canvas, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero, new Color(0.06f, 0.08f, 0.13f, 1f), 0f);
+        ((RectTransform)cover.transform).Stretch();
+        cover.raycastTarget = true;
+        cover.gameObject.AddComponent<Button>();
+        // No outline: on the dark cover it needs none, and its copies would linger darker than the text as it fades.
+        UiShapes.Label("LoadingText", cover.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900f, 200f), "LOADING...", 88f).outlineColor = null;
+        var group = cover.gameObject.AddComponent<CanvasGroup>();
+        ctx.Managers.AddComponent<LevelLoadingCover>(c => c.cover = group);
+    }
+
     private static void BuildCaptions(LevelSceneContext ctx, RectTransform hud)
     {
         var shown = UiShapes.Rect("Activated Captions", hud, Vector2.zero, Vector2.zero, Vector2.zero);
@@ -79,6 +93,8 @@ public static class HudBuilder
         background.rectTransform().pivot = new Vector2(0.5f, 0.5f);
         var label = UiShapes.Label("Text", rect, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(460f, 100f), "", 40f);
         label.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+        // A solid dark rim, so white and yellow captions read on a pale sky as well as on the maze.
+        label.outlineColor = new Color(0.06f, 0.05f, 0.12f, 1f);
         rect.gameObject.AddComponent<CaptionOperator>(c =>
         {
             c.captionText = label;

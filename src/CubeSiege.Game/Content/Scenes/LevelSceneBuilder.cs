@@ -61,6 +61,8 @@ public static class LevelSceneBuilder
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
             ShootingArenaBuilder.Build(ctx);
+            LevelPreviewBuilder.Build(ctx);
+            HudBuilder.BuildLoadingCover(ctx);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
         }

@@ -123,9 +123,11 @@ public static partial class MergeBoardBuilder
         UiShapes.Fill(pointer, Color.white, 0.5f);
         TextLabel start = UiShapes.Text(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
 
-        RectTransform collect = Ui.Rect("CollectReward", ctx.Canvas, new Vector2(0f, 0.5f), new Vector2(150f, -230f), new Vector2(270f, 110f));
+        // Part of the bonus bar, so it hides with it; just under the bar and narrow enough to leave the
+        // trash can's label beside it in view.
+        RectTransform collect = Ui.Rect("CollectReward", root, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(160f, 96f));
         UiShapes.Fill(collect, BuyGreen, 0.35f);
-        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, 44f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, 32f, Color.white).bold = true;
         collect.gameObject.SetActive(false);
 
         MergeBonus bonus = root.gameObject.AddComponent<MergeBonus>(b =>
@@ -140,6 +142,7 @@ public static partial class MergeBoardBuilder
             b.mergeInput = input;
         });
         Ui.Button(collect.gameObject, bonus.CollectRewardButtonClicked);
+        root.gameObject.AddComponent<CollectRewardReminder>(r => { r.collectButton = collect.gameObject; r.mergeInput = input; });
     }
 
     private static Image VerticalFill(RectTransform track, string name, Color color)
@@ -154,11 +157,16 @@ public static partial class MergeBoardBuilder
 
     private static void BuildNewTierScreen(RectTransform canvas, int tierCount)
     {
-        RectTransform screen = Ui.Stretch("NewBulletLevelScreen", canvas);
+        // The component sits on a holder that stays active, so it publishes its instance at start-up;
+        // only the screen under it is shown and hidden.
+        var holder = new GameObject("NewBulletLevel", canvas, withRectTransform: true);
+        ((RectTransform)holder.transform).Stretch();
+        RectTransform screen = Ui.Stretch("NewBulletLevelScreen", holder.transform);
         UiShapes.Fill(screen, new Color(0f, 0f, 0f, 0.6f), 0f);
         Ui.BlockPresses(screen.gameObject);
         RectTransform card = Ui.Rect("Card", screen, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(820f, 760f));
-        UiShapes.Fill(card, PanelDark, 0.08f);
+        // Opaque, so the board behind does not show through the new cube's picture.
+        UiShapes.Fill(card, PanelDark.WithAlpha(1f), 0.08f);
         TextLabel description = UiShapes.Text(Ui.Rect("Description", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 180f)), "", 64f, Gold);
         RectTransform picture = Ui.Rect("BulletImage", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 240f));
         Image image = picture.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
@@ -167,7 +175,7 @@ public static partial class MergeBoardBuilder
         UiShapes.Fill(close, BuyGreen, 0.35f);
         UiShapes.Text(Ui.Stretch("Label", close), ButtonCaptions.Ok, 52f, Color.white).bold = true;
 
-        NewBulletLevel newTier = screen.gameObject.AddComponent<NewBulletLevel>(n =>
+        NewBulletLevel newTier = holder.AddComponent<NewBulletLevel>(n =>
         {
             n.newBulletLevelScreen = screen.gameObject;
             n.closeNewBulletLevelScreenButton = close.gameObject;

@@ -16,6 +16,11 @@ public static partial class WorldMapSceneBuilder
     /// <summary>Height of the walls that keep the character on the map and out of locked states.</summary>
     private const float WallHeight = 4f;
     private const float PadRadius = 1.6f;
+    /// <summary>How far a locked state's block reaches out in front of its fence.</summary>
+    private const float LockedApron = 0.6f;
+    /// <summary>How far inside the island's edge the bounding walls stand, so the whole character stays on
+    /// the ground instead of leaning out over the water.</summary>
+    private const float EdgeInset = 0.4f;
 
     /// <summary>Reads and checks the map's layout against the worlds, then makes the scene known. Called
     /// once at start-up, so a broken layout stops the game before any scene is built.</summary>
@@ -137,8 +142,9 @@ public static partial class WorldMapSceneBuilder
         board.transform.localPosition = new Vector3(-1.4f, 0f, 0.5f);
         Primitive("Post", board.transform, PrimitiveType.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(0.18f, 1.6f, 0.18f), palette.Get(palette.Wood));
         Primitive("Plank", board.transform, PrimitiveType.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(1.9f, 0.7f, 0.12f), palette.Get(palette.Plank));
-        WorldLabel(board.transform, "WORLD " + s.StateNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 2.95f, 0f), 0.6f, Color.white);
-        WorldLabel(board.transform, world.worldDescription, new Vector3(0f, 2.25f, 0f), 0.38f, palette.PadGlow);
+        // Numbered as the player counts: world 0, played before the map, was the first.
+        OnScreen(WorldLabel(board.transform, "WORLD " + (s.StateNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 2.95f, 0f), 0.6f, Color.white));
+        OnScreen(WorldLabel(board.transform, world.worldDescription, new Vector3(0f, 2.25f, 0f), 0.38f, palette.PadGlow));
         return sign;
     }
 
@@ -150,7 +156,7 @@ public static partial class WorldMapSceneBuilder
         MeshRenderer glow = Primitive("Glow", pad.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f),
             new Vector3(PadRadius * 1.5f, 0.04f, PadRadius * 1.5f), new Material("PadGlow") { color = palette.PadGlow });
         glow.sharedMaterial.emissionColor = palette.PadGlow * 0.6f;
-        WorldLabel(pad.transform, "PLAY", new Vector3(0f, 2.8f, 0f), 0.55f, palette.PadGlow);
+        OnScreen(WorldLabel(pad.transform, "PLAY", new Vector3(0f, 2.8f, 0f), 0.55f, palette.PadGlow));
 
         ShowLevelLauncherUI show = pad.AddComponent<ShowLevelLauncherUI>(u => { u.time = 0.25f; u.ease = Ease.OutBack; });
         opener = show;
@@ -158,6 +164,7 @@ public static partial class WorldMapSceneBuilder
         trigger.transform.localPosition = new Vector3(0f, 1f, 0f);
         trigger.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(PadRadius * 2f, 2f, PadRadius * 2f); });
         trigger.AddComponent<ShowUIplayerDetector>(d => d.showLevelLauncherUI = show);
+        trigger.AddComponent<PadArrival>();
         return pad;
     }
 
@@ -166,10 +173,12 @@ public static partial class WorldMapSceneBuilder
     private static GameObject BuildLockedCover(Transform state, WorldMapLayout.State s, Palette palette)
     {
         var cover = new GameObject("Colliders", state);
+        // The block reaches a little past the fence towards the open map, so the character's arms and
+        // cap stop short of the fence rather than through it.
         cover.AddComponent<BoxCollider>(b =>
         {
-            b.center = new Vector3(0f, WallHeight / 2f, 0f);
-            b.size = new Vector3(s.Size.x, WallHeight, s.Size.y);
+            b.center = new Vector3(0f, WallHeight / 2f, -LockedApron / 2f);
+            b.size = new Vector3(s.Size.x, WallHeight, s.Size.y + LockedApron);
         });
         Material stone = palette.Get(palette.Lock);
         Primitive("LockBody", cover.transform, PrimitiveType.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(2.2f, 1.8f, 0.8f), stone);
@@ -178,7 +187,8 @@ public static partial class WorldMapSceneBuilder
         Primitive("LockShackleTop", cover.transform, PrimitiveType.Cube, new Vector3(0f, 3.25f, 0f), new Vector3(1.7f, 0.3f, 0.3f), stone);
         Primitive("Keyhole", cover.transform, PrimitiveType.Cylinder, new Vector3(0f, 1.4f, -0.41f), new Vector3(0.35f, 0.02f, 0.35f), palette.Get(palette.Keyhole))
             .transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        WorldLabel(cover.transform, "LOCKED", new Vector3(0f, 4.1f, 0f), 0.6f, Color.white);
+        // Over the fence the character meets, not the middle of the state far up the map.
+        OnScreen(WorldLabel(cover.transform, "LOCKED", new Vector3(0f, 1.5f, -s.Size.y / 2f + 0.6f), 0.6f, Color.white));
         float halfZ = s.Size.y / 2f - 0.3f;
         for (float x = -s.Size.x / 2f + 0.5f; x <= s.Size.x / 2f - 0.4f; x += 1.5f)
             Primitive("FencePost", cover.transform, PrimitiveType.Cube, new Vector3(x, 0.45f, -halfZ), new Vector3(0.2f, 0.9f, 0.2f), stone);
@@ -202,10 +212,10 @@ public static partial class WorldMapSceneBuilder
 
         var bounds = new GameObject("Bounds", map);
         float cx = (minX + maxX) / 2f, cz = (minZ + maxZ) / 2f, w = maxX - minX, d = maxZ - minZ;
-        Wall(bounds.transform, "WallLeft", new Vector3(minX - 0.5f, WallHeight / 2f, cz), new Vector3(1f, WallHeight, d + 2f));
-        Wall(bounds.transform, "WallRight", new Vector3(maxX + 0.5f, WallHeight / 2f, cz), new Vector3(1f, WallHeight, d + 2f));
-        Wall(bounds.transform, "WallNear", new Vector3(cx, WallHeight / 2f, minZ - 0.5f), new Vector3(w + 2f, WallHeight, 1f));
-        Wall(bounds.transform, "WallFar", new Vector3(cx, WallHeight / 2f, maxZ + 0.5f), new Vector3(w + 2f, WallHeight, 1f));
+        Wall(bounds.transform, "WallLeft", new Vector3(minX - 0.5f + EdgeInset, WallHeight / 2f, cz), new Vector3(1f, WallHeight, d + 2f));
+        Wall(bounds.transform, "WallRight", new Vector3(maxX + 0.5f - EdgeInset, WallHeight / 2f, cz), new Vector3(1f, WallHeight, d + 2f));
+        Wall(bounds.transform, "WallNear", new Vector3(cx, WallHeight / 2f, minZ - 0.5f + EdgeInset), new Vector3(w + 2f, WallHeight, 1f));
+        Wall(bounds.transform, "WallFar", new Vector3(cx, WallHeight / 2f, maxZ + 0.5f - EdgeInset), new Vector3(w + 2f, WallHeight, 1f));
 
         Primitive("Water", bounds.transform, PrimitiveType.Cube, new Vector3(cx, -1.1f, cz), new Vector3(w + 80f, 0.2f, d + 80f), palette.Get(palette.Water))
             .castShadows = false;
@@ -287,6 +297,8 @@ public static partial class WorldMapSceneBuilder
         go.transform.localScale = localScale;
         return go.AddComponent<MeshRenderer>(r => { r.mesh = type; r.sharedMaterial = material; });
     }
+
+    private static void OnScreen(TextLabel label) => label.gameObject.AddComponent<WorldLabelOnScreen>(k => k.label = label);
 
     private static TextLabel WorldLabel(Transform parent, string text, Vector3 localPosition, float height, Color color)
     {

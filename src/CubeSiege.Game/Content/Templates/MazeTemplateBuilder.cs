@@ -35,6 +35,9 @@ public static class MazeTemplateBuilder
         Box("Backboard", root.transform, new Vector2(0f, top / 2f), new Vector2(maze.width + 0.3f, top + 0.15f), 0f,
             WallDepth / 2f + 0.05f, 0.1f, Material.Colored(palette.backboard, "MazeBackboard")).GetComponent<MeshRenderer>()!.castShadows = false;
         AddClipGuards(root.transform, maze);
+        // The stone the maze stands on, in the world's own material (sand, bark, snow ...).
+        Box("Plinth", root.transform, new Vector2(0f, -0.45f), new Vector2(maze.width + 0.9f, 0.9f), 0f, 0.15f, WallDepth + 1f, Material.Colored(Color.white, "MazePlinth"))
+            .AddComponent<Level.AdaptEnviroMaterial>();
 
         Transform? start = null, end = null;
         int gateNumber = 0;
@@ -152,6 +155,7 @@ public static class MazeTemplateBuilder
             f.transformToBump = bump.transform;
             f.bumpScale = 1.15f;
             f.bumpTime = 0.25f;
+            f.swallowColor = sprite.color.WithAlpha(1f);
         });
         MultiplierMove? move = e.slide > 0f ? gate.AddComponent<MultiplierMove>(m => m.rangeX = e.slide) : null;
         Multiplier multiplier = gate.AddComponent<Multiplier>(m =>

@@ -161,6 +161,7 @@ public static class StrongholdBuilder
             e.enemyProjectileSpawnPoint = spawn.transform;
             e.enemyRigidbody = body;
         });
+        go.AddComponent<KnockedOutTumble>(t => { t.enemy = go.GetComponent<EnemyOperator>()!; t.body = body; t.model = parts.Root.transform; });
     }
 
     /// <summary>What an eliminated enemy turns into, hidden until then: a ring of little stars over its head and

@@ -153,7 +153,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "settings.json", "\"prices\": [\n          10,", "\"prices\": [ 2147483647,", "$.bulletsData.bullets[1].prices[0]", "must lie in 1..100000000" },
         { "settings.json", "\"gravityStrength\": 28.0", "\"gravityStrength\": 0", "$.gravityStrength", "must lie in 0.1..1000" },
         { "settings.json", "\"bulletPoolSize\": 400", "\"bulletPoolSize\": 2147483647", "$.bulletPoolSize", "must lie in 1..20000" },
-        { "worlds.json", "\"coinsAtStart\": 80", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
+        { "worlds.json", "\"coinsAtStart\": 135", "\"coinsAtStart\": -1", "$.worlds[0].coinsAtStart", "must lie in 0..1000000000" },
         { "worlds.json", "\"worldGround\": \"#7CC46A\"", "\"worldGround\": null", "$.worlds[0].worldGround", "expected a colour or an object but found null" },
         { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"../worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },
         { "worlds.json", "\"stronghold\": \"w0-l1\"", "\"stronghold\": \"/absolute/worlds\"", "$.worlds[0].levelConfigs[0].stronghold", "may hold only letters, digits" },

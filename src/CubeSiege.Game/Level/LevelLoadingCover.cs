@@ -1,0 +1,27 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>The loading screen over the level while its start-up fills the scene in step by step, so no
+/// placeholder (an empty price, a blank cube picture, "LEVEL 1/1") is ever seen; it fades away once the
+/// last step has run, and takes the presses meant for half-built buttons until then.</summary>
+public sealed class LevelLoadingCover : Behaviour
+{
+    public CanvasGroup cover = null!;
+    public float fadeSeconds = 0.35f;
+
+    private LevelSceneSetup? setup;
+    private bool fading;
+
+    protected override void Start() => setup = FindObjectOfType<LevelSceneSetup>();
+
+    protected override void Update()
+    {
+        if (fading || setup == null || setup.lastStep < LevelSceneSetup.StepCount - 1) return;
+        fading = true;
+        cover.blocksRaycasts = false;
+        // The words go at once, so no half-faded "LOADING..." hangs over the ready board.
+        foreach (TextLabel words in cover.GetComponentsInChildren<TextLabel>()) words.enabled = false;
+        cover.FadeTo(0f, fadeSeconds).SetEase(Ease.OutQuad).OnComplete(() => cover.gameObject.SetActive(false));
+    }
+}
