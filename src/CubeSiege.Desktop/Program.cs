@@ -14,7 +14,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before anything hashes: the 3D physics orders its contacts by HashCode (see ProcessHashSeed).
-        ProcessHashSeed.Pin();
+        if (!ProcessHashSeed.Pin())
+            Console.Error.WriteLine("warning: this runtime's hash seed cannot be fixed; the same seed may not replay the same battles.");
         return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
     }
 

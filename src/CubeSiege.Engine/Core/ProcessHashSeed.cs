@@ -13,8 +13,20 @@ public static class ProcessHashSeed
     public const uint Value = 0x5EED_CAFE;
 
     /// <summary>Fixes the process's <see cref="HashCode"/> seed. Call it before anything else runs: a table
-    /// filled under the old seed would no longer find its entries.</summary>
-    public static void Pin() => Seed(default) = Value;
+    /// filled under the old seed would no longer find its entries. Returns false when this runtime keeps
+    /// its seed elsewhere: the game still runs, only two runs may no longer end alike.</summary>
+    public static bool Pin()
+    {
+        try
+        {
+            Seed(default) = Value;
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The seed the runtime drew for this process (tests read it back).</summary>
     public static uint Current => Seed(default);
