@@ -14,6 +14,15 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
         if (SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
+        // It lies over the drop button: a player who cannot pay for a cube must reach that button, which
+        // lets an empty board drop, or the level could never go on.
+        if (!CanPayForACube()) gameObject.SetActive(false);
+    }
+
+    private static bool CanPayForACube()
+    {
+        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
+        return pricing == null || SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) >= pricing.GetBulletPrice();
     }
 
     public void BuyAtLeastOneBulletButtonClicked()
@@ -21,5 +30,7 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
         if (hand != null) hand.SetActive(true);
+        // Money spent elsewhere since the level began (or a price that rose) may leave nothing to buy with.
+        if (!CanPayForACube()) gameObject.SetActive(false);
     }
 }
