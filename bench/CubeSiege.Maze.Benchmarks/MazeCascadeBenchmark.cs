@@ -17,42 +17,44 @@ public class MazeCascadeBenchmark
 {
     public const int Steps = 50;
 
-    /// <summary>Both sides run the contact solver on one thread or on several, so the ratio compares
-    /// our overhead and not two solver setups.</summary>
-    [Params(false, true)]
-    public bool Multithreaded;
-
     private GameHost? host;
     private World? bare;
     private readonly List<Body> bareCubes = new();
+    private readonly List<float> bareEdges = new();
+    private readonly List<AVector2> bareLastVelocity = new();
+    private float thinnestWall;
     private float gravity, cap;
 
     [IterationSetup(Target = nameof(Ours))]
     public void SetUpOurs()
     {
-        UseMultithreadedSolver(Multithreaded);
         host = CascadeMaze.Build();
     }
 
     [IterationSetup(Target = nameof(BarePhysics))]
     public void SetUpBare()
     {
-        UseMultithreadedSolver(Multithreaded);
         CascadeMaze.Build();
         gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
         cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
+        // The same solver settings as ours: one thread, walls not swept from their side (ours then
+        // sweeps only a cube that could pass a wall in one step: none at the capped speeds of the pile).
         bare = new World(AVector2.Zero);
-        int threshold = Multithreaded ? 0 : int.MaxValue;
-        bare.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
-        bare.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
+        bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         bareCubes.Clear();
+        bareEdges.Clear();
+        bareLastVelocity.Clear();
+        thinnestWall = float.PositiveInfinity;
         foreach (BoxCollider2D c in EngineObject.FindObjectsOfType<BoxCollider2D>())
         {
             if (!c.enabled || c.attachedRigidbody != null) continue;
             Body body = bare.CreateBody(At(c.transform), AngleOf(c.transform), BodyType.Static);
+            body.IgnoreCCD = true;
             Vector3 s = c.transform.lossyScale;
             Fixture f = body.CreateRectangle(c.size.x * s.x, c.size.y * s.y, 1f, new AVector2(c.offset.x * s.x, c.offset.y * s.y));
             f.IsSensor = c.isTrigger;
+            if (!c.isTrigger) thinnestWall = MathF.Min(thinnestWall, MathF.Min(MathF.Abs(c.size.x * s.x), MathF.Abs(c.size.y * s.y)));
         }
         foreach (Transform t in ObjectManager.instance.MazeBullets)
         {
@@ -66,12 +68,13 @@ public class MazeCascadeBenchmark
             float computedMass = body.Mass, computedInertia = body.Inertia;
             body.Mass = cube.rigidbody2D.mass;
             body.Inertia = computedInertia * (body.Mass / computedMass);
-            body.IsBullet = cube.rigidbody2D.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
             body.IgnoreGravity = true;
             body.LinearVelocity = new AVector2(cube.rigidbody2D.velocity.x, cube.rigidbody2D.velocity.y);
             body.AngularVelocity = cube.rigidbody2D.angularVelocity * MathF.PI / 180f;
             body.Awake = !cube.rigidbody2D.IsSleeping();
             bareCubes.Add(body);
+            bareEdges.Add(MathF.Max(size, 0.01f));
+            bareLastVelocity.Add(body.LinearVelocity);
         }
     }
 
@@ -81,11 +84,16 @@ public class MazeCascadeBenchmark
         for (int i = 0; i < Steps; i++)
         {
             var g = new AVector2(0f, -gravity);
-            foreach (Body b in bareCubes)
+            for (int c = 0; c < bareCubes.Count; c++)
             {
+                Body b = bareCubes[c];
                 b.ApplyForce(g * b.Mass);
                 AVector2 v = b.LinearVelocity;
                 if (v.LengthSquared() > cap * cap) b.LinearVelocity = v * (cap / v.Length());
+                // The same sweeping as ours, so the two sides solve alike.
+                v = b.LinearVelocity;
+                b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[c], bareEdges[c], thinnestWall, 0.02f);
+                bareLastVelocity[c] = v;
             }
             bare!.Step(0.02f);
         }
@@ -97,31 +105,18 @@ public class MazeCascadeBenchmark
     /// <summary>Builds the cascade once and prints what the measured frames start from and do.</summary>
     public static void Check()
     {
-        foreach (bool multithreaded in new[] { false, true }) Check(multithreaded);
-    }
-
-    private static void Check(bool multithreaded)
-    {
-        Console.WriteLine(multithreaded ? "multithreaded solver:" : "single-threaded solver:");
-        UseMultithreadedSolver(multithreaded);
         var sw = System.Diagnostics.Stopwatch.StartNew();
         GameHost h = CascadeMaze.Build();
         Console.WriteLine($"cascade built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
         sw.Restart();
         h.Step(Steps);
         Console.WriteLine($"{Steps} frames in {sw.Elapsed.TotalMilliseconds:F1} ms ({sw.Elapsed.TotalMilliseconds / Steps:F2} ms a frame); {ObjectManager.instance.MazeBullets.childCount} live cubes after");
-        var b = new MazeCascadeBenchmark { Multithreaded = multithreaded };
+        var b = new MazeCascadeBenchmark();
         b.SetUpBare();
         sw.Restart();
         b.BarePhysics();
         Console.WriteLine($"bare physics: {sw.Elapsed.TotalMilliseconds / Steps:F2} ms a step with {b.bareCubes.Count} bodies");
     }
-
-    /// <summary>Sets how the engine's next 2D worlds solve contacts. The switch is internal to the engine
-    /// (the game never changes it), so the benchmark reaches it by name.</summary>
-    private static void UseMultithreadedSolver(bool on)
-        => typeof(Physics2D).Assembly.GetType("CubeSiege.Engine.Physics2DModule", throwOnError: true)!
-            .GetProperty("DefaultMultithreaded")!.SetValue(null, on);
 
     private static AVector2 At(Transform t) => new(t.position.x, t.position.y);
 

@@ -1,6 +1,11 @@
 using BenchmarkDotNet.Running;
 using CubeSiege.Maze.Benchmarks;
 
+if (args.Length > 0 && args[0] == "--probe")
+{
+    WorldStepProbe.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "--check")
 {
     MazeCascadeBenchmark.Check();

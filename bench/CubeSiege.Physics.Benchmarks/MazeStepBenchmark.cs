@@ -13,9 +13,6 @@ public class MazeStepBenchmark
 {
     public const int Steps = 200;
 
-    [Params(false, true)]
-    public bool Multithreaded;
-
     private GameHost? host;
     private World? bare;
     private readonly List<Body> bareCubes = new();
@@ -23,7 +20,6 @@ public class MazeStepBenchmark
     [IterationSetup(Target = nameof(Adapter))]
     public void SetUpAdapter()
     {
-        Physics2DModule.DefaultMultithreaded = Multithreaded;
         host = new GameHost(new GameHostOptions { FrameSeconds = 0.02f });
         var gravity = new GameObject("gravity").AddComponent<GameGravity>();
         foreach (MazeLayout.Box w in MazeLayout.Walls()) StaticBox(w, false);
@@ -49,12 +45,12 @@ public class MazeStepBenchmark
     public void SetUpBare()
     {
         bare = new World(AVector2.Zero);
-        int threshold = Multithreaded ? 0 : int.MaxValue;
-        bare.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
-        bare.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
+        bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         // Bodies in the order the adapter makes them (bodies before static colliders): the solver's
         // order shapes how a jam resolves, and so the cost of the steps.
         bareCubes.Clear();
+        bareLastVelocity.Clear();
         foreach ((float x, float y) in MazeLayout.CubePositions())
         {
             Body b = bare.CreateBody(new AVector2(x, y), 0f, BodyType.Dynamic);
@@ -96,14 +92,23 @@ public class MazeStepBenchmark
     internal void BareSteps(int n) { for (int i = 0; i < n; i++) BareStep(); }
     internal void AdapterSteps(int n) => host!.Step(n);
 
+    private readonly List<AVector2> bareLastVelocity = new();
+
     private void BareStep()
     {
         var g = new AVector2(0f, -MazeLayout.GravityStrength);
-        foreach (Body b in bareCubes)
+        float thinnest = MazeLayout.Walls().Min(static w => MathF.Min(w.Width, w.Height));
+        while (bareLastVelocity.Count < bareCubes.Count) bareLastVelocity.Add(AVector2.Zero);
+        for (int i = 0; i < bareCubes.Count; i++)
         {
+            Body b = bareCubes[i];
             b.ApplyForce(g * b.Mass);
             AVector2 v = b.LinearVelocity;
             if (v.Length() > MazeLayout.MaxSpeed) b.LinearVelocity = v * (MazeLayout.MaxSpeed / v.Length());
+            // The same sweeping as the adapter's, so the two sides solve alike.
+            v = b.LinearVelocity;
+            b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[i], MazeLayout.CubeSize, thinnest, 0.02f);
+            bareLastVelocity[i] = v;
         }
         bare!.Step(0.02f);
     }
@@ -118,6 +123,8 @@ public class MazeStepBenchmark
     private void BareBox(MazeLayout.Box b, bool sensor)
     {
         Body body = bare!.CreateBody(new AVector2(b.X, b.Y), b.AngleDegrees * MathF.PI / 180f, BodyType.Static);
+        // As the adapter: walls are swept only from the side of a cube fast enough to pass one in a step.
+        body.IgnoreCCD = true;
         Fixture f = body.CreateRectangle(b.Width, b.Height, 1f, AVector2.Zero);
         f.IsSensor = sensor;
     }

@@ -23,12 +23,13 @@ internal static class StabilityCheck
             double ours = bw.Elapsed.TotalMilliseconds / StrongholdStepBenchmark.Steps;
             Console.WriteLine($"stronghold multithreaded={mt}: bare {bareMs:F2} ms/step, adapter {ours:F2} ms/step; {StrongholdStepBenchmark.Summary()}");
         }
-        foreach (bool mt in new[] { false, true })
+        // The 2D solver runs on one thread only (the library's threaded solver was no faster).
+        foreach (bool mt in new[] { false })
         {
             string first = "", second = "";
             for (int run = 0; run < 2; run++)
             {
-                var bench = new MazeStepBenchmark { Multithreaded = mt };
+                var bench = new MazeStepBenchmark();
                 bench.SetUpAdapter();
                 var sw = Stopwatch.StartNew();
                 bench.Adapter();

@@ -120,12 +120,21 @@ public static class Program
 
         // The bot's lines are the only standard output of an autoplay run.
         AutoplayBot? bot = options.Autoplay && !options.Showcase ? new AutoplayBot(stdout, stderr) : null;
-        // Soak runs read the heap after every level to see whether it grows.
+        // Soak runs read the heap after every level to see whether it grows: what the last collection
+        // left, read without forcing one (a forced full collection stalled the game for tens of ms).
         if (bot is not null)
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"autoplay: {bot.LevelsPlayed} levels, managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB"));
+                $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
         return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+    }
+
+    /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);
+    /// before any collection, the bytes in use.</summary>
+    internal static long HeapAfterLastCollection()
+    {
+        GCMemoryInfo last = GC.GetGCMemoryInfo(GCKind.Any);
+        return last.Index == 0 ? GC.GetTotalMemory(false) : last.HeapSizeBytes;
     }
 
     /// <summary>The window's frame loop without the window: fixed 1/60 s frames, nothing drawn, and no

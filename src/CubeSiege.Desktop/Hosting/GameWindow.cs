@@ -39,8 +39,13 @@ internal sealed class GameWindow
         using (probe)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+            Open(options.Msaa ?? false);
+            // Whether the graphics are real is known only once a context exists.
+            if (options.Msaa is null && Raylib.IsWindowReady() && WantsAntialiasing())
+            {
+                Raylib.CloseWindow();
+                Open(true);
+            }
         }
         // Closing a window that never opened tears down a graphics context that is not there.
         if (!Raylib.IsWindowReady()) return CannotOpen();
@@ -48,7 +53,7 @@ internal sealed class GameWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
-            Raylib.SetTargetFPS(options.ScreenshotPath is null ? 60 : 0);
+            Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null ? 60 : 0);
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
             catch (FileNotFoundException e)
@@ -61,12 +66,32 @@ internal sealed class GameWindow
             var input = new RaylibInput();
             GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
-            return Loop(host, input, renderer, audio);
+            using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
+            return Loop(host, input, renderer, audio, log);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private void Open(bool antialiased)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (antialiased) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        Antialiased = antialiased;
+    }
+
+    /// <summary>Whether the window was opened with four-sample antialiasing.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>On with a graphics card (or one that cannot be told), off under a software renderer.</summary>
+    private static bool WantsAntialiasing()
+    {
+        string? renderer = GraphicsProbe.RendererName();
+        return renderer is null || !GraphicsProbe.IsSoftware(renderer);
     }
 
     private int CannotOpen()
@@ -75,7 +100,7 @@ internal sealed class GameWindow
         return 1;
     }
 
-    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio)
+    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -99,6 +124,7 @@ internal sealed class GameWindow
             if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, h);
             Raylib.EndDrawing();
+            log?.FrameDone();
             frame++;
 
             if (options.ScreenshotPath is not null && frame >= options.ScreenshotFrame) return SaveScreenshot(options.ScreenshotPath);

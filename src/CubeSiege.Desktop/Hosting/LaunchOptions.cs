@@ -30,6 +30,10 @@ internal sealed record LaunchOptions
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>Four-sample antialiasing: on, off, or null to decide by the graphics (on with a real GPU).</summary>
+    public bool? Msaa { get; init; }
+    /// <summary>Where a windowed run writes one line of timings per frame (and runs without the frame limit), or null.</summary>
+    public string? FrameLogPath { get; init; }
 
     /// <summary>The frame whose picture --screenshot saves.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
@@ -47,6 +51,10 @@ internal sealed record LaunchOptions
           --reset            start from empty progress (the old progress file is kept beside it)
           --window WxH       open the window at W by H pixels, e.g. 1280x720 (default 540x960);
                              headless, the screen size the game lays itself out for
+          --msaa MODE        antialiasing: on, off, or auto (default): on with a graphics card,
+                             off under a software renderer, where it costs a third of the frame
+          --frame-log FILE   with a window: run without the 60 fps limit and write one CSV line
+                             per frame (its milliseconds, the phase, collections, allocation)
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
@@ -107,6 +115,22 @@ internal sealed record LaunchOptions
                     }
                     o = o with { Width = w, Height = h };
                     break;
+                case "--msaa":
+                    if (!TryValue(args, ref i, a, out string? msaa, out error)) return null;
+                    switch (msaa)
+                    {
+                        case "on": o = o with { Msaa = true }; break;
+                        case "off": o = o with { Msaa = false }; break;
+                        case "auto": o = o with { Msaa = null }; break;
+                        default:
+                            error = $"--msaa needs on, off or auto, not \"{msaa}\".";
+                            return null;
+                    }
+                    break;
+                case "--frame-log":
+                    if (!TryValue(args, ref i, a, out string? log, out error)) return null;
+                    o = o with { FrameLogPath = log };
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out string? dir, out error)) return null;
                     o = o with { DataDirectory = dir };
@@ -115,6 +139,11 @@ internal sealed record LaunchOptions
                     error = $"Unknown option \"{a}\" (see --help).";
                     return null;
             }
+        }
+        if (o.Headless && o.FrameLogPath is not null)
+        {
+            error = "--frame-log times the window's frames, so it cannot be combined with --headless.";
+            return null;
         }
         if (o.Headless && o.ScreenshotPath is not null)
         {

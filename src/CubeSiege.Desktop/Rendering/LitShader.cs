@@ -34,6 +34,15 @@ internal sealed unsafe class LitShader : IDisposable
     public Material PlainMaterial;
     public Material InstancedMaterial;
 
+    /// <summary>A shader and where its uniforms are, looked up once: surfaces change many times a frame.</summary>
+    private readonly record struct Uniforms(Shader Shader, int LightDir, int LightColor, int Ambient, int Emission, int Unlit)
+    {
+        public static Uniforms Of(Shader s) => new(s, Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"),
+            Raylib.GetShaderLocation(s, "ambient"), Raylib.GetShaderLocation(s, "emission"), Raylib.GetShaderLocation(s, "unlit"));
+    }
+
+    private readonly Uniforms[] both;
+
     public LitShader()
     {
         Plain = Raylib.LoadShaderFromMemory(VsPlain, Fs);
@@ -43,28 +52,29 @@ internal sealed unsafe class LitShader : IDisposable
         PlainMaterial.Shader = Plain;
         InstancedMaterial = Raylib.LoadMaterialDefault();
         InstancedMaterial.Shader = Instanced;
+        both = [Uniforms.Of(Plain), Uniforms.Of(Instanced)];
         SetLight(new Vector3(-0.4f, -1f, 0.3f), new Vector3(0.8f), new Vector3(0.3f));
         SetSurface(new Vector3(0), false);
     }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        foreach (Shader s in new[] { Plain, Instanced })
+        foreach (Uniforms u in both)
         {
-            Set(s, "lightDir", direction);
-            Set(s, "lightColor", color);
-            Set(s, "ambient", ambient);
+            Raylib.SetShaderValue(u.Shader, u.LightDir, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(u.Shader, u.LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(u.Shader, u.Ambient, ambient, ShaderUniformDataType.Vec3);
         }
     }
 
     /// <summary>Emission and the unlit switch stay set until changed.</summary>
     public void SetSurface(Vector3 emission, bool unlit)
     {
-        foreach (Shader s in new[] { Plain, Instanced })
+        float flat = unlit ? 1f : 0f;
+        foreach (Uniforms u in both)
         {
-            Set(s, "emission", emission);
-            float u = unlit ? 1f : 0f;
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "unlit"), u, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(u.Shader, u.Emission, emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(u.Shader, u.Unlit, flat, ShaderUniformDataType.Float);
         }
     }
 
@@ -73,9 +83,6 @@ internal sealed unsafe class LitShader : IDisposable
         PlainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
         InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
     }
-
-    private static void Set(Shader s, string name, Vector3 v) =>
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

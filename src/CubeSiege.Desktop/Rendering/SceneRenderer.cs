@@ -22,9 +22,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<N.Matrix4x4> shadows = new();
     private readonly List<(float Depth, TextLabel Label, Vector3 Screen)> labels = new();
     private readonly List<float> groundHeights = new();
+    // What the frame draws, found anew each frame into lists kept from frame to frame.
+    private readonly List<Light> lightList = new();
+    private readonly List<MeshRenderer> meshList = new();
+    private readonly List<Outline> outlineList = new();
+    private readonly List<MeshRenderer> outlinedMeshes = new();
+    private readonly List<N.Matrix4x4> single = new();
+    private readonly List<SpriteRenderer> spriteList = new();
+    private readonly List<LineRenderer> lineList = new();
+    private readonly List<TrailRenderer> trailList = new();
+    private readonly List<ParticleSystem> particleList = new();
+    private readonly List<TextLabel> labelList = new();
+    private readonly List<Vector3> ribbonPoints = new();
+    private readonly List<float> ribbonWidths = new();
+    private readonly List<Engine.Color> ribbonColors = new();
 
     /// <summary>Whether meshes sharing a surface go in one instanced draw (false: one draw per mesh, the benchmark's baseline).</summary>
     public bool UseInstancing { get; set; } = true;
+    /// <summary>Whether the next frames only draw again what the last frame collected (its meshes, shadows,
+    /// transparent surfaces and world labels) without looking at the scene: the draw calls alone, the
+    /// benchmark's baseline for a whole frame.</summary>
+    public bool ReplayLastFrame { get; set; }
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -42,18 +60,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position, cam.transform.rotation, cam.fieldOfView);
-        SetupLight();
+        if (!ReplayLastFrame) SetupLight();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginView(c3, cam, windowHeight, view);
-        CollectMeshes(cam);
+        if (!ReplayLastFrame) CollectMeshes(cam);
         DrawBatches();
-        DrawOutlines(cam);
+        if (!ReplayLastFrame) DrawOutlines(cam);
         DrawShadows();
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        DrawSprites();
-        DrawLines(cam);
-        DrawParticles(c3);
+        if (!ReplayLastFrame)
+        {
+            DrawSprites();
+            DrawLines(cam);
+            DrawParticles(c3);
+        }
         // Shapes are batched and drawn later; flush them while culling is still off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -93,7 +114,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetupLight()
     {
         Light? sun = null;
-        foreach (Light l in Scene.FindObjectsOfType<Light>())
+        Scene.FindObjectsOfType(lightList);
+        foreach (Light l in lightList)
             if (l.enabled) { sun = l; break; }
         Engine.Color ambient = RenderSettings.ambientLight;
         if (sun is null)
@@ -113,7 +135,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         shadows.Clear();
         groundHeights.Clear();
-        MeshRenderer[] all = Scene.FindObjectsOfType<MeshRenderer>();
+        List<MeshRenderer> all = meshList;
+        Scene.FindObjectsOfType(all);
         foreach (MeshRenderer r in all)
             if (r.isVisible && r.mesh == PrimitiveType.Plane) groundHeights.Add(r.transform.position.y);
         Vector3 camPos = cam.transform.position;
@@ -136,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (r.castShadows && r.mesh is not (PrimitiveType.Plane or PrimitiveType.Quad)) AddShadow(r);
         }
-        transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
     /// <summary>Mirror × model × mirror, still in System.Numerics layout (parts are offset before it).</summary>
@@ -187,14 +210,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOutlines(Camera cam)
     {
-        var list = new List<N.Matrix4x4>();
+        List<N.Matrix4x4> list = single;
         Rlgl.SetCullFace(0);
-        foreach (Outline o in Scene.FindObjectsOfType<Outline>())
+        Scene.FindObjectsOfType(outlineList);
+        foreach (Outline o in outlineList)
         {
             if (!o.enabled) continue;
             lit.SetColor(Palette.ToRaylib(o.outlineColor));
             lit.SetSurface(N.Vector3.Zero, true);
-            foreach (MeshRenderer r in o.GetComponentsInChildren<MeshRenderer>())
+            o.gameObject.GetComponentsInChildren(outlinedMeshes);
+            foreach (MeshRenderer r in outlinedMeshes)
             {
                 if (!r.isVisible) continue;
                 // The hull grows by a world thickness that shows as outlineWidth reference pixels at this distance.
@@ -249,8 +274,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites()
     {
-        var list = Scene.FindObjectsOfType<SpriteRenderer>().Where(s => s.isVisible && s.sprite is not null).OrderBy(s => s.sortingOrder);
-        foreach (SpriteRenderer s in list)
+        Scene.FindObjectsOfType(spriteList);
+        spriteList.RemoveAll(static s => !s.isVisible || s.sprite is null);
+        SortBySortingOrder(spriteList);
+        foreach (SpriteRenderer s in spriteList)
         {
             var (tex, src) = sprites.Get(s.sprite!.name);
             float u0 = src.X / tex.Width, u1 = (src.X + src.Width) / tex.Width;
@@ -273,6 +300,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A stable sort (equal orders keep hierarchy order) that allocates nothing; the lists are short.</summary>
+    private static void SortBySortingOrder(List<SpriteRenderer> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            SpriteRenderer x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].sortingOrder > x.sortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+    }
+
     private static void Vertex(Transform t, Vector3 local, float u, float v)
     {
         N.Vector3 p = WorldMapping.ToRaylib(t.TransformPoint(local));
@@ -280,17 +323,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void DrawLines(Camera cam)
+    private void DrawLines(Camera cam)
     {
         Vector3 eye = cam.transform.position;
-        var pts = new List<Vector3>();
-        var widths = new List<float>();
-        var cols = new List<Engine.Color>();
-        foreach (LineRenderer l in Scene.FindObjectsOfType<LineRenderer>())
+        List<Vector3> pts = ribbonPoints;
+        List<float> widths = ribbonWidths;
+        List<Engine.Color> cols = ribbonColors;
+        Scene.FindObjectsOfType(lineList);
+        foreach (LineRenderer l in lineList)
         {
             if (!l.isVisible || l.positionCount < 2) continue;
             pts.Clear(); widths.Clear(); cols.Clear();
-            pts.AddRange(l.WorldPoints());
+            l.CollectWorldPoints(pts);
             if (l.loop) pts.Add(pts[0]);
             for (int i = 0; i < pts.Count; i++)
             {
@@ -300,13 +344,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Ribbon(pts, widths, cols, eye);
         }
-        foreach (TrailRenderer t in Scene.FindObjectsOfType<TrailRenderer>())
+        Scene.FindObjectsOfType(trailList);
+        foreach (TrailRenderer t in trailList)
         {
             if (!t.isVisible || t.Samples.Count < 1) continue;
             pts.Clear(); widths.Clear(); cols.Clear();
             float now = Time.time;
-            foreach (var (p, born) in t.Samples)
+            IReadOnlyList<(Vector3 point, float bornAt)> samples = t.Samples;
+            for (int i = 0; i < samples.Count; i++)
             {
+                var (p, born) = samples[i];
                 float age = t.time <= 0f ? 1f : Mathf.Clamp01((now - born) / t.time);
                 pts.Add(p);
                 widths.Add(Mathf.Lerp(t.startWidth, t.endWidth, age));
@@ -354,11 +401,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (tex, src) = sprites.Get("circle");
         src = new Rectangle(src.X, src.Y, src.Width, MathF.Abs(src.Height));
         Rlgl.DisableDepthMask();
-        foreach (ParticleSystem ps in Scene.FindObjectsOfType<ParticleSystem>())
+        Scene.FindObjectsOfType(particleList);
+        foreach (ParticleSystem ps in particleList)
         {
             if (!ps.isVisible) continue;
-            foreach (Particle p in ps.Particles)
+            IReadOnlyList<Particle> particles = ps.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                Particle p = particles[i];
                 float life = p.lifetime <= 0f ? 1f : Mathf.Clamp01(p.age / p.lifetime);
                 float size = ps.shrink ? p.size * (1f - life) : p.size;
                 if (size <= 0.001f) continue;
@@ -373,15 +423,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorldLabels(Camera cam, GameView view)
     {
-        labels.Clear();
-        foreach (TextLabel l in Scene.FindObjectsOfType<TextLabel>())
-        {
-            if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
-            Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
-            if (sp.z <= cam.nearClipPlane) continue;   // behind the camera or inside the near plane
-            labels.Add((sp.z, l, sp));
-        }
-        labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        if (!ReplayLastFrame) CollectLabels(cam);
         float pixelsPerWorldAtUnitDepth = Screen.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         foreach (var (depth, l, sp) in labels)
         {
@@ -392,6 +434,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float unit = linePixels / MathF.Max(1f, l.fontSize);
             text.Draw(l.text, l.fontSize, l.color, unit, box, TextAnchor.MiddleCenter, false, l.bold, l.outlineColor, 1f);
         }
+    }
+
+    private void CollectLabels(Camera cam)
+    {
+        labels.Clear();
+        Scene.FindObjectsOfType(labelList);
+        foreach (TextLabel l in labelList)
+        {
+            if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
+            Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
+            if (sp.z <= cam.nearClipPlane) continue;   // behind the camera or inside the near plane
+            labels.Add((sp.z, l, sp));
+        }
+        labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
     }
 
     public void Dispose()

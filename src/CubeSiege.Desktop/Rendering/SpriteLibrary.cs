@@ -56,16 +56,22 @@ internal sealed class SpriteLibrary : IDisposable
             return EmojiCell(e);
         if (name is not null && name.StartsWith("cube:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int tier) && tier < 64)
-            return Whole(GetOrMake(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier))));
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D cube) ? cube : MakeCube(name, tier));
         if (name is not null && name.StartsWith("arrow:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int step) && step < 8)
-            return Whole(GetOrMake(name, c => Arrow(c, step * MathF.PI / 4f)));
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D arrow) ? arrow : MakeArrow(name, step));
         if (name is not null && name.StartsWith("weapon:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int weapon) && weapon < 64)
-            return Whole(GetOrMake(name, c => DrawWeapon(c, weapon)));
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D gun) ? gun : MakeWeapon(name, weapon));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
+
+    // The drawings capture their number, so they are made apart from Get: a closure there would be
+    // allocated on every call, and pictures are looked up by the hundred a frame.
+    private RenderTexture2D MakeCube(string name, int tier) => Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
+    private RenderTexture2D MakeArrow(string name, int step) => Make(name, c => Arrow(c, step * MathF.PI / 4f));
+    private RenderTexture2D MakeWeapon(string name, int weapon) => Make(name, c => DrawWeapon(c, weapon));
 
     /// <summary>A bold pointer, gold with a dark rim, turned <paramref name="radians"/> counter-clockwise on
     /// screen from pointing right ("arrow:n" is n eighths of a turn).</summary>
@@ -129,12 +135,6 @@ internal sealed class SpriteLibrary : IDisposable
     public void Prepare(IEnumerable<string> names)
     {
         foreach (string n in names) Get(n);
-    }
-
-    private RenderTexture2D GetOrMake(string name, Action<Vector2> draw)
-    {
-        if (!pictures.TryGetValue(name, out RenderTexture2D rt)) rt = Make(name, draw);
-        return rt;
     }
 
     private RenderTexture2D Make(string name, Action<Vector2> draw)

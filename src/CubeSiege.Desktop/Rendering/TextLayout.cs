@@ -22,32 +22,65 @@ internal static class TextLayout
     public static (List<PlacedRun> Runs, float Shrink) Layout(IReadOnlyList<TextRun> runs, float pixelsPerUnit,
         Raylib_cs.Rectangle box, TextAnchor anchor, bool shrinkToFit, Measure measure)
     {
+        var placed = new List<PlacedRun>();
+        float shrink = Layout(runs, pixelsPerUnit, box, anchor, shrinkToFit, measure, placed, new Scratch());
+        return (placed, shrink);
+    }
+
+    /// <summary>The lines a layout works with, kept by a caller that lays text out every frame so
+    /// that doing so allocates nothing.</summary>
+    public sealed class Scratch
+    {
+        internal readonly List<Line> Lines = new();
+        private readonly List<Line> pool = new();
+        private int used;
+
+        internal void Reset()
+        {
+            Lines.Clear();
+            used = 0;
+        }
+
+        internal Line Next()
+        {
+            if (used == pool.Count) pool.Add(new Line());
+            Line line = pool[used++];
+            line.Items.Clear();
+            line.Width = line.Height = 0f;
+            return line;
+        }
+    }
+
+    /// <summary>Lays the runs out into <paramref name="placed"/> (cleared first); returns the shrink factor.</summary>
+    public static float Layout(IReadOnlyList<TextRun> runs, float pixelsPerUnit, Raylib_cs.Rectangle box, TextAnchor anchor,
+        bool shrinkToFit, Measure measure, List<PlacedRun> placed, Scratch scratch)
+    {
+        placed.Clear();
         // A box of no area (a panel scaled to nothing) shows no text, however small it could shrink.
-        if (box.Width <= 0f || box.Height <= 0f) return (new List<PlacedRun>(), 1f);
+        if (box.Width <= 0f || box.Height <= 0f) return 1f;
         float shrink = 1f;
-        var lines = Measure_(runs, pixelsPerUnit, measure);
+        List<Line> lines = Measure_(runs, pixelsPerUnit, measure, scratch);
         if (shrinkToFit && lines.Count > 0)
         {
-            float w = lines.Max(l => l.Width), h = lines.Sum(l => l.Height);
+            float w = MaxWidth(lines), h = TotalHeight(lines);
             float fit = MathF.Min(w > box.Width ? box.Width / w : 1f, h > box.Height ? box.Height / h : 1f);
             if (fit < 1f)
             {
                 // Text width is not quite linear in size (kerning, rounding), so measure again at the new size.
                 shrink = MathF.Max(MinShrink, fit);
-                lines = Measure_(runs, pixelsPerUnit * shrink, measure);
-                w = lines.Max(l => l.Width);
+                lines = Measure_(runs, pixelsPerUnit * shrink, measure, scratch);
+                w = MaxWidth(lines);
                 if (w > box.Width && shrink > MinShrink)
                 {
                     shrink = MathF.Max(MinShrink, shrink * box.Width / w);
-                    lines = Measure_(runs, pixelsPerUnit * shrink, measure);
+                    lines = Measure_(runs, pixelsPerUnit * shrink, measure, scratch);
                 }
             }
         }
 
         int col = (int)anchor % 3, row = (int)anchor / 3;
-        float total = lines.Sum(l => l.Height);
+        float total = TotalHeight(lines);
         float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - total) * 0.5f, _ => box.Y + box.Height - total };
-        var placed = new List<PlacedRun>();
         foreach (Line line in lines)
         {
             float x = col switch { 0 => box.X, 1 => box.X + (box.Width - line.Width) * 0.5f, _ => box.X + box.Width - line.Width };
@@ -60,37 +93,54 @@ internal static class TextLayout
             }
             y += line.Height;
         }
-        return (placed, shrink);
+        return shrink;
     }
 
-    private sealed class Line
+    private static float MaxWidth(List<Line> lines)
+    {
+        float w = float.NegativeInfinity;
+        foreach (Line l in lines) w = MathF.Max(w, l.Width);
+        return w;
+    }
+
+    private static float TotalHeight(List<Line> lines)
+    {
+        float h = 0f;
+        foreach (Line l in lines) h += l.Height;
+        return h;
+    }
+
+    internal sealed class Line
     {
         public readonly List<(TextRun Run, float Px, float Width)> Items = new();
         public float Width, Height;
     }
 
-    private static List<Line> Measure_(IReadOnlyList<TextRun> runs, float pixelsPerUnit, Measure measure)
+    private static List<Line> Measure_(IReadOnlyList<TextRun> runs, float pixelsPerUnit, Measure measure, Scratch scratch)
     {
-        var lines = new List<Line>();
-        var line = new Line();
+        scratch.Reset();
+        List<Line> lines = scratch.Lines;
+        Line line = scratch.Next();
         float lastSize = runs.Count > 0 ? runs[0].Size * pixelsPerUnit : 0f;
-        void Close(float emptyLineSize)
+        for (int i = 0; i < runs.Count; i++)
         {
-            if (line.Height == 0f) line.Height = emptyLineSize * LineSpacing;
-            lines.Add(line);
-            line = new Line();
-        }
-        foreach (TextRun r in runs)
-        {
+            TextRun r = runs[i];
             float px = r.Size * pixelsPerUnit;
             lastSize = px;
-            if (r.Kind == TextRunKind.LineBreak) { Close(px); continue; }
+            if (r.Kind == TextRunKind.LineBreak) { line = Close(line, px, lines, scratch); continue; }
             float width = r.Kind == TextRunKind.Sprite ? px * SpriteAdvance : measure(r.Text, px);
             line.Items.Add((r, px, width));
             line.Width += width;
             line.Height = MathF.Max(line.Height, px * LineSpacing);
         }
-        if (line.Items.Count > 0 || lines.Count > 0) Close(lastSize);
+        if (line.Items.Count > 0 || lines.Count > 0) Close(line, lastSize, lines, scratch);
         return lines;
+    }
+
+    private static Line Close(Line line, float emptyLineSize, List<Line> lines, Scratch scratch)
+    {
+        if (line.Height == 0f) line.Height = emptyLineSize * LineSpacing;
+        lines.Add(line);
+        return scratch.Next();
     }
 }

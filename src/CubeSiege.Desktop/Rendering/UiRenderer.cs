@@ -12,9 +12,12 @@ namespace CubeSiege.Desktop.Rendering;
 /// each object before its children and children in order, as hit-testing sees them.</summary>
 internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
 {
+    private readonly List<Canvas> canvases = new();
+
     public void Draw(GameView view)
     {
-        foreach (Canvas c in Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder))
+        Canvas.FindDrawOrder(canvases);
+        foreach (Canvas c in canvases)
             DrawTree(c.transform, Canvas.Map(c.referenceResolution, view.Width, view.Height), view);
     }
 

@@ -12,6 +12,8 @@ public sealed class GameObject : EngineObject
     internal bool persistent;
     /// <summary>Set while the object sits in an open construction scope and has not been activated yet.</summary>
     internal bool underConstruction;
+    /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
+    internal int hierarchyOrder;
 
     public Transform transform { get; }
 
@@ -26,6 +28,7 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         components.Add(transform);
         Runtime.Current.Register(this);
+        Runtime.Current.Index.Add(transform);
     }
 
     /// <summary>Creates an object under a parent, keeping local coordinates at their defaults.</summary>
@@ -83,6 +86,7 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        Runtime.Current.Index.Add(c);
         c.OnAttached();
         configure?.Invoke(c);
         Runtime.Current.ComponentAdded(this, c);
@@ -116,9 +120,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in transform)
+        // The child list itself, not the transform's enumerator (a copy): nothing here can change it.
+        List<Transform> children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -129,6 +135,15 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, appended to a list the caller keeps,
+    /// for code that looks every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

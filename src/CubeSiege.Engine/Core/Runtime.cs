@@ -41,6 +41,9 @@ internal sealed class Runtime
     public readonly List<IEngineModule> Modules = new();
     public readonly CoroutineScheduler Coroutines = new();
     public readonly TweenManager Tweens = new();
+    public readonly ComponentIndex Index;
+
+    private Runtime() { Index = new ComponentIndex(this); }
 
     /// <summary>Whether exceptions thrown by game hooks propagate (tests) or are logged and skipped (the shipped game).</summary>
     public bool RethrowHookExceptions = true;
@@ -67,6 +70,7 @@ internal sealed class Runtime
     public void Register(GameObject go)
     {
         Roots.Add(go);
+        Index.ObjectCreated();
         if (constructionDepth > 0)
         {
             go.underConstruction = true;
@@ -99,12 +103,14 @@ internal sealed class Runtime
     {
         List<GameObject> list = go.persistent ? PersistentRoots : Roots;
         if (list.Remove(go)) list.Add(go);
+        Index.HierarchyRearranged();
     }
 
     public void MarkPersistent(GameObject root)
     {
         if (root.persistent) return;
         if (Roots.Remove(root)) PersistentRoots.Add(root);
+        Index.HierarchyRearranged();
         SetPersistent(root.transform);
     }
 
@@ -293,11 +299,19 @@ internal sealed class Runtime
     {
         if (RethrowHookExceptions) { hook(b); return; }
         try { hook(b); }
-        catch (Exception e)
-        {
-            ReportHookException($"{b.GetType().Name} on '{b.name}'", e);
-        }
+        catch (Exception e) { HookFailed(b, e); }
     }
+
+    /// <summary>As <see cref="Call(Behaviour, Action{Behaviour})"/> with an argument, so hooks that take
+    /// one (trigger callbacks) need no closure per call.</summary>
+    public void Call<TArg>(Behaviour b, Action<Behaviour, TArg> hook, TArg arg)
+    {
+        if (RethrowHookExceptions) { hook(b, arg); return; }
+        try { hook(b, arg); }
+        catch (Exception e) { HookFailed(b, e); }
+    }
+
+    private void HookFailed(Behaviour b, Exception e) => ReportHookException($"{b.GetType().Name} on '{b.name}'", e);
 
     /// <summary>A hook failed and the frame goes on: counted, logged with its stack, and heard by the host.</summary>
     public void ReportHookException(string where, Exception e)
@@ -371,6 +385,7 @@ internal sealed class Runtime
             }
             c.OnRemoved();
             c.MarkDead();
+            Index.Remove(c);
         }
         Tweens.KillTarget(go);
         go.MarkDead();
@@ -394,6 +409,7 @@ internal sealed class Runtime
         else if (c.gameObject.activeInHierarchyFlag) c.OnActiveInHierarchyChanged(false);
         c.OnRemoved();
         c.MarkDead();
+        Index.Remove(c);
         c.gameObject.RemoveComponent(c);
     }
 
@@ -413,26 +429,39 @@ internal sealed class Runtime
 
     // ---- enumeration ----------------------------------------------------------------------------
 
-    /// <summary>Every live object in hierarchy order: the scene's roots depth-first, then the persistent ones.</summary>
-    public IEnumerable<GameObject> AllObjects()
+    private readonly Stack<Transform> searchWalk = new();
+
+    /// <summary>The first active object in hierarchy order that matches, or, with <paramref name="all"/>,
+    /// every one into it. Searched inactive subtrees are skipped whole; nothing is allocated, since the
+    /// game looks objects up by name or tag every frame. <paramref name="match"/> must not change the scene.</summary>
+    public GameObject? FirstActive(Func<GameObject, bool> match, List<GameObject>? all)
     {
-        foreach (GameObject r in Roots.ToArray())
-            foreach (GameObject g in Walk(r)) yield return g;
-        foreach (GameObject r in PersistentRoots.ToArray())
-            foreach (GameObject g in Walk(r)) yield return g;
+        GameObject? hit = FirstActive(Roots, match, all) ?? FirstActive(PersistentRoots, match, all);
+        searchWalk.Clear();
+        return hit;
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject go)
+    private GameObject? FirstActive(List<GameObject> roots, Func<GameObject, bool> match, List<GameObject>? all)
     {
-        if (!go.IsAlive) yield break;
-        yield return go;
-        foreach (Transform c in go.transform.ChildList.ToArray())
-            foreach (GameObject g in Walk(c.gameObject)) yield return g;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            searchWalk.Clear();
+            searchWalk.Push(roots[r].transform);
+            while (searchWalk.Count > 0)
+            {
+                GameObject g = searchWalk.Pop().gameObject;
+                if (!g.activeInHierarchy) continue;
+                if (match(g))
+                {
+                    if (all is null) return g;
+                    all.Add(g);
+                }
+                List<Transform> children = g.transform.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) searchWalk.Push(children[i]);
+            }
+        }
+        return null;
     }
 
-    public void CollectAll<T>(List<T> into, bool includeInactive) where T : class
-    {
-        foreach (GameObject r in Roots) r.CollectInChildren(into, includeInactive);
-        foreach (GameObject r in PersistentRoots) r.CollectInChildren(into, includeInactive);
-    }
+    public void CollectAll<T>(List<T> into, bool includeInactive) where T : class => Index.Collect(into, includeInactive);
 }

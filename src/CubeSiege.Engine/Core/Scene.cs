@@ -21,21 +21,26 @@ public sealed class Scene
         return list.ToArray();
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (cleared first),
+    /// so code that looks every frame allocates nothing.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        T[] all = FindObjectsOfType<T>(includeInactive);
-        return all.Length > 0 ? all[0] : null;
+        ArgumentNullException.ThrowIfNull(results);
+        Runtime.Current.CollectAll(results, includeInactive);
     }
 
-    internal static GameObject? FindGameObject(Func<GameObject, bool> match)
-    {
-        foreach (GameObject g in Runtime.Current.AllObjects())
-            if (g.activeInHierarchy && match(g)) return g;
-        return null;
-    }
+    /// <summary>The first component of a type in hierarchy order, found without listing the others.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+        => Runtime.Current.Index.First<T>(includeInactive);
+
+    internal static GameObject? FindGameObject(Func<GameObject, bool> match) => Runtime.Current.FirstActive(match, null);
 
     internal static GameObject[] FindGameObjects(Func<GameObject, bool> match)
-        => Runtime.Current.AllObjects().Where(g => g.activeInHierarchy && match(g)).ToArray();
+    {
+        var found = new List<GameObject>();
+        Runtime.Current.FirstActive(match, found);
+        return found.ToArray();
+    }
 
     public override string ToString() => name;
 }

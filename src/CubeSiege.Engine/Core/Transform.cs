@@ -46,6 +46,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) { Runtime.Current.MoveRootLast(gameObject); return; }
         parentTransform.children.Remove(this);
         parentTransform.children.Add(this);
+        Runtime.Current.Index.HierarchyRearranged();
     }
 
     public void SetAsFirstSibling()
@@ -53,6 +54,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(0, this);
+        Runtime.Current.Index.HierarchyRearranged();
     }
 
     public void SetSiblingIndex(int index)
@@ -60,6 +62,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+        Runtime.Current.Index.HierarchyRearranged();
     }
 
     public Transform? Find(string childName)
@@ -95,6 +98,7 @@ public class Transform : Component, IEnumerable<Transform>
         parentTransform = newParent;
         if (newParent is not null) newParent.children.Add(this);
         else Runtime.Current.AddRoot(gameObject);
+        Runtime.Current.Index.HierarchyRearranged();
 
         if (worldPositionStays)
         {

@@ -22,34 +22,29 @@ internal sealed class Physics2DModule : IEngineModule
     private readonly PhysicsRegistry<Collider2D> colliders = new();
     private readonly TriggerTracker<Collider2D> triggers = new(static c => c.host);
     private int appliedTableVersion;
+    private int stepNumber;
+    /// <summary>The thinnest solid wall (static or kinematic box) in the world, as of the current sync.</summary>
+    private float thinnestWall;
+
+    /// <summary>Of the distance a body may travel in a step and still have its overlap with a wall
+    /// resolved outwards (half its own narrowest edge plus half the wall's), the share trusted without
+    /// a sweep.</summary>
+    internal const float UnsweptShare = 0.7f;
 
     public Physics2DModule()
     {
         world = NewWorld();
-        Multithreaded = DefaultMultithreaded;
     }
 
+    /// <summary>A world solving on the frame loop's thread. The library's multithreaded solver was
+    /// measured on the thousand-cube maze: it kept one core busy and was no faster, so it is not offered.</summary>
     private World NewWorld()
     {
         var w = new World(new AVector2(Physics2D.gravity.x, Physics2D.gravity.y));
         w.ContactManager.ContactFilter = ShouldCollide;
+        w.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         return w;
-    }
-
-    /// <summary>Whether new worlds solve contacts on several threads. On by default: with a thousand
-    /// maze cubes it cut the step by about 40 % and repeated runs ended bit for bit alike.</summary>
-    public static bool DefaultMultithreaded { get; set; } = true;
-
-    /// <summary>Whether the contact solver runs on several threads (callbacks still come on the frame loop's thread).</summary>
-    public bool Multithreaded
-    {
-        get => world.ContactManager.VelocityConstraintsMultithreadThreshold == 0;
-        set
-        {
-            int threshold = value ? 0 : int.MaxValue;
-            world.ContactManager.VelocityConstraintsMultithreadThreshold = threshold;
-            world.ContactManager.PositionConstraintsMultithreadThreshold = threshold;
-        }
     }
 
     public World World => world;
@@ -102,9 +97,7 @@ internal sealed class Physics2DModule : IEngineModule
         // The solver keeps its island's arrays from step to step, and their stale slots hold bodies of the
         // unloaded scene, and through them the whole scene. A world the unload has emptied starts afresh.
         if (world.BodyList.Count > 0) return;
-        bool multithreaded = Multithreaded;
         world = NewWorld();
-        Multithreaded = multithreaded;
     }
 
     /// <summary>Brings the world in line with the scene: bodies first (colliders attach to them), then
@@ -115,6 +108,8 @@ internal sealed class Physics2DModule : IEngineModule
         world.Gravity = g;
         bool refilterAll = appliedTableVersion != Physics2D.TableVersion;
         appliedTableVersion = Physics2D.TableVersion;
+        stepNumber++;
+        thinnestWall = float.PositiveInfinity;
 
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
         for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i], refilterAll);
@@ -126,7 +121,37 @@ internal sealed class Physics2DModule : IEngineModule
             if (rb.massDirty) rb.ApplyMass();
             rb.FlushPending();
             ApplyGravityScale(rb, b, g);
+            ChooseSweep(rb, b);
         }
+    }
+
+    /// <summary>Walls are never swept from their own side (the library would then sweep every body
+    /// against them); a dynamic body that could pass through the thinnest wall in this step is made one
+    /// of the library's bullets, which are swept against everything, for this step.</summary>
+    private void ChooseSweep(Rigidbody2D rb, Body b)
+    {
+        if (b.BodyType != BodyType.Dynamic)
+        {
+            if (!b.IgnoreCCD) b.IgnoreCCD = true;
+            return;
+        }
+        AVector2 v = b.LinearVelocity;
+        float edge = rb.thinnestEdgeStep == stepNumber ? rb.thinnestEdge : 0f;
+        bool sweep = b.Awake && NeedsSweep(v, rb.lastStepVelocity, edge, thinnestWall, Time.fixedDeltaTime);
+        rb.lastStepVelocity = v;
+        if (b.IsBullet != sweep) b.IsBullet = sweep;
+    }
+
+    /// <summary>Whether a body of narrowest edge <paramref name="edge"/>, moving at <paramref name="velocity"/>
+    /// after <paramref name="lastStepVelocity"/> a step before, could pass through a wall as thin as
+    /// <paramref name="thinnestWall"/> in a step of <paramref name="dt"/>: the speed it may reach by the end
+    /// of the step (what it has, plus what it gained in the last one) against the trusted share of half
+    /// its edge plus half the wall.</summary>
+    internal static bool NeedsSweep(AVector2 velocity, AVector2 lastStepVelocity, float edge, float thinnestWall, float dt)
+    {
+        if (float.IsPositiveInfinity(thinnestWall)) return false;
+        float speed = velocity.Length() + (velocity - lastStepVelocity).Length();
+        return speed * dt >= UnsweptShare * 0.5f * (edge + thinnestWall);
     }
 
     private static void ApplyGravityScale(Rigidbody2D rb, Body b, AVector2 g)
@@ -202,6 +227,7 @@ internal sealed class Physics2DModule : IEngineModule
 
         Fixture fx = c.fixture;
         if (fx.IsSensor != c.isTrigger) fx.IsSensor = c.isTrigger;
+        if (!c.isTrigger) NoteThickness(rb, hostBody, box);
         PhysicsMaterial2D? m = box.sharedMaterial;
         if (m is null && rb is not null) m = rb.sharedMaterial;
         float friction = m is null ? 0.4f : m.friction, bounce = m is null ? 0f : m.bounciness;
@@ -215,6 +241,25 @@ internal sealed class Physics2DModule : IEngineModule
             Refilter(fx);
             WakeTouching(hostBody);
         }
+    }
+
+    /// <summary>Keeps the thinnest solid wall of the world and the narrowest solid box of each body.</summary>
+    private void NoteThickness(Rigidbody2D? rb, Body host, BoxCollider2D box)
+    {
+        float edge = 2f * MathF.Min(box.builtHx, box.builtHy);
+        if (host.BodyType != BodyType.Dynamic)
+        {
+            thinnestWall = MathF.Min(thinnestWall, edge);
+            if (!host.IgnoreCCD) host.IgnoreCCD = true;
+            return;
+        }
+        if (rb is null) return;
+        if (rb.thinnestEdgeStep != stepNumber)
+        {
+            rb.thinnestEdgeStep = stepNumber;
+            rb.thinnestEdge = edge;
+        }
+        else rb.thinnestEdge = MathF.Min(rb.thinnestEdge, edge);
     }
 
     private static Rigidbody2D? FindHost(Collider2D c)

@@ -29,6 +29,11 @@ public sealed class Rigidbody2D : Component, IPhysicsRegistered
     internal float writtenBodyAngle;
     /// <summary>Whether fixtures changed since mass was last applied.</summary>
     internal bool massDirty;
+    /// <summary>The narrowest of its solid boxes this step (edge length), and the step that measured it.</summary>
+    internal float thinnestEdge;
+    internal int thinnestEdgeStep = -1;
+    /// <summary>Its velocity at the previous step, to bound how much it may speed up in this one.</summary>
+    internal AVector2 lastStepVelocity;
 
     public RigidbodyType2D bodyType
     {
@@ -124,11 +129,12 @@ public sealed class Rigidbody2D : Component, IPhysicsRegistered
         set { rotationFrozen = value; if (body is not null) body.FixedRotation = value; }
     }
 
-    /// <summary>How fast motion is kept from tunnelling. Every dynamic body is swept against static and
-    /// kinematic colliders, so walls stop a cube at any speed in both modes. Sweeping moving bodies
-    /// against each other too (the library's bullets) makes a pile of a thousand cubes cost a hundred
-    /// times more per step, so it is not done: cubes capped to maze speeds move less than their own
-    /// size per step and cannot pass through each other.</summary>
+    /// <summary>How fast motion is kept from tunnelling; walls stop a body at any speed in both modes. A
+    /// body whose step could carry it through the thinnest wall of the scene (a fast one, or one scaled
+    /// down small) is swept along its path for that step; the others are not, as their overlap with a wall
+    /// is found and resolved outwards by the ordinary step. Sweeping every body against the walls took
+    /// about two fifths of a step with a thousand maze cubes, which at maze speeds move less than half
+    /// their own size plus a wall's thickness per step.</summary>
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => detection;

@@ -80,7 +80,7 @@ internal sealed class TriggerTracker<TCollider> where TCollider : Component
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.running || !b.IsAlive) continue;
-            Runtime.Current.Call(b, x => hook(x, other));
+            Runtime.Current.Call(b, hook, other);
         }
     }
 

@@ -23,10 +23,13 @@ public sealed class Camera : Component
     {
         get
         {
+            // Read straight off the index's camera list (already in hierarchy order): a scene has a
+            // camera or two, and this is asked many times a frame.
             Camera? first = null;
-            foreach (Camera c in Scene.FindObjectsOfType<Camera>())
+            IReadOnlyList<Component?> cameras = Runtime.Current.Index.Exactly(typeof(Camera));
+            for (int i = 0; i < cameras.Count; i++)
             {
-                if (!c.enabled) continue;
+                if (cameras[i] is not Camera c || !c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyFlag) continue;
                 if (c.gameObject.CompareTag("MainCamera")) return c;
                 first ??= c;
             }

@@ -48,6 +48,12 @@ public sealed class LineRenderer : Renderer
     {
         foreach (Vector3 p in points) yield return useWorldSpace ? p : transform.TransformPoint(p);
     }
+
+    /// <summary>Appends the points in world space to <paramref name="into"/> (the renderer, every frame).</summary>
+    public void CollectWorldPoints(List<Vector3> into)
+    {
+        foreach (Vector3 p in points) into.Add(useWorldSpace ? p : transform.TransformPoint(p));
+    }
 }
 
 /// <summary>Leaves a fading ribbon behind its object. The points are sampled each frame by the engine

@@ -113,12 +113,17 @@ internal sealed class EffectsModule : IEngineModule
 {
     public readonly List<TrailRenderer> Trails = new();
     public readonly List<ParticleSystem> Particles = new();
+    private readonly List<ParticleSystem> stepping = new();
 
     public void LateFrame()
     {
         float now = Time.time;
         foreach (TrailRenderer t in Trails) t.Sample(now);
-        foreach (ParticleSystem p in Particles.ToArray())
+        // A copy, as a simulation may start or end systems; kept so the copy allocates nothing.
+        stepping.Clear();
+        stepping.AddRange(Particles);
+        foreach (ParticleSystem p in stepping)
             if (p.IsAlive && p.gameObject.activeInHierarchy) p.Simulate(Time.deltaTime);
+        stepping.Clear();
     }
 }

@@ -21,6 +21,26 @@ public sealed class Canvas : Component
     }
 
     public CanvasMapping Mapping => Map(referenceResolution, Screen.width, Screen.height);
+
+    /// <summary>The enabled canvases of active objects in drawing order (ascending sorting order, equal
+    /// orders in hierarchy order), into a list the caller keeps.</summary>
+    public static void FindDrawOrder(List<Canvas> into)
+    {
+        Scene.FindObjectsOfType(into);
+        into.RemoveAll(static c => !c.enabled);
+        // Insertion sort: stable, and allocates nothing for the handful of canvases a scene has.
+        for (int i = 1; i < into.Count; i++)
+        {
+            Canvas x = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].sortingOrder > x.sortingOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = x;
+        }
+    }
 }
 
 /// <summary>A uniform scale and offset from canvas units to screen pixels (both origin bottom-left).</summary>

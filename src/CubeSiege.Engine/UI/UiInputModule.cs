@@ -69,19 +69,29 @@ internal sealed class UiInputModule : IEngineModule
     public static Graphic? TopmostGraphicAt(Vector2 screen)
     {
         Graphic? hit = null;
-        foreach (Canvas canvas in Scene.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder))
+        // Hover tests run on every frame the pointer moves: the searches fill lists kept between calls.
+        List<Canvas> canvases = HitCanvases;
+        Canvas.FindDrawOrder(canvases);
+        foreach (Canvas canvas in canvases)
         {
             CanvasMapping map = canvas.Mapping;
             Vector2 cp = map.ToCanvas(screen);
-            foreach (Graphic g in canvas.gameObject.GetComponentsInChildren<Graphic>())
+            HitGraphics.Clear();
+            canvas.gameObject.CollectInChildren(HitGraphics, false);
+            foreach (Graphic g in HitGraphics)
             {
                 if (!g.isVisible || !g.raycastTarget || g.transform is not RectTransform rt) continue;
                 if (!BlocksRaycasts(g)) continue;
                 if (rt.CanvasRect.Contains(cp)) hit = g;
             }
         }
+        HitGraphics.Clear();
+        canvases.Clear();
         return hit;
     }
+
+    private static readonly List<Canvas> HitCanvases = new();
+    private static readonly List<Graphic> HitGraphics = new();
 
     private static bool BlocksRaycasts(Graphic g)
     {

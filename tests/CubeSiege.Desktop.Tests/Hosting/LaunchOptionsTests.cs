@@ -7,9 +7,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Parse_EveryFlag_IsRead()
     {
-        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay" }, out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay", "--msaa", "off", "--frame-log", "f.csv" }, out string? error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, Autoplay = true }, o);
+        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, Autoplay = true, Msaa = false, FrameLogPath = "f.csv" }, o);
         Assert.Equal(30, o!.ScreenshotFrame);
     }
 
@@ -22,6 +22,13 @@ public class LaunchOptionsTests
         Assert.Equal((width, height), (o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    [InlineData("auto", null)]
+    public void Parse_Msaa_IsOnOffOrLeftToTheGraphics(string value, bool? expected)
+        => Assert.Equal(expected, LaunchOptions.Parse(new[] { "--msaa", "on", "--msaa", value }, out _)!.Msaa);
+
     [Fact]
     public void Parse_Nothing_RunsTheWindowUntilClosed()
     {
@@ -30,6 +37,7 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Equal(LaunchOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
         Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Msaa);
     }
 
     [Theory]
@@ -51,6 +59,9 @@ public class LaunchOptionsTests
     [InlineData("--window 1280x+720", "--window needs a size such as 1280x720")]
     [InlineData("--window 179x720", "--window needs a size such as 1280x720, each side 180 to 16384 pixels, not \"179x720\"")]
     [InlineData("--window 1280x99999", "--window needs a size such as 1280x720")]
+    [InlineData("--msaa 4", "--msaa needs on, off or auto, not \"4\"")]
+    [InlineData("--msaa", "--msaa needs a value")]
+    [InlineData("--headless --frame-log f.csv", "--frame-log times the window's frames")]
     public void Parse_Mistake_GivesOneClearLine(string line, string expectedStart)
     {
         LaunchOptions? o = LaunchOptions.Parse(line.Split(' '), out string? error);

@@ -46,4 +46,33 @@ public sealed class BlockHPLabelVisibilityTests
         Assert.True(back.blockHPdescriptions.Single(l => l.enabled).transform.localPosition.z > 0f);
         Assert.Equal(0, Shown(front));
     }
+
+    [Fact]
+    public void Labels_AreDecidedAgainOnlyWhenTheCameraOrABlockMoves()
+    {
+        var host = new GameHost();
+        (BlockOperator front, BlockOperator back) = Scene(host, new Vector3(0f, 0.6f, -6f));
+        // Nothing moves: a label switched by hand stays as it is, as no ray is cast.
+        TextLabel hidden = back.blockHPdescriptions[0];
+        hidden.enabled = true;
+        host.Step(3);
+        Assert.True(hidden.enabled);
+        // The camera moves behind: every block is decided again.
+        Camera.main!.transform.position = new Vector3(0f, 0.6f, 8f);
+        Camera.main.transform.LookAt(new Vector3(0f, 0.5f, 1f));
+        host.Step();
+        Assert.Equal(1, Shown(back));
+        Assert.Equal(0, Shown(front));
+    }
+
+    [Fact]
+    public void Labels_ABlockThatGoes_UncoversTheFaceBehindIt()
+    {
+        var host = new GameHost();
+        (BlockOperator front, BlockOperator back) = Scene(host, new Vector3(0f, 0.6f, -6f));
+        Assert.Equal(0, Shown(back));
+        EngineObject.Destroy(front.gameObject);
+        host.Step(2);
+        Assert.Equal(1, Shown(back));
+    }
 }

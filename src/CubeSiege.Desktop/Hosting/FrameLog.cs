@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Maze;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Desktop.Hosting;
+
+/// <summary>One CSV line per window frame, for timing runs: the milliseconds since the previous frame
+/// ended, the phase the game was in, the collections so far by generation, the milliseconds the
+/// runtime was paused for collections during the frame, and the bytes the frame allocated. Lines are
+/// formatted into a buffer kept for the run, so logging adds no allocation of its own.</summary>
+internal sealed class FrameLog : IDisposable
+{
+    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes";
+
+    private readonly StreamWriter writer;
+    private readonly char[] line = new char[160];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long lastTicks, lastAllocated;
+    private TimeSpan lastPause;
+    private int frame;
+
+    private FrameLog(StreamWriter writer, bool antialiased)
+    {
+        this.writer = writer;
+        writer.WriteLine($"# msaa={(antialiased ? "on" : "off")}");
+        writer.WriteLine(Header);
+        lastPause = GC.GetTotalPauseDuration();
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public static FrameLog Open(string path, bool antialiased) => new(new StreamWriter(path, false) { AutoFlush = false }, antialiased);
+
+    /// <summary>Called once a frame has been shown.</summary>
+    public void FrameDone()
+    {
+        long now = clock.ElapsedTicks;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        TimeSpan pause = GC.GetTotalPauseDuration();
+        double ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
+        var w = new SpanWriter(line);
+        w.Int(frame++); w.Char(',');
+        w.Double(ms); w.Char(',');
+        w.Text(Phase()); w.Char(',');
+        w.Int(GC.CollectionCount(0)); w.Char(',');
+        w.Int(GC.CollectionCount(1)); w.Char(',');
+        w.Int(GC.CollectionCount(2)); w.Char(',');
+        w.Double((pause - lastPause).TotalMilliseconds); w.Char(',');
+        w.Long(allocated - lastAllocated);
+        writer.WriteLine(line.AsSpan(0, w.Length));
+        lastPause = pause;
+        lastTicks = clock.ElapsedTicks;
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The part of the game on screen: the world map, the battle, the maze (cubes falling), the merge board.</summary>
+    private static string Phase()
+    {
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene != GameStartup.LevelScene) return scene == "WorldMapScene" ? "map" : "other";
+        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
+        if (battle != null && battle.throwingPhaseStarted) return "battle";
+        return EngineObject.FindObjectOfType<Bullet>() != null ? "maze" : "merge";
+    }
+
+    public void Dispose() => writer.Dispose();
+
+    private ref struct SpanWriter(Span<char> buffer)
+    {
+        private readonly Span<char> buffer = buffer;
+        public int Length { get; private set; }
+
+        public void Char(char c) => buffer[Length++] = c;
+        public void Text(string s) { s.AsSpan().CopyTo(buffer[Length..]); Length += s.Length; }
+        public void Int(int v) { v.TryFormat(buffer[Length..], out int n, default, System.Globalization.CultureInfo.InvariantCulture); Length += n; }
+        public void Long(long v) { v.TryFormat(buffer[Length..], out int n, default, System.Globalization.CultureInfo.InvariantCulture); Length += n; }
+        public void Double(double v) { v.TryFormat(buffer[Length..], out int n, "0.000", System.Globalization.CultureInfo.InvariantCulture); Length += n; }
+    }
+}
