@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using CubeSiege.Desktop.Tests.Support;
-using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
 
@@ -20,19 +19,18 @@ public sealed class CrashAndReplayTests : IDisposable
 
     /// <summary>Plays with the bot and kills the process (as a power cut would) right after one of the
     /// first saves it makes, chosen at random, again and again on the same save. Every state the file
-    /// shows meanwhile, and the one each kill leaves, must be whole, and a world finish must be in it
-    /// entirely or not at all: its bonus cubes are exactly those of the worlds before the current one.
-    /// The save then plays on.</summary>
+    /// shows meanwhile (each one a kill could leave behind) must be whole, and a world finish must be in
+    /// it entirely or not at all: a state whose bonus cubes differ from the one before must also have the
+    /// rest of the finish (the next world's first level, first try, no run going on). The save then plays on.</summary>
     [Fact]
     public void KilledAtRandomSavePoints_NoActionIsHalfSaved()
     {
-        GameStartup.Initialize(Program.DefaultContentDirectory);
-        int[] bonusCubes = GameStartup.Content.Worlds.Select(w => w.bonusCubes).ToArray();
         var random = new Random(19);
-        int kills = 0, worldsFinished = 0, round = 0;
+        int kills = 0, finishes = 0, round = 0;
         var torn = new List<string>();
+        Progress? before = File.Exists(SaveFile) ? Progress.Read(SaveFile) : null;
         // At least eight kills, and on until a world finish has been through it (at most twenty).
-        for (; round < 8 || (worldsFinished < 1 && round < 20); round++)
+        for (; round < 8 || (finishes < 1 && round < 20); round++)
         {
             using Process p = StartBot(seed: 100 + round, frames: 20000);
             int saves = random.Next(1, 40), seen = 0;
@@ -43,8 +41,7 @@ public sealed class CrashAndReplayTests : IDisposable
                 DateTime now = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
                 if (now != last)
                 {
-                    // Every state the disk shows is one a kill could leave behind.
-                    if (TryReadWorld(out int w, out int c) && c != bonusCubes.Take(w).Sum()) torn.Add($"world {w} with {c} bonus cubes");
+                    Check(ref before, torn, ref finishes);
                     if (++seen >= saves) break;
                 }
                 last = now;
@@ -58,20 +55,45 @@ public sealed class CrashAndReplayTests : IDisposable
             p.WaitForExit();
 
             Assert.True(File.Exists(SaveFile), $"round {round}: no save after {seen} saves");
-            using JsonDocument save = JsonDocument.Parse(File.ReadAllBytes(SaveFile));
-            JsonElement ints = save.RootElement.GetProperty("ints");
-            int world = Int(ints, "CurrentWorld"), cubes = Int(ints, "PrimaryBonusCubes");
-            Assert.Equal(bonusCubes.Take(world).Sum(), cubes);
-            worldsFinished = world;
+            // The state the kill left is what the next start reads.
+            Check(ref before, torn, ref finishes);
         }
         Assert.Empty(torn);
         Assert.True(kills >= round - 2, $"only {kills} of {round} runs were killed");
-        Assert.True(worldsFinished >= 1, "the runs never got past the first world, so no world finish was tested");
+        Assert.True(finishes >= 1, "no world was finished in the runs, so no world finish was tested");
 
         // The save left by the last kill still plays.
         BuiltProgram.Result after = BuiltProgram.Run(["--headless", "--autoplay", "--seed", "5", "--frames", "3000", "--data-dir", dir]);
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.NotEmpty(after.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private void Check(ref Progress? before, List<string> torn, ref int finishes)
+    {
+        Progress? now;
+        try { now = Progress.Read(SaveFile); }
+        catch (IOException) { return; }
+        if (before is Progress b && now.BonusCubes != b.BonusCubes)
+        {
+            finishes++;
+            if (now.WorldLevel != 0 || now.Attempt != 0 || now.RunInProgress != -1 || now.MaxHP == b.MaxHP)
+                torn.Add($"bonus cubes {b.BonusCubes} -> {now.BonusCubes} with world {now.World}, level {now.WorldLevel}, "
+                         + $"try {now.Attempt}, run {now.RunInProgress}, max HP {b.MaxHP} -> {now.MaxHP}");
+        }
+        before = now;
+    }
+
+    /// <summary>The saved values a world finish writes.</summary>
+    private sealed record Progress(int World, int WorldLevel, int Attempt, int RunInProgress, int BonusCubes, int MaxHP)
+    {
+        public static Progress Read(string file)
+        {
+            using JsonDocument save = JsonDocument.Parse(File.ReadAllBytes(file));
+            JsonElement ints = save.RootElement.GetProperty("ints");
+            int Int(string key, int missing = 0) => ints.TryGetProperty(key, out JsonElement v) ? v.GetInt32() : missing;
+            return new Progress(Int("CurrentWorld"), Int("CurrentWorldLevel"), Int("CurrentMultiplierSet"),
+                Int("WorldRunInProgress", -1), Int("PrimaryBonusCubes"), Int("PlayerMaxHP"));
+        }
     }
 
     /// <summary>Two processes, the same seed, empty saves: the same lines for every level played.</summary>
@@ -106,19 +128,4 @@ public sealed class CrashAndReplayTests : IDisposable
         p.BeginErrorReadLine();
         return p;
     }
-
-    private bool TryReadWorld(out int world, out int cubes)
-    {
-        world = cubes = 0;
-        try
-        {
-            using JsonDocument save = JsonDocument.Parse(File.ReadAllBytes(SaveFile));
-            JsonElement ints = save.RootElement.GetProperty("ints");
-            (world, cubes) = (Int(ints, "CurrentWorld"), Int(ints, "PrimaryBonusCubes"));
-            return true;
-        }
-        catch (IOException) { return false; }
-    }
-
-    private static int Int(JsonElement ints, string key) => ints.TryGetProperty(key, out JsonElement v) ? v.GetInt32() : 0;
 }
