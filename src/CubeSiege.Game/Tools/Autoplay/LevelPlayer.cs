@@ -70,7 +70,7 @@ internal sealed partial class LevelPlayer
             attempt = SavedProgress.CurrentMultiplierSet.Get() + 1,
         };
         levelStartTime = Time.time;
-        attackPressed = walking = aiming = chestAbandoned = false;
+        attackPressed = walking = aiming = chestAbandoned = recordingDropped = false;
         cubesWhenHeld = -1;
         framesHeldWithoutThrow = 0;
         walkSide = 1;
@@ -125,6 +125,7 @@ internal sealed partial class LevelPlayer
             Battle();
             return;
         }
+        if (PlayRecordingTake()) return;
         if (TapIfShown(buttons, ButtonCaptions.Attack))
         {
             attackPressed = true;
