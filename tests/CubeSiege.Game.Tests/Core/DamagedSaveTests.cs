@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tests.Tutorials;
 
 namespace CubeSiege.Game.Tests.Core;
 
@@ -44,6 +45,8 @@ public sealed class DamagedSaveTests : IDisposable
         host.StartFromTheBeginning();
 
         Assert.Equal(GameStartup.LevelScene, SceneManager.GetActiveScene().name);
+        // The first level's coaching holds the drop button back until a cube is bought.
+        TutorialsOff.Apply();
         host.RunStartUp();
         UIObjectManager ui = UIObjectManager.instance;
         Assert.True(ui.FinishMergePhaseButton.activeInHierarchy, "the drop button is shown");
