@@ -14,8 +14,8 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
         if (SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
-        // It lies over the drop button: a player who cannot pay for a cube must reach that button, which
-        // lets an empty board drop, or the level could never go on.
+        // The reminder lies over the finish button until a purchase; once the price has walked past the
+        // player's money no purchase can come, and the reminder would hold the level for ever.
         if (!CanPayForACube()) gameObject.SetActive(false);
     }
 
