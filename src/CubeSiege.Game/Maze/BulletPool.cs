@@ -6,8 +6,7 @@ using CubeSiege.Game.Level;
 namespace CubeSiege.Game.Maze;
 
 /// <summary>Keeps a stock of idle maze cubes (the children of its own object, idle longest first),
-/// tops it up by at most one cube a frame (from a reserve made at set-up while it lasts), and hands
-/// cubes out to the maze.</summary>
+/// tops it up by at most one cube a frame, and hands cubes out to the maze.</summary>
 public sealed class BulletPool : Behaviour
 {
     public static BulletPool instance = null!;
@@ -22,24 +21,7 @@ public sealed class BulletPool : Behaviour
 
     protected override void Awake() => instance = this;
 
-    /// <summary>How many cubes are made ahead at set-up, as a multiple of <see cref="poolSize"/>: the
-    /// stock's first filling and as many top-ups again while cubes are out.</summary>
-    public const int ReserveFactor = 2;
-
-    // Cubes made during the scene's start-up, inactive and outside the stock, which the upkeep hands
-    // to the stock instead of making a cube in the frame: a cube is a few dozen objects that all live
-    // on, and making one a frame in the maze filled each young-generation collection with survivors,
-    // pausing the game tens of milliseconds.
-    private Transform? reserve;
-
-    public void Setup()
-    {
-        poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
-        var holder = new GameObject("BulletReserve", transform.parent);
-        holder.SetActive(false);
-        reserve = holder.transform;
-        for (int i = 0; i < ReserveFactor * poolSize; i++) Instantiate(blankBullet, reserve);
-    }
+    public void Setup() => poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
 
     protected override void Update() => PoolSizeCheck();
 
@@ -50,13 +32,7 @@ public sealed class BulletPool : Behaviour
 
     public void SpawnBlankBullet()
     {
-        GameObject cube;
-        if (reserve != null && reserve.childCount > 0)
-        {
-            cube = reserve.GetChild(reserve.childCount - 1).gameObject;
-            cube.transform.SetParent(transform, false);
-        }
-        else cube = Instantiate(blankBullet, transform);
+        GameObject cube = Instantiate(blankBullet, transform);
         cube.tag = Bullet.Tag;
         if (gatesVersion != Multiplier.gatesVersion)
         {
