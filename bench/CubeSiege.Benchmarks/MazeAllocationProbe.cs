@@ -24,6 +24,7 @@ public static class MazeAllocationProbe
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         var bytes = new Dictionary<string, List<long>>();
         using var sampler = new Sampler();
+        long lastGc = GC.GetGCMemoryInfo(GCKind.Any).Index;
         for (int i = 0; i < frames; i++)
         {
             string phase = Phase();
@@ -31,6 +32,12 @@ public static class MazeAllocationProbe
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+            if (gc.Index != lastGc)
+            {
+                lastGc = gc.Index;
+                Console.WriteLine($"frame {i} {phase}: gen{gc.Generation} collection {gc.Index}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, promoted {gc.PromotedBytes / 1024} KB, heap {gc.HeapSizeBytes / 1048576} MB, gen0 before {gc.GenerationInfo[0].SizeBeforeBytes / 1024} KB");
+            }
             if (!bytes.TryGetValue(phase, out List<long>? list)) bytes[phase] = list = new List<long>();
             list.Add(used);
         }
@@ -39,6 +46,7 @@ public static class MazeAllocationProbe
             long[] s = list.Order().ToArray();
             Console.WriteLine($"{phase,-7} {s.Length,5} frames  mean {s.Average() / 1024:F1} KB  median {s[s.Length / 2] / 1024.0:F1} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F1} KB  max {s[^1] / 1024.0:F1} KB");
         }
+        Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
         foreach (var phase in new[] { "maze", "battle" })
         {
             Console.WriteLine($"{phase} samples by type:");
