@@ -24,7 +24,7 @@ public static class MazeAllocationProbe
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         var bytes = new Dictionary<string, List<long>>();
         using var sampler = new Sampler();
-        long lastGc = GC.GetGCMemoryInfo(GCKind.Any).Index;
+        int lastCollections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             string phase = Phase();
@@ -32,10 +32,12 @@ public static class MazeAllocationProbe
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
-            if (gc.Index != lastGc)
+            // Asked only after a collection: the answer is itself an allocation.
+            int collections = GC.CollectionCount(0);
+            if (collections != lastCollections)
             {
-                lastGc = gc.Index;
+                lastCollections = collections;
+                GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
                 Console.WriteLine($"frame {i} {phase}: gen{gc.Generation} collection {gc.Index}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, promoted {gc.PromotedBytes / 1024} KB, heap {gc.HeapSizeBytes / 1048576} MB, gen0 before {gc.GenerationInfo[0].SizeBeforeBytes / 1024} KB");
             }
             if (!bytes.TryGetValue(phase, out List<long>? list)) bytes[phase] = list = new List<long>();
