@@ -13,7 +13,7 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
-        int currency = SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency);
+        int currency = SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency);
         if (currency < 100) gameObject.SetActive(false);
         // The reminder lies over the finish button until a purchase; once the price has walked past the
         // player's money no purchase can come, and the reminder would hold the level for ever.

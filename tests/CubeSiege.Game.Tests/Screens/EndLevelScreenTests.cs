@@ -22,7 +22,7 @@ public sealed class EndLevelScreenTests : ArenaSceneTest
     [Fact]
     public void Victory_WritesAttemptAndBestThenTheButtonAdvancesTheLevelPaysAndReloads()
     {
-        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 4); s.SetInt("Attempt", 3); s.SetFloat("BestIndicator", 0.4f); s.SetInt("LevelCurrency", 500); });
+        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 4); s.SetInt("Attempt", 3); s.SetFloat("BestIndicator", 0.4f); s.SetInt("ArenaCurrency", 500); s.SetInt("LevelCurrency", 77); });
         LevelData level = LevelSetup.instance.currentLevel;
         int total = level.basicLevelReward + level.additionalLevelReward;
 
@@ -44,8 +44,9 @@ public sealed class EndLevelScreenTests : ArenaSceneTest
         Screen.loadLevelButton.Click();
         Screen.loadLevelButton.Click();
         Assert.Equal(5, f.Store.GetInt("Level", -1));
-        f.Host.RunUntil(() => f.Store.GetInt("LevelCurrency", -1) != 500, 3 * Frames, "the reward paid into the currency");
-        Assert.Equal(500 + total, f.Store.GetInt("LevelCurrency", -1));
+        f.Host.RunUntil(() => f.Store.GetInt("ArenaCurrency", -1) != 500, 3 * Frames, "the reward paid into the currency");
+        Assert.Equal(500 + total, f.Store.GetInt("ArenaCurrency", -1));
+        Assert.Equal(77, f.Store.GetInt("LevelCurrency", -1));
 
         f.Host.RunUntil(() => !ReferenceEquals(EndLevelScreen.instance, shown), 2 * Frames, "the level scene reloaded");
         f.Started();
@@ -73,7 +74,7 @@ public sealed class EndLevelScreenTests : ArenaSceneTest
     [Fact]
     public void Defeat_ButtonKeepsTheLevelAndPaysTheBasicAndTheDamageShare()
     {
-        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 3); s.SetInt("LevelCurrency", 0); });
+        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 3); s.SetInt("ArenaCurrency", 0); });
         LevelData level = LevelSetup.instance.currentLevel;
         int expected = level.basicLevelReward + Mathf.RoundToInt(0.4f * level.additionalLevelReward);
 
@@ -81,9 +82,9 @@ public sealed class EndLevelScreenTests : ArenaSceneTest
         Assert.Equal("DAMAGE: <SIZE=50><COLOR=#FFA526>40%", Screen.Text_DamageAmount.text);
         f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, 2 * Frames, "the retry button");
         Screen.loadLevelButton.Click();
-        f.Host.RunUntil(() => f.Store.GetInt("LevelCurrency", -1) != 0, 3 * Frames, "the reward paid");
+        f.Host.RunUntil(() => f.Store.GetInt("ArenaCurrency", -1) != 0, 3 * Frames, "the reward paid");
 
-        Assert.Equal(expected, f.Store.GetInt("LevelCurrency", -1));
+        Assert.Equal(expected, f.Store.GetInt("ArenaCurrency", -1));
         Assert.Equal(3, f.Store.GetInt("Level", -1));
     }
 

@@ -17,7 +17,7 @@ public sealed class ArenaAutoplayTests : IDisposable
     public void Bot_ArenaLevel_ShootsToTheEndScreenCollectsAndReportsAnArenaLine()
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt(SavedProgress.LevelCurrency.key, 200);
+        store.SetInt(SavedProgress.ArenaCurrency.key, 200);
         // The Arena's pad opens once world 0 is finished, so its player is past the first level's tutorial.
         store.SetInt(SavedProgress.CurrentWorld.key, 1);
         var bot = new AutoplayBot(new StringWriter(), new StringWriter());

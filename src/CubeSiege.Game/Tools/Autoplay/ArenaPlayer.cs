@@ -71,7 +71,7 @@ internal sealed class ArenaPlayer
     private void FinishPendingReport()
     {
         if (ended is null) return;
-        ended.currency = SavedProgress.LevelCurrency.Get();
+        ended.currency = SavedProgress.Purse.Get();
         bot.Report(ended);
         ended = null;
     }
