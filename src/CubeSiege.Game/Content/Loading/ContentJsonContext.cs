@@ -5,7 +5,7 @@ using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 
-/// <summary>The JSON contract of settings.json and worlds.json, generated from the settings records
+/// <summary>The JSON contract of the content files, generated from the settings records
 /// themselves: their field names are the content's field names, their initialisers the defaults,
 /// [JsonRequired] marks what must be given and <see cref="ContentRangeAttribute"/> what a number may be.</summary>
 [JsonSourceGenerationOptions(
@@ -13,10 +13,13 @@ namespace CubeSiege.Game.Content.Loading;
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    Converters = [typeof(ColorConverter), typeof(SpriteConverter), typeof(TemplateNameConverter), typeof(MaterialConverter)])]
+    Converters = [typeof(ColorConverter), typeof(SpriteConverter), typeof(TemplateNameConverter), typeof(MaterialConverter),
+        typeof(Vector2Converter), typeof(Vector3Converter)])]
 [JsonSerializable(typeof(SettingsDocument))]
 [JsonSerializable(typeof(WorldsDocument))]
 [JsonSerializable(typeof(MaterialDocument))]
+[JsonSerializable(typeof(WeaponsContent))]
+[JsonSerializable(typeof(AbilitiesDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
 /// <summary>settings.json: the settings root with the block colour ramps beside its fields.</summary>
@@ -109,4 +112,44 @@ internal sealed class MaterialConverter : JsonConverter<Material>
     }
 
     public override void Write(Utf8JsonWriter writer, Material value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+/// <summary>A point or size written [x, y].</summary>
+internal sealed class Vector2Converter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        float[] n = Numbers.Read(ref reader, 2);
+        return new Vector2(n[0], n[1]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+/// <summary>A point, size or direction written [x, y, z].</summary>
+internal sealed class Vector3Converter : JsonConverter<Vector3>
+{
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        float[] n = Numbers.Read(ref reader, 3);
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+internal static class Numbers
+{
+    public static float[] Read(ref Utf8JsonReader reader, int count)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException();
+        var n = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number) throw new JsonException();
+            n[i] = reader.GetSingle();
+        }
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray) throw new JsonException();
+        return n;
+    }
 }

@@ -86,8 +86,8 @@ public sealed class ContentLoaderTests : IDisposable
         { "unknown enemy set", "settings.json", "$.levelsData.levels[2].enemyTemplate", "no enemy set is named \"dragon\"" },
         { "no arena mazes", "settings.json", "$.levelsData.levels[0].arenaMultiplierSets", "the list is empty" },
         { "no weapons", "weapons.json", "$.weapons", "the list is empty" },
-        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "a weapon has 1 to 12 barrels" },
-        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "an aiming limit lies in 0..90 degrees" },
+        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "must lie in 1..12, found 13" },
+        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "must be at least 0 and below 90, found 95" },
         { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
     };
 
@@ -163,7 +163,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "strongholds/w0-l1.json", "\"enemies\": [", "\"walls\": 1, \"enemies\": [", "$.walls", "unknown field" },
         { "strongholds/w0-l1.json", "\"size\": [1.0, 1.0, 1.0], \"easy\"", "\"size\": [1.0, 1e-6, 1.0], \"easy\"", "$.blocks[1].size", "every side must lie in 0.1..20" },
         { "abilities.json", "\"value\": 0.25", "\"value\": 1e9", "$.abilities[1].modifiers[0].value", "must lie in 0.01..10" },
-        { "abilities.json", "\"numberOfAbilitiesToChoose\": 3", "\"numberOfAbilitiesToChoose\": 2147483647", "$.numberOfAbilitiesToChoose", "an offer shows 1 to 10 abilities" },
+        { "abilities.json", "\"numberOfAbilitiesToChoose\": 3", "\"numberOfAbilitiesToChoose\": 2147483647", "$.numberOfAbilitiesToChoose", "must lie in 1..10, found 2147483647" },
     };
 
     [Theory]
