@@ -63,7 +63,7 @@ public static class ContentBinder
         {
             int parts = type == typeof(Vector2) ? 2 : 3;
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != parts)
-                throw Found(file, path, parts == 2 ? "two numbers [x, y]" : "three numbers [x, y, z]", e);
+                throw Found(file, path, parts == 2 ? "two numbers" : "three numbers [x, y, z]", e);
             for (int i = 0; i < parts; i++)
             {
                 JsonElement part = e[i];

@@ -20,6 +20,7 @@ namespace CubeSiege.Game.Content.Loading;
 [JsonSerializable(typeof(MaterialDocument))]
 [JsonSerializable(typeof(WeaponsContent))]
 [JsonSerializable(typeof(AbilitiesDocument))]
+[JsonSerializable(typeof(WorldMapLayout))]
 [JsonSerializable(typeof(CubeSiege.Game.Content.Templates.StrongholdDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
