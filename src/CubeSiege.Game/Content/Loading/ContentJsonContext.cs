@@ -21,6 +21,7 @@ namespace CubeSiege.Game.Content.Loading;
 [JsonSerializable(typeof(WeaponsContent))]
 [JsonSerializable(typeof(AbilitiesDocument))]
 [JsonSerializable(typeof(WorldMapLayout))]
+[JsonSerializable(typeof(MazeDocument))]
 [JsonSerializable(typeof(CubeSiege.Game.Content.Templates.StrongholdDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 

@@ -181,7 +181,7 @@ public sealed class ContentLoaderTests : IDisposable
         Replace("mazes/" + maze, "\"multiply\": 2", "\"multiply\": 2147483647");
         var e = LoadFails();
         Assert.Equal("mazes/" + maze, e.File);
-        Assert.Contains("must be at most 10", e.Message);
+        Assert.Contains("must lie in 0..10, found 2147483647", e.Message);
     }
 
     [Fact]
