@@ -5,8 +5,8 @@ using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 
-/// <summary>The JSON contract of the content files, generated from the settings records
-/// themselves: their field names are the content's field names, their initialisers the defaults,
+/// <summary>The JSON contract of every content file, generated from the records they bind into: their
+/// field names (or [JsonPropertyName]) are the content's field names, their initialisers the defaults,
 /// [JsonRequired] marks what must be given and <see cref="ContentRangeAttribute"/> what a number may be.</summary>
 [JsonSourceGenerationOptions(
     IncludeFields = true,

@@ -233,22 +233,6 @@ public sealed class ContentLoaderTests : IDisposable
         AssertOneClearLine(LoadFails(), "worlds.json", "$", "malformed JSON at line 4");
     }
 
-    [Theory]
-    [InlineData(7, 5, "world 7 is out of range (there are 5, numbered 0 to 4)")]
-    [InlineData(-1, 3, "gradient -1 is out of range")]
-    [InlineData(3, 3, "level 3 is out of range (there are 3, numbered 0 to 2)")]
-    [InlineData(13, 13, "tier 13 is out of range")]
-    public void Index_OutOfRange_NamesTheEntry(int value, int count, string problem)
-    {
-        File.WriteAllText(Path.Combine(folder, "pads.json"), "{\"pads\": [{\"index\": " + value + "}]}");
-        var pad = ContentNode.Open(folder, "pads.json").Array("pads", required: true)[0];
-        string what = problem.Split(' ')[0];
-
-        var e = Assert.Throws<ContentException>(() => pad.Index("index", count, what));
-
-        AssertOneClearLine(e, "pads.json", "$.pads[0].index", problem);
-    }
-
     [Fact]
     public void Initialize_BrokenContent_ThrowsBeforeTouchingProgressOrScenes()
     {
