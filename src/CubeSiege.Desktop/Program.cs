@@ -3,6 +3,7 @@ using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Desktop;
@@ -28,13 +29,15 @@ public static class Program
         if (options.Help)
         {
             stdout.WriteLine(LaunchOptions.Usage);
+            try { stdout.WriteLine(RecordingKeysHelp.Text(ContentLoader.Load(contentDirectory ?? DefaultContentDirectory).RecordingTools)); }
+            catch (ContentException e) { stdout.WriteLine($"(The recording keys cannot be listed: {e.Message})"); }
             return 0;
         }
 
         // Content first: broken content must stop the game before the saved progress is touched.
         if (!options.Showcase)
         {
-            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory); }
+            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
             catch (ContentException e)
             {
                 stderr.WriteLine($"error: {e.Message}");

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Game.Tests;
 
@@ -9,13 +10,13 @@ internal sealed class LevelSceneFixture
 {
     public const string ContentDirectory = "content";
 
-    public LevelSceneFixture(Action<MemoryPreferenceStore>? seedProgress = null)
+    public LevelSceneFixture(Action<MemoryPreferenceStore>? seedProgress = null, LevelTools tools = default)
     {
         Store = new MemoryPreferenceStore();
         seedProgress?.Invoke(Store);
         Analytics = new MemoryAnalytics();
         Host = new GameHost(new GameHostOptions { Preferences = Store, Analytics = Analytics, Seed = 1 });
-        GameStartup.Initialize(ContentDirectory);
+        GameStartup.Initialize(ContentDirectory, tools);
         SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
     }
 

@@ -53,7 +53,10 @@ internal sealed class GameWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
-            Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null ? 60 : 0);
+            // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
+            Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
+            // Footage shows the game's own hand, not the system's arrow.
+            if (options.Creative != Game.Tools.CreativeSetup.None) Raylib.HideCursor();
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
             catch (FileNotFoundException e)
@@ -64,10 +67,13 @@ internal sealed class GameWindow
             using var owned = renderer;
             using var audio = new RaylibAudio(AudioSettings.Load(dataDirectory, stderr), stderr);
             var input = new RaylibInput();
+            FrameCapture? capture = null;
+            if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr)) is null) return 1;
             GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
-            return Loop(host, input, renderer, audio, log);
+            try { return Loop(host, input, renderer, audio, log, capture); }
+            finally { capture?.Finish(); }
         }
         finally
         {
@@ -100,7 +106,7 @@ internal sealed class GameWindow
         return 1;
     }
 
-    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log)
+    private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log, FrameCapture? capture)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -112,12 +118,15 @@ internal sealed class GameWindow
             input.IsSuspended = pause.IsPaused;
             input.Collect();
             HandleWindowKeys(input, audio.Settings);
-            // A screenshot run steps with the fixed frame time, so its picture is the same on a slow machine.
+            // A screenshot or capture run steps with the fixed frame time, so its pictures are the same on a slow machine.
             float measured = Raylib.GetFrameTime();
-            float dt = options.ScreenshotPath is null ? measured : 1f / 60f;
+            float dt = options.ScreenshotPath is null && capture is null ? measured : 1f / FrameCapture.FramesPerSecond;
             // F3 shows what the machine took, even when the game steps a fixed time.
             frameMsSmoothed = frameMsSmoothed <= 0f ? measured * 1000f : frameMsSmoothed * 0.9f + measured * 100f;
 
+            // Tools that set the speed every frame (the recording setup's slow motion) would otherwise run the
+            // game on behind the pause screen; the frame's game time is taken from the scale at its start.
+            if (pause.IsPaused) Time.timeScale = 0f;
             Raylib.BeginDrawing();
             host.Frame(dt);
             audio.Update();
@@ -126,6 +135,7 @@ internal sealed class GameWindow
             Raylib.EndDrawing();
             log?.FrameDone();
             frame++;
+            if (capture is not null && !capture.Save()) return 1;
 
             if (options.ScreenshotPath is not null && frame >= options.ScreenshotFrame) return SaveScreenshot(options.ScreenshotPath);
             if (options.Frames is int n && frame >= n) return 0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Desktop.Hosting;
 
@@ -25,6 +26,12 @@ internal sealed record LaunchOptions
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>The recording setup placed in every level (none in normal play).</summary>
+    public CreativeSetup Creative { get; init; }
+    /// <summary>Whether every level gets the panel of test buttons.</summary>
+    public bool Debug { get; init; }
+    /// <summary>The folder every frame is saved to as a numbered PNG, or null.</summary>
+    public string? CaptureDirectory { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -57,6 +64,15 @@ internal sealed record LaunchOptions
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
           --arena            open an Arena level at once, as the Arena's pad on the world map does
+          --creative [classic]
+                             place the recording setup in every level: a clean level with a hand
+                             that follows the mouse, driven by the recording keys below; "classic"
+                             the first setup instead (enlarged buttons, hand on, fewer keys)
+          --debug            place a panel of test buttons in every level: a cube into the maze,
+                             level counter -1 / +1, the world-finished screen, reload the board
+          --capture DIR      save every frame as DIR/frame_000001.png, … at a fixed 1/60 s of game
+                             time per frame whatever the machine's speed; needs a window; prints
+                             at exit how many frames were written and how to join them
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
@@ -79,6 +95,16 @@ internal sealed record LaunchOptions
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--debug": o = o with { Debug = true }; break;
+                case "--creative":
+                    bool classic = i + 1 < args.Count && args[i + 1] == "classic";
+                    if (classic) i++;
+                    o = o with { Creative = classic ? CreativeSetup.Classic : CreativeSetup.Second };
+                    break;
+                case "--capture":
+                    if (!TryValue(args, ref i, a, out string? capture, out error)) return null;
+                    o = o with { CaptureDirectory = capture };
+                    break;
                 case "--frames":
                     if (!TryValue(args, ref i, a, out string? f, out error)) return null;
                     if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -143,6 +169,11 @@ internal sealed record LaunchOptions
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window, so it cannot be combined with --headless.";
+            return null;
+        }
+        if (o.Headless && o.CaptureDirectory is not null)
+        {
+            error = "--capture needs a window, so it cannot be combined with --headless.";
             return null;
         }
         return o;

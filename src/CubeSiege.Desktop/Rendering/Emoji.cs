@@ -134,6 +134,74 @@ internal static class Emoji
         Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.58f * r, c.Y - 0.01f * r, 1.22f * r, 0.87f * r), 0.45f, 8, skin);
     }
 
+    /// <summary>A hand pointing down out of a sleeve, seen from its back: the index finger stretched with
+    /// its tip at the middle of the cell's lower edge, the other fingers curled, the thumb along the side.
+    /// Drawn as one silhouette three times (a white halo, a dark edge, the skin), so it reads on any ground.</summary>
+    public static void PointingHand(float cell)
+    {
+        float k = cell / 128f;
+        var halo = new RColor(255, 255, 255, 235);
+        var edge = new RColor(120, 70, 40, 255);
+        var skin = new RColor(255, 212, 168, 255);
+        void Silhouette(float grow, RColor col)
+        {
+            Capsule(new Vector2(64, 44) * k, new Vector2(64, 110) * k, (13f + grow) * k, col);
+            Raylib.DrawRectangleRounded(Grown(new Rectangle(34 * k, 18 * k, 66 * k, 58 * k), grow * k), 0.5f, 10, col);
+            Capsule(new Vector2(82, 36) * k, new Vector2(97, 36) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 52) * k, new Vector2(99, 52) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(82, 68) * k, new Vector2(97, 68) * k, (9f + grow) * k, col);
+            Capsule(new Vector2(80, 82) * k, new Vector2(92, 82) * k, (8f + grow) * k, col);
+            Capsule(new Vector2(38, 30) * k, new Vector2(36, 62) * k, (10f + grow) * k, col);
+            Capsule(new Vector2(36, 62) * k, new Vector2(46, 74) * k, (9f + grow) * k, col);
+        }
+        Silhouette(6f, halo);
+        Silhouette(3f, edge);
+        Silhouette(0f, skin);
+        // Creases between the curled fingers and beside the stretched one.
+        Raylib.DrawLineEx(new Vector2(84, 44) * k, new Vector2(104, 44) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(84, 60) * k, new Vector2(104, 60) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(84, 75) * k, new Vector2(100, 75) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(77, 30) * k, new Vector2(77, 88) * k, 2.2f * k, edge);
+        // The thumb's inner edge, where it lies along the palm.
+        Raylib.DrawLineEx(new Vector2(47, 34) * k, new Vector2(46, 64) * k, 2.2f * k, edge);
+        Raylib.DrawLineEx(new Vector2(46, 64) * k, new Vector2(53, 72) * k, 2.2f * k, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(57 * k, 98 * k, 14 * k, 18 * k), 0.6f, 8, new RColor(255, 236, 222, 255));
+        // The sleeve.
+        var sleeve = new RColor(60, 130, 230, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(24 * k, 0, 86 * k, 26 * k), 0.4f, 8, halo);
+        Raylib.DrawRectangleRounded(new Rectangle(27 * k, 0, 80 * k, 23 * k), 0.4f, 8, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(30 * k, 0, 74 * k, 20 * k), 0.4f, 8, sleeve);
+    }
+
+    /// <summary>A target ring with four ticks, hollow in the middle so the block it rings keeps its number
+    /// in sight; drawn with a white halo and a dark edge so it reads on any block colour.</summary>
+    public static void AimMarker(float cell)
+    {
+        float k = cell / 128f;
+        var c = new Vector2(64, 64) * k;
+        var halo = new RColor(255, 255, 255, 235);
+        var edge = new RColor(110, 20, 10, 255);
+        var red = new RColor(255, 70, 45, 255);
+        void Ring(float grow, RColor col)
+        {
+            Raylib.DrawRing(c, (40f - grow) * k, (52f + grow) * k, 0, 360, 48, col);
+            foreach (Vector2 d in new[] { new Vector2(0, -1), new Vector2(0, 1), new Vector2(-1, 0), new Vector2(1, 0) })
+                Raylib.DrawLineEx(c + d * (30f - grow) * k, c + d * (63f + grow * 0.2f) * k, (10f + 2f * grow) * k, col);
+        }
+        Ring(4f, halo);
+        Ring(2f, edge);
+        Ring(0f, red);
+    }
+
+    private static void Capsule(Vector2 a, Vector2 b, float radius, RColor col)
+    {
+        Raylib.DrawLineEx(a, b, radius * 2f, col);
+        Raylib.DrawCircleV(a, radius, col);
+        Raylib.DrawCircleV(b, radius, col);
+    }
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
     private static void Bolt(Vector2 c, float r)
     {
         var gold = new RColor(255, 210, 40, 255);

@@ -7,6 +7,7 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
 /// "rounded", "cube:&lt;tier&gt;", "weapon:&lt;n&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
+/// "hand:open" and "hand:pressed" (the recording hand),
 /// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right),
 /// "edge:top|bottom|left|right" (white fading away from that edge). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
@@ -37,6 +38,11 @@ internal sealed class SpriteLibrary : IDisposable
         Make("shield", c => Emoji.Shield(c, Cell * 0.46f));
         Make("lock", c => Emoji.Lock(c, Cell * 0.46f));
         Make("hand", c => Emoji.Hand(c, Cell * 0.46f));
+        Make("hand:open", _ => HandPictures.Open(Cell));
+        Make("hand:pressed", _ => HandPictures.Pressing(Cell));
+        // The tutorials' pointers: a hand whose fingertip is the middle of the lower edge, and a target ring.
+        Make("pointing-hand", _ => Emoji.PointingHand(Cell));
+        Make("aim-marker", _ => Emoji.AimMarker(Cell));
         // White fading out from one edge: laid along a screen edge and tinted, a glow at that edge.
         var clear = new RColor(255, 255, 255, 0);
         Make("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));

@@ -7,6 +7,7 @@ using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Level;
 
@@ -78,7 +79,8 @@ public sealed class LevelSceneSetup : Behaviour
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
         Debug.Log("currentMultiplierSet: " + Plain(currentMultiplierSet));
-        // ThrowingRelatedTutorialManager.Setup goes here once the tutorials exist.
+        ThrowingRelatedTutorialManager? tutorials = FindObjectOfType<ThrowingRelatedTutorialManager>();
+        if (tutorials != null) tutorials.Setup();
         if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
         FindObjectOfType<Difficulty>()!.SetupDifficulty();
     }

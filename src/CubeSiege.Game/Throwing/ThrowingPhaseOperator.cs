@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -21,7 +22,7 @@ public sealed class ThrowingPhaseOperator : Behaviour
     public GameObject? directionalLight_ThrowingPhase;
     public GameObject? throwingPhaseMovementTutorialUI;
     public ThrowingPhaseInput? throwingPhaseInput;
-    // throwingAtBlocksTutorial (ThrowingAtBlocksTutorial) joins here with the tutorials.
+    public ThrowingAtBlocksTutorial? throwingAtBlocksTutorial;
     public BlockGradientData[] blockGradients = [];
     public bool throwingPhaseStarted;
     public MeshRenderer? groundModel;
@@ -72,6 +73,7 @@ public sealed class ThrowingPhaseOperator : Behaviour
         }
 
         if (throwingPhaseMovementTutorialUI != null) throwingPhaseMovementTutorialUI.SetActive(true);
+        if (throwingAtBlocksTutorial != null) throwingAtBlocksTutorial.Setup();
 
         RenderSettings.skybox = world.worldSkybox;
         if (groundModel != null && world.worldGround != null) groundModel.sharedMaterial = world.worldGround;

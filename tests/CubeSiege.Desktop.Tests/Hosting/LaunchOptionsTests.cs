@@ -1,4 +1,5 @@
 using CubeSiege.Desktop.Hosting;
+using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
 
@@ -20,6 +21,29 @@ public class LaunchOptionsTests
     {
         LaunchOptions o = LaunchOptions.Parse(new[] { "--window", size }, out _)!;
         Assert.Equal((width, height), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--creative", CreativeSetup.Second, false)]
+    [InlineData("--creative classic", CreativeSetup.Classic, false)]
+    [InlineData("--creative --debug", CreativeSetup.Second, true)]
+    [InlineData("--debug --creative classic --autoplay", CreativeSetup.Classic, true)]
+    [InlineData("--debug", CreativeSetup.None, true)]
+    public void Parse_ToolFlags_ChooseTheSetupAndThePanel(string line, CreativeSetup creative, bool debug)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
+        Assert.Null(error);
+        Assert.Equal((creative, debug), (o.Creative, o.Debug));
+    }
+
+    [Fact]
+    public void Parse_Capture_TakesAFolderAndNeedsAWindow()
+    {
+        Assert.Equal("takes/one", LaunchOptions.Parse(new[] { "--capture", "takes/one", "--autoplay" }, out _)!.CaptureDirectory);
+        Assert.Null(LaunchOptions.Parse(new[] { "--headless", "--capture", "d" }, out string? error));
+        Assert.StartsWith("--capture needs a window", error);
+        Assert.Null(LaunchOptions.Parse(new[] { "--capture", "--creative" }, out error));
+        Assert.StartsWith("--capture needs a value", error);
     }
 
     [Theory]

@@ -58,8 +58,13 @@ public sealed class ProgramTests : IDisposable
     public void Run_Help_ListsEveryFlagAndExits0()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--help" })
+        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--help",
+                     "--creative", "--debug", "--capture" })
             Assert.Contains(flag, stdout.ToString());
+        // The recording keys come from the content, one line each.
+        Assert.Contains("Recording keys", stdout.ToString());
+        Assert.Matches(@"\n +B +buy a cube\n", stdout.ToString());
+        Assert.Matches(@"\n +S +slow motion while held\n", stdout.ToString());
     }
 
     [Fact]

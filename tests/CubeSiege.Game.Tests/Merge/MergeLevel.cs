@@ -5,6 +5,7 @@ using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Tests.Tutorials;
 
 namespace CubeSiege.Game.Tests.Merge;
 
@@ -25,7 +26,9 @@ internal sealed class MergeLevel
     /// <summary>Starts the level from progress prepared by <paramref name="progress"/> (keys written before the scene loads).</summary>
     public static MergeLevel Start(Action<MemoryPreferenceStore>? progress = null)
     {
-        var level = new MergeLevel(new LevelSceneFixture(progress).Started());
+        var fixture = new LevelSceneFixture(progress);
+        TutorialsOff.Apply();
+        var level = new MergeLevel(fixture.Started());
         level.SettleCubes();
         return level;
     }
@@ -35,6 +38,7 @@ internal sealed class MergeLevel
     {
         SceneManager.LoadScene(GameStartup.LevelScene);
         Host.Step();
+        TutorialsOff.Apply();
         Host.RunUntil(() => LevelSceneFixture.Setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the start-up's last step");
         SettleCubes();
     }

@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Tests.Tutorials;
 
 namespace CubeSiege.Game.Tests.Shooting;
 
@@ -17,12 +18,16 @@ internal sealed class ArenaFixture
     public MemoryPreferenceStore Store => scene.Store;
     public ScriptedInput Pointer => Host.Scripted!;
 
-    public static ArenaFixture Start(Action<MemoryPreferenceStore>? progress = null)
+    /// <param name="tutorials">False takes the first Arena level's tutorial out, which would otherwise keep
+    /// the ammunition topped up while the monsters are out.</param>
+    public static ArenaFixture Start(Action<MemoryPreferenceStore>? progress = null, bool tutorials = false)
     {
         ArenaMode.Enter();
         try
         {
-            return new ArenaFixture(new LevelSceneFixture(progress).Started());
+            var scene = new LevelSceneFixture(progress);
+            if (!tutorials) TutorialsOff.Apply();
+            return new ArenaFixture(scene.Started());
         }
         finally
         {

@@ -5,6 +5,7 @@ using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tests.Tutorials;
 
 namespace CubeSiege.Game.Tests.Throwing;
 
@@ -20,8 +21,9 @@ internal sealed class ThrowingFixture
     public readonly MemoryAnalytics Analytics = new();
 
     public ThrowingFixture(StrongholdTemplates.Layout? layout = null, int levels = 3, int seed = 1,
-        Action<GameSettingsData, WorldData>? configure = null)
+        Action<GameSettingsData, WorldData>? configure = null, bool tutorials = false)
     {
+        this.tutorials = tutorials;
         Host = new GameHost(new GameHostOptions { Preferences = Store, Seed = seed, Analytics = Analytics });
         GameContent content = ContentLoader.Load(LevelSceneFixture.ContentDirectory);
         Settings = content.Settings;
@@ -56,9 +58,15 @@ internal sealed class ThrowingFixture
         RunStartUp();
     }
 
-    /// <summary>Runs the level start-up to its end (it loads the player's saved values among other things).</summary>
+    private readonly bool tutorials;
+
+    /// <summary>Runs the level start-up to its end (it loads the player's saved values among other things).
+    /// Without <c>tutorials</c> the first world's aids are taken out first, so the tower holds what a test gives it.</summary>
     public void RunStartUp()
-        => Host.RunUntil(() => LevelSceneFixture.Setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the level start-up's last step");
+    {
+        if (!tutorials) TutorialsOff.Apply();
+        Host.RunUntil(() => LevelSceneFixture.Setup.lastStep == LevelSceneSetup.StepCount - 1, 60, "the level start-up's last step");
+    }
 
     public static readonly StrongholdTemplates.Layout OneEnemyOnTwoBlocks = new(
         [

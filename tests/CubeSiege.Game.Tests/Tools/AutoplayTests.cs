@@ -3,6 +3,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Game.Tests.Tools;
@@ -45,6 +46,19 @@ public sealed class AutoplayTests
                 break;
         }
         Assert.Equal(0, run.Bot.StuckCount);
+    }
+
+    [Fact]
+    public void Bot_RecordingSetup_PlaysTheCleanLevelWithTheRecordingKeysToItsEnd()
+    {
+        Run run = Run.Fresh(seed: 4, new LevelTools(CreativeSetup.Second, false));
+        run.UntilLevels(2);
+
+        Assert.All(run.Lines, l => Assert.Equal(LevelReport.LevelFinished, JsonDocument.Parse(l).RootElement.GetProperty("outcome").GetString()));
+        Assert.Equal(0, run.Bot.StuckCount);
+        // The second level is a recording level too, with its interface hidden.
+        Assert.NotNull(EngineObject.FindObjectOfType<Game.Tools.Creative.CreativeRecordingSetupV2>());
+        Assert.Equal(Vector3.zero, UIObjectManager.instance.BuyMergeBulletButtonSet.transform.localScale);
     }
 
     [Fact]
@@ -100,13 +114,13 @@ public sealed class AutoplayTests
         public required MemoryPreferenceStore Store { get; init; }
         public List<string> Lines { get; } = new();
 
-        public static Run Fresh(int seed)
+        public static Run Fresh(int seed, LevelTools tools = default)
         {
             var store = new MemoryPreferenceStore();
             var output = new StringWriter();
             var bot = new AutoplayBot(output, new StringWriter());
             var host = new GameHost(new GameHostOptions { Preferences = store, Seed = seed, Input = bot });
-            GameStartup.Initialize(LevelSceneFixture.ContentDirectory);
+            GameStartup.Initialize(LevelSceneFixture.ContentDirectory, tools);
             SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
             var run = new Run { Host = host, Bot = bot, Store = store };
             bot.LevelEnded += r => run.Lines.Add(r.ToJson());

@@ -29,6 +29,8 @@ internal sealed partial class ContentJsonContext : JsonSerializerContext;
 internal sealed class SettingsDocument : GameSettingsData
 {
     [JsonRequired, NonEmpty] public GradientDocument[] blockGradients = [];
+    /// <summary>The recording tools' keys and time scales, checked by <see cref="RecordingToolsReader"/>.</summary>
+    public RecordingToolsDocument recordingTools = new();
 }
 
 /// <summary>worlds.json.</summary>

@@ -28,6 +28,7 @@ public static class ContentLoader
         using (var doc = ContentJson.Open(contentDirectory, SettingsFile))
             settings = ContentBinder.Bind(SettingsFile, doc, ContentJsonContext.Default.SettingsDocument);
         CheckSettings(settings, contentDirectory);
+        var recordingTools = RecordingToolsReader.From(settings.recordingTools);
         BlockGradientData[] gradients = settings.blockGradients.Select(ToGradient).ToArray();
 
         WorldsDocument worlds;
@@ -37,7 +38,7 @@ public static class ContentLoader
 
         var abilities = AbilityPool.Load(contentDirectory);
         var weapons = WeaponsFileReader.Load(contentDirectory);
-        return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons };
+        return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons, RecordingTools = recordingTools };
     }
 
     private static void CheckSettings(GameSettingsData s, string contentDirectory)

@@ -30,4 +30,7 @@ public sealed class GameContent
 
     /// <summary>The weapons of the shooting battle, by weapon id, and their shared tuning.</summary>
     public WeaponsContent Weapons { get; init; } = new();
+
+    /// <summary>The keys and time scales of the recording tools.</summary>
+    public Tools.RecordingToolsData RecordingTools { get; init; } = new();
 }

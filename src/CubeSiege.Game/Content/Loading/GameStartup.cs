@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Game.Content.Loading;
 
@@ -23,11 +24,12 @@ public static class GameStartup
     /// <see cref="ContentException"/> for broken content, having read nothing but the content folder and
     /// written nothing at all. A new <see cref="GameHost"/> forgets registered scenes unless told to keep
     /// them, so call this after creating the host, or before it with KeepSceneBuilders set.</summary>
-    public static void Initialize(string contentDirectory)
+    /// <param name="tools">The recording or test tools every level scene gets (none in normal play).</param>
+    public static void Initialize(string contentDirectory, LevelTools tools = default)
     {
         content = ContentLoader.Load(contentDirectory);
         SceneManager.RegisterBuilder(FirstScene, StartSceneBuilder.Build);
-        SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content));
+        SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
     }
 }

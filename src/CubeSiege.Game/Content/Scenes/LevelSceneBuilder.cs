@@ -4,6 +4,7 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tools;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Content.Scenes;
@@ -22,7 +23,10 @@ public static class LevelSceneBuilder
         return root;
     });
 
-    public static void Build(GameContent content)
+    public static void Build(GameContent content) => Build(content, LevelTools.None);
+
+    /// <summary>Builds the scene with the recording or test tools the command line asked for.</summary>
+    public static void Build(GameContent content, LevelTools tools)
     {
         using (GameObject.BeginConstruction())
         {
@@ -65,6 +69,11 @@ public static class LevelSceneBuilder
             HudBuilder.BuildLoadingCover(ctx);
 
             managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            // Last: the tutorials point at the buttons and battles every other area has built.
+            TutorialBuilder.Build(ctx);
+            // After the tutorials too: a recording take hides the battle's movement hint.
+            RecordingToolsBuilder.Build(ctx, tools);
+            DebugPanelBuilder.Build(ctx, tools);
         }
     }
 

@@ -91,7 +91,7 @@ public static partial class MergeBoardBuilder
 
     /// <summary>Distance from the maze plane of the camera once the board is gone: the maze, from the
     /// ground to the board's top row where the cubes start, fills the portrait view below the HUD.</summary>
-    private const float MazeViewDistance = 16f;
+    internal const float MazeViewDistance = 16f;
 
     /// <summary>Where the camera stands inside its rig, the rig pulled back, so that the maze fills the view:
     /// the maze's foot just above the bottom edge, seen along the camera's own tilt.</summary>

@@ -46,6 +46,7 @@ public static partial class WorldMapSceneBuilder
 
         Canvas canvas = BuildCanvas();
         Panels panels = BuildPanels(canvas, palette);
+        TutorialBuilder.BuildMapHint(canvas.transform);
 
         var map = new GameObject("Map");
         foreach (WorldMapLayout.State state in layout.States)

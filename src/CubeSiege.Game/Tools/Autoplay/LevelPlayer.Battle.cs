@@ -10,7 +10,8 @@ internal sealed partial class LevelPlayer
     private void Battle()
     {
         ThrowingPhaseBonusCubes? chest = EngineObject.FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (!chestAbandoned && chest != null && !chest.chestPickedUp)
+        // A chest the recording setup has hidden is out of the picture and out of reach.
+        if (!chestAbandoned && chest != null && !chest.chestPickedUp && chest.transform.localScale != Vector3.zero)
         {
             WalkTo(chest.transform.position);
             return;

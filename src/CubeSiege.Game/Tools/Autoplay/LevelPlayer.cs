@@ -66,7 +66,7 @@ internal sealed partial class LevelPlayer
             attempt = SavedProgress.CurrentMultiplierSet.Get() + 1,
         };
         levelStartTime = Time.time;
-        attackPressed = walking = aiming = chestAbandoned = false;
+        attackPressed = walking = aiming = chestAbandoned = recordingDropped = false;
         walkSide = 1;
         lookAroundBursts = 0;
         tower = null;
@@ -119,6 +119,7 @@ internal sealed partial class LevelPlayer
             Battle();
             return;
         }
+        if (PlayRecordingTake()) return;
         if (TapIfShown(buttons, ButtonCaptions.Attack))
         {
             attackPressed = true;

@@ -89,6 +89,8 @@ public sealed class ContentLoaderTests : IDisposable
         { "too many barrels", "weapons.json", "$.weapons[1].barrels", "must lie in 1..12, found 13" },
         { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "must be at least 0 and below 90, found 95" },
         { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
+        { "recording key the game uses", "settings.json", "$.recordingTools.buy", "the key R is already used by the game" },
+        { "recording key of the wrong type", "settings.json", "$.recordingTools.drop", "expected a text but found the number 4" },
     };
 
     [Theory]
@@ -134,6 +136,8 @@ public sealed class ContentLoaderTests : IDisposable
             case "too many barrels": EditWeapons(r => r["weapons"]![1]!["barrels"] = 13); break;
             case "aiming limit out of range": EditWeapons(r => r["tuning"]!["maxHorizontalAngle"] = 95); break;
             case "weapon without a name": EditWeapons(r => r["weapons"]![2]!["name"] = " "); break;
+            case "recording key the game uses": Edit("settings.json", r => r["recordingTools"]!["buy"] = "R"); break;
+            case "recording key of the wrong type": Edit("settings.json", r => r["recordingTools"]!["drop"] = 4); break;
             default: throw new ArgumentException("no such breakage: " + kind);
         }
     }

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace CubeSiege.Desktop.Hosting;
+
+/// <summary>Saves every drawn frame as a numbered PNG for footage. The window steps the game a fixed 1/60 s
+/// per frame while capturing, so the sequence plays smoothly at 60 frames per second however slowly the
+/// machine drew it.</summary>
+internal sealed class FrameCapture
+{
+    public const int FramesPerSecond = 60;
+    public const string Pattern = "frame_%06d.png";
+
+    private readonly string directory;
+    private readonly TextWriter report;
+
+    private FrameCapture(string directory, TextWriter report)
+    {
+        this.directory = directory;
+        this.report = report;
+    }
+
+    /// <summary>How many frames have been written.</summary>
+    public int Written { get; private set; }
+
+    /// <summary>The file of frame <paramref name="number"/>, counted from 1.</summary>
+    public static string FileName(int number) => string.Create(CultureInfo.InvariantCulture, $"frame_{number:000000}.png");
+
+    /// <summary>Makes the folder when it is missing; null, with the reason written, when it cannot be used.</summary>
+    public static FrameCapture? Open(string path, TextWriter report)
+    {
+        string full = Path.GetFullPath(path);
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.WriteLine($"error: cannot capture into {full} ({e.Message}).");
+            return null;
+        }
+        // Frames of an earlier, longer take would otherwise be joined onto the end of this one.
+        if (Directory.EnumerateFiles(full, "frame_*.png").Any())
+            report.WriteLine($"capture: {full} already holds frames; those this take does not reach are left as they are.");
+        return new FrameCapture(full, report);
+    }
+
+    /// <summary>Saves what the window shows now. False, with the reason written, when the file cannot be written.</summary>
+    public bool Save()
+    {
+        string file = Path.Combine(directory, FileName(Written + 1));
+        Image shot = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(shot, file);
+        Raylib.UnloadImage(shot);
+        if (!ok)
+        {
+            report.WriteLine($"error: cannot save the frame {file}.");
+            return false;
+        }
+        Written++;
+        return true;
+    }
+
+    /// <summary>The line printed at exit.</summary>
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"capture: {Written} frames written to {directory} at {FramesPerSecond} frames per second; join them into a video with\n"
+        + $"  ffmpeg -framerate {FramesPerSecond} -i \"{Path.Combine(directory, Pattern)}\" -c:v libx264 -pix_fmt yuv420p take.mp4");
+
+    public void Finish() => report.WriteLine(Summary());
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Globalization;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Tools.Creative;
+
+/// <summary>The second recording setup: hides the interface for a clean picture, enlarges the board, and lets
+/// the keyboard buy, drop, start the battle and hold slow motion while the hand pointer plays the finger.</summary>
+public sealed class CreativeRecordingSetupV2 : Behaviour
+{
+    public const float CameraMoveDelaySeconds = 0.85f;
+    public const float CameraMoveSeconds = 3f;
+
+    // The hide list: each is scaled to zero on the first frame. Any may be absent from a scene.
+    public Transform? firepowerText;
+    public Transform? mergePlaceTrashCan;
+    public Transform? skinsMenuButton;
+    public Transform? mergeBulletBoughtAmount;
+    public Transform? currency;
+    public Transform? BuyAtLeastOneBulletButton;
+    public Transform? buyButton;
+    public Transform? dropButton;
+    public Transform? shootButton;
+    public Transform? enemyHP;
+    public Transform? mergeBonusUI;
+    public Transform? throwingPlayerUI;
+    public Transform? worldProgression;
+    public Transform? activatedCaptionsHolder;
+    public Transform? startThrowingPhaseButton;
+    public Transform? throwingPhaseMovementTutorialUI;
+    public Transform? throwingPhaseBonusCubes;
+
+    public Transform? mergePlacesTransform;
+    /// <summary>Where the board sits for the take, in its parent's space.</summary>
+    public Vector3 mergePlacesLocalPosition = new(0f, 1.2f, 0f);
+    public GameObject? handPointer;
+    public RectTransform? CollectedShootingBulletsArrayUI;
+    public RectTransform? enemyHPset;
+    public KeyCode slowMotionKey = KeyCode.S;
+    public KeyCode buyKey = KeyCode.B;
+    public KeyCode dropKey = KeyCode.D;
+    public KeyCode startShootingKey = KeyCode.T;
+    public float slowMotionTimeScale = 0.25f;
+    public float normalMotionTimeScale = 1f;
+    public Camera? mainCamera;
+    /// <summary>Set in a level whose battle is the shooting one: the start key starts that battle instead of
+    /// the throwing one, which such a level does not have.</summary>
+    public StartShootingPhase? shootingPhase;
+    public float fieldOfView = 47f;
+    public float battleFieldOfView = 50f;
+    /// <summary>The height the camera rig sinks or rises to after the drop, in world units.</summary>
+    public float cameraMoveWorldY = 1.85f;
+
+    private bool dropped, battleStarted;
+
+    /// <summary>The transforms the first frame hides, in the order they are authored.</summary>
+    public IEnumerable<Transform?> HideList =>
+    [
+        firepowerText, mergePlaceTrashCan, skinsMenuButton, mergeBulletBoughtAmount, currency, BuyAtLeastOneBulletButton,
+        buyButton, dropButton, shootButton, enemyHP, mergeBonusUI, throwingPlayerUI, worldProgression, activatedCaptionsHolder,
+        startThrowingPhaseButton, throwingPhaseMovementTutorialUI, throwingPhaseBonusCubes,
+    ];
+
+    /// <summary>A clean take has no first-level prompts or pointing hand over it, so this setup removes the
+    /// tutorial on creation as the first setup does.</summary>
+    protected override void Awake() => CreativeRecordingSetup.RemoveTutorial(null);
+
+    protected override void Start()
+    {
+        foreach (Transform? t in HideList)
+            if (t != null) t.localScale = Vector3.zero;
+        if (mergePlacesTransform != null)
+        {
+            mergePlacesTransform.localScale = Vector3.one;
+            mergePlacesTransform.localPosition = mergePlacesLocalPosition;
+        }
+        if (handPointer != null) handPointer.SetActive(true);
+        if (mainCamera != null) mainCamera.fieldOfView = fieldOfView;
+        if (ObjectManager.instance != null) ObjectManager.instance.CameraLocalPivot.localPosition += new Vector3(0f, 1f, 0f);
+        foreach (MergePlace place in FindObjectsOfType<MergePlace>(true))
+            if (place.MergeBulletLevelText != null) place.MergeBulletLevelText.transform.localScale = Vector3.zero;
+        if (CollectedShootingBulletsArrayUI != null) CollectedShootingBulletsArrayUI.localScale = Vector3.one * 2.5f;
+        if (enemyHPset != null)
+        {
+            enemyHPset.localScale = Vector3.zero;
+            enemyHPset.anchoredPosition = new Vector2(0f, -300f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(slowMotionKey))
+        {
+            Time.timeScale = slowMotionTimeScale;
+            Engine.Debug.Log("SLOMO " + Time.time.ToString(CultureInfo.InvariantCulture));
+        }
+        else Time.timeScale = normalMotionTimeScale;
+
+        // A cube bought after the drop would land on a board that has already gone.
+        if (Input.GetKeyDown(buyKey) && !dropped)
+        {
+            BuyMergeBullet? buy = FindObjectOfType<BuyMergeBullet>(true);
+            if (buy != null) buy.Buy();
+        }
+        // Once only: the board is gone after the first, and a second camera move would fight the first.
+        if (Input.GetKeyDown(dropKey) && !dropped)
+        {
+            MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>(true);
+            if (phase != null)
+            {
+                dropped = true;
+                phase.FinishMergePhaseButtonClicked();
+                StartCoroutine(CameraMove());
+            }
+        }
+        if (Input.GetKeyDown(startShootingKey) && !battleStarted) StartBattle();
+    }
+
+    private IEnumerator CameraMove()
+    {
+        yield return new WaitForSeconds(CameraMoveDelaySeconds);
+        if (ObjectManager.instance == null) yield break;
+        Transform pivot = ObjectManager.instance.CameraLocalPivot;
+        pivot.MoveYTo(cameraMoveWorldY, CameraMoveSeconds).SetEase(Ease.InOutSine);
+    }
+
+    private void StartBattle()
+    {
+        if (shootingPhase != null)
+        {
+            if (shootingPhase.phaseStarted) return;
+            battleStarted = true;
+            shootingPhase.StartPhaseSequence();
+            return;
+        }
+        ThrowingPhaseOperator? battle = FindObjectOfType<ThrowingPhaseOperator>(true);
+        if (battle == null || battle.throwingPhaseStarted) return;
+        battleStarted = true;
+        battle.StartThrowingPhase();
+        if (mainCamera != null) mainCamera.fieldOfView = battleFieldOfView;
+        foreach (BlockOperator block in FindObjectsOfType<BlockOperator>(true))
+            foreach (TextLabel label in block.blockHPdescriptions)
+                if (label != null) label.transform.localScale = Vector3.zero;
+    }
+}

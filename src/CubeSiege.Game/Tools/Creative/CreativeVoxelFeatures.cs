@@ -1,0 +1,46 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Tools.Creative;
+
+/// <summary>Breaks voxel monsters apart on cue: one key drops every attached voxel at once, and each
+/// detachable part of the monster model (eyes, crown, horns) falls off on its own key. The voxels drop
+/// where they hang, without the push a shot gives them.</summary>
+public sealed class CreativeVoxelFeatures : Behaviour
+{
+    public KeyCode destroyWholeVoxelizedEnemyKey = KeyCode.X;
+    /// <summary>The monster model whose parts the part keys break off; found in the scene when not set (and
+    /// again after that monster is gone).</summary>
+    public AdditionalVoxelizedModelDetails? additionalVoxelizedModelDetails;
+
+    protected override void Update()
+    {
+        ShootedBulletEnemyVoxelsCollisions? collisions = ShootedBulletEnemyVoxelsCollisions.instance;
+        List<EnemyVoxel>? voxels = collisions != null ? collisions.enemyVoxels : null;
+        if (voxels != null && Input.GetKeyDown(destroyWholeVoxelizedEnemyKey))
+        {
+            foreach (EnemyVoxel voxel in voxels)
+                if (voxel != null) voxel.VoxelShot(Vector3.zero, false);
+            voxels.Clear();
+            if (additionalVoxelizedModelDetails != null && additionalVoxelizedModelDetails.eyes != null)
+                additionalVoxelizedModelDetails.eyes.SetActive(false);
+        }
+
+        if (additionalVoxelizedModelDetails == null)
+        {
+            additionalVoxelizedModelDetails = FindObjectOfType<AdditionalVoxelizedModelDetails>();
+            return;
+        }
+        if (voxels == null) return;
+        foreach (DetachablePart part in additionalVoxelizedModelDetails.detachableParts)
+        {
+            if (!Input.GetKeyDown(part.activationKey) || part.parentToDeparent == null) continue;
+            voxels.RemoveAll(v =>
+            {
+                if (v == null || v.transform.parent != part.parentToDeparent) return false;
+                v.VoxelShot(Vector3.zero, false);
+                return true;
+            });
+        }
+    }
+}

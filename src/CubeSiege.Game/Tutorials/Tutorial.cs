@@ -1,0 +1,243 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Tutorials;
+
+/// <summary>Coaches the very first level step by step (buy, merge, drop, multipliers, start shooting,
+/// shoot) with a prompt and a pointing hand. It keeps no progress of its own: every frame it reads the
+/// money, the cubes, the ammunition and the enemies on screen and shows the step they call for.</summary>
+public sealed class Tutorial : Behaviour
+{
+    /// <summary>What the tutorial is showing; the step of the last frame.</summary>
+    public enum Step { None, Buy, Merge, Drop, Multipliers, StartShooting, Shoot }
+
+    /// <summary>Right of a button's centre, where the hand taps it.</summary>
+    public static readonly Vector2 HandOffset = new(50f, 0f);
+    public static readonly Vector2 OffScreen = new(0f, -1000f);
+    /// <summary>The ammunition the shooting step keeps up, one tier-2 cube a frame.</summary>
+    public const int ShootingAmmunitionFloor = 50;
+    public const int ShootingAmmunitionTier = 2;
+
+    public TextLabel? tutorialText;
+    public string positiveColor = "FFC62E";
+    public string negativeColor = "FF4D4D";
+    public RectTransform? tutorialHand;
+    public RectTransform? BuyMergeBulletButtonSet;
+    public RectTransform? FinishMergePhaseButton;
+    public RectTransform? StartShootingPhaseButton;
+    public pulsingObject? pulsingTutorialHand;
+    public CollectedShootingBullets? collectedShootingBullets;
+    public GameObject? tutorialInfo;
+
+    /// <summary>Where the hand's fingertip sits in its own picture (x across, y up, 0 to 1); the hand is
+    /// laid so that the fingertip touches the edge of the button it points at and the picture stays off it.</summary>
+    public Vector2 fingertip = new(0.5f, 0f);
+    /// <summary>The level's battle; once it has started the battle's own aids take over and the prompt goes.</summary>
+    public ThrowingPhaseOperator? throwingPhaseOperator;
+    /// <summary>Set where the shooting battle follows the maze (the Arena): there the tutorial teaches only
+    /// starting and aiming, on the first level of that mode, since buying, merging and dropping are known
+    /// by then.</summary>
+    public bool shootingStepsOnly;
+    /// <summary>The "Level" counter of the shooting mode whose level shows the shooting steps.</summary>
+    public const int FirstShootingLevel = 1;
+
+    public Step currentStep { get; private set; } = Step.None;
+
+    protected override void Start()
+    {
+        if (shootingStepsOnly)
+        {
+            if (SavedProgress.Level.Get() != FirstShootingLevel) Destroy(gameObject);
+            return;
+        }
+        if (SavedProgress.CurrentWorldLevel.Get() != 0 || SavedProgress.CurrentWorld.Get() != 0)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (tutorialInfo != null) tutorialInfo.SetActive(true);
+        if (tutorialHand != null) tutorialHand.gameObject.SetActive(true);
+        ObjectManager objects = ObjectManager.instance;
+        if (objects.TrashCan != null) objects.TrashCan.transform.localScale = Vector3.zero;
+        if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.localScale = Vector3.zero;
+        UIObjectManager ui = UIObjectManager.instance;
+        if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
+    }
+
+    protected override void Update()
+    {
+        if (throwingPhaseOperator != null && throwingPhaseOperator.throwingPhaseStarted)
+        {
+            HideAll();
+            return;
+        }
+        UIObjectManager ui = UIObjectManager.instance;
+        // Once the merge phase's finish has taken the buy button away, the cubes left on the board are
+        // on their way into the maze: nothing is left to buy, merge or drop.
+        MergeBullet[] cubes = ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy
+            ? FindObjectsOfType<MergeBullet>() : [];
+        int currency = SavedProgress.LevelCurrency.Get();
+        int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
+        // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
+        int enemySets = FindObjectsOfType<EnemySet>().Length;
+        (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes);
+
+        currentStep = shootingStepsOnly
+            ? ChooseShootingStep(cubes.Length, ammunition, enemySets)
+            : ChooseStep(currency, CanBuy(currency), cubes.Length, pair != null, ammunition, enemySets);
+        if (currentStep == Step.None && shootingStepsOnly)
+        {
+            HideAll();
+            return;
+        }
+        switch (currentStep)
+        {
+            case Step.Buy:
+                Show(true, "CLICK BUTTON TO BUY SOME <COLOR=#" + positiveColor + ">CUBES", finishShown: false, pulse: true);
+                PointAt(BuyMergeBulletButtonSet);
+                break;
+            case Step.Merge:
+                Show(true, "DRAG AND MERGE <COLOR=#" + positiveColor + ">CUBES</COLOR>", finishShown: false, pulse: false);
+                SweepBetween(pair!.Value.a.transform.position, pair.Value.b.transform.position);
+                break;
+            case Step.Drop:
+                Show(true, "DROP MERGED CUBES", finishShown: true, pulse: true);
+                PointAt(FinishMergePhaseButton);
+                break;
+            case Step.Multipliers:
+                Show(false, "USE <COLOR=#" + positiveColor + ">MULTIPLIERS</COLOR> TO INCREASE CUBES AMOUNT", finishShown: false, pulse: null);
+                PlaceHand(new Vector2(0.5f, 0f), OffScreen, fingertip);
+                break;
+            case Step.StartShooting:
+                Show(false, "PRESS BUTTON TO START SHOOTING", finishShown: false, pulse: true);
+                PointAt(StartShootingPhaseButton);
+                break;
+            case Step.Shoot:
+                Show(true, "HOLD ANYWHERE TO SHOOT AT <COLOR=#" + negativeColor + ">ENEMY</COLOR>", finishShown: false, pulse: true);
+                // The first battle never runs dry: the player learns to aim, not to ration.
+                if (collectedShootingBullets != null && ammunition < ShootingAmmunitionFloor) collectedShootingBullets.CollectBullet(ShootingAmmunitionTier);
+                float y = BuyMergeBulletButtonSet != null ? BuyMergeBulletButtonSet.anchoredPosition.y : 0f;
+                Vector2 anchor = BuyMergeBulletButtonSet != null ? BuyMergeBulletButtonSet.anchorMin : new Vector2(0.5f, 0f);
+                PlaceHand(anchor, new Vector2(150f, y), fingertip);
+                break;
+        }
+    }
+
+    /// <summary>The step for one frame's state; several rules may apply and the last one wins. The player
+    /// always has a way on: when money cannot buy another cube and no two cubes on the board can merge,
+    /// the drop step offers the finish button, whatever the number of cubes.</summary>
+    public static Step ChooseStep(int currency, bool canBuy, int cubes, bool mergeablePair, int ammunition, int enemySets)
+    {
+        Step step = Step.None;
+        bool buying = currency > 0 && canBuy;
+        if (buying && cubes <= 1) step = Step.Buy;
+        // A negative amount (an overspend) skips the merge-phase steps altogether.
+        if (currency >= 0 && !buying)
+        {
+            if (cubes >= 2 && mergeablePair) step = Step.Merge;
+            else if (cubes >= 1) step = Step.Drop;
+            else if (ammunition <= 3) step = Step.Multipliers;
+            else if (enemySets == 0) step = Step.StartShooting;
+        }
+        if (enemySets > 0) step = Step.Shoot;
+        return step;
+    }
+
+    /// <summary>The step where only the shooting is taught: the start button once the board is empty and
+    /// enough ammunition has come through, the aiming prompt while enemies are out, nothing otherwise.</summary>
+    public static Step ChooseShootingStep(int cubes, int ammunition, int enemySets)
+    {
+        if (enemySets > 0) return Step.Shoot;
+        return cubes == 0 && ammunition >= 4 ? Step.StartShooting : Step.None;
+    }
+
+    /// <summary>Whether another cube can be bought now: the money covers its price and a place is free.</summary>
+    private static bool CanBuy(int currency)
+    {
+        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
+        MergePlaces? places = FindObjectOfType<MergePlaces>();
+        if (pricing == null || places == null) return currency > 0;
+        return currency >= pricing.GetBulletPrice() && places.mergePlaces.Any(p => p != null && !p.isOccupied);
+    }
+
+    /// <summary>The first two cubes found that a drag could merge: equal tiers, below the highest tier.</summary>
+    public static (MergeBullet a, MergeBullet b)? FindMergeablePair(IReadOnlyList<MergeBullet> cubes)
+    {
+        int highest = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            if (cubes[i].level >= highest) continue;
+            for (int j = i + 1; j < cubes.Count; j++)
+                if (cubes[j].level == cubes[i].level) return (cubes[i], cubes[j]);
+        }
+        return null;
+    }
+
+    private void Show(bool info, string prompt, bool finishShown, bool? pulse)
+    {
+        if (tutorialInfo != null) tutorialInfo.SetActive(info);
+        if (tutorialText != null)
+        {
+            tutorialText.gameObject.SetActive(true);
+            tutorialText.text = prompt;
+        }
+        if (tutorialHand != null) tutorialHand.gameObject.SetActive(true);
+        GameObject finish = UIObjectManager.instance.FinishMergePhaseButton;
+        // The start-up shows the finish button only once the level is built; the drop step never shows it sooner.
+        if (finish != null && (!finishShown || StartUpDone())) finish.SetActive(finishShown);
+        if (pulse.HasValue && pulsingTutorialHand != null) pulsingTutorialHand.enabled = pulse.Value;
+    }
+
+    private void HideAll()
+    {
+        currentStep = Step.None;
+        if (tutorialInfo != null) tutorialInfo.SetActive(false);
+        if (tutorialText != null) tutorialText.gameObject.SetActive(false);
+        if (tutorialHand != null) tutorialHand.gameObject.SetActive(false);
+    }
+
+    private static bool StartUpDone()
+    {
+        LevelSceneSetup? setup = FindObjectOfType<LevelSceneSetup>();
+        return setup == null || setup.lastStep >= LevelSceneSetup.StepCount - 2;
+    }
+
+    /// <summary>Hand at a button: the hand's anchored position is the button's plus <see cref="HandOffset"/>,
+    /// and its fingertip rests on the button's top edge, so the picture never hides the button.</summary>
+    private void PointAt(RectTransform? button)
+    {
+        if (tutorialHand == null || button == null) return;
+        float height = tutorialHand.sizeDelta.y;
+        float above = button.sizeDelta.y * button.localScale.y * (1f - button.pivot.y);
+        // The pulse shrinks the hand towards its pivot; even at its smallest the tip stays off the button.
+        float shrink = pulsingTutorialHand != null ? Mathf.Clamp(pulsingTutorialHand._amplitude, 0f, 0.5f) : 0f;
+        above /= 1f - shrink;
+        Vector2 pivot = height > 0f ? new Vector2(fingertip.x, fingertip.y - above / height) : fingertip;
+        PlaceHand(button.anchorMin, button.anchoredPosition + HandOffset, pivot);
+    }
+
+    /// <summary>The hand sweeps between two cubes, there and back every 2π/3 seconds: the drag that merges them.</summary>
+    private void SweepBetween(Vector3 from, Vector3 to)
+    {
+        Camera? cam = Camera.main;
+        if (tutorialHand == null || cam == null) return;
+        float t = Mathf.Clamp01((MathF.Sin(3f * Time.time) + 1f) / 2f);
+        Vector3 screen = cam.WorldToScreenPoint(Vector3.Lerp(from, to, t));
+        Canvas? canvas = tutorialHand.GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        PlaceHand(Vector2.zero, canvas.Mapping.ToCanvas(new Vector2(screen.x, screen.y)), fingertip);
+    }
+
+    private void PlaceHand(Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        if (tutorialHand == null) return;
+        tutorialHand.anchorMin = anchor;
+        tutorialHand.anchorMax = anchor;
+        tutorialHand.pivot = pivot;
+        tutorialHand.anchoredPosition = position;
+    }
+}

@@ -1,0 +1,94 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Maze;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tools;
+using CubeSiege.Game.Tools.Debug;
+
+namespace CubeSiege.Game.Tests.Tools;
+
+public sealed class DebugButtonTests
+{
+    private static LevelSceneFixture Level(Action<MemoryPreferenceStore>? progress = null)
+        => new LevelSceneFixture(progress, new LevelTools(CreativeSetup.None, true)).Started();
+
+    private static Button PanelButton(string text)
+        => EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == text);
+
+    [Theory]
+    [InlineData(1, "LEVEL -1", 0)]
+    [InlineData(1, "LEVEL +1", 2)]
+    [InlineData(4, "LEVEL -1", 3)]
+    public void ChangeLevel_StoresTheNewCounterAndRebuildsTheLevel(int saved, string button, int expected)
+    {
+        LevelSceneFixture level = Level(store => store.SetInt(SavedProgress.Level.key, saved));
+        LevelSceneSetup before = LevelSceneFixture.Setup;
+
+        PanelButton(button).Click();
+        level.Host.Step();
+
+        Assert.Equal(expected, level.Store.GetInt(SavedProgress.Level.key, -99));
+        Assert.False(before == LevelSceneFixture.Setup, "the scene was not reloaded");
+        // Level 0 is below the list: the new scene still builds, from the list's last entry.
+        level.Started();
+        Assert.NotNull(LevelSetup.instance.currentLevel);
+    }
+
+    [Fact]
+    public void SpawnBullet_DropsATierOneMazeCubeAtTheSpawner()
+    {
+        LevelSceneFixture level = Level();
+        DebugBulletSpawner spawner = EngineObject.FindObjectOfType<DebugBulletSpawner>()!;
+        Bullet[] Maze() => EngineObject.FindObjectsOfType<Bullet>().Where(b => b.transform.parent == ObjectManager.instance.MazeBullets).ToArray();
+        Assert.Empty(Maze());
+
+        PanelButton("+ CUBE").Click();
+        Bullet cube = Assert.Single(Maze());
+        Assert.Equal(1, cube.level);
+        Assert.Equal(spawner.transform.position.x, cube.transform.position.x, 3);
+        Assert.Equal(spawner.transform.position.y, cube.transform.position.y, 3);
+        // It falls.
+        float y = cube.transform.position.y;
+        level.Host.Step(30);
+        Assert.True(cube.transform.position.y < y - 0.1f, $"the cube stayed at {cube.transform.position.y}");
+    }
+
+    [Fact]
+    public void WorldDone_ShowsTheWorldFinishedScreenAfterTheCelebration()
+    {
+        LevelSceneFixture level = Level();
+        ThrowingPhaseEnd end = ThrowingPhaseEnd.instance;
+        PanelButton("WORLD DONE").Click();
+        level.Host.Step(60);
+        Assert.False(end.worldFinishedScreen!.activeSelf);
+        level.Host.Step(70);
+        Assert.True(end.worldFinishedScreen.activeSelf);
+        Assert.True(end.levelEndDefined);
+    }
+
+    [Fact]
+    public void Reroll_RebuildsTheBoardFromTheSavedPlacesWithoutDoublingCubes()
+    {
+        LevelSceneFixture level = Level(store =>
+        {
+            store.SetInt(SavedProgress.MergePlace(0).key, 2);
+            store.SetInt(SavedProgress.MergePlace(5).key, 3);
+        });
+        MergeBullet[] before = EngineObject.FindObjectsOfType<MergeBullet>();
+        Assert.Equal(2, before.Length);
+        // A saved place the board does not show (written behind its back) comes back too.
+        level.Store.SetInt(SavedProgress.MergePlace(7).key, 4);
+
+        PanelButton("REROLL").Click();
+        level.Host.Step();
+
+        MergeBullet[] after = EngineObject.FindObjectsOfType<MergeBullet>();
+        Assert.All(before, b => Assert.True(b == null, "an old cube is left on the board"));
+        Assert.Equal([2, 3, 4], after.Select(b => b.level).Order());
+        Assert.All(after, b => Assert.Same(b, b.attachedMergePlace!.attachedBullet));
+        Assert.Equal((2, 3, 4), (level.Store.GetInt(SavedProgress.MergePlace(0).key), level.Store.GetInt(SavedProgress.MergePlace(5).key),
+            level.Store.GetInt(SavedProgress.MergePlace(7).key)));
+    }
+}
