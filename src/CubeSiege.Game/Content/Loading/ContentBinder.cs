@@ -103,8 +103,14 @@ public static class ContentBinder
         if (e.ValueKind != JsonValueKind.Object) throw Found(file, path, "an object", e);
         foreach (JsonProperty p in e.EnumerateObject())
         {
-            JsonPropertyInfo? property = info.Properties.FirstOrDefault(x => x.Name == p.Name);
-            string at = ContentJson.Member(path, p.Name);
+            JsonPropertyInfo? property = null;
+            foreach (JsonPropertyInfo candidate in info.Properties)
+                if (p.NameEquals(candidate.Name))
+                {
+                    property = candidate;
+                    break;
+                }
+            string at = ContentJson.Member(path, property?.Name ?? p.Name);
             if (property == null || property.Set == null) throw new ContentException(file, at, "unknown field");
             Check(file, p.Value, info.Options.GetTypeInfo(property.PropertyType), at, Field(info.Type, property));
         }

@@ -124,7 +124,8 @@ internal sealed class Vector2Converter : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        float[] n = Numbers.Read(ref reader, 2);
+        Span<float> n = stackalloc float[2];
+        Numbers.Read(ref reader, n);
         return new Vector2(n[0], n[1]);
     }
 
@@ -136,7 +137,8 @@ internal sealed class Vector3Converter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        float[] n = Numbers.Read(ref reader, 3);
+        Span<float> n = stackalloc float[3];
+        Numbers.Read(ref reader, n);
         return new Vector3(n[0], n[1], n[2]);
     }
 
@@ -145,16 +147,15 @@ internal sealed class Vector3Converter : JsonConverter<Vector3>
 
 internal static class Numbers
 {
-    public static float[] Read(ref Utf8JsonReader reader, int count)
+    /// <summary>Reads an array of exactly as many numbers as <paramref name="n"/> holds.</summary>
+    public static void Read(ref Utf8JsonReader reader, scoped Span<float> n)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException();
-        var n = new float[count];
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < n.Length; i++)
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.Number) throw new JsonException();
             n[i] = reader.GetSingle();
         }
         if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray) throw new JsonException();
-        return n;
     }
 }
