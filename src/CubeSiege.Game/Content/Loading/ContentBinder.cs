@@ -31,7 +31,8 @@ public static class ContentBinder
     private sealed record FieldRules(ContentRangeAttribute? Range, bool NonEmpty, int MaxEntries);
 
     private static readonly FieldRules NoRules = new(null, false, int.MaxValue);
-    private static readonly Dictionary<(Type, string), FieldRules> Rules = new();
+    // Keyed by the contract's own property objects, which live as long as the generated context.
+    private static readonly Dictionary<JsonPropertyInfo, FieldRules> Rules = new(ReferenceEqualityComparer.Instance);
     private static readonly Lock RulesLock = new();
 
     /// <summary>Checks one value against the contract of its type; <paramref name="field"/> carries the
@@ -124,7 +125,7 @@ public static class ContentBinder
         string name = property.Name;
         lock (RulesLock)
         {
-            if (Rules.TryGetValue((type, name), out FieldRules? rules)) return rules;
+            if (Rules.TryGetValue(property, out FieldRules? rules)) return rules;
             // A member may carry another name than its JSON field ([JsonPropertyName]); the contract knows which.
             MemberInfo? member = property.AttributeProvider as MemberInfo
                                  ?? (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
@@ -133,7 +134,7 @@ public static class ContentBinder
                 ? NoRules
                 : new FieldRules(member.GetCustomAttribute<ContentRangeAttribute>(), member.GetCustomAttribute<NonEmptyAttribute>() != null,
                     member.GetCustomAttribute<MaxEntriesAttribute>()?.Max ?? int.MaxValue);
-            Rules[(type, name)] = rules;
+            Rules[property] = rules;
             return rules;
         }
     }
