@@ -6,10 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>The pictures the game draws itself, made once into textures with Raylib shapes: "circle",
-/// "rounded", "cube:&lt;tier&gt;", "weapon:&lt;n&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
+/// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
 /// "hand:open" and "hand:pressed" (the recording hand),
 /// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right),
-/// "edge:top|bottom|left|right" (white fading away from that edge). Unknown names get a plain rounded tile, so a
+/// "edge:top|bottom|left|right" (white fading away from that edge), and the weapon pictures named by their own
+/// colours (<see cref="WeaponPicture"/>). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -66,9 +67,8 @@ internal sealed class SpriteLibrary : IDisposable
         if (name is not null && name.StartsWith("arrow:", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int step) && step < 8)
             return Whole(pictures.TryGetValue(name, out RenderTexture2D arrow) ? arrow : MakeArrow(name, step));
-        if (name is not null && name.StartsWith("weapon:", StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int weapon) && weapon < 64)
-            return Whole(pictures.TryGetValue(name, out RenderTexture2D gun) ? gun : MakeWeapon(name, weapon));
+        if (name is not null && WeaponPicture.TryParse(name, out int barrels, out RColor body, out RColor barrel, out RColor accent))
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D gun) ? gun : Make(name, c => WeaponPicture.Draw(c, Cell, barrels, body, barrel, accent)));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
@@ -77,7 +77,6 @@ internal sealed class SpriteLibrary : IDisposable
     // allocated on every call, and pictures are looked up by the hundred a frame.
     private RenderTexture2D MakeCube(string name, int tier) => Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
     private RenderTexture2D MakeArrow(string name, int step) => Make(name, c => Arrow(c, step * MathF.PI / 4f));
-    private RenderTexture2D MakeWeapon(string name, int weapon) => Make(name, c => DrawWeapon(c, weapon));
 
     /// <summary>A bold pointer, gold with a dark rim, turned <paramref name="radians"/> counter-clockwise on
     /// screen from pointing right ("arrow:n" is n eighths of a turn).</summary>
@@ -105,24 +104,6 @@ internal sealed class SpriteLibrary : IDisposable
     {
         Raylib.DrawTriangle(a, b, c, col);
         Raylib.DrawTriangle(a, c, b, col);
-    }
-
-    /// <summary>A side view of a multi-barrel weapon: grip, body, a stack of barrels (three to six, by the
-    /// picture's number) and a coloured band, so each weapon of the skins screens has its own picture.</summary>
-    private static void DrawWeapon(Vector2 c, int id)
-    {
-        float u = Cell / 16f;
-        var dark = new RColor(70, 74, 82, 255);
-        var steel = new RColor(170, 176, 186, 255);
-        RColor band = Palette.Tier(id + 2);
-        Raylib.DrawRectangleRounded(new Rectangle(c.X - 6 * u, c.Y + 1 * u, 2.5f * u, 5 * u), 0.4f, 6, dark);
-        Raylib.DrawRectangleRounded(new Rectangle(c.X - 7.5f * u, c.Y - 3 * u, 7 * u, 5 * u), 0.3f, 6, dark);
-        int barrels = 3 + id % 4;
-        float height = 4.4f * u, each = height / barrels;
-        for (int i = 0; i < barrels; i++)
-            Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.5f * u, c.Y - 3 * u + i * each + 0.1f * u, 8 * u, each - 0.25f * u), 0.5f, 4, steel);
-        Raylib.DrawRectangle((int)(c.X + 1.2f * u), (int)(c.Y - 3.4f * u), (int)(1.2f * u), (int)(5.2f * u), band);
-        Raylib.DrawRectangle((int)(c.X - 7 * u), (int)(c.Y - 1.2f * u), (int)(6 * u), (int)(0.8f * u), band);
     }
 
     /// <summary>Emoji n of the sheet; indices past the sheet wrap round rather than draw nothing.</summary>

@@ -2,7 +2,8 @@ using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Core;
 
-/// <summary>Changes the player's currency, which lives only in the saved progress.</summary>
+/// <summary>Changes the player's currency, which lives only in the saved progress: the world run's purse,
+/// or the Arena's in an Arena level.</summary>
 public sealed class LevelCurrency : Behaviour
 {
     public const float BumpScale = 1.5f;
@@ -14,14 +15,14 @@ public sealed class LevelCurrency : Behaviour
 
     protected override void Awake() => instance = this;
 
-    public int GetCurrencyAmount() => SavedProgress.LevelCurrency.Get();
+    public int GetCurrencyAmount() => SavedProgress.Purse.Get();
 
     /// <summary>Adds a signed amount; there is no lower bound, so overspending leaves a negative amount.</summary>
     public void ChangeCurrencyAmount(int currencyDelta)
     {
-        int amount = SavedProgress.LevelCurrency.Get() + currencyDelta;
+        int amount = SavedProgress.Purse.Get() + currencyDelta;
         Bump();
-        SavedProgress.LevelCurrency.Set(amount);
+        SavedProgress.Purse.Set(amount);
         UpdateUImanager.instance.UpdateUI();
     }
 

@@ -63,6 +63,12 @@ public static class SavedProgress
     public static readonly IntKey HighestLoggedCombinedLevelNumber = new("HighestLoggedCombinedLevelNumber", () => 0);
     /// <summary>The player's currency; the buy reminder reads it with 0 instead.</summary>
     public static readonly IntKey LevelCurrency = new("LevelCurrency", () => Settings.currencyAmountAtStart);
+    /// <summary>The Arena's own purse. Its rewards and purchases never touch a world run's coins, and a
+    /// world launch, which resets the world's coins, never takes the Arena's winnings.</summary>
+    public static readonly IntKey ArenaCurrency = new("ArenaCurrency", () => Settings.currencyAmountAtStart);
+
+    /// <summary>The purse of the level being played: the Arena's in an Arena level, the world run's otherwise.</summary>
+    public static IntKey Purse => Shooting.ArenaMode.IsArenaLevel ? ArenaCurrency : LevelCurrency;
     /// <summary>Tier of the cubes the buy button sells.</summary>
     public static readonly IntKey BuyMergeBulletLevel = new("BuyMergeBulletLevel", () => 1);
     /// <summary>Index into that tier's price list.</summary>

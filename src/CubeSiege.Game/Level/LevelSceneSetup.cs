@@ -132,7 +132,7 @@ public sealed class LevelSceneSetup : Behaviour
         var ui = UIObjectManager.instance;
         if (ArenaMode.IsArenaLevel)
         {
-            ui.worldProgressionText.text = "ARENA LEVEL " + Plain(SavedProgress.Level.Get());
+            ui.worldProgressionText.text = "ARENA LEVEL " + Plain(ArenaLevelCounter.Current);
             ui.worldDescriptionText.text = ArenaDescription;
         }
         else

@@ -16,7 +16,7 @@ public sealed class LevelSetup : Behaviour
 
     public void SelectLevel()
     {
-        int level = SavedProgress.Level.Get();
+        int level = ArenaLevelCounter.Current;
         if (debugLevelNumber != null) debugLevelNumber.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         currentLevel = GameSettingsManager.instance.gameSettingsData.levelsData.ForCounter(level);
     }

@@ -13,7 +13,12 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
-        if (SavedProgress.LevelCurrency.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
+        int currency = SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency);
+        if (currency < 100) gameObject.SetActive(false);
+        // The reminder lies over the finish button until a purchase; once the price has walked past the
+        // player's money no purchase can come, and the reminder would hold the level for ever.
+        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
+        if (pricing != null && currency < pricing.GetBulletPrice()) gameObject.SetActive(false);
     }
 
     public void BuyAtLeastOneBulletButtonClicked()

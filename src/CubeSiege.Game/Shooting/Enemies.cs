@@ -4,6 +4,8 @@ using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 
+using CubeSiege.Game.Screens;
+
 namespace CubeSiege.Game.Shooting;
 
 /// <summary>Owns the enemy sets of a shooting level: gives them their hit points, shows the combined
@@ -42,7 +44,7 @@ public sealed class Enemies : Behaviour
         foreach (EnemySet set in enemySets)
         {
             set.enemies = this;
-            int hp = SetHitPoints(SavedProgress.Level.Get(), LevelSetup.instance.currentLevel.enemyBasicHP,
+            int hp = SetHitPoints(ArenaLevelCounter.Current, LevelSetup.instance.currentLevel.enemyBasicHP,
                 GameSettingsManager.instance.gameSettingsData.difficultyMultiplier, FindObjectOfType<LevelMultipliersSummary>()?.multipliersSummary);
             set.enemyHP = hp;
             set.Setup();
@@ -114,7 +116,9 @@ public sealed class Enemies : Behaviour
     {
         float remaining = 0f;
         foreach (EnemySet set in enemySets) remaining += set.currentEnemyHP;
-        if (enemySets.Length == 0 || remaining < 0.5f) ArenaPhaseEnd.instance?.ShootingPhaseEnded(victory: true);
+        // The sequence runs on this component, so it ends with the enemies' object. A world level has no end sequences.
+        if ((enemySets.Length == 0 || remaining < 0.5f) && PlayerVictorySequence.instance != null)
+            StartCoroutine(PlayerVictorySequence.instance.VictorySequence());
     }
 
     public void EnemiesSpeedUpCheck()

@@ -1,5 +1,7 @@
 using CubeSiege.Engine;
 
+using CubeSiege.Game.Screens;
+
 namespace CubeSiege.Game.Shooting;
 
 /// <summary>The killing blow of an enemy's attack, called at the authored moment of the attack animation.</summary>
@@ -8,6 +10,6 @@ public sealed class PlayerKiller : Behaviour
     public void EnemyKillsPlayer()
     {
         Debug.Log("EnemyKillsPlayer()");
-        ArenaPhaseEnd.instance?.ShootingPhaseEnded(victory: false);
+        if (PlayerDefeatedSequence.instance != null) PlayerDefeatedSequence.instance.PlayerKilledSequenceLaunchCheck();
     }
 }

@@ -80,7 +80,7 @@ public sealed class Tutorial : Behaviour
         // on their way into the maze: nothing is left to buy, merge or drop.
         MergeBullet[] cubes = ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy
             ? FindObjectsOfType<MergeBullet>() : [];
-        int currency = SavedProgress.LevelCurrency.Get();
+        int currency = SavedProgress.Purse.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
         // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
         int enemySets = FindObjectsOfType<EnemySet>().Length;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.WorldMap;
@@ -22,7 +23,7 @@ public sealed class ArenaLauncher : Behaviour
 
     public void Show()
     {
-        if (description != null) description.text = Describe(SavedProgress.Level.Get(), levelsData);
+        if (description != null) description.text = Describe(ArenaLevelCounter.Current, levelsData);
         if (panel != null) panel.ScaleTo(1f, time).SetEase(ease);
     }
 
@@ -46,8 +47,9 @@ public sealed class ArenaLauncher : Behaviour
     {
         string text = "THE ARENA\nLEVEL " + level.ToString(CultureInfo.InvariantCulture);
         if (levels.levels.Length == 0) return text;
-        LevelData entry = levels.ForCounter(level);
-        return text + RewardsHeading + "\n$" + entry.basicLevelReward.ToString(CultureInfo.InvariantCulture)
-            + " + UP TO $" + entry.additionalLevelReward.ToString(CultureInfo.InvariantCulture);
+        // From level 25 on the rewards follow the formula, as the end-level screen pays them.
+        LevelReward reward = LevelReward.For(level, levels.ForCounter(level), 0f);
+        return text + RewardsHeading + "\n$" + reward.basic.ToString(CultureInfo.InvariantCulture)
+            + " + UP TO $" + reward.additional.ToString(CultureInfo.InvariantCulture);
     }
 }

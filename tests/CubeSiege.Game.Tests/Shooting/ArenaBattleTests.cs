@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tests.Shooting;
@@ -21,9 +22,11 @@ public class ArenaBattleTests
         arena.Host.RunUntil(() => enemies.enemySets.All(s => s.enemyKilled), 60 * 40, "every set to die");
 
         Assert.True(ArenaFixture.Voxels.enemyVoxels.Count < voxelsAtStart, "shots knocked voxels off");
-        Assert.True(ArenaFixture.End.phaseEnded);
-        Assert.True(ArenaFixture.End.victory);
         arena.Release();
+        EndLevelScreen end = EndLevelScreen.instance;
+        arena.Host.RunUntil(() => end.loadLevelButton.gameObject.activeInHierarchy, 60 * 6, "the end-level screen's button");
+        Assert.True(end.MainText_Victory.activeSelf);
+        end.loadLevelButton.Click();
         arena.Host.RunUntil(() => SavedProgress.Level.Get() == 2, 60 * 5, "the next Arena level to be saved");
     }
 }

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tests.Tutorials;
 
@@ -40,7 +41,10 @@ internal sealed class ArenaFixture
     public static CollectedShootingBullets Ammo => CollectedShootingBullets.instance;
     public static WeaponInput Weapon => EngineObject.FindObjectOfType<WeaponInput>(true)!;
     public static ShootedBulletEnemyVoxelsCollisions Voxels => ShootedBulletEnemyVoxelsCollisions.instance;
-    public static ArenaPhaseEnd End => ArenaPhaseEnd.instance!;
+    /// <summary>Whether the phase's end has begun: both end sequences switch the weapon input off first.</summary>
+    public static bool PhaseEnded => !Weapon.enabled && EngineObject.FindObjectOfType<StartShootingPhase>()!.phaseStarted;
+    public static bool Defeated => PlayerDefeatedSequence.instance.playerKilled;
+    public static EndLevelScreen EndScreen => EndLevelScreen.instance;
 
     public void Stock(int tier, int count)
     {

@@ -23,6 +23,7 @@ public class EnemySetTests
     public void Damage_ClampsAtZero_KillsExactlyOnce_AndEndsThePhaseOnce()
     {
         var arena = ArenaFixture.Start();
+        arena.StartShooting();
         Enemies enemies = ArenaFixture.Enemies;
         EnemySet set = enemies.enemySets.Single();
         var haptics = (CountingHaptics)Services.Haptics;
@@ -31,14 +32,14 @@ public class EnemySetTests
         set.ReceiveDamage(set.enemyHP - 0.25f);
         Assert.False(set.enemyKilled);
         Assert.Equal(0.25f, set.currentEnemyHP, 4);
-        Assert.False(ArenaFixture.End.phaseEnded);
+        Assert.False(ArenaFixture.PhaseEnded);
 
         set.ReceiveDamage(1000f);
         Assert.Equal(0f, set.currentEnemyHP);
         Assert.True(set.enemyKilled);
         Assert.Equal(1f, enemies.totalEnemiesDamage);
-        Assert.True(ArenaFixture.End.phaseEnded);
-        Assert.Equal(true, ArenaFixture.End.victory);
+        Assert.True(ArenaFixture.PhaseEnded);
+        Assert.False(ArenaFixture.Defeated);
         Assert.Equal(pulses + 1, haptics.MediumCount);
         Assert.Equal("Die", set.enemyMovementAndAnimations.animator.currentState);
 
@@ -46,7 +47,8 @@ public class EnemySetTests
         Assert.Equal(pulses + 1, haptics.MediumCount);
         Assert.Equal(0f, set.currentEnemyHP);
         Assert.Equal("0 / " + AmountShortener.Shorten(set.enemyHP), enemies.EnemyHPtext!.text);
-        _ = arena;
+        arena.Host.RunUntil(() => ArenaFixture.EndScreen.endLevelScreen.activeSelf, 60 * 4, "the end-level screen");
+        Assert.True(ArenaFixture.EndScreen.MainText_Victory.activeSelf);
     }
 
     [Fact]
@@ -98,12 +100,13 @@ public class EnemySetTests
 
         arena.Host.RunUntil(() => walker.animator.IsInState("Attack"), 60, "the attack");
         float attackStart = Time.time;
-        arena.Host.RunUntil(() => ArenaFixture.End.phaseEnded, 200, "the killing blow");
+        arena.Host.RunUntil(() => ArenaFixture.Defeated, 200, "the killing blow");
         float expected = MonsterRig.AttackSeconds * walker.GetComponent<MonsterRig>()!.killMoment;
         Assert.InRange(Time.time - attackStart, expected - 0.05f, expected + 0.05f);
-        Assert.Equal(false, ArenaFixture.End.victory);
+        Assert.True(ArenaFixture.PhaseEnded);
 
         arena.Host.RunUntil(() => SavedProgress.Attempt.Get() == 2, 60 * 4, "the next attempt to be saved");
+        Assert.True(ArenaFixture.EndScreen.MainText_Defeat.activeSelf);
         Assert.Equal(1, SavedProgress.Level.Get());
     }
 }

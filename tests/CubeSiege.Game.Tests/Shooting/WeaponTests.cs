@@ -132,7 +132,7 @@ public class WeaponTests
         int shellCount = shells.transform.childCount;
 
         arena.Hold();
-        for (int i = 0; i < 60 * 12 && !ArenaFixture.End.phaseEnded; i++)
+        for (int i = 0; i < 60 * 12 && !ArenaFixture.PhaseEnded; i++)
         {
             arena.Host.Step();
             Assert.Equal(size, pool.childCount + flying.childCount);

@@ -102,7 +102,7 @@ public sealed class AutoplayTests
             world = 1, level = 2, attempt = 3, outcome = LevelReport.WorldFinished, cubesCollected = 40, throws = 38,
             enemiesLeft = 0, playerHP = 57, currency = -1250, seconds = 61.456f,
         };
-        Assert.Equal("""{"world":1,"level":2,"attempt":3,"outcome":"world finished","cubesCollected":40,"throws":38,"enemiesLeft":0,"playerHP":57,"currency":-1250,"seconds":61.46}""",
+        Assert.Equal("""{"mode":"world","world":1,"level":2,"attempt":3,"outcome":"world finished","cubesCollected":40,"throws":38,"enemiesLeft":0,"playerHP":57,"currency":-1250,"seconds":61.46}""",
             report.ToJson());
     }
 

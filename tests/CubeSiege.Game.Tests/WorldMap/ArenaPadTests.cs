@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.WorldMap;
 
@@ -29,6 +30,7 @@ public class ArenaPadTests
         store.SetInt(SavedProgress.CurrentWorldLevel.key, 1);
         store.SetInt(SavedProgress.CurrentMultiplierSet.key, 3);
         store.SetInt(SavedProgress.LevelCurrency.key, 140);
+        store.SetInt(SavedProgress.ArenaCurrency.key, 5000);
         store.SetInt(SavedProgress.MergePlace(0).key, 2);
         store.SetInt(SavedProgress.Level.key, 3);
         var map = MapFixture.Open(store);
@@ -52,6 +54,14 @@ public class ArenaPadTests
             Assert.Equal(3, store.GetInt(SavedProgress.CurrentMultiplierSet.key, -1));
             Assert.Equal(140, store.GetInt(SavedProgress.LevelCurrency.key, -1));
             Assert.Equal(2, store.GetInt(SavedProgress.MergePlace(0).key, -1));
+
+            // The Arena shows and spends its own purse; the world run's coins wait for its return.
+            Assert.Equal(AmountShortener.Shorten(5000), UIObjectManager.instance.CurrencyText.text);
+            int price = Scene.FindObjectOfType<BulletPricing>()!.GetBulletPrice();
+            Scene.FindObjectOfType<BuyMergeBullet>()!.Buy();
+            map.Host.Step();
+            Assert.Equal(5000 - price, store.GetInt(SavedProgress.ArenaCurrency.key, -1));
+            Assert.Equal(140, store.GetInt(SavedProgress.LevelCurrency.key, -1));
 
             Scene.FindObjectsOfType<Button>().Single(b => b.name == "ArenaMapButton").Click();
             map.Host.Step(2);

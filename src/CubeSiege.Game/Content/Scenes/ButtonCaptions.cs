@@ -14,4 +14,15 @@ public static class ButtonCaptions
     public const string Continue = "CONTINUE";
     public const string TryTheWorldAgain = "TRY THE WORLD AGAIN";
     public const string Play = "PLAY";
+    // The Arena: its pad, the way back to the map, and the end-level screen's gift and unlock screens.
+    public const string Fight = "FIGHT";
+    public const string Map = "MAP";
+    /// <summary>The start of the end-level screen's collect button, which goes on with the amount.</summary>
+    public const string CollectReward = "COLLECT $ ";
+    public const string CollectSkin = "GET YOUR NEW WEAPON!";
+    public const string NewSkinClose = "AWESOME!";
+    public const string NewEnviroClose = "LET'S GO!";
+    public const string Weapons = "WEAPONS";
+    public const string Equip = "EQUIP";
+    public const string Close = "CLOSE";
 }

@@ -41,7 +41,6 @@ public static class ShootingArenaBuilder
             c.shootedBulletPool = ctx.Objects.ShootedBulletPool;
             c.detectionDistance = tuning.detectionDistance;
         });
-        managers.AddComponent<ArenaPhaseEnd>();
 
         // The weapon rig rides with the camera.
         var weaponSet = new GameObject("ShootingPhaseWeaponSet", ctx.MainCamera.transform);
@@ -287,7 +286,7 @@ public static class ShootingArenaBuilder
     {
         Image face = UiShapes.Panel("ArenaMapButton", canvas, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(200f, 110f), new Color(0.2f, 0.55f, 0.9f), 28f);
         face.raycastTarget = true;
-        UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 100f), "MAP", 54f);
+        UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 100f), ButtonCaptions.Map, 54f);
         face.gameObject.AddComponent<Button>(b =>
         {
             b.targetGraphic = face;

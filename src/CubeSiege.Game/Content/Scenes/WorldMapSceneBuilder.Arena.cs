@@ -28,7 +28,7 @@ public static partial class WorldMapSceneBuilder
             Image buttonFace = UiShapes.Panel("ArenaButton", face.transform, Bottom, new Vector2(0f, 50f), new Vector2(520f, 150f), new Color(0.92f, 0.24f, 0.3f), 0.35f);
             buttonFace.raycastTarget = true;
             Button button = buttonFace.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonFace);
-            UiShapes.Label("Caption", buttonFace.transform, Middle, Vector2.zero, new Vector2(500f, 140f), "FIGHT", 76f);
+            UiShapes.Label("Caption", buttonFace.transform, Middle, Vector2.zero, new Vector2(500f, 140f), ButtonCaptions.Fight, 76f);
             face.transform.localScale = Vector3.zero;
 
             var pad = new GameObject("ArenaPad");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 
@@ -18,6 +19,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly Queue<Step> steps = new();
     private readonly LevelPlayer level;
     private readonly MapPlayer map;
+    private readonly ArenaPlayer arena;
     private Scene? scene;
     private bool down;
     private Vector2 pointer;
@@ -31,16 +33,24 @@ public sealed class AutoplayBot : IInputSource
         this.diagnostics = diagnostics;
         level = new LevelPlayer(this);
         map = new MapPlayer(this);
+        arena = new ArenaPlayer(this, level);
     }
 
     /// <summary>Raised after a level's line has been written.</summary>
     public event Action<LevelReport>? LevelEnded;
+
+    /// <summary>Raised after an Arena level's line has been written.</summary>
+    public event Action<ArenaReport>? ArenaLevelEnded;
 
     /// <summary>Levels reported so far.</summary>
     public int LevelsPlayed { get; private set; }
 
     /// <summary>How often the bot found the game stuck.</summary>
     public int StuckCount { get; private set; }
+
+    /// <summary>Whether the bot is to visit the Arena before its next world: set by every finished world,
+    /// cleared when the bot leaves the Arena for the map.</summary>
+    internal bool ArenaVisitDue { get; set; }
 
     /// <summary>Whether the pointer is held down now.</summary>
     internal bool IsPointerDown => down;
@@ -58,12 +68,16 @@ public sealed class AutoplayBot : IInputSource
             ClearWait();
             if (now.name == GameStartup.LevelScene) level.BeginLevel();
             else level.LeaveLevel();
+            if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.BeginLevel();
+            else arena.LeaveLevel();
         }
         if (now.name == GameStartup.LevelScene) level.Observe();
+        if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Observe();
 
         if (steps.Count == 0)
         {
-            if (now.name == GameStartup.LevelScene) level.Decide();
+            if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Decide();
+            else if (now.name == GameStartup.LevelScene) level.Decide();
             else if (now.name == GameStartup.WorldMapScene) map.Decide();
         }
 
@@ -152,10 +166,22 @@ public sealed class AutoplayBot : IInputSource
 
     internal void Report(LevelReport report)
     {
-        LevelsPlayed++;
-        output.WriteLine(report.ToJson());
-        output.Flush();
+        WriteLine(report.ToJson());
+        if (report.outcome == LevelReport.WorldFinished) ArenaVisitDue = true;
         LevelEnded?.Invoke(report);
+    }
+
+    internal void Report(ArenaReport report)
+    {
+        WriteLine(report.ToJson());
+        ArenaLevelEnded?.Invoke(report);
+    }
+
+    private void WriteLine(string json)
+    {
+        LevelsPlayed++;
+        output.WriteLine(json);
+        output.Flush();
     }
 
     private readonly record struct Step(Vector2 Position, bool Down, KeyCode Key = KeyCode.None);

@@ -12,7 +12,7 @@ internal sealed partial class LevelPlayer
     private void FinishPendingReport()
     {
         if (ended is null) return;
-        ended.currency = SavedProgress.LevelCurrency.Get();
+        ended.currency = SavedProgress.Purse.Get();
         bot.Report(ended);
         ended = null;
     }

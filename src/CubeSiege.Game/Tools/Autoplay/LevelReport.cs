@@ -31,7 +31,8 @@ public sealed class LevelReport
     public string ToJson()
     {
         var s = new StringBuilder(200);
-        s.Append("{\"world\":").Append(Int(world))
+        s.Append("{\"mode\":\"world\"")
+            .Append(",\"world\":").Append(Int(world))
             .Append(",\"level\":").Append(Int(level))
             .Append(",\"attempt\":").Append(Int(attempt))
             .Append(",\"outcome\":\"").Append(outcome).Append('"')

@@ -23,17 +23,21 @@ internal sealed class MapPlayer
     public void Decide()
     {
         GameObject? player = GameObject.FindWithTag("Player");
-        StateOperator? state = HighestOpenPad();
-        if (player == null || state == null || state.stateLevelSceneLauncher == null)
+        // After a finished world the bot visits the Arena before it walks on to the next world.
+        ArenaLauncher? arena = bot.ArenaVisitDue ? EngineObject.FindObjectOfType<ArenaLauncher>() : null;
+        StateOperator? state = arena == null ? HighestOpenPad() : null;
+        Transform? pad = arena != null ? arena.transform : state?.stateLevelSceneLauncher?.transform;
+        string launch = arena != null ? ButtonCaptions.Fight : ButtonCaptions.Play;
+        if (player == null || pad == null)
         {
             if (bot.Waiting("an open launch pad on the world map")) bot.Diagnose("no pad to walk to");
             return;
         }
-        Vector3 to = state.stateLevelSceneLauncher.transform.position - player.transform.position;
+        Vector3 to = pad.position - player.transform.position;
 
         // The way to the pad crosses the pads of earlier worlds, whose panels open on the way.
         if (new Vector2(to.x, to.z).magnitude < OnPadDistance
-            && ScreenView.Find(ScreenView.Buttons(), ButtonCaptions.Play) is ScreenView.ShownButton play)
+            && ScreenView.Find(ScreenView.Buttons(), launch) is ScreenView.ShownButton play)
         {
             if (bot.IsPointerDown)
             {
@@ -57,7 +61,7 @@ internal sealed class MapPlayer
         }
         // Screen up steers along the map's forward axis, screen right along its right.
         bot.Hold(stickOrigin + direction.normalized * StickPixels);
-        if (bot.Waiting("the launcher panel of world " + state.stateNumber)) bot.Diagnose("the character did not reach the pad");
+        if (bot.Waiting(arena != null ? "the Arena's panel" : "the launcher panel of world " + state!.stateNumber)) bot.Diagnose("the character did not reach the pad");
     }
 
     /// <summary>A character that stops making way is walking into something: it sidesteps for a moment,

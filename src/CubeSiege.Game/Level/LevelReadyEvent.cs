@@ -1,0 +1,21 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Game.Level;
+
+/// <summary>An authored event raised once, on the first frame after the level's start-up has run its last
+/// step, when the level, its maze and its enemies are all in place.</summary>
+public sealed class LevelReadyEvent : Behaviour
+{
+    private LevelSceneSetup? levelSceneSetup;
+
+    public UiEvent onLevelReady { get; } = new();
+
+    protected override void Start() => levelSceneSetup = FindObjectOfType<LevelSceneSetup>();
+
+    protected override void Update()
+    {
+        if (levelSceneSetup == null || levelSceneSetup.lastStep < LevelSceneSetup.StepCount - 1) return;
+        enabled = false;
+        onLevelReady.Invoke();
+    }
+}

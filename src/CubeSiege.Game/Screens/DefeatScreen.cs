@@ -1,0 +1,15 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+
+namespace CubeSiege.Game.Screens;
+
+/// <summary>The plain defeat screen of the registry. The defeat path opens the end-level screen instead,
+/// so only a button or a tool shows this one.</summary>
+public sealed class DefeatScreen : Behaviour
+{
+    public static DefeatScreen instance = null!;
+
+    protected override void Awake() => instance = this;
+
+    public void SetupAndShowDefeatScreen() => UIObjectManager.instance.DefeatScreen.SetActive(true);
+}

@@ -1,0 +1,48 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Screens;
+
+/// <summary>What follows a monster reaching the player: the camera shakes and tips over behind red corner
+/// tints, and the end-level screen opens as a defeat. It runs once per scene.</summary>
+public sealed class PlayerDefeatedSequence : Behaviour
+{
+    public const float TintDelaySeconds = 0.1f;
+    public const float ScreenDelayFactor = 1.25f;
+
+    public static PlayerDefeatedSequence instance = null!;
+
+    public GameObject? tint_Left_Up;
+    public GameObject? tint_Right_Up;
+    public GameObject? tint_Left_Down;
+    public GameObject? tint_Right_Down;
+    public float cameraDropTime = 0.8f;
+    public float cameraDropAngle = 35f;
+    public Ease cameraDropEase = Ease.OutQuad;
+    public bool playerKilled;
+
+    protected override void Awake() => instance = this;
+
+    public void PlayerKilledSequenceLaunchCheck()
+    {
+        if (playerKilled) return;
+        StartCoroutine(PlayerKilledSequence());
+    }
+
+    private IEnumerator PlayerKilledSequence()
+    {
+        playerKilled = true;
+        WeaponInput? input = FindObjectOfType<WeaponInput>(true);
+        if (input != null) input.enabled = false;
+        Services.Haptics.MediumPulse();
+        ObjectManager.instance.mainCamera.transform.ShakePosition(1f, 1f, 25, 90f, fadeOut: true);
+        foreach (GameObject? tint in new[] { tint_Left_Up, tint_Right_Up, tint_Left_Down, tint_Right_Down })
+            if (tint != null) tint.SetActive(true);
+        yield return new WaitForSeconds(TintDelaySeconds);
+        ObjectManager.instance.CameraLocalPivot.LocalRotateTo(new Vector3(0f, 0f, cameraDropAngle), cameraDropTime).SetEase(cameraDropEase);
+        yield return new WaitForSeconds(ScreenDelayFactor * cameraDropTime);
+        EndLevelScreen.instance.SetupAndShowEndLevelScreen(false);
+    }
+}

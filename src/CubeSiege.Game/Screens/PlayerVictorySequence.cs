@@ -1,0 +1,36 @@
+using System.Collections;
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Screens;
+
+/// <summary>The short celebration after the last enemy set dies: the camera closes in, a burst plays, and
+/// the end-level screen opens as a victory.</summary>
+public sealed class PlayerVictorySequence : Behaviour
+{
+    public const float ZoomFactor = 0.8f;
+    public const float ZoomSeconds = 2f;
+    public const float BurstDelaySeconds = 0.5f;
+    public const float ScreenDelaySeconds = 2.5f;
+
+    public static PlayerVictorySequence instance = null!;
+
+    public ParticleSystem? victoryParticle;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>The sequence; its caller starts it on its own component. It has no guard: every start runs it whole.</summary>
+    public IEnumerator VictorySequence()
+    {
+        WeaponInput? input = FindObjectOfType<WeaponInput>(true);
+        if (input != null) input.enabled = false;
+        Camera camera = ObjectManager.instance.mainCamera;
+        camera.FieldOfViewTo(camera.fieldOfView * ZoomFactor, ZoomSeconds).SetEase(Ease.InOutSine);
+        yield return new WaitForSeconds(BurstDelaySeconds);
+        if (victoryParticle != null) victoryParticle.Play();
+        Services.Haptics.LightPulse();
+        yield return new WaitForSeconds(ScreenDelaySeconds);
+        EndLevelScreen.instance.SetupAndShowEndLevelScreen(true);
+    }
+}

@@ -1,0 +1,160 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Screens;
+using CubeSiege.Game.Shooting;
+
+namespace CubeSiege.Game.Tests.Screens;
+
+/// <summary>The end-level screen in a started Arena level of the shipped content.</summary>
+public sealed class EndLevelScreenTests : ArenaSceneTest
+{
+    private const int Frames = 60;
+
+    private static EndLevelScreen Screen => EndLevelScreen.instance;
+
+    private static void Show(bool victory, float damage)
+    {
+        Screen.enemies.totalEnemiesDamage = damage;
+        Screen.SetupAndShowEndLevelScreen(victory);
+    }
+
+    [Fact]
+    public void Victory_WritesAttemptAndBestThenTheButtonAdvancesTheLevelPaysAndReloads()
+    {
+        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 4); s.SetInt("Attempt", 3); s.SetFloat("BestIndicator", 0.4f); s.SetInt("ArenaCurrency", 500); s.SetInt("LevelCurrency", 77); });
+        LevelData level = LevelSetup.instance.currentLevel;
+        int total = level.basicLevelReward + level.additionalLevelReward;
+
+        Show(victory: true, damage: 1f);
+
+        Assert.Equal((1, 1f, 4), (f.Store.GetInt("Attempt", -1), f.Store.GetFloat("BestIndicator", -1f), f.Store.GetInt("Level", -1)));
+        Assert.True(Screen.MainText_Victory.activeSelf);
+        Assert.False(Screen.MainText_Defeat.activeSelf);
+        Assert.Equal("COLLECT $ " + total + "\nAND CONTINUE", Screen.LoadLevelButtonText.text);
+        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, Screen.UIlevelProressionNodes.Select(n => n.UILevelProgressionNodeText.text));
+        Assert.True(Screen.UIlevelProressionNodes[3].currentLevelIndicator.activeSelf);
+
+        // The button shows 1.5 s after the screen.
+        f.Host.Step(80);
+        Assert.False(Screen.loadLevelButton.gameObject.activeSelf);
+        f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, Frames, "the collect button");
+
+        EndLevelScreen shown = Screen;
+        Screen.loadLevelButton.Click();
+        Screen.loadLevelButton.Click();
+        Assert.Equal(5, f.Store.GetInt("Level", -1));
+        f.Host.RunUntil(() => f.Store.GetInt("ArenaCurrency", -1) != 500, 3 * Frames, "the reward paid into the currency");
+        Assert.Equal(500 + total, f.Store.GetInt("ArenaCurrency", -1));
+        Assert.Equal(77, f.Store.GetInt("LevelCurrency", -1));
+
+        f.Host.RunUntil(() => !ReferenceEquals(EndLevelScreen.instance, shown), 2 * Frames, "the level scene reloaded");
+        f.Started();
+        Assert.Same(GameSettingsManager.instance.gameSettingsData.levelsData.ForCounter(5), LevelSetup.instance.currentLevel);
+        Assert.False(EndLevelScreen.instance.endLevelScreen.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.1f, 0.7f)]
+    [InlineData(0.1f, 0.3f, 0.7f)]
+    public void Defeats_BestIndicatorKeepsTheSmallestShareLeftAndAttemptsCount(float firstDamage, float secondDamage, float best)
+    {
+        LevelSceneFixture f = Arena(s => s.SetInt("Level", 2));
+
+        Show(victory: false, damage: firstDamage);
+        Show(victory: false, damage: secondDamage);
+
+        Assert.Equal(best, f.Store.GetFloat("BestIndicator", -1f), 5);
+        Assert.Equal(3, f.Store.GetInt("Attempt", -1));
+        Assert.Equal(2, f.Store.GetInt("Level", -1));
+        Assert.True(Screen.MainText_Defeat.activeSelf);
+        Assert.EndsWith("\nAND RETRY", Screen.LoadLevelButtonText.text);
+    }
+
+    [Fact]
+    public void Defeat_ButtonKeepsTheLevelAndPaysTheBasicAndTheDamageShare()
+    {
+        LevelSceneFixture f = Arena(s => { s.SetInt("Level", 3); s.SetInt("ArenaCurrency", 0); });
+        LevelData level = LevelSetup.instance.currentLevel;
+        int expected = level.basicLevelReward + Mathf.RoundToInt(0.4f * level.additionalLevelReward);
+
+        Show(victory: false, damage: 0.4f);
+        Assert.Equal("DAMAGE: <SIZE=50><COLOR=#FFA526>40%", Screen.Text_DamageAmount.text);
+        f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, 2 * Frames, "the retry button");
+        Screen.loadLevelButton.Click();
+        f.Host.RunUntil(() => f.Store.GetInt("ArenaCurrency", -1) != 0, 3 * Frames, "the reward paid");
+
+        Assert.Equal(expected, f.Store.GetInt("ArenaCurrency", -1));
+        Assert.Equal(3, f.Store.GetInt("Level", -1));
+    }
+
+    [Fact]
+    public void Gift_NearlyFullWithTheNextSpeed_SavesPastOneShowsHundredAndOffersTheSkin()
+    {
+        LevelSceneFixture f = Arena(s => s.SetFloat("currentGiftProgression", 0.95f));
+        ObjectManager.instance.weapons[1].weaponUnlockingSpeed = 0.1f;
+
+        Show(victory: true, damage: 1f);
+        f.Host.Step(1);
+        Assert.Equal(0.95f, Screen.newSkinGiftImage.fillAmount);
+        f.Host.RunUntil(() => Screen.CollectSkinButton.activeSelf, 2 * Frames, "the collect-skin button");
+
+        Assert.Equal(1.05f, f.Store.GetFloat("currentGiftProgression", -1f), 5);
+        Assert.Equal("100%", Screen.newSkinGiftProgression.text);
+        Assert.True(Screen.newSkinGiftImagePulsing.enabled);
+    }
+
+    [Fact]
+    public void Gift_EveryWeaponUnlocked_StaysFullAndOffersNothing()
+    {
+        LevelSceneFixture f = Arena(s => { s.SetInt("lastUnlockedWeaponID", 99); s.SetFloat("currentGiftProgression", 0.3f); });
+
+        Show(victory: true, damage: 1f);
+        f.Host.Step(2 * Frames);
+
+        Assert.Equal(1f, Screen.newSkinGiftImage.fillAmount);
+        Assert.Equal("100%", Screen.newSkinGiftProgression.text);
+        Assert.False(Screen.CollectSkinButton.activeSelf);
+        Assert.Equal(0.3f, f.Store.GetFloat("currentGiftProgression", -1f));
+    }
+
+    [Fact]
+    public void Gift_Collected_UnlocksEquipsAndTheNextLevelHoldsTheNewWeapon()
+    {
+        LevelSceneFixture f = Arena(s => s.SetFloat("currentGiftProgression", 1.2f));
+
+        Show(victory: true, damage: 1f);
+        f.Host.RunUntil(() => Screen.CollectSkinButton.activeSelf, 2 * Frames, "the collect-skin button");
+        Screen.CollectSkinButton.GetComponent<Button>()!.Click();
+
+        Assert.Equal((1, 1, 0f), (f.Store.GetInt("lastUnlockedWeaponID", -1), f.Store.GetInt("equippedWeaponID", -1), f.Store.GetFloat("currentGiftProgression", -1f)));
+        Assert.False(Screen.CollectSkinButton.activeSelf);
+
+        f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, Frames, "the collect button");
+        EndLevelScreen shown = Screen;
+        Screen.loadLevelButton.Click();
+        f.Host.RunUntil(() => !ReferenceEquals(EndLevelScreen.instance, shown), 4 * Frames, "the level scene reloaded");
+        f.Started();
+        EngineObject.FindObjectOfType<StartShootingPhase>()!.StartPhaseSequence();
+        Assert.Same(ObjectManager.instance.weapons[1], EngineObject.FindObjectOfType<WeaponSelector>()!.selectedWeapon);
+        Assert.True(ObjectManager.instance.weapons[1].gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void DamagedLevel_PlaysAsLevelOneAndAVictoryWritesTwo(int damaged)
+    {
+        LevelSceneFixture f = Arena(s => s.SetInt("Level", damaged));
+        LevelData first = GameSettingsManager.instance.gameSettingsData.levelsData.levels[0];
+        Assert.Same(first, LevelSetup.instance.currentLevel);
+
+        Show(victory: true, damage: 1f);
+        Assert.Equal("COLLECT $ " + (first.basicLevelReward + first.additionalLevelReward) + "\nAND CONTINUE", Screen.LoadLevelButtonText.text);
+        Assert.Equal("1", Screen.UIlevelProressionNodes[0].UILevelProgressionNodeText.text);
+        f.Host.RunUntil(() => Screen.loadLevelButton.gameObject.activeInHierarchy, 2 * Frames, "the collect button");
+        Screen.loadLevelButton.Click();
+
+        Assert.Equal(2, f.Store.GetInt("Level", -1));
+    }
+}
