@@ -12,7 +12,13 @@ namespace CubeSiege.Desktop;
 /// in the window or headless. Exit codes: 0 done, 1 a run-time failure, 2 a bad command line or content.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        // Before anything hashes: the 3D physics orders its contacts by HashCode (see ProcessHashSeed).
+        if (!ProcessHashSeed.Pin())
+            Console.Error.WriteLine("warning: this runtime's hash seed cannot be fixed; the same seed may not replay the same battles.");
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The content the game assembly copies next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
@@ -57,9 +63,34 @@ public static class Program
             stderr.WriteLine($"error: the data folder {dataDirectory} cannot be used ({e.Message}).");
             return 1;
         }
-        var preferences = new FilePreferenceStore(dataDirectory, stderr);
-        var analytics = new FileAnalytics(dataDirectory);
+        using var log = new RunLog(dataDirectory, stderr, options.Verbose);
+        Debug.Sink = log;
+        try
+        {
+            var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
+            int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr);
+            // What the last frame changed is saved at exit too (a closed window, the frame count reached).
+            preferences.Commit();
+            return code == 0 && log.ErrorCount > 0 ? 1 : code;
+        }
+        catch (Exception e)
+        {
+            log.Error("the game", e);
+            Debug.LogError($"the game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            log.Summarize();
+            Debug.Sink = null;
+        }
+    }
+
+    private static int Play(LaunchOptions options, FilePreferenceStore preferences, FileAnalytics analytics, RunLog log,
+        TextWriter stdout, TextWriter stderr)
+    {
         int seed = options.Seed ?? Environment.TickCount;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"CubeSiege run: seed {seed}, data folder {preferences.DataDirectory}"));
 
         GameHost Start(IInputSource? input, IAudio? audio = null)
         {
@@ -73,6 +104,7 @@ public static class Program
                 Analytics = analytics,
                 Audio = audio,
                 RethrowHookExceptions = false,
+                OnHookException = log.Error,
                 KeepSceneBuilders = true,
             });
             if (options.Showcase)
@@ -97,7 +129,7 @@ public static class Program
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr, dataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+        return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Whether the bot plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Whether log lines are echoed to standard error as well as kept in the log file.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
     public bool Help { get; init; }
@@ -63,6 +65,8 @@ internal sealed record LaunchOptions
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error
+          --verbose          echo the log (kept in cubesiege.log in the data folder) to
+                             standard error
           --arena            open an Arena level at once, as the Arena's pad on the world map does
           --creative [classic]
                              place the recording setup in every level: a clean level with a hand
@@ -93,6 +97,7 @@ internal sealed record LaunchOptions
                 case "--reset": o = o with { Reset = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--debug": o = o with { Debug = true }; break;

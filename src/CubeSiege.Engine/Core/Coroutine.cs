@@ -181,9 +181,7 @@ internal sealed class CoroutineScheduler
         try { c.Step(); }
         catch (Exception e)
         {
-            rt.HookExceptionCount++;
-            rt.LastHookException = e;
-            Debug.LogError($"sequence of {c.owner.GetType().Name} on '{c.owner.name}': {e}");
+            rt.ReportHookException($"sequence of {c.owner.GetType().Name} on '{c.owner.name}'", e);
         }
     }
 

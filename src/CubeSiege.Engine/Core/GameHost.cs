@@ -17,6 +17,9 @@ public sealed class GameHostOptions
     public bool RethrowHookExceptions { get; init; } = true;
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+    /// <summary>Called with where and what for every hook exception that is logged and skipped (when
+    /// <see cref="RethrowHookExceptions"/> is off).</summary>
+    public Action<string, Exception>? OnHookException { get; init; }
     /// <summary>Keep scene builders registered before this host was made (the game registers them once).</summary>
     public bool KeepSceneBuilders { get; init; }
 }
@@ -29,7 +32,8 @@ public sealed class GameHostOptions
 /// 3. pending Starts (objects created during this frame included), then every Update;
 /// 4. sequences resume, then tweens advance;
 /// 5. every LateUpdate, effects advance, and the frame is drawn (desktop only);
-/// 6. end-of-frame sequences resume, deferred destroys happen, and a requested scene load happens.
+/// 6. end-of-frame sequences resume, deferred destroys happen, a requested scene load happens, and
+///    the saved progress the frame changed is committed.
 /// Game time advances by the frame's real time times <see cref="Time.timeScale"/>, with a frame's real
 /// time capped at 1/3 s so a stall does not become a burst of fixed steps.</summary>
 public sealed class GameHost
@@ -55,6 +59,7 @@ public sealed class GameHost
         Options = options ?? new GameHostOptions();
         runtime = Runtime.Reset();
         runtime.RethrowHookExceptions = Options.RethrowHookExceptions;
+        runtime.HookExceptionObserver = Options.OnHookException;
         Time.Reset();
         Engine.Input.Reset();
         SceneManager.Reset(Options.KeepSceneBuilders);
@@ -165,6 +170,8 @@ public sealed class GameHost
         runtime.Coroutines.ResumeEndOfFrame();
         runtime.ProcessDestroys();
         SceneManager.ProcessPendingLoad();
+        // One rewrite for everything the frame wrote: an action's values are saved together or not at all.
+        Services.Preferences.Commit();
         Time.frameCount++;
     }
 }

@@ -49,6 +49,8 @@ internal sealed class Runtime
     public bool RethrowHookExceptions = true;
     public int HookExceptionCount;
     public Exception? LastHookException;
+    /// <summary>Hears every hook exception that was logged and skipped (the host reports the first).</summary>
+    public Action<string, Exception>? HookExceptionObserver;
 
     public EffectsModule GetOrAddEffects()
     {
@@ -309,11 +311,15 @@ internal sealed class Runtime
         catch (Exception e) { HookFailed(b, e); }
     }
 
-    private void HookFailed(Behaviour b, Exception e)
+    private void HookFailed(Behaviour b, Exception e) => ReportHookException($"{b.GetType().Name} on '{b.name}'", e);
+
+    /// <summary>A hook failed and the frame goes on: counted, logged with its stack, and heard by the host.</summary>
+    public void ReportHookException(string where, Exception e)
     {
         HookExceptionCount++;
         LastHookException = e;
-        Debug.LogError($"{b.GetType().Name} on '{b.name}': {e}");
+        Debug.LogError($"{where}: {e}");
+        HookExceptionObserver?.Invoke(where, e);
     }
 
     // ---- destruction ----------------------------------------------------------------------------

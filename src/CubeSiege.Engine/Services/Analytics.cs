@@ -23,7 +23,7 @@ public sealed class FileAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
     private readonly string path;
-    private bool warned;
+    private bool warned, tailChecked;
 
     public FileAnalytics(string dataDirectory) => path = Path.Combine(dataDirectory, FileName);
 
@@ -40,7 +40,10 @@ public sealed class FileAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, JsonSerializer.Serialize(e) + "\n");
+            // A run that died mid-line left a partial line: start on a line of our own rather than glue onto it.
+            string prefix = tailChecked || !EndsMidLine(path) ? "" : "\n";
+            tailChecked = true;
+            File.AppendAllText(path, prefix + JsonSerializer.Serialize(e) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -48,6 +51,15 @@ public sealed class FileAnalytics : IAnalytics
             warned = true;
             Console.Error.WriteLine($"warning: analytics could not be written to {path} ({ex.Message}).");
         }
+    }
+
+    private static bool EndsMidLine(string file)
+    {
+        var info = new FileInfo(file);
+        if (!info.Exists || info.Length == 0) return false;
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        fs.Seek(-1, SeekOrigin.End);
+        return fs.ReadByte() != '\n';
     }
 }
 

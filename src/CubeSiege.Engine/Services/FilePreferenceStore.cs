@@ -1,22 +1,32 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace CubeSiege.Engine;
 
-/// <summary>Saved progress in one JSON file of the data folder. Every write replaces the file atomically
-/// (a temporary file is written, flushed to disk and renamed over the old one), so a crash mid-write
-/// leaves the previous file intact. A missing file means defaults. A damaged file is moved aside
-/// (kept, never deleted), reported once, and play starts from defaults. A file that cannot be read at
-/// all is left untouched and the store keeps its values in memory only.</summary>
+/// <summary>Saved progress in one JSON file of the data folder. Writes are held in memory and committed
+/// together: <see cref="Commit"/> (called by the host at the end of every frame, and at exit) replaces
+/// the file atomically (a temporary file is written, flushed to disk and renamed over the old one) when
+/// something changed. So the several values one player action writes in a frame reach the disk together
+/// or not at all, and a crash leaves the file of the last committed frame.
+/// A missing file means defaults. A file that is not JSON at all is moved aside (kept, never deleted),
+/// reported once, and play starts from defaults. A file with single unreadable values (a wrong type, a
+/// number out of range) keeps its other values: a copy goes aside and the bad values are reported once.
+/// A file that cannot be read at all (locked, not a plain file) is left untouched and the store keeps
+/// its values in memory only.</summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "progress.json";
+
+    /// <summary>How long reading the file may take before the store gives up on it (a named pipe or a
+    /// dead network share under the save's name would otherwise hang the start for ever).</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(3);
 
     private readonly string path;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly TextWriter warnings;
-    private bool writable = true, warnedWrite;
+    private bool writable = true, warnedWrite, dirty;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -36,10 +46,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string DataDirectory { get; }
     public string FilePath => path;
-    /// <summary>Where a damaged file was moved, if one was found at start.</summary>
+    /// <summary>Where a damaged file (or a copy of one with bad values) was put, if one was found at start.</summary>
     public string? MovedAsidePath { get; private set; }
-    /// <summary>Whether writes reach the disk (false after the file could not be read or written).</summary>
+    /// <summary>Whether writes reach the disk (false after the file could not be read).</summary>
     public bool IsWritable => writable;
+    /// <summary>Whether values changed since the last commit.</summary>
+    public bool HasUncommittedChanges => dirty;
+    /// <summary>How many times the file was rewritten.</summary>
+    public int CommitCount { get; private set; }
 
     /// <summary>Test hook: runs between writing the temporary file and renaming it (throwing here simulates a crash mid-write).</summary>
     internal Action? BeforeRename { get; set; }
@@ -47,26 +61,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        byte[] bytes;
+        try { bytes = ReadWithTimeout(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
         {
             writable = false;
             warnings.WriteLine($"warning: saved progress in {path} could not be read ({e.Message}); playing from defaults without saving.");
             return;
         }
-        try
-        {
-            SaveFile? file = JsonSerializer.Deserialize<SaveFile>(text, Json) ?? throw new JsonException("the file is empty");
-            if (file.ints is not null) foreach (var kv in file.ints) ints[kv.Key] = kv.Value;
-            if (file.floats is not null) foreach (var kv in file.floats) floats[kv.Key] = kv.Value;
-        }
+        List<string> bad;
+        try { bad = Parse(bytes); }
         catch (JsonException e)
         {
             ints.Clear();
             floats.Clear();
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{n}";
+            string aside = AsidePath();
             try
             {
                 File.Move(path, aside);
@@ -78,7 +87,104 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 writable = false;
                 warnings.WriteLine($"warning: saved progress in {path} was damaged and could not be moved aside ({me.Message}); playing from defaults without saving.");
             }
+            return;
         }
+        if (bad.Count == 0) return;
+        // The good values stay; the next commit writes a clean file. The file as it was is kept beside it.
+        dirty = true;
+        string copy = AsidePath();
+        string which = string.Join(", ", bad.Take(5)) + (bad.Count > 5 ? $" and {bad.Count - 5} more" : "");
+        try
+        {
+            File.Copy(path, copy);
+            MovedAsidePath = copy;
+            warnings.WriteLine($"warning: saved progress in {path} was damaged ({bad.Count} unreadable value(s): {which}); kept a copy as {copy}, dropped those values and kept the others.");
+        }
+        catch (Exception ce) when (ce is IOException or UnauthorizedAccessException)
+        {
+            warnings.WriteLine($"warning: saved progress in {path} was damaged ({bad.Count} unreadable value(s): {which}) and no copy could be kept ({ce.Message}); dropped those values and kept the others.");
+        }
+    }
+
+    /// <summary>Reads the file on a worker, so that a file that never answers cannot stop the start.</summary>
+    private static byte[] ReadWithTimeout(string file)
+    {
+        Task<byte[]> read = Task.Run(() => File.ReadAllBytes(file));
+        try
+        {
+            if (!read.Wait(ReadTimeout)) throw new TimeoutException($"reading it took longer than {ReadTimeout.TotalSeconds:0} s; it is not a plain file");
+        }
+        catch (AggregateException e) when (e.InnerException is IOException or UnauthorizedAccessException)
+        {
+            throw e.InnerException;
+        }
+        return read.Result;
+    }
+
+    /// <summary>Takes every readable value of the file; returns the names of those it could not take.
+    /// Throws <see cref="JsonException"/> when the file is not a JSON object at all.</summary>
+    private List<string> Parse(byte[] bytes)
+    {
+        var bad = new List<string>();
+        using JsonDocument doc = JsonDocument.Parse(bytes);
+        JsonElement root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {Describe(root.ValueKind)}, not an object");
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
+            bool isInts = section.NameEquals("ints"), isFloats = section.NameEquals("floats");
+            if (!isInts && !isFloats) continue;
+            if (section.Value.ValueKind == JsonValueKind.Null) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                bad.Add($"\"{section.Name}\" is {Describe(section.Value.ValueKind)}");
+                continue;
+            }
+            foreach (JsonProperty p in section.Value.EnumerateObject())
+            {
+                if (isInts && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
+                else if (isFloats && TryReadFloat(p.Value, out float f)) floats[p.Name] = f;
+                else bad.Add(Quote(p.Name));
+            }
+        }
+        return bad;
+    }
+
+    private static bool TryReadFloat(JsonElement e, out float value)
+    {
+        value = 0f;
+        try
+        {
+            if (e.ValueKind is not (JsonValueKind.Number or JsonValueKind.String)) return false;
+            value = e.Deserialize<float>(Json);
+            // A number beyond float's range reads as infinity; only the named literals may give one.
+            return e.ValueKind == JsonValueKind.String || float.IsFinite(value);
+        }
+        catch (JsonException) { return false; }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a truth value",
+        JsonValueKind.Null => "null",
+        _ => "something else",
+    };
+
+    /// <summary>A key as the warning shows it: quoted, on one line and not endless.</summary>
+    private static string Quote(string key)
+    {
+        string shown = key.Length > 40 ? key[..40] + "…" : key;
+        return JsonSerializer.Serialize(shown);
+    }
+
+    private string AsidePath()
+    {
+        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string candidate = aside;
+        for (int n = 1; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = $"{aside}-{n}";
+        return candidate;
     }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key ?? "", out int v) ? v : defaultValue;
@@ -90,7 +196,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         key ??= "";
         if (ints.TryGetValue(key, out int old) && old == value) return;
         ints[key] = value;
-        Save();
+        dirty = true;
     }
 
     public void SetFloat(string key, float value)
@@ -98,31 +204,34 @@ public sealed class FilePreferenceStore : IPreferenceStore
         key ??= "";
         if (floats.TryGetValue(key, out float old) && old.Equals(value)) return;
         floats[key] = value;
-        Save();
+        dirty = true;
     }
 
     public void DeleteKey(string key)
     {
         bool a = ints.Remove(key ?? ""), b = floats.Remove(key ?? "");
-        if (a || b) Save();
+        if (a || b) dirty = true;
     }
 
     public void DeleteAll()
     {
+        if (ints.Count == 0 && floats.Count == 0) return;
         ints.Clear();
         floats.Clear();
-        Save();
+        dirty = true;
     }
 
-    private void Save()
+    /// <summary>Writes every change since the last commit in one atomic rewrite; does nothing when
+    /// nothing changed. A failed write is reported once and retried at the next commit.</summary>
+    public void Commit()
     {
-        if (!writable) return;
-        string tmp = path + ".tmp";
+        if (!dirty || !writable) return;
         try
         {
             Directory.CreateDirectory(DataDirectory);
             var file = new SaveFile { version = 1, ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal), floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal) };
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, Json);
+            string tmp = TemporaryPath();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -130,15 +239,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             BeforeRename?.Invoke();
             File.Move(tmp, path, overwrite: true);
+            dirty = false;
+            CommitCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!warnedWrite)
             {
                 warnedWrite = true;
-                warnings.WriteLine($"warning: saved progress could not be written to {path} ({e.Message}); progress is kept in memory.");
+                warnings.WriteLine($"warning: saved progress could not be written to {path} ({e.Message}); progress is kept in memory and saving is tried again.");
             }
         }
+    }
+
+    /// <summary>The temporary file's name: "progress.json.tmp", or a numbered one when something that is
+    /// not a file (a folder, say) sits under that name.</summary>
+    private string TemporaryPath()
+    {
+        string tmp = path + ".tmp";
+        for (int n = 1; Directory.Exists(tmp) && n < 100; n++) tmp = $"{path}.tmp{n}";
+        return tmp;
     }
 
     private sealed class SaveFile

@@ -12,6 +12,9 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     /// <summary>Empties the store (a fresh start).</summary>
     void DeleteAll();
+    /// <summary>Makes every change since the last commit lasting, all together. The host calls it at the
+    /// end of every frame and at exit; a store that writes through (or keeps nothing) need not act.</summary>
+    void Commit() { }
 }
 
 /// <summary>A store held in memory only, for tests and tools.</summary>

@@ -102,6 +102,22 @@ public static class SavedProgress
     /// <summary>Highest unlocked world number on the world map.</summary>
     public static readonly IntKey HighestUnlockedState = new("HighestUnlockedState", () => 1);
 
+    /// <summary>The world whose run was started from the map and has not ended yet, or −1. Not one of the
+    /// table's keys: the game adds it so that a run quit (or crashed) half-way is continued, not reset,
+    /// when its pad is launched again; a finished or failed world clears it.</summary>
+    public static readonly IntKey WorldRunInProgress = new("WorldRunInProgress", () => NoWorldRun);
+
+    public const int NoWorldRun = -1;
+
+    /// <summary>Whether launching <paramref name="world"/> continues its run rather than starting afresh.
+    /// Saves written before the key existed count a run as going on when its world is current and a level
+    /// or a retry past the first was reached.</summary>
+    public static bool IsWorldRunInProgress(int world)
+    {
+        if (Services.Preferences.HasKey(WorldRunInProgress.key)) return WorldRunInProgress.Get() == world;
+        return CurrentWorld.Get() == world && (CurrentWorldLevel.Get() > 0 || CurrentMultiplierSet.Get() > 0);
+    }
+
     /// <summary>Defaults that particular readers pass instead of the usual one.</summary>
     public static class ReaderDefaults
     {

@@ -9,6 +9,8 @@ public sealed class HowToPlaySceneOperator : Behaviour
 {
     protected override void Start()
     {
+        // Before any scene reads the save: a value out of range would stop the start-up half-way.
+        SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
         SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
     }
 }

@@ -11,12 +11,16 @@ public sealed class ZarnetOperator : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>The highest number reported before any level was.</summary>
+    public const int NoneReported = -1;
+
     public static int Combined(int currentWorld, int currentWorldLevel) => currentWorld * 10 + currentWorldLevel;
 
     public void LogLevelStarted(int currentWorld, int currentWorldLevel)
     {
         int combined = Combined(currentWorld, currentWorldLevel);
-        if (SavedProgress.HighestLoggedCombinedLevelNumber.Get() >= combined) return;
+        // Read as "none yet" when never written, so a fresh game's first level (number 0) is reported too.
+        if (SavedProgress.HighestLoggedCombinedLevelNumber.Get(NoneReported) >= combined) return;
         Services.Analytics.LevelStarted(combined.ToString(CultureInfo.InvariantCulture));
         SavedProgress.HighestLoggedCombinedLevelNumber.Set(combined);
     }

@@ -13,12 +13,16 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
-        int currency = SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency);
-        if (currency < 100) gameObject.SetActive(false);
+        if (SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
         // The reminder lies over the finish button until a purchase; once the price has walked past the
         // player's money no purchase can come, and the reminder would hold the level for ever.
+        if (!CanPayForACube()) gameObject.SetActive(false);
+    }
+
+    private static bool CanPayForACube()
+    {
         BulletPricing? pricing = FindObjectOfType<BulletPricing>();
-        if (pricing != null && currency < pricing.GetBulletPrice()) gameObject.SetActive(false);
+        return pricing == null || SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) >= pricing.GetBulletPrice();
     }
 
     public void BuyAtLeastOneBulletButtonClicked()
@@ -26,5 +30,7 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
         if (hand != null) hand.SetActive(true);
+        // Money spent elsewhere since the level began (or a price that rose) may leave nothing to buy with.
+        if (!CanPayForACube()) gameObject.SetActive(false);
     }
 }

@@ -129,6 +129,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public void WorldFinishedButtonClicked()
     {
         Finish(LevelOutcome.WorldFinished);
+        SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
         SceneManager.LoadScene(GameStartup.WorldMapScene);
     }
@@ -136,6 +137,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public void WorldFailedButtonClicked()
     {
         Finish(LevelOutcome.WorldFailed);
+        SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
         SceneManager.LoadScene(GameStartup.WorldMapScene);
     }

@@ -5,7 +5,8 @@ using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.WorldMap;
 
-/// <summary>Starts a fresh run of the world whose pad was opened last.</summary>
+/// <summary>Starts the world whose pad was opened last: a fresh run, or the run of that world that is
+/// still going on (quit or crashed half-way), which goes on where it was.</summary>
 public sealed class LevelSceneLauncher : Behaviour
 {
     public const string LevelSceneName = "LevelScene";
@@ -27,8 +28,10 @@ public sealed class LevelSceneLauncher : Behaviour
         if (LevelSceneLauncherUI != null) LevelSceneLauncherUI.localScale = Vector3.zero;
         if (worldMapInput != null) worldMapInput.enabled = false;
         if (loadingScreenUI != null) loadingScreenUI.gameObject.SetActive(true);
+        bool resume = SavedProgress.IsWorldRunInProgress(levelSceneID);
         SavedProgress.CurrentWorld.Set(levelSceneID);
-        PrepareLevelScene(levelSceneID);
+        if (!resume) PrepareLevelScene(levelSceneID);
+        SavedProgress.WorldRunInProgress.Set(levelSceneID);
         SceneManager.LoadSceneAsync(LevelSceneName);
     }
 

@@ -58,7 +58,7 @@ public sealed class ProgramTests : IDisposable
     public void Run_Help_ListsEveryFlagAndExits0()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--help",
+        foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--verbose", "--help",
                      "--creative", "--debug", "--capture" })
             Assert.Contains(flag, stdout.ToString());
         // The recording keys come from the content, one line each.

@@ -41,4 +41,22 @@ public sealed class FileAnalyticsTests : IDisposable
         a.LevelFinished(false, 1);
         Assert.True(Directory.Exists(a.FilePath));
     }
+
+    [Theory]
+    [InlineData("{\"event\":\"level_sta")]
+    [InlineData("{\"event\":\"level_started\",\"level\":\"3\"}\n{\"ev")]
+    public void FileEndingInAPartialLine_TheNextEventStartsALineOfItsOwn(string before)
+    {
+        Directory.CreateDirectory(folder);
+        var a = new FileAnalytics(folder);
+        File.WriteAllText(a.FilePath, before);
+        a.LevelStarted("4");
+        a.LevelFinished(false, 4);
+        string[] lines = File.ReadAllLines(a.FilePath);
+        using JsonDocument started = JsonDocument.Parse(lines[^2]);
+        Assert.Equal("4", started.RootElement.GetProperty("level").GetString());
+        using JsonDocument finished = JsonDocument.Parse(lines[^1]);
+        Assert.Equal(4, finished.RootElement.GetProperty("score").GetInt32());
+        Assert.StartsWith(before.Split('\n')[^1], lines[^3]);
+    }
 }

@@ -21,6 +21,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         first.SetInt("CurrentWorld", 3);
         first.SetInt("Coins", -7);
         first.SetFloat("Volume", 0.25f);
+        first.Commit();
         FilePreferenceStore second = Open();
         Assert.Equal(3, second.GetInt("CurrentWorld", 0));
         Assert.Equal(-7, second.GetInt("Coins", 0));
@@ -36,6 +37,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(5, store.GetInt("a", 5));
         Assert.False(File.Exists(SaveFile));
         store.SetInt("a", 1);
+        Assert.False(File.Exists(SaveFile));
+        store.Commit();
         Assert.True(File.Exists(SaveFile));
         Assert.False(File.Exists(SaveFile + ".tmp"));
     }
@@ -46,9 +49,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"ints\": { \"a\": \"seven\" } }")]
-    [InlineData("{ \"ints\": { \"a\": 1e40 } }")]
-    [InlineData("{ \"floats\": { \"a\": true } }")]
+    [InlineData("\"progress\"")]
     public void DamagedFile_IsMovedAsideKeptAndDefaultsUsed(string content)
     {
         Directory.CreateDirectory(folder);
@@ -63,6 +64,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains("damaged", lines[0]);
 
         store.SetInt("a", 2);
+        store.Commit();
         Assert.Equal(2, Open().GetInt("a", 0));
         Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
     }
@@ -96,9 +98,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         FilePreferenceStore store = Open();
         store.SetInt("level", 4);
+        store.Commit();
         string before = File.ReadAllText(SaveFile);
         store.BeforeRename = () => throw new IOException("power cut");
         store.SetInt("level", 5);
+        store.Commit();
         Assert.Equal(before, File.ReadAllText(SaveFile));
         Assert.Equal(4, Open().GetInt("level", 0));
         // The running game keeps what it was told.
@@ -111,11 +115,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         FilePreferenceStore store = Open();
         store.SetInt("level", 4);
+        store.Commit();
         bool fail = true;
         store.BeforeRename = () => { if (fail) throw new IOException("disk full"); };
         store.SetInt("level", 5);
+        store.Commit();
         fail = false;
         store.SetInt("coins", 10);
+        store.Commit();
         FilePreferenceStore reopened = Open();
         Assert.Equal(5, reopened.GetInt("level"));
         Assert.Equal(10, reopened.GetInt("coins"));
@@ -132,6 +139,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         {
             store = Open();
             store.SetInt("a", 2);
+            store.Commit();
         }
         Assert.False(store.IsWritable);
         Assert.Null(store.MovedAsidePath);
@@ -147,7 +155,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
         FilePreferenceStore store = Open();
         store.SetInt("a", 3);
         store.SetFloat("b", 1.5f);
-        Assert.Equal(3, store.GetInt("a"));
+        store.Commit();
+        store.SetInt("a", 4);
+        store.Commit();
+        Assert.Equal(4, store.GetInt("a"));
         Assert.Equal(1.5f, store.GetFloat("b"));
         Assert.True(Directory.Exists(SaveFile));
         Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -161,7 +172,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData(-0.0f)]
     public void OddFloats_AreStoredAndReadBackWithoutThrowing(float value)
     {
-        Open().SetFloat("f", value);
+        FilePreferenceStore store = Open();
+        store.SetFloat("f", value);
+        store.Commit();
         FilePreferenceStore reopened = Open();
         Assert.Equal(value, reopened.GetFloat("f", 7f));
         Assert.Null(reopened.MovedAsidePath);
@@ -178,11 +191,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
         FilePreferenceStore store = Open();
         store.SetInt(key!, 11);
         store.SetFloat(key!, 2.5f);
+        store.Commit();
         Assert.True(store.HasKey(key!));
         FilePreferenceStore reopened = Open();
         Assert.Equal(11, reopened.GetInt(key!, 0));
         Assert.Equal(2.5f, reopened.GetFloat(key!, 0f));
         reopened.DeleteKey(key!);
+        reopened.Commit();
         Assert.False(Open().HasKey(key!));
     }
 
@@ -193,6 +208,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         string broken = "half \uD800 pair";
         store.SetInt(broken, 1);
         store.SetInt("fine", 2);
+        store.Commit();
         Assert.Equal(1, store.GetInt(broken));
         Assert.Equal(2, Open().GetInt("fine"));
     }
@@ -204,7 +220,78 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetInt("k", 3);
         Assert.Equal(0.5f, store.GetFloat("k", 0.5f));
         store.SetFloat("k", 4.5f);
+        store.Commit();
         Assert.Equal(3, Open().GetInt("k"));
         Assert.Equal(4.5f, Open().GetFloat("k"));
+    }
+
+    [Theory]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": \"seven\", \"keep\": 4 } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 1e40, \"keep\": 4 } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"a\": 2.5, \"keep\": 4 } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"keep\": 4 }, \"floats\": { \"a\": true } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"keep\": 4 }, \"floats\": { \"a\": 1e300 } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"keep\": 4, \"a\": null } }", "\"a\"")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"keep\": 4 }, \"floats\": [1] }", "\"floats\"")]
+    public void OneBadValue_KeepsTheOthersAndACopyOfTheFile(string content, string named)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SaveFile, content);
+        FilePreferenceStore store = Open();
+        Assert.Equal(4, store.GetInt("keep"));
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+        string[] lines = warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(named, lines[0]);
+        // The next commit writes the file again without the bad value.
+        Assert.True(store.HasUncommittedChanges);
+        store.Commit();
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(4, reopened.GetInt("keep"));
+        Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Fact]
+    public void Writes_ReachTheDiskOnlyAtCommit_AndOnlyWhenSomethingChanged()
+    {
+        FilePreferenceStore store = Open();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetFloat("c", 0.5f);
+        Assert.False(File.Exists(SaveFile));
+        store.Commit();
+        store.Commit();
+        store.SetInt("a", 1);
+        store.Commit();
+        Assert.Equal(1, store.CommitCount);
+        FilePreferenceStore reopened = Open();
+        Assert.Equal((1, 2, 0.5f), (reopened.GetInt("a"), reopened.GetInt("b"), reopened.GetFloat("c")));
+    }
+
+    [Fact]
+    public void FolderUnderTheTemporaryName_DoesNotStopSaving()
+    {
+        Directory.CreateDirectory(SaveFile + ".tmp");
+        FilePreferenceStore store = Open();
+        store.SetInt("a", 5);
+        store.Commit();
+        Assert.Equal(5, Open().GetInt("a"));
+        Assert.Equal(string.Empty, warnings.ToString());
+        Assert.True(Directory.Exists(SaveFile + ".tmp"));
+    }
+
+    [Fact]
+    public void NamedPipeUnderTheSaveName_DoesNotHangTheStart()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [SaveFile])) mk.WaitForExit();
+        FilePreferenceStore store = Open();
+        store.SetInt("a", 5);
+        store.Commit();
+        Assert.False(store.IsWritable);
+        Assert.Equal(5, store.GetInt("a"));
+        Assert.Contains("not a plain file", warnings.ToString());
     }
 }

@@ -55,7 +55,7 @@ public class LevelSceneSetupTests
     }
 
     [Fact]
-    public void StartUp_FreshInstall_PlaysFirstLevelOfWorldZeroWithoutReporting()
+    public void StartUp_FreshInstall_PlaysFirstLevelOfWorldZeroAndReportsItsStart()
     {
         var fixture = new LevelSceneFixture().Started();
         var ui = UIObjectManager.instance;
@@ -64,7 +64,7 @@ public class LevelSceneSetupTests
         Assert.Equal(GameStartup.Content.Worlds[0].worldDescription, ui.worldDescriptionText.text);
         Assert.Equal(StartCurrency, ui.CurrencyText.text);
         Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
-        Assert.Empty(fixture.Analytics.Events);
+        Assert.Equal(["started 0"], fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
         Assert.Equal("1.00", Difficulty.instance.debugDifficultyText!.text);
         Assert.Equal("1", LevelSetup.instance.debugLevelNumber!.text);

@@ -6,7 +6,8 @@ namespace CubeSiege.Game.Tests.Level;
 public class ZarnetOperatorTests
 {
     [Theory]
-    [InlineData(0, 0, null, null, -1)]
+    [InlineData(0, 0, null, "started 0", 0)]
+    [InlineData(0, 0, 0, null, 0)]
     [InlineData(0, 1, null, "started 1", 1)]
     [InlineData(2, 3, null, "started 23", 23)]
     [InlineData(2, 3, 23, null, 23)]

@@ -138,11 +138,17 @@ public class BuyingTests
     [InlineData(2, false, 150, true)]
     [InlineData(0, false, 99, false)]
     [InlineData(0, false, null, false)]
-    public void Reminder_AtLevelStart_StaysOnlyForPlayersWhoCanBuyAndShould(int world, bool cubeOnBoard, int? currency, bool shown)
+    // Tier 6 at its fifth price costs 560: enough money for the reminder, not enough for a cube.
+    [InlineData(0, false, 425, false, 6, 4)]
+    [InlineData(0, false, 560, true, 6, 4)]
+    public void Reminder_AtLevelStart_StaysOnlyForPlayersWhoCanBuyAndShould(int world, bool cubeOnBoard, int? currency, bool shown,
+        int buyTier = 1, int bought = 0)
     {
         MergeLevel.Start(store =>
         {
             store.SetInt("CurrentWorld", world);
+            store.SetInt("BuyMergeBulletLevel", buyTier);
+            store.SetInt("MergeBulletBoughtAmount", bought);
             if (cubeOnBoard) MergeLevel.SaveTier(store, 3, 2);
             if (currency is int c) store.SetInt("LevelCurrency", c);
         });
@@ -164,5 +170,22 @@ public class BuyingTests
         Assert.Contains("BUY AT LEAST ONE CUBE !", MergeLevel.Captions());
         Assert.True(UIObjectManager.instance.AdditionalBuyButtonTutorialHand.activeSelf);
         Assert.True(reminder.activeSelf);
+    }
+
+    [Fact]
+    public void Reminder_PressedByAPlayerWhoCanNoLongerPay_GoesAndUncoversTheDropButton()
+    {
+        MergeLevel level = MergeLevel.Start(store => store.SetInt("LevelCurrency", 150));
+        GameObject reminder = UIObjectManager.instance.BuyAtLeastOneBulletButton;
+        Assert.True(reminder.activeSelf);
+        // The money went on something else since the level began.
+        SavedProgress.LevelCurrency.Set(5);
+        var rect = (RectTransform)reminder.transform;
+        Vector2 centre = reminder.GetComponentInParent<Canvas>()!.Mapping.ToScreen(rect.CanvasRect.center);
+
+        level.Pointer.Tap(centre);
+        level.Host.Step(2);
+
+        Assert.False(reminder.activeSelf);
     }
 }

@@ -30,7 +30,11 @@ internal sealed partial class LevelPlayer
         aiming = false;
         target = null;
         if (bot.IsPointerDown) bot.Release();
-        else if (bot.Waiting("an end screen after the battle")) bot.PressKey(KeyCode.R);
+        else if (bot.Waiting("an end screen after the battle"))
+        {
+            bot.Diagnose("battle state: " + BattleState());
+            bot.PressKey(KeyCode.R);
+        }
     }
 
     /// <summary>Drags sideways to run the character round the arena, turning back when the chest gets further away.</summary>
@@ -132,7 +136,50 @@ internal sealed partial class LevelPlayer
             bot.Release();
             return;
         }
+        // A press that landed while the battle's input was not listening yet (the arena still turning in)
+        // never arms the throw, however long it is held: lift the finger and press again, as a person would.
+        int inTower = tower == null ? 0 : tower.throwingCubes.Count;
+        if (inTower != cubesWhenHeld) { cubesWhenHeld = inTower; framesHeldWithoutThrow = 0; }
+        else if (aiming && ++framesHeldWithoutThrow > RepressFrames)
+        {
+            framesHeldWithoutThrow = 0;
+            aiming = false;
+            bot.Release();
+            return;
+        }
         aiming = true;
+        // Holding on a block throws; a tower that stays as full as it is while the bot aims is a battle
+        // that cannot go on (throws refused), which would otherwise run for ever without a report.
+        if (bot.Waiting($"a throw to leave the tower ({inTower} cubes) while holding on a block"))
+        {
+            bot.Diagnose("battle state: " + BattleState());
+            bot.PressKey(KeyCode.R);
+            return;
+        }
         bot.Hold(at);
+    }
+
+    /// <summary>What decides whether a battle can go on, for the stuck report.</summary>
+    private string BattleState()
+    {
+        ThrowingPhaseInput? input = EngineObject.FindObjectOfType<ThrowingPhaseInput>(true);
+        ThrowingEnemies? enemies = ThrowingEnemies.instance;
+        ThrowingPhaseEnd? end = ThrowingPhaseEnd.instance;
+        int standing = EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive);
+        int queued = tower == null ? 0 : tower.throwingCubesToSpawnLevels.Count;
+        return $"input {(input == null ? "none" : input.enabled ? "on" : "off")}, enemy phase {(enemies != null && enemies.enemyPhaseStarted ? "started" : "not started")}, "
+               + $"level end {(end != null && end.levelEndDefined ? "decided" : "open")}, {standing} enemies standing, {queued} cubes queued for the tower, "
+               + $"player {(EngineObject.FindObjectOfType<ThrowingPlayerOperator>() is { isAlive: true } ? "alive" : "out")}, "
+               + $"towers [{string.Join(" ", EngineObject.FindObjectsOfType<CubeTowerOperator>(true).Select(t => t.throwingCubes.Count))}], "
+               + (EngineObject.FindObjectOfType<ThrowingCubeThrowing>() is ThrowingCubeThrowing thrower
+                   ? $"thrower's tower {(thrower.cubeTowerOperator == null ? "none" : thrower.cubeTowerOperator.throwingCubes.Count)}, next throw at {thrower.throwingIsAvailableTime} (now {Time.time}), "
+                   : "no thrower, ")
+               + $"throwing {(input != null && input.enableThrowing ? "armed" : "not armed")}, ray hits {Touched()}";
+    }
+
+    private string Touched()
+    {
+        Collider? c = ScreenView.TouchedAt(bot.Pointer);
+        return c == null ? "nothing" : $"'{c.name}' tagged {c.tag}";
     }
 }

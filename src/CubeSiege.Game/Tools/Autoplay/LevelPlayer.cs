@@ -53,6 +53,10 @@ internal sealed partial class LevelPlayer
     private int lookAroundBursts;
     private const int LookAroundBurstLimit = 8;
     private const int LookAroundFrames = 20;
+    // Frames of holding on a block without a cube leaving the tower before the bot presses again; a throw
+    // comes every 0.28 s (17 frames) while the press holds.
+    private const int RepressFrames = 45;
+    private int cubesWhenHeld = -1, framesHeldWithoutThrow;
 
     public LevelPlayer(AutoplayBot bot) => this.bot = bot;
 
@@ -67,6 +71,8 @@ internal sealed partial class LevelPlayer
         };
         levelStartTime = Time.time;
         attackPressed = walking = aiming = chestAbandoned = recordingDropped = false;
+        cubesWhenHeld = -1;
+        framesHeldWithoutThrow = 0;
         walkSide = 1;
         lookAroundBursts = 0;
         tower = null;
