@@ -182,32 +182,51 @@ internal sealed class Runtime
         Apply(go, now);
     }
 
+    // Buffers for Apply, lent out and given back: hooks may switch objects on and off from inside it,
+    // and objects switched every frame (models shown by tier, effects) would otherwise leave garbage.
+    private readonly Stack<List<(GameObject go, bool now)>> changeBuffers = new();
+    private readonly Stack<List<Component>> componentBuffers = new();
+
     private void Apply(GameObject go, bool active)
     {
         // The whole subtree takes its new state before any hook runs, so an Awake or OnEnable that
         // looks at its children (GetComponentInChildren) finds them active, as an editor-built tree would.
-        var changed = new List<(GameObject go, bool now)>();
-        MarkActive(go, active, changed);
-        foreach ((GameObject g, bool now) in changed)
+        List<(GameObject go, bool now)> changed = changeBuffers.Count > 0 ? changeBuffers.Pop() : new();
+        List<Component> comps = componentBuffers.Count > 0 ? componentBuffers.Pop() : new();
+        try
         {
-            // A hook may have turned the object off (or on) again; the inner call did the rest.
-            if (!g.IsAlive || g.activeInHierarchyFlag != now) continue;
-            Component[] comps = g.Components.ToArray();
-            foreach (Component c in comps)
+            MarkActive(go, active, changed);
+            for (int i = 0; i < changed.Count; i++)
             {
-                if (!c.IsAlive) continue;
-                if (c is Behaviour b)
+                (GameObject g, bool now) = changed[i];
+                // A hook may have turned the object off (or on) again; the inner call did the rest.
+                if (!g.IsAlive || g.activeInHierarchyFlag != now) continue;
+                // A copy: a hook may add or remove components.
+                comps.Clear();
+                comps.AddRange(g.Components);
+                foreach (Component c in comps)
                 {
-                    if (now) Wake(b);
-                    else
+                    if (!c.IsAlive) continue;
+                    if (c is Behaviour b)
                     {
-                        RefreshRunning(b);
-                        b.StopAllCoroutines();
+                        if (now) Wake(b);
+                        else
+                        {
+                            RefreshRunning(b);
+                            b.StopAllCoroutines();
+                        }
                     }
+                    else c.OnActiveInHierarchyChanged(now);
+                    if (g.activeInHierarchyFlag != now || !g.IsAlive) break;
                 }
-                else c.OnActiveInHierarchyChanged(now);
-                if (g.activeInHierarchyFlag != now || !g.IsAlive) break;
             }
+        }
+        finally
+        {
+            changed.Clear();
+            comps.Clear();
+            changeBuffers.Push(changed);
+            componentBuffers.Push(comps);
         }
     }
 

@@ -212,20 +212,30 @@ internal sealed class Physics2DModule : IEngineModule
 
         var box = (BoxCollider2D)c;
         LocalBox(box, rb, out float cx, out float cy, out float hx, out float hy, out float angle);
-        if (c.fixture is null || !Near(cx, box.builtCx) || !Near(cy, box.builtCy) || !Near(hx, box.builtHx)
-            || !Near(hy, box.builtHy) || !Near(angle, box.builtAngle))
+        Fixture? fx = c.fixture;
+        if (fx is not null && Near(angle, box.builtAngle))
+        {
+            // A box that only grew, shrank or slid (a copied cube growing in does so every step) keeps
+            // its fixture and contacts: rebuilding would allocate a shape, a fixture and new contacts
+            // each step.
+            if (!Near(cx, box.builtCx) || !Near(cy, box.builtCy) || !Near(hx, box.builtHx) || !Near(hy, box.builtHy))
+            {
+                ResizeInPlace(fx, box, rb, hostBody, cx, cy, hx, hy);
+                (box.builtCx, box.builtCy, box.builtHx, box.builtHy) = (cx, cy, hx, hy);
+            }
+        }
+        else
         {
             RemoveFixture(c);
             Vertices v = PolygonTools.CreateRectangle(hx, hy, new AVector2(cx, cy), angle);
-            Fixture f = hostBody.CreateFixture(new PolygonShape(v, 1f));
-            f.Tag = c;
-            c.fixture = f;
+            fx = hostBody.CreateFixture(new PolygonShape(v, 1f));
+            fx.Tag = c;
+            c.fixture = fx;
             c.appliedLayer = c.gameObject.layer;
             (box.builtCx, box.builtCy, box.builtHx, box.builtHy, box.builtAngle) = (cx, cy, hx, hy, angle);
             if (rb is not null) rb.massDirty = true;
         }
 
-        Fixture fx = c.fixture;
         if (fx.IsSensor != c.isTrigger) fx.IsSensor = c.isTrigger;
         if (!c.isTrigger) NoteThickness(rb, hostBody, box);
         PhysicsMaterial2D? m = box.sharedMaterial;
@@ -241,6 +251,34 @@ internal sealed class Physics2DModule : IEngineModule
             Refilter(fx);
             WakeTouching(hostBody);
         }
+    }
+
+    /// <summary>Moves the corners of a box fixture to a new centre and half extents at the same angle (so
+    /// its edge normals stand), recomputes its mass, the body's mass and its broad-phase bounds, and
+    /// wakes what touches it, as a rebuilt fixture would have been seen.</summary>
+    private static void ResizeInPlace(Fixture f, BoxCollider2D box, Rigidbody2D? rb, Body host, float cx, float cy, float hx, float hy)
+    {
+        var shape = (PolygonShape)f.Shape;
+        Vertices v = shape.Vertices;
+        float cos = MathF.Cos(box.builtAngle), sin = MathF.Sin(box.builtAngle);
+        // Each corner keeps its place in the shape's own order: only which side of the centre it lies on is read.
+        for (int i = 0; i < v.Count; i++)
+        {
+            float dx = v[i].X - box.builtCx, dy = v[i].Y - box.builtCy;
+            float x = cos * dx + sin * dy >= 0f ? hx : -hx;
+            float y = -sin * dx + cos * dy >= 0f ? hy : -hy;
+            v[i] = new AVector2(cx + cos * x - sin * y, cy + sin * x + cos * y);
+        }
+        // Setting the density, even to its own value, recomputes the shape's area, centroid and inertia.
+        shape.Density = shape.Density;
+        if (host.BodyType == BodyType.Dynamic)
+        {
+            host.ResetMassData();
+            if (rb is not null) rb.massDirty = true;
+        }
+        AVector2 p = host.Position;
+        host.SetTransformIgnoreContacts(ref p, host.Rotation);
+        WakeTouching(host);
     }
 
     /// <summary>Keeps the thinnest solid wall of the world and the narrowest solid box of each body.</summary>

@@ -27,8 +27,14 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> found = new();
 
+    // The ray filter reads the mask of the query under way, so one delegate serves every ray instead of
+    // a closure per query (the battle's labels and aids cast thousands).
+    private int rayLayerMask;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+
     public Physics3DModule()
     {
+        rayFilter = proxy => proxy is RigidBodyShape s && owners.TryGetValue(s, out Collider? c) && (rayLayerMask & (1 << c.appliedLayer)) != 0;
         world = new World();
         world.BroadPhaseFilter = this;
         Multithreaded = DefaultMultithreaded;
@@ -310,8 +316,8 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         Sync();
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         JVector o = Rigidbody.ToJ(origin), d = Rigidbody.ToJ(dir);
-        bool ok = world.DynamicTree.RayCast(o, d, max,
-            proxy => proxy is RigidBodyShape s && owners.TryGetValue(s, out Collider? c) && (layerMask & (1 << c.appliedLayer)) != 0,
+        rayLayerMask = layerMask;
+        bool ok = world.DynamicTree.RayCast(o, d, max, rayFilter,
             // As a ray that starts inside a collider does not hit it, a zero-length hit is no hit.
             result => result.Lambda > 0f,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);

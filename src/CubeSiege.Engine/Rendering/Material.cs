@@ -4,9 +4,10 @@ namespace CubeSiege.Engine;
 /// ("_EmissionColor" makes a surface glow), an optional texture name and its offset.</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, Color> colors = new();
-    private readonly Dictionary<string, float> floats = new();
-    private readonly HashSet<string> keywords = new();
+    // Made on first use: most materials only ever carry a colour, and a cube's models make dozens.
+    private Dictionary<string, Color>? colors;
+    private Dictionary<string, float>? floats;
+    private HashSet<string>? keywords;
 
     public string name { get; set; }
     /// <summary>The main colour ("_Color"); its alpha makes the surface see-through.</summary>
@@ -31,9 +32,9 @@ public sealed class Material
         mainTextureScale = source.mainTextureScale;
         transparent = source.transparent;
         unlit = source.unlit;
-        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
-        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
-        keywords.UnionWith(source.keywords);
+        if (source.colors is { Count: > 0 }) colors = new Dictionary<string, Color>(source.colors);
+        if (source.floats is { Count: > 0 }) floats = new Dictionary<string, float>(source.floats);
+        if (source.keywords is { Count: > 0 }) keywords = new HashSet<string>(source.keywords);
     }
 
     public static Material Colored(Color c, string name = "Material") => new(name) { color = c };
@@ -41,21 +42,21 @@ public sealed class Material
     public void SetColor(string property, Color value)
     {
         if (property == "_Color") color = value;
-        else colors[property] = value;
+        else (colors ??= new())[property] = value;
     }
 
     public Color GetColor(string property)
     {
         if (property == "_Color") return color;
-        return colors.TryGetValue(property, out Color c) ? c : Color.black;
+        return colors is not null && colors.TryGetValue(property, out Color c) ? c : Color.black;
     }
 
-    public void SetFloat(string property, float value) => floats[property] = value;
-    public float GetFloat(string property) => floats.TryGetValue(property, out float f) ? f : 0f;
-    public bool HasProperty(string property) => property == "_Color" || colors.ContainsKey(property) || floats.ContainsKey(property);
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
-    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+    public void SetFloat(string property, float value) => (floats ??= new())[property] = value;
+    public float GetFloat(string property) => floats is not null && floats.TryGetValue(property, out float f) ? f : 0f;
+    public bool HasProperty(string property) => property == "_Color" || colors?.ContainsKey(property) == true || floats?.ContainsKey(property) == true;
+    public void EnableKeyword(string keyword) => (keywords ??= new()).Add(keyword);
+    public void DisableKeyword(string keyword) => keywords?.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => keywords?.Contains(keyword) == true;
 
     /// <summary>The emission colour ("_EmissionColor"), black when unset.</summary>
     public Color emissionColor

@@ -3,7 +3,8 @@ namespace CubeSiege.Engine;
 /// <summary>The base of everything drawn in the world.</summary>
 public abstract class Renderer : Component
 {
-    private Material shared = new("Default");
+    // The default is made on first read: most renderers are given a shared material at once.
+    private Material? shared;
     private Material? instance;
 
     public bool enabled { get; set; } = true;
@@ -11,14 +12,14 @@ public abstract class Renderer : Component
     /// <summary>The material as authored, possibly shared with other renderers.</summary>
     public Material sharedMaterial
     {
-        get => instance ?? shared;
+        get => instance ?? (shared ??= new Material("Default"));
         set { shared = value; instance = null; }
     }
 
     /// <summary>This renderer's own copy of its material, made on first use, so changes stay local.</summary>
     public Material material
     {
-        get => instance ??= new Material(shared);
+        get => instance ??= new Material(sharedMaterial);
         set { shared = value; instance = null; }
     }
 

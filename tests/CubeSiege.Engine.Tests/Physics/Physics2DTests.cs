@@ -252,6 +252,45 @@ public class Physics2DTests
         Assert.InRange(cube.transform.position.y, 0.97f, 1.02f);
     }
 
+    [Theory]
+    // Grown at a steady rate, as a copied maze cube grows in; and grown along one side only, with its
+    // box off the body's centre.
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(1f, 0.5f, 0.25f)]
+    public void Box_GrowingStepByStep_LiftsWhatRestsOnItAndKeepsItsMassAndTurningInertia(float sx, float sy, float offsetY)
+    {
+        var host = NewHost();
+        StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        Rigidbody2D grower = Cube("grower", new Vector2(0f, 0.1f));
+        grower.mass = 3f;
+        grower.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+        grower.GetComponent<BoxCollider2D>()!.offset = new Vector2(0f, offsetY);
+        Rigidbody2D rider = Cube("rider", new Vector2(0f, 0.5f), 0.5f);
+        host.Step(10);
+
+        for (int i = 1; i <= 20; i++)
+        {
+            float t = i / 20f;
+            grower.transform.localScale = new Vector3(0.2f + (sx - 0.2f) * t, 0.2f + (sy - 0.2f) * t, 1f);
+            host.Step(1);
+        }
+        host.Step(120);
+
+        // Whatever the body's y, the box's bottom rests on the floor and the rider on the box's top.
+        float boxBottom = grower.transform.position.y + (offsetY - 0.5f) * sy;
+        Assert.InRange(boxBottom, -0.03f, 0.02f);
+        Assert.InRange(rider.transform.position.y - (boxBottom + sy), 0.22f, 0.28f);
+        Assert.Equal(3f, grower.body!.Mass, 4);
+        // The same box built at its final size from the start turns alike.
+        var reference = new GameObject("reference");
+        reference.transform.position = new Vector3(8f, 2f, 0f);
+        reference.transform.localScale = new Vector3(sx, sy, 1f);
+        reference.AddComponent<BoxCollider2D>(c => c.offset = new Vector2(0f, offsetY));
+        Rigidbody2D built = reference.AddComponent<Rigidbody2D>(r => r.mass = 3f);
+        host.Step(1);
+        Assert.Equal(built.body!.Inertia, grower.body.Inertia, 4);
+    }
+
     [Fact]
     public void Trigger_OtherColliderDisabledInside_ExitsOnceAndStops()
     {

@@ -25,15 +25,20 @@ public static class TierLook
     {
         var label = new GameObject("Number", model);
         label.transform.localPosition = new Vector3(0f, 0f, faceOffset);
-        string number = tier.ToString(CultureInfo.InvariantCulture);
-        label.AddComponent<TextLabel>(t =>
-        {
-            t.text = number;
-            t.worldHeight = NumberShare;
-            t.bold = true;
-            t.color = Color.white;
-            t.outlineColor = new Color(0f, 0f, 0f, 0.75f);
-        });
+        // Set after adding rather than through a configuring closure: the pool makes a label per tier
+        // for every maze cube, and nothing wakes before the template's tree is complete either way.
+        TextLabel t = label.AddComponent<TextLabel>();
+        t.text = NumberText(tier);
+        t.worldHeight = NumberShare;
+        t.bold = true;
+        t.color = Color.white;
+        t.outlineColor = NumberOutline;
         return label;
     }
+
+    private static readonly Color NumberOutline = new(0f, 0f, 0f, 0.75f);
+    private static readonly string[] Numbers = [.. Enumerable.Range(0, 64).Select(k => k.ToString(CultureInfo.InvariantCulture))];
+
+    private static string NumberText(int tier) =>
+        tier >= 0 && tier < Numbers.Length ? Numbers[tier] : tier.ToString(CultureInfo.InvariantCulture);
 }

@@ -19,7 +19,12 @@ public static class MazeCubeTemplate
     {
         // Materials are shared by every cube of a tier; the renderer batches them.
         var materials = new Material[tierCount];
-        for (int k = 1; k < tierCount; k++) materials[k] = Material.Colored(tierColor(k), "MazeCubeTier" + k);
+        var modelNames = new string[tierCount];
+        for (int k = 1; k < tierCount; k++)
+        {
+            materials[k] = Material.Colored(tierColor(k), "MazeCubeTier" + k);
+            modelNames[k] = "Tier" + k.ToString(CultureInfo.InvariantCulture);
+        }
 
         return new Template("BlankBullet", parent =>
         {
@@ -43,10 +48,13 @@ public static class MazeCubeTemplate
             models[0] = new GameObject("Base", root.transform);
             for (int k = 1; k < tierCount; k++)
             {
-                var model = new GameObject("Tier" + k, root.transform);
+                // The pool makes a cube a frame while cubes are out, each with a model per tier: no
+                // configuring closures or names made per model.
+                var model = new GameObject(modelNames[k], root.transform);
                 model.transform.localScale = new Vector3(edge, edge, edge);
-                Material material = materials[k];
-                model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+                MeshRenderer renderer = model.AddComponent<MeshRenderer>();
+                renderer.mesh = PrimitiveType.Cube;
+                renderer.sharedMaterial = materials[k];
                 TierLook.AddNumber(model.transform, k);
                 model.SetActive(false);
                 models[k] = model;

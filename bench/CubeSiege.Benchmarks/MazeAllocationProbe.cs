@@ -1,0 +1,87 @@
+using System.Diagnostics.Tracing;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Maze;
+using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tools.Autoplay;
+
+namespace CubeSiege.Benchmarks;
+
+/// <summary>`-- --maze-alloc [frames]`: the shipped game played headless by the bot from a fresh save
+/// (seed 7), as the window run does; prints the bytes allocated per frame by phase, the maze's frames
+/// by size, and what the maze frames allocate by type (the runtime's allocation samples, one per ~100 KB,
+/// so a type's count times 100 KB is roughly its share). Not a benchmark: a finder of allocations.</summary>
+public static class MazeAllocationProbe
+{
+    public static void Run(int frames)
+    {
+        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var host = new GameHost(new GameHostOptions
+        {
+            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
+            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
+        });
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        var bytes = new Dictionary<string, List<long>>();
+        using var sampler = new Sampler();
+        int lastCollections = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            string phase = Phase();
+            sampler.Phase = phase;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Asked only after a collection: the answer is itself an allocation.
+            int collections = GC.CollectionCount(0);
+            if (collections != lastCollections)
+            {
+                lastCollections = collections;
+                GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+                Console.WriteLine($"frame {i} {phase}: gen{gc.Generation} collection {gc.Index}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, promoted {gc.PromotedBytes / 1024} KB, heap {gc.HeapSizeBytes / 1048576} MB, gen0 before {gc.GenerationInfo[0].SizeBeforeBytes / 1024} KB");
+            }
+            if (!bytes.TryGetValue(phase, out List<long>? list)) bytes[phase] = list = new List<long>();
+            list.Add(used);
+        }
+        foreach (var (phase, list) in bytes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            long[] s = list.Order().ToArray();
+            Console.WriteLine($"{phase,-7} {s.Length,5} frames  mean {s.Average() / 1024:F1} KB  median {s[s.Length / 2] / 1024.0:F1} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F1} KB  max {s[^1] / 1024.0:F1} KB");
+        }
+        Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
+        foreach (var phase in new[] { "maze", "battle" })
+        {
+            Console.WriteLine($"{phase} samples by type:");
+            foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.phase == phase).OrderByDescending(kv => kv.Value).Take(25))
+                Console.WriteLine($"  {n,5} x {type.type}");
+        }
+    }
+
+    private static string Phase()
+    {
+        if (SceneManager.GetActiveScene().name != GameStartup.LevelScene) return "other";
+        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
+        if (battle != null && battle.throwingPhaseStarted) return "battle";
+        return EngineObject.FindObjectOfType<Bullet>() != null ? "maze" : "merge";
+    }
+
+    private sealed class Sampler : EventListener
+    {
+        public readonly Dictionary<(string phase, string type), int> Counts = new();
+        public volatile string Phase = "";
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (Counts) Counts[(Phase, type)] = Counts.GetValueOrDefault((Phase, type)) + 1;
+        }
+    }
+}
