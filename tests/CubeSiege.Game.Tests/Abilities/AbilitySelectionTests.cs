@@ -9,7 +9,11 @@ namespace CubeSiege.Game.Tests.Abilities;
 public class AbilitySelectionTests
 {
     private static AbilityDefinition Ability(string name, int amount = 999, params string[] requires)
-        => new(name, name + " does things", "", "", requires, amount, "", [new AbilityDefinition.Modifier(ModifierNames.CubeDamage, 1f)], AbilityDefinition.Buffs.None);
+        => new()
+        {
+            Name = name, Description = name + " does things", Requires = requires, Amount = amount,
+            Modifiers = [new AbilityDefinition.Modifier { Name = ModifierNames.CubeDamage, Value = 1f }],
+        };
 
     /// <summary>A pool with its selection screen and modifier registry, outside any level.</summary>
     private sealed class PoolFixture

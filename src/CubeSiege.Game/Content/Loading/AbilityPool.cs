@@ -30,31 +30,37 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
     /// <summary>The most abilities one offer shows.</summary>
     public const int MaxAbilitiesToChoose = 10;
 
-    /// <summary>Reads and checks the pool in <paramref name="contentDir"/>; bad content stops with the file and JSON path named.</summary>
+    /// <summary>Binds and checks the pool in <paramref name="contentDir"/>; bad content stops with the file and JSON path named.</summary>
     public static AbilityPool Load(string contentDir)
     {
-        ContentNode root = ContentNode.Open(contentDir, FileName).RequireObject();
-        ContentNode chooseNode = root.Required("numberOfAbilitiesToChoose");
-        int choose = chooseNode.AsInt();
-        if (choose < 1 || choose > MaxAbilitiesToChoose) throw chooseNode.Error($"an offer shows 1 to {MaxAbilitiesToChoose} abilities, found {choose}");
+        AbilitiesDocument pool;
+        using (var doc = ContentJson.Open(contentDir, FileName))
+            pool = ContentBinder.Bind(FileName, doc, ContentJsonContext.Default.AbilitiesDocument);
+        AbilityDefinition[] abilities = pool.abilities;
 
-        var abilities = new List<AbilityDefinition>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        ContentNode[] items = root.Array("abilities", required: true);
-        foreach (ContentNode item in items)
+        for (int a = 0; a < abilities.Length; a++)
         {
-            AbilityDefinition ability = ReadAbility(item.RequireObject());
-            if (!names.Add(ability.Name)) throw item.Required("name").Error($"{ContentJson.Quote(ability.Name)} is used by two abilities");
-            abilities.Add(ability);
+            AbilityDefinition ability = abilities[a];
+            string at = $"$.abilities[{a}]";
+            if (!names.Add(ability.Name)) throw Error(at + ".name", $"{ContentJson.Quote(ability.Name)} is used by two abilities");
+            for (int m = 0; m < ability.Modifiers.Count; m++)
+            {
+                AbilityDefinition.Modifier modifier = ability.Modifiers[m];
+                string modifierAt = $"{at}.modifiers[{m}]";
+                if (!ModifierRanges.TryGetValue(modifier.Name, out var range))
+                    throw Error(modifierAt + ".name", $"{ContentJson.Quote(modifier.Name)} is not a modifier the game reads ({string.Join(", ", KnownModifierNames)})");
+                if (modifier.Value < range.Min || modifier.Value > range.Max)
+                    throw Error(modifierAt + ".value", $"must lie in {ContentBinder.Number(range.Min)}..{ContentBinder.Number(range.Max)}, found {ContentBinder.Number(modifier.Value)}");
+            }
+            if (ability.Modifiers.Count == 0 && !ability.PlayerBuffs.Any)
+                throw Error(at, $"{ContentJson.Quote(ability.Name)} has neither modifiers nor buffs, so choosing it would change nothing");
         }
-        root.RejectUnknownFields();
 
-        for (int a = 0; a < abilities.Count; a++)
-        {
-            ContentNode[] requires = items[a].Array("requires", required: false);
-            for (int r = 0; r < requires.Length; r++)
-                if (!names.Contains(abilities[a].Requires[r])) throw requires[r].Error($"no ability is named {ContentJson.Quote(abilities[a].Requires[r])}");
-        }
+        for (int a = 0; a < abilities.Length; a++)
+            for (int r = 0; r < abilities[a].Requires.Count; r++)
+                if (!names.Contains(abilities[a].Requires[r]))
+                    throw Error($"$.abilities[{a}].requires[{r}]", $"no ability is named {ContentJson.Quote(abilities[a].Requires[r])}");
         // An ability whose requirements can never all be chosen (itself, or a ring of abilities
         // requiring each other) would sit in the pool unseen.
         var reachable = new HashSet<string>(StringComparer.Ordinal);
@@ -66,52 +72,11 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
                 if (!reachable.Contains(ability.Name) && ability.Requires.All(reachable.Contains))
                     grew |= reachable.Add(ability.Name);
         }
-        for (int a = 0; a < abilities.Count; a++)
+        for (int a = 0; a < abilities.Length; a++)
             if (!reachable.Contains(abilities[a].Name))
-                throw items[a].Required("requires").Error($"{ContentJson.Quote(abilities[a].Name)} can never be offered: its requirements require it in turn");
-        return new AbilityPool(choose, abilities);
+                throw Error($"$.abilities[{a}].requires", $"{ContentJson.Quote(abilities[a].Name)} can never be offered: its requirements require it in turn");
+        return new AbilityPool(pool.numberOfAbilitiesToChoose, abilities);
     }
 
-    private static AbilityDefinition ReadAbility(ContentNode n)
-    {
-        ContentNode nameNode = n.Required("name");
-        string name = nameNode.AsString();
-        if (name.Length == 0) throw nameNode.Error("an ability needs a name");
-        int amount = n.Int("amount", 999, 1, 999);
-
-        var modifiers = new List<AbilityDefinition.Modifier>();
-        foreach (ContentNode m in n.Array("modifiers", required: false))
-        {
-            m.RequireObject();
-            ContentNode modifierName = m.Required("name");
-            string text = modifierName.AsString();
-            if (!KnownModifierNames.Contains(text))
-                throw modifierName.Error($"{ContentJson.Quote(text)} is not a modifier the game reads ({string.Join(", ", KnownModifierNames)})");
-            var (min, max) = ModifierRanges[text];
-            modifiers.Add(new AbilityDefinition.Modifier(text, m.Required("value").Within(min, max).AsFloat()));
-            m.RejectUnknownFields();
-        }
-
-        AbilityDefinition.Buffs buffs = AbilityDefinition.Buffs.None;
-        if (n.Optional("buffs") is { } b)
-        {
-            b.RequireObject();
-            buffs = new AbilityDefinition.Buffs(b.Float("additionalShieldFactor", 0f, 0f, 1f), b.Float("HPfactor", 0f, 0f, 1f), b.Float("maxHPfactor", 0f, 0f, 1f), b.Float("luckFactor", 0f, 0f, 1f));
-            b.RejectUnknownFields();
-        }
-        if (modifiers.Count == 0 && !buffs.Any) throw n.Error($"{ContentJson.Quote(name)} has neither modifiers nor buffs, so choosing it would change nothing");
-
-        var ability = new AbilityDefinition(
-            name,
-            n.String("description"),
-            n.String("icon", ""),
-            n.String("secondIcon", ""),
-            n.Array("requires", required: false).Select(r => r.AsString()).ToArray(),
-            amount,
-            n.String("caption", ""),
-            modifiers,
-            buffs);
-        n.RejectUnknownFields();
-        return ability;
-    }
+    private static ContentException Error(string path, string problem) => new(FileName, path, problem);
 }

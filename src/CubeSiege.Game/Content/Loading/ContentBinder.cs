@@ -28,10 +28,11 @@ public static class ContentBinder
     }
 
     /// <summary>The rules written beside one field, read once per field.</summary>
-    private sealed record FieldRules(ContentRangeAttribute? Range, bool NonEmpty);
+    private sealed record FieldRules(ContentRangeAttribute? Range, bool NonEmpty, int MaxEntries);
 
-    private static readonly FieldRules NoRules = new(null, false);
-    private static readonly Dictionary<(Type, string), FieldRules> Rules = new();
+    private static readonly FieldRules NoRules = new(null, false, int.MaxValue);
+    // Keyed by the contract's own property objects, which live as long as the generated context.
+    private static readonly Dictionary<JsonPropertyInfo, FieldRules> Rules = new(ReferenceEqualityComparer.Instance);
     private static readonly Lock RulesLock = new();
 
     /// <summary>Checks one value against the contract of its type; <paramref name="field"/> carries the
@@ -57,6 +58,19 @@ public static class ContentBinder
         else if (type == typeof(string))
         {
             if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+            if (field.NonEmpty && string.IsNullOrWhiteSpace(e.GetString())) throw new ContentException(file, path, "the text is empty");
+        }
+        else if (type == typeof(Vector2) || type == typeof(Vector3))
+        {
+            int parts = type == typeof(Vector2) ? 2 : 3;
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != parts)
+                throw Found(file, path, parts == 2 ? "two numbers" : "three numbers [x, y, z]", e);
+            for (int i = 0; i < parts; i++)
+            {
+                JsonElement part = e[i];
+                if (part.ValueKind != JsonValueKind.Number || !part.TryGetSingle(out float number) || !float.IsFinite(number)) throw Found(file, $"{path}[{i}]", "a number", part);
+                InRange(file, $"{path}[{i}]", field, part.GetDouble());
+            }
         }
         else if (type == typeof(bool))
         {
@@ -67,9 +81,13 @@ public static class ContentBinder
             if (e.ValueKind != JsonValueKind.Array) throw Found(file, path, "a list", e);
             if (e.GetArrayLength() == 0 && field.NonEmpty)
                 throw new ContentException(file, path, "the list is empty");
+            if (e.GetArrayLength() > field.MaxEntries)
+                throw new ContentException(file, path, $"holds {e.GetArrayLength()} entries; at most {field.MaxEntries}");
             JsonTypeInfo item = info.Options.GetTypeInfo(info.ElementType!);
+            // Ranges hold for every entry; the list rules only for lists inside the list.
+            FieldRules entries = item.Kind == JsonTypeInfoKind.Enumerable ? field : field with { NonEmpty = false, MaxEntries = int.MaxValue };
             int i = 0;
-            foreach (JsonElement entry in e.EnumerateArray()) Check(file, entry, item, $"{path}[{i++}]", field);
+            foreach (JsonElement entry in e.EnumerateArray()) Check(file, entry, item, $"{path}[{i++}]", entries);
         }
         else if (info.Kind == JsonTypeInfoKind.Object)
         {
@@ -86,25 +104,37 @@ public static class ContentBinder
         if (e.ValueKind != JsonValueKind.Object) throw Found(file, path, "an object", e);
         foreach (JsonProperty p in e.EnumerateObject())
         {
-            JsonPropertyInfo? property = info.Properties.FirstOrDefault(x => x.Name == p.Name);
-            string at = ContentJson.Member(path, p.Name);
+            JsonPropertyInfo? property = null;
+            foreach (JsonPropertyInfo candidate in info.Properties)
+                if (p.NameEquals(candidate.Name))
+                {
+                    property = candidate;
+                    break;
+                }
+            string at = ContentJson.Member(path, property?.Name ?? p.Name);
             if (property == null || property.Set == null) throw new ContentException(file, at, "unknown field");
-            Check(file, p.Value, info.Options.GetTypeInfo(property.PropertyType), at, Field(info.Type, property.Name));
+            Check(file, p.Value, info.Options.GetTypeInfo(property.PropertyType), at, Field(info.Type, property));
         }
         foreach (JsonPropertyInfo property in info.Properties)
             if (property.IsRequired && !e.TryGetProperty(property.Name, out _))
                 throw new ContentException(file, ContentJson.Member(path, property.Name), "the field is missing");
     }
 
-    private static FieldRules Field(Type type, string name)
+    private static FieldRules Field(Type type, JsonPropertyInfo property)
     {
+        string name = property.Name;
         lock (RulesLock)
         {
-            if (Rules.TryGetValue((type, name), out FieldRules? rules)) return rules;
-            MemberInfo? member = (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
+            if (Rules.TryGetValue(property, out FieldRules? rules)) return rules;
+            // A member may carry another name than its JSON field ([JsonPropertyName]); the contract knows which.
+            MemberInfo? member = property.AttributeProvider as MemberInfo
+                                 ?? (MemberInfo?)type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
                                  ?? type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-            rules = member == null ? NoRules : new FieldRules(member.GetCustomAttribute<ContentRangeAttribute>(), member.GetCustomAttribute<NonEmptyAttribute>() != null);
-            Rules[(type, name)] = rules;
+            rules = member == null
+                ? NoRules
+                : new FieldRules(member.GetCustomAttribute<ContentRangeAttribute>(), member.GetCustomAttribute<NonEmptyAttribute>() != null,
+                    member.GetCustomAttribute<MaxEntriesAttribute>()?.Max ?? int.MaxValue);
+            Rules[property] = rules;
             return rules;
         }
     }
@@ -112,8 +142,8 @@ public static class ContentBinder
     private static void InRange(string file, string path, FieldRules field, double value)
     {
         if (field.Range is not { } range) return;
-        if (value < range.Min || value > range.Max)
-            throw new ContentException(file, path, $"must lie in {Number(range.Min)}..{Number(range.Max)}, found {Number(value)}");
+        if (!range.Holds(value))
+            throw new ContentException(file, path, $"{range.Says()}, found {Number(value)}");
     }
 
     public static string Number(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);

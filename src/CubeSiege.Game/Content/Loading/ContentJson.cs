@@ -153,9 +153,12 @@ public static class ContentJson
 
     /// <summary>The path of a field: $.a.b for plain names, $["odd name"] (quoted and cut) otherwise.</summary>
     public static string Member(string path, string name)
-        => name.Length > 0 && name.Length <= EchoLength && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+        => name.Length > 0 && name.Length <= EchoLength && name.AsSpan().IndexOfAnyExcept(PlainNameChars) < 0
             ? path + "." + name
             : path + "[" + Quote(name) + "]";
+
+    private static readonly System.Buffers.SearchValues<char> PlainNameChars =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_");
 
     /// <summary>An authored text as echoed in an error: in double quotes, control characters escaped,
     /// cut after <see cref="EchoLength"/> characters.</summary>

@@ -5,18 +5,24 @@ using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 
-/// <summary>The JSON contract of settings.json and worlds.json, generated from the settings records
-/// themselves: their field names are the content's field names, their initialisers the defaults,
+/// <summary>The JSON contract of every content file, generated from the records they bind into: their
+/// field names (or [JsonPropertyName]) are the content's field names, their initialisers the defaults,
 /// [JsonRequired] marks what must be given and <see cref="ContentRangeAttribute"/> what a number may be.</summary>
 [JsonSourceGenerationOptions(
     IncludeFields = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    Converters = [typeof(ColorConverter), typeof(SpriteConverter), typeof(TemplateNameConverter), typeof(MaterialConverter)])]
+    Converters = [typeof(ColorConverter), typeof(SpriteConverter), typeof(TemplateNameConverter), typeof(MaterialConverter),
+        typeof(Vector2Converter), typeof(Vector3Converter)])]
 [JsonSerializable(typeof(SettingsDocument))]
 [JsonSerializable(typeof(WorldsDocument))]
 [JsonSerializable(typeof(MaterialDocument))]
+[JsonSerializable(typeof(WeaponsContent))]
+[JsonSerializable(typeof(AbilitiesDocument))]
+[JsonSerializable(typeof(WorldMapLayout))]
+[JsonSerializable(typeof(MazeDocument))]
+[JsonSerializable(typeof(CubeSiege.Game.Content.Templates.StrongholdDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
 /// <summary>settings.json: the settings root with the block colour ramps beside its fields.</summary>
@@ -111,4 +117,45 @@ internal sealed class MaterialConverter : JsonConverter<Material>
     }
 
     public override void Write(Utf8JsonWriter writer, Material value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+/// <summary>A point or size written [x, y].</summary>
+internal sealed class Vector2Converter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> n = stackalloc float[2];
+        Numbers.Read(ref reader, n);
+        return new Vector2(n[0], n[1]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+/// <summary>A point, size or direction written [x, y, z].</summary>
+internal sealed class Vector3Converter : JsonConverter<Vector3>
+{
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> n = stackalloc float[3];
+        Numbers.Read(ref reader, n);
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) => throw new NotSupportedException();
+}
+
+internal static class Numbers
+{
+    /// <summary>Reads an array of exactly as many numbers as <paramref name="n"/> holds.</summary>
+    public static void Read(ref Utf8JsonReader reader, scoped Span<float> n)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException();
+        for (int i = 0; i < n.Length; i++)
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number) throw new JsonException();
+            n[i] = reader.GetSingle();
+        }
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray) throw new JsonException();
+    }
 }

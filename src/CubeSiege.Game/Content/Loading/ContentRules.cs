@@ -8,8 +8,34 @@ public sealed class ContentRangeAttribute(double min, double max) : Attribute
 {
     public double Min { get; } = min;
     public double Max { get; } = max;
+
+    /// <summary>The number must lie above <see cref="Min"/>, not on it.</summary>
+    public bool MinExcluded { get; init; }
+
+    /// <summary>The number must lie below <see cref="Max"/>, not on it.</summary>
+    public bool MaxExcluded { get; init; }
+
+    public bool Holds(double value)
+        => (MinExcluded ? value > Min : value >= Min) && (MaxExcluded ? value < Max : value <= Max);
+
+    /// <summary>The rule as said in an error: "must lie in 0..1", "must be above 0", "must be at least 0 and below 90".</summary>
+    public string Says()
+    {
+        if (!MinExcluded && !MaxExcluded && double.IsFinite(Min) && double.IsFinite(Max))
+            return $"must lie in {ContentBinder.Number(Min)}..{ContentBinder.Number(Max)}";
+        string low = (MinExcluded ? "above " : "at least ") + ContentBinder.Number(Min);
+        return double.IsFinite(Max) ? $"must be {low} and {(MaxExcluded ? "below" : "at most")} {ContentBinder.Number(Max)}" : "must be " + low;
+    }
 }
 
-/// <summary>A list that must hold at least one entry (when it is given; a required one always is).</summary>
+/// <summary>A list that must hold at least one entry, or a text that must hold more than blanks (when it
+/// is given; a required one always is).</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NonEmptyAttribute : Attribute;
+
+/// <summary>The most entries a list may hold.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class MaxEntriesAttribute(int max) : Attribute
+{
+    public int Max { get; } = max;
+}

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Content.Loading;
@@ -6,47 +7,49 @@ namespace CubeSiege.Game.Content.Loading;
 /// the barrel speed at which it fires, and the look of its model.</summary>
 public sealed class WeaponDefinition
 {
-    public required string name;
-    public required string sprite;
-    public float unlockingSpeed;
+    [JsonRequired, NonEmpty] public required string name;
+    [JsonRequired, NonEmpty] public required string sprite;
+    [ContentRange(0, double.PositiveInfinity)] public float unlockingSpeed;
     /// <summary>Degrees per second the barrels must pass before a shot leaves.</summary>
-    public float shootingSpeed;
-    public int barrels = 6;
-    public float barrelLength = 1.6f;
-    public float barrelRadius = 0.09f;
+    [ContentRange(0, double.PositiveInfinity)] public float shootingSpeed;
+    [ContentRange(1, 12)] public int barrels = 6;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float barrelLength = 1.6f;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float barrelRadius = 0.09f;
     /// <summary>Distance of each barrel from the spin axis.</summary>
-    public float barrelSpread = 0.22f;
+    [ContentRange(0, double.PositiveInfinity)] public float barrelSpread = 0.22f;
     public Color bodyColor = new(0.3f, 0.32f, 0.36f);
     public Color barrelColor = new(0.55f, 0.57f, 0.6f);
     public Color accentColor = new(1f, 0.65f, 0.15f);
-    /// <summary>Direction the empty shells leave in, world space.</summary>
+    /// <summary>Direction the empty shells leave in, world space; never zero (checked after binding).</summary>
     public Vector3 shellDirection = new(1f, 1f, -0.2f);
 }
 
 /// <summary>The tuning every weapon shares: the finger's spin-up and aim, the fire cadence and the pools.</summary>
 public sealed class WeaponTuning
 {
-    public float maxWeaponRotationSpeed = 1440f;
-    public float weaponRotationAcceleration = 24f;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float maxWeaponRotationSpeed = 1440f;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float weaponRotationAcceleration = 24f;
     public float weaponInputSensitivity = 12f;
-    public float maxHorizontalAngle = 35f;
-    public float minVerticalAngle = 12f;
-    public float maxVerticalAngle = 20f;
-    public float bulletShootCooldown = 0.06f;
-    public float bulletDirectionDistortion = 0.08f;
-    public int amountBulletsFiredInOneShot;
-    public int shotPoolSize = 120;
-    public float shotFlySpeed = 45f;
-    public int emptyShellPoolSize = 40;
-    public float shellShootForce = 4f;
-    public int shellLifeTime = 2;
+    /// <summary>Aiming limits, degrees.</summary>
+    [ContentRange(0, 90, MaxExcluded = true)] public float maxHorizontalAngle = 35f;
+    [ContentRange(0, 90, MaxExcluded = true)] public float minVerticalAngle = 12f;
+    [ContentRange(0, 90, MaxExcluded = true)] public float maxVerticalAngle = 20f;
+    [ContentRange(0, double.PositiveInfinity)] public float bulletShootCooldown = 0.06f;
+    [ContentRange(0, double.PositiveInfinity)] public float bulletDirectionDistortion = 0.08f;
+    [ContentRange(0, int.MaxValue)] public int amountBulletsFiredInOneShot;
+    [ContentRange(1, int.MaxValue)] public int shotPoolSize = 120;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float shotFlySpeed = 45f;
+    [ContentRange(1, int.MaxValue)] public int emptyShellPoolSize = 40;
+    [ContentRange(0, double.PositiveInfinity)] public float shellShootForce = 4f;
+    [ContentRange(1, int.MaxValue)] public int shellLifeTime = 2;
     /// <summary>How close a shot must pass a voxel to knock it off, world units.</summary>
-    public float detectionDistance = 0.45f;
+    [ContentRange(0, double.PositiveInfinity, MinExcluded = true)] public float detectionDistance = 0.45f;
 }
 
-/// <summary>weapons.json as read: the shared tuning and the weapons by id.</summary>
+/// <summary>weapons.json as read: the shared tuning and the weapons, whose index is the saved weapon id
+/// (weapon 0 is equipped on a fresh start, so there is at least one).</summary>
 public sealed class WeaponsContent
 {
-    public WeaponTuning tuning = new();
-    public WeaponDefinition[] weapons = [];
+    [JsonRequired] public WeaponTuning tuning = new();
+    [JsonRequired, NonEmpty] public WeaponDefinition[] weapons = [];
 }

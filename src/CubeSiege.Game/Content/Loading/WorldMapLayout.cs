@@ -1,12 +1,14 @@
-using System.Text.Json;
+using System.Text.Json.Serialization;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Content.Loading;
 
 /// <summary>The authored arrangement of the world map: one state per world on the map, each with its
 /// ground, sign, pad, lore signs and landmarks. Positions inside a state are offsets from its centre,
-/// in map units on the ground plane, written [x, z] (x right, z away from the camera).</summary>
-public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLayout.State> States)
+/// in map units on the ground plane, written [x, z] (x right, z away from the camera). Bound from
+/// worldmap.json by the generated content contract (the JSON names beside the members); optional
+/// members have setters rather than init, which the contract would overwrite when a file leaves them out.</summary>
+public sealed record WorldMapLayout
 {
     public const string FileName = "worldmap.json";
 
@@ -17,100 +19,78 @@ public sealed record WorldMapLayout(Color LockedColor, IReadOnlyList<WorldMapLay
     public static readonly IReadOnlyList<string> LandmarkKinds =
         ["tree", "pine", "rock", "house", "tower", "crystal", "cactus", "mushroom"];
 
-    public sealed record State(int StateNumber, Vector2 Center, Vector2 Size, Color GroundColor, Color PathColor,
-        Vector2 Sign, Vector2 Pad, IReadOnlyList<Landmark> Landmarks, IReadOnlyList<Lore> LoreSigns);
+    [JsonPropertyName("lockedColor"), JsonRequired] public required Color LockedColor { get; init; }
+    /// <summary>Left out or empty only in a game of one world, which has no map.</summary>
+    [JsonInclude, JsonPropertyName("states")] public IReadOnlyList<State> States { get; internal set; } = [];
 
-    public sealed record Landmark(string Kind, Vector2 Position, float Scale, float RotationY, Color Color);
+    public sealed record State
+    {
+        [JsonPropertyName("stateNumber"), JsonRequired] public required int StateNumber { get; init; }
+        [JsonPropertyName("center"), JsonRequired, ContentRange(-MaxExtent, MaxExtent)] public required Vector2 Center { get; init; }
+        [JsonPropertyName("size"), JsonRequired, ContentRange(0, MaxExtent, MinExcluded = true)] public required Vector2 Size { get; init; }
+        [JsonPropertyName("groundColor"), JsonRequired] public required Color GroundColor { get; init; }
+        [JsonPropertyName("pathColor"), JsonRequired] public required Color PathColor { get; init; }
+        [JsonPropertyName("sign"), JsonRequired, ContentRange(-MaxExtent, MaxExtent)] public required Vector2 Sign { get; init; }
+        [JsonPropertyName("pad"), JsonRequired, ContentRange(-MaxExtent, MaxExtent)] public required Vector2 Pad { get; init; }
+        [JsonInclude, JsonPropertyName("landmarks")] public IReadOnlyList<Landmark> Landmarks { get; internal set; } = [];
+        [JsonInclude, JsonPropertyName("lore")] public IReadOnlyList<Lore> LoreSigns { get; internal set; } = [];
+    }
 
-    public sealed record Lore(Vector2 Position, string Text);
+    public sealed record Landmark
+    {
+        [JsonPropertyName("kind"), JsonRequired] public required string Kind { get; init; }
+        [JsonPropertyName("position"), JsonRequired, ContentRange(-MaxExtent, MaxExtent)] public required Vector2 Position { get; init; }
+        [JsonInclude, JsonPropertyName("scale"), ContentRange(0.05, 20)] public float Scale { get; internal set; } = 1f;
+        [JsonInclude, JsonPropertyName("rotationY"), ContentRange(-360, 360)] public float RotationY { get; internal set; }
+        [JsonPropertyName("color"), JsonRequired] public required Color Color { get; init; }
+    }
 
-    /// <summary>Reads and checks the layout: its states must be exactly the worlds 1 to
+    public sealed record Lore
+    {
+        [JsonPropertyName("position"), JsonRequired, ContentRange(-MaxExtent, MaxExtent)] public required Vector2 Position { get; init; }
+        [JsonPropertyName("text"), JsonRequired, NonEmpty] public required string Text { get; init; }
+    }
+
+    /// <summary>Binds and checks the layout: its states must be exactly the worlds 1 to
     /// <paramref name="worldCount"/> − 1 (world 0 is played before the map), each once, with every pad,
     /// sign, landmark and lore sign on its state's ground.</summary>
     public static WorldMapLayout Load(string contentDir, int worldCount)
     {
-        ContentNode root = ContentNode.Open(contentDir, FileName).RequireObject();
-        Color locked = root.Required("lockedColor").AsColor();
-        ContentNode[] stateNodes = root.Array("states", required: worldCount > 1);
-        root.RejectUnknownFields();
+        WorldMapLayout layout;
+        using (var doc = ContentJson.Open(contentDir, FileName))
+            layout = ContentBinder.Bind(FileName, doc, ContentJsonContext.Default.WorldMapLayout);
+        if (worldCount > 1 && layout.States.Count == 0)
+            throw new ContentException(FileName, "$.states", $"needs a state for each of the worlds 1 to {worldCount - 1}, found none");
 
-        var states = new List<State>();
         var seen = new HashSet<int>();
-        foreach (ContentNode node in stateNodes)
+        for (int i = 0; i < layout.States.Count; i++)
         {
-            State state = ReadState(node, worldCount);
-            if (!seen.Add(state.StateNumber))
-                throw new ContentException(FileName, node.Path + ".stateNumber", $"world {state.StateNumber} already has a state");
-            states.Add(state);
+            State s = layout.States[i];
+            string at = $"$.states[{i}]";
+            if (s.StateNumber < 1 || s.StateNumber >= worldCount)
+                throw new ContentException(FileName, at + ".stateNumber", $"{s.StateNumber} is not a world on the map (worlds 1 to {worldCount - 1})");
+            if (!seen.Add(s.StateNumber))
+                throw new ContentException(FileName, at + ".stateNumber", $"world {s.StateNumber} already has a state");
+            OnGround(s.Sign, s.Size, at + ".sign");
+            OnGround(s.Pad, s.Size, at + ".pad");
+            for (int l = 0; l < s.Landmarks.Count; l++)
+            {
+                Landmark landmark = s.Landmarks[l];
+                if (!LandmarkKinds.Contains(landmark.Kind))
+                    throw new ContentException(FileName, $"{at}.landmarks[{l}].kind", $"{ContentJson.Quote(landmark.Kind)} is not a landmark ({string.Join(", ", LandmarkKinds)})");
+                OnGround(landmark.Position, s.Size, $"{at}.landmarks[{l}].position");
+            }
+            for (int l = 0; l < s.LoreSigns.Count; l++) OnGround(s.LoreSigns[l].Position, s.Size, $"{at}.lore[{l}].position");
         }
         for (int w = 1; w < worldCount; w++)
             if (!seen.Contains(w)) throw new ContentException(FileName, "$.states", $"world {w} has no state on the map");
-        return new WorldMapLayout(locked, states);
+        return layout;
     }
 
-    private static State ReadState(ContentNode s, int worldCount)
+    /// <summary>A point must lie on a state's ground of <paramref name="size"/>, centred on the state.</summary>
+    private static void OnGround(Vector2 p, Vector2 size, string path)
     {
-        s.RequireObject();
-        ContentNode numberNode = s.Required("stateNumber");
-        int number = numberNode.AsInt();
-        if (number < 1 || number >= worldCount)
-            throw numberNode.Error($"{number} is not a world on the map (worlds 1 to {worldCount - 1})");
-        Vector2 center = Point(s.Required("center"));
-        ContentNode sizeNode = s.Required("size");
-        Vector2 size = Point(sizeNode);
-        if (size.x <= 0f || size.y <= 0f || size.x > MaxExtent || size.y > MaxExtent) throw sizeNode.Error($"both sides must be above 0 and at most {MaxExtent}");
-        Color ground = s.Required("groundColor").AsColor();
-        Color path = s.Required("pathColor").AsColor();
-        Vector2 sign = OnGround(s.Required("sign"), size);
-        Vector2 pad = OnGround(s.Required("pad"), size);
-
-        var landmarks = new List<Landmark>();
-        foreach (ContentNode l in s.Array("landmarks", required: false))
-        {
-            l.RequireObject();
-            ContentNode kindNode = l.Required("kind");
-            string kind = kindNode.AsString();
-            if (!LandmarkKinds.Contains(kind))
-                throw kindNode.Error($"{ContentJson.Quote(kind)} is not a landmark ({string.Join(", ", LandmarkKinds)})");
-            Vector2 at = OnGround(l.Required("position"), size);
-            float scale = l.Float("scale", 1f, 0.05f, 20f);
-            landmarks.Add(new Landmark(kind, at, scale, l.Float("rotationY", 0f, -360f, 360f), l.Required("color").AsColor()));
-            l.RejectUnknownFields();
-        }
-
-        var lore = new List<Lore>();
-        foreach (ContentNode l in s.Array("lore", required: false))
-        {
-            l.RequireObject();
-            Vector2 at = OnGround(l.Required("position"), size);
-            ContentNode textNode = l.Required("text");
-            string text = textNode.AsString();
-            if (string.IsNullOrWhiteSpace(text)) throw textNode.Error("the text is empty");
-            lore.Add(new Lore(at, text));
-            l.RejectUnknownFields();
-        }
-        s.RejectUnknownFields();
-        return new State(number, center, size, ground, path, sign, pad, landmarks, lore);
-    }
-
-    /// <summary>A ground point written [x, z].</summary>
-    private static Vector2 Point(ContentNode n)
-    {
-        JsonElement e = n.Element;
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2
-            || e[0].ValueKind != JsonValueKind.Number || e[1].ValueKind != JsonValueKind.Number
-            || !e[0].TryGetSingle(out float x) || !e[1].TryGetSingle(out float z) || !float.IsFinite(x) || !float.IsFinite(z))
-            throw n.Error("expected two numbers [x, z]");
-        if (MathF.Abs(x) > MaxExtent || MathF.Abs(z) > MaxExtent) throw n.Error($"both numbers must lie in -{MaxExtent}..{MaxExtent}");
-        return new Vector2(x, z);
-    }
-
-    /// <summary>A point that must lie on a state's ground of <paramref name="size"/>, centred on the state.</summary>
-    private static Vector2 OnGround(ContentNode n, Vector2 size)
-    {
-        Vector2 p = Point(n);
         if (MathF.Abs(p.x) > size.x / 2f || MathF.Abs(p.y) > size.y / 2f)
-            throw n.Error($"[{p.x}, {p.y}] lies off the state's ground of {size.x} by {size.y}");
-        return p;
+            throw new ContentException(FileName, path, $"[{p.x}, {p.y}] lies off the state's ground of {size.x} by {size.y}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 
@@ -49,7 +50,7 @@ public static class StrongholdTemplates
 
     private static string RelativeFile(string name) => "strongholds/" + name + ".json";
 
-    /// <summary>Reads and checks a stronghold file; every fault names the file and the JSON path.</summary>
+    /// <summary>Binds and checks a stronghold file; every fault names the file and the JSON path.</summary>
     public static Layout Read(string contentDirectory, string name)
     {
         string file = RelativeFile(name);
@@ -57,48 +58,31 @@ public static class StrongholdTemplates
         // Names come from content files; keep them to plain file names so none can reach outside the folder.
         if (!ContentJson.IsPlainFileName(name))
             throw new ContentException(file, "$", $"the stronghold name {ContentJson.Quote(name)} may hold only letters, digits, '-' and '_'");
-        string path = Path.Combine(contentDirectory, "strongholds", name + ".json");
-        if (!File.Exists(path)) throw new ContentException(file, "$", "the stronghold file is missing");
 
-        using (JsonDocument doc = ContentJson.Parse(file, File.ReadAllText(path)))
+        StrongholdDocument stronghold;
+        using (JsonDocument doc = ContentJson.Open(contentDirectory, file))
+            stronghold = ContentBinder.Bind(file, doc, ContentJsonContext.Default.StrongholdDocument);
+
+        var blocks = new List<BlockPlan>();
+        for (int i = 0; i < stronghold.blocks.Length; i++)
         {
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "expected an object");
-            CheckFields(root, file, "$", "blocks", "enemies");
-            JsonElement blocksJson = RequireArray(root, "blocks", file, "$", MaxBlocks);
-            JsonElement enemiesJson = RequireArray(root, "enemies", file, "$", MaxEnemies);
-
-            var blocks = new List<BlockPlan>();
-            int i = 0;
-            foreach (JsonElement b in blocksJson.EnumerateArray())
-            {
-                string at = "$.blocks[" + i + "]";
-                if (b.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
-                CheckFields(b, file, at, "position", "size", "hard", "easy");
-                Vector3 position = Placed(RequireVector(b, "position", file, at), file, at + ".position");
-                Vector3 size = RequireVector(b, "size", file, at);
-                if (size.x <= 0f || size.y <= 0f || size.z <= 0f) throw new ContentException(file, at + ".size", "every side must be above 0");
-                if (MathF.Min(size.x, MathF.Min(size.y, size.z)) < MinSide || MathF.Max(size.x, MathF.Max(size.y, size.z)) > MaxSide)
-                    throw new ContentException(file, at + ".size", $"every side must lie in {MinSide.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{MaxSide}");
-                if (position.y - size.y * 0.5f < -Contact) throw new ContentException(file, at + ".position", "the block reaches below the ground");
-                blocks.Add(new BlockPlan(position, size, OptionalBool(b, "hard", file, at), OptionalBool(b, "easy", file, at)));
-                i++;
-            }
-
-            var enemies = new List<Vector3>();
-            i = 0;
-            foreach (JsonElement e in enemiesJson.EnumerateArray())
-            {
-                string at = "$.enemies[" + i + "]";
-                if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, at, "expected an object");
-                CheckFields(e, file, at, "position");
-                enemies.Add(Placed(RequireVector(e, "position", file, at), file, at + ".position"));
-                i++;
-            }
-
-            CheckStacking(blocks, enemies, file);
-            return new Layout(blocks, enemies);
+            StrongholdDocument.Block b = stronghold.blocks[i];
+            string at = "$.blocks[" + i + "]";
+            Placed(b.position, file, at + ".position");
+            Vector3 size = b.size;
+            if (size.x <= 0f || size.y <= 0f || size.z <= 0f) throw new ContentException(file, at + ".size", "every side must be above 0");
+            if (MathF.Min(size.x, MathF.Min(size.y, size.z)) < MinSide || MathF.Max(size.x, MathF.Max(size.y, size.z)) > MaxSide)
+                throw new ContentException(file, at + ".size", $"every side must lie in {MinSide.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{MaxSide}");
+            if (b.position.y - size.y * 0.5f < -Contact) throw new ContentException(file, at + ".position", "the block reaches below the ground");
+            blocks.Add(new BlockPlan(b.position, size, b.hard, b.easy));
         }
+
+        var enemies = new List<Vector3>();
+        for (int i = 0; i < stronghold.enemies.Length; i++)
+            enemies.Add(Placed(stronghold.enemies[i].position, file, "$.enemies[" + i + "].position"));
+
+        CheckStacking(blocks, enemies, file);
+        return new Layout(blocks, enemies);
     }
 
     private static void CheckStacking(List<BlockPlan> blocks, List<Vector3> enemies, string file)
@@ -125,53 +109,30 @@ public static class StrongholdTemplates
         }
     }
 
-    private static void CheckFields(JsonElement owner, string file, string at, params string[] known)
-    {
-        foreach (JsonProperty p in owner.EnumerateObject())
-            if (!known.Contains(p.Name)) throw new ContentException(file, ContentJson.Member(at, p.Name), "unknown field");
-    }
-
     private static Vector3 Placed(Vector3 p, string file, string path)
     {
         if (MathF.Abs(p.x) > MaxReach || MathF.Abs(p.z) > MaxReach || p.y > MaxHeight)
             throw new ContentException(file, path, $"lies too far from the stronghold's pivot (x and z within ±{MaxReach}, y at most {MaxHeight})");
         return p;
     }
+}
 
-    private static JsonElement RequireArray(JsonElement owner, string field, string file, string at, int max)
+/// <summary>A stronghold file as authored: the blocks (centre, size, flags) and the enemies' feet.</summary>
+internal sealed class StrongholdDocument
+{
+    [JsonRequired, NonEmpty, MaxEntries(StrongholdTemplates.MaxBlocks)] public Block[] blocks = [];
+    [JsonRequired, NonEmpty, MaxEntries(StrongholdTemplates.MaxEnemies)] public Enemy[] enemies = [];
+
+    internal sealed class Block
     {
-        if (!owner.TryGetProperty(field, out JsonElement value)) throw new ContentException(file, at + "." + field, "is missing");
-        if (value.ValueKind != JsonValueKind.Array) throw new ContentException(file, at + "." + field, "expected an array");
-        if (value.GetArrayLength() == 0) throw new ContentException(file, at + "." + field, "must not be empty");
-        if (value.GetArrayLength() > max) throw new ContentException(file, at + "." + field, $"holds {value.GetArrayLength()} entries; at most {max}");
-        return value;
+        [JsonRequired] public Vector3 position;
+        [JsonRequired] public Vector3 size;
+        public bool hard;
+        public bool easy;
     }
 
-    private static Vector3 RequireVector(JsonElement owner, string field, string file, string at)
+    internal sealed class Enemy
     {
-        string path = at + "." + field;
-        if (!owner.TryGetProperty(field, out JsonElement value)) throw new ContentException(file, path, "is missing");
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
-            throw new ContentException(file, path, "expected three numbers [x, y, z]");
-        var n = new float[3];
-        int k = 0;
-        foreach (JsonElement c in value.EnumerateArray())
-        {
-            if (c.ValueKind != JsonValueKind.Number || !c.TryGetSingle(out n[k]) || !float.IsFinite(n[k]))
-                throw new ContentException(file, path + "[" + k + "]", "expected a number");
-            k++;
-        }
-        return new Vector3(n[0], n[1], n[2]);
-    }
-
-    private static bool OptionalBool(JsonElement owner, string field, string file, string at)
-    {
-        if (!owner.TryGetProperty(field, out JsonElement value)) return false;
-        return value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new ContentException(file, at + "." + field, "expected true or false"),
-        };
+        [JsonRequired] public Vector3 position;
     }
 }

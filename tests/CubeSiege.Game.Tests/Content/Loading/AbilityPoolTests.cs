@@ -23,7 +23,7 @@ public class AbilityPoolTests
 
     [Theory]
     [InlineData("[]", "$")]
-    [InlineData("""{ "abilities": [] }""", "$.numberOfAbilitiesToChoose")]
+    [InlineData("""{ "abilities": [ { "name": "A", "description": "d", "buffs": { "HPfactor": 1 } } ] }""", "$.numberOfAbilitiesToChoose")]
     [InlineData("""{ "numberOfAbilitiesToChoose": 0, "abilities": [] }""", "$.numberOfAbilitiesToChoose")]
     [InlineData("""{ "numberOfAbilitiesToChoose": 2, "abilities": [] }""", "$.abilities")]
     [InlineData("""{ "numberOfAbilitiesToChoose": "3", "abilities": [] }""", "$.numberOfAbilitiesToChoose")]

@@ -86,8 +86,8 @@ public sealed class ContentLoaderTests : IDisposable
         { "unknown enemy set", "settings.json", "$.levelsData.levels[2].enemyTemplate", "no enemy set is named \"dragon\"" },
         { "no arena mazes", "settings.json", "$.levelsData.levels[0].arenaMultiplierSets", "the list is empty" },
         { "no weapons", "weapons.json", "$.weapons", "the list is empty" },
-        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "a weapon has 1 to 12 barrels" },
-        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "an aiming limit lies in 0..90 degrees" },
+        { "too many barrels", "weapons.json", "$.weapons[1].barrels", "must lie in 1..12, found 13" },
+        { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "must be at least 0 and below 90, found 95" },
         { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
         { "recording key the game uses", "settings.json", "$.recordingTools.buy", "the key R is already used by the game" },
         { "recording key of the wrong type", "settings.json", "$.recordingTools.drop", "expected a text but found the number 4" },
@@ -167,7 +167,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "strongholds/w0-l1.json", "\"enemies\": [", "\"walls\": 1, \"enemies\": [", "$.walls", "unknown field" },
         { "strongholds/w0-l1.json", "\"size\": [1.0, 1.0, 1.0], \"easy\"", "\"size\": [1.0, 1e-6, 1.0], \"easy\"", "$.blocks[1].size", "every side must lie in 0.1..20" },
         { "abilities.json", "\"value\": 0.25", "\"value\": 1e9", "$.abilities[1].modifiers[0].value", "must lie in 0.01..10" },
-        { "abilities.json", "\"numberOfAbilitiesToChoose\": 3", "\"numberOfAbilitiesToChoose\": 2147483647", "$.numberOfAbilitiesToChoose", "an offer shows 1 to 10 abilities" },
+        { "abilities.json", "\"numberOfAbilitiesToChoose\": 3", "\"numberOfAbilitiesToChoose\": 2147483647", "$.numberOfAbilitiesToChoose", "must lie in 1..10, found 2147483647" },
     };
 
     [Theory]
@@ -185,7 +185,7 @@ public sealed class ContentLoaderTests : IDisposable
         Replace("mazes/" + maze, "\"multiply\": 2", "\"multiply\": 2147483647");
         var e = LoadFails();
         Assert.Equal("mazes/" + maze, e.File);
-        Assert.Contains("must be at most 10", e.Message);
+        Assert.Contains("must lie in 0..10, found 2147483647", e.Message);
     }
 
     [Fact]
@@ -235,22 +235,6 @@ public sealed class ContentLoaderTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "worlds.json"), "{\n  \"worlds\": [\n    { \"worldDescription\": \"A\", }\n    oops\n  ]\n}");
         AssertOneClearLine(LoadFails(), "worlds.json", "$", "malformed JSON at line 4");
-    }
-
-    [Theory]
-    [InlineData(7, 5, "world 7 is out of range (there are 5, numbered 0 to 4)")]
-    [InlineData(-1, 3, "gradient -1 is out of range")]
-    [InlineData(3, 3, "level 3 is out of range (there are 3, numbered 0 to 2)")]
-    [InlineData(13, 13, "tier 13 is out of range")]
-    public void Index_OutOfRange_NamesTheEntry(int value, int count, string problem)
-    {
-        File.WriteAllText(Path.Combine(folder, "pads.json"), "{\"pads\": [{\"index\": " + value + "}]}");
-        var pad = ContentNode.Open(folder, "pads.json").Array("pads", required: true)[0];
-        string what = problem.Split(' ')[0];
-
-        var e = Assert.Throws<ContentException>(() => pad.Index("index", count, what));
-
-        AssertOneClearLine(e, "pads.json", "$.pads[0].index", problem);
     }
 
     [Fact]

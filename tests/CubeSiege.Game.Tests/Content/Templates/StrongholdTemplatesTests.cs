@@ -42,7 +42,7 @@ public sealed class StrongholdTemplatesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "blocks": [ ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks", "must not be empty")]
+    [InlineData("""{ "blocks": [ ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks", "the list is empty")]
     [InlineData("""{ "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks", "is missing")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] } ] }""", "$.enemies", "is missing")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5], "size": [1, 1, 1] } ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks[0].position", "three numbers")]
