@@ -9,7 +9,8 @@ namespace CubeSiege.Desktop.Rendering;
 /// "rounded", "cube:&lt;tier&gt;", "emoji:&lt;n&gt;" (the emoji sheet of rich-text &lt;SPRITE=n&gt;), "hand",
 /// "hand:open" and "hand:pressed" (the recording hand),
 /// "coin", "heart", "shield", "lock", "star", "square", "arrow:&lt;n&gt;" (n eighths of a turn from right),
-/// "edge:top|bottom|left|right" (white fading away from that edge), and the weapon pictures named by their own
+/// "edge:top|bottom|left|right" (white fading away from that edge), "corner:left-up|right-up|left-down|right-down"
+/// (white fading away from that corner), and the weapon pictures named by their own
 /// colours (<see cref="WeaponPicture"/>). Unknown names get a plain rounded tile, so a
 /// typo shows as a visible placeholder rather than nothing.</summary>
 internal sealed class SpriteLibrary : IDisposable
@@ -46,13 +47,21 @@ internal sealed class SpriteLibrary : IDisposable
         Make("aim-marker", _ => Emoji.AimMarker(Cell));
         // White fading out from one edge: laid along a screen edge and tinted, a glow at that edge.
         var clear = new RColor(255, 255, 255, 0);
-        Make("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));
-        Make("edge:bottom", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, clear, RColor.White));
-        Make("edge:left", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, RColor.White, clear));
-        Make("edge:right", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, clear, RColor.White));
+        MakeGlow("edge:top", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, RColor.White, clear));
+        MakeGlow("edge:bottom", c => Raylib.DrawRectangleGradientV(0, 0, Cell, Cell, clear, RColor.White));
+        MakeGlow("edge:left", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, RColor.White, clear));
+        MakeGlow("edge:right", c => Raylib.DrawRectangleGradientH(0, 0, Cell, Cell, clear, RColor.White));
+        // White fading out from one corner: laid in a screen corner and tinted, a glow there.
+        MakeGlow("corner:left-up", c => Raylib.DrawCircleGradient(0, 0, Cell, RColor.White, clear));
+        MakeGlow("corner:right-up", c => Raylib.DrawCircleGradient(Cell, 0, Cell, RColor.White, clear));
+        MakeGlow("corner:left-down", c => Raylib.DrawCircleGradient(0, Cell, Cell, RColor.White, clear));
+        MakeGlow("corner:right-down", c => Raylib.DrawCircleGradient(Cell, Cell, Cell, RColor.White, clear));
         Make("missing", c => Raylib.DrawRectangleRounded(new Rectangle(8, 8, Cell - 16, Cell - 16), 0.3f, 8, new RColor(200, 200, 210, 255)));
         for (int t = 0; t < 30; t++) Get(string.Create(CultureInfo.InvariantCulture, $"cube:{t}"));
     }
+
+    /// <summary>A glow fades to nothing at its far edges; sampling must not wrap round to its bright side there.</summary>
+    private void MakeGlow(string name, Action<Vector2> draw) => Raylib.SetTextureWrap(Make(name, draw).Texture, TextureWrap.Clamp);
 
     /// <summary>The texture and source rectangle of a picture by name (RT textures are upside down, so
     /// the source height is negative).</summary>

@@ -69,14 +69,18 @@ public static partial class ArenaEndBuilder
 
         var tints = UiShapes.Rect("DefeatTints", ctx.Canvas, Centre, Vector2.zero, Vector2.zero);
         tints.Stretch();
-        GameObject Tint(string name, Vector2 corner)
+        // A red glow fading in from each corner, so the view darkens at its edges and stays readable in the middle.
+        GameObject Tint(string name, Vector2 corner, string picture)
         {
-            Image tint = UiShapes.Panel(name, tints, corner, Vector2.zero, new Vector2(620f, 620f), new Color(0.85f, 0.05f, 0.05f, 0.45f), 1f);
-            tint.gameObject.SetActive(false);
-            return tint.gameObject;
+            RectTransform rect = UiShapes.Rect(name, tints, corner, Vector2.zero, new Vector2(760f, 760f));
+            rect.pivot = corner;
+            rect.anchoredPosition = Vector2.zero;
+            rect.gameObject.AddComponent<Image>(i => { i.sprite = new Sprite(picture); i.color = new Color(0.85f, 0.05f, 0.05f, 0.8f); i.raycastTarget = false; });
+            rect.gameObject.SetActive(false);
+            return rect.gameObject;
         }
-        GameObject leftUp = Tint("Tint_Left_Up", new Vector2(0f, 1f)), rightUp = Tint("Tint_Right_Up", new Vector2(1f, 1f));
-        GameObject leftDown = Tint("Tint_Left_Down", Vector2.zero), rightDown = Tint("Tint_Right_Down", new Vector2(1f, 0f));
+        GameObject leftUp = Tint("Tint_Left_Up", new Vector2(0f, 1f), "corner:left-up"), rightUp = Tint("Tint_Right_Up", new Vector2(1f, 1f), "corner:right-up");
+        GameObject leftDown = Tint("Tint_Left_Down", Vector2.zero, "corner:left-down"), rightDown = Tint("Tint_Right_Down", new Vector2(1f, 0f), "corner:right-down");
         ctx.Managers.AddComponent<PlayerDefeatedSequence>(d =>
         {
             d.tint_Left_Up = leftUp;
