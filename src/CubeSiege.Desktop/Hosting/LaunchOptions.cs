@@ -80,7 +80,8 @@ internal sealed record LaunchOptions
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
-              r reloads the level.
+              r reloads the level, M mutes, - and = lower and raise the volume,
+              Space starts the shooting in an Arena level once SHOOT is up.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
