@@ -45,12 +45,7 @@ public class BattleFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("BattleFrameBenchmark needs a display: run it under xvfb-run (see bench/README.md).");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "CubeSiege battle benchmark");
-        Raylib.SetTargetFPS(0);
-        renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        renderer = BenchmarkWindow.Open(nameof(BattleFrameBenchmark));
         GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
         input.Inner = new AutoplayBot(TextWriter.Null, TextWriter.Null);
         host = new GameHost(new GameHostOptions

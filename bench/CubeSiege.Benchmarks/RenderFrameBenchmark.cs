@@ -33,12 +33,7 @@ public class RenderFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("RenderFrameBenchmark needs a display: run it under xvfb-run (see bench/README.md).");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "CubeSiege render benchmark");
-        Raylib.SetTargetFPS(0);
-        renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        renderer = BenchmarkWindow.Open(nameof(RenderFrameBenchmark));
         host = new GameHost(new GameHostOptions { Seed = 1 });
         BuildScene();
         host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));

@@ -276,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Scene.FindObjectsOfType(spriteList);
         spriteList.RemoveAll(static s => !s.isVisible || s.sprite is null);
-        SortBySortingOrder(spriteList);
+        DrawOrder.SortStable(spriteList, static s => s.sortingOrder);
         foreach (SpriteRenderer s in spriteList)
         {
             var (tex, src) = sprites.Get(s.sprite!.name);
@@ -297,22 +297,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vertex(t, new Vector3(hw, hh, 0), u1, vTop);
             Rlgl.End();
             Rlgl.SetTexture(0);
-        }
-    }
-
-    /// <summary>A stable sort (equal orders keep hierarchy order) that allocates nothing; the lists are short.</summary>
-    private static void SortBySortingOrder(List<SpriteRenderer> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            SpriteRenderer x = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > x.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = x;
         }
     }
 

@@ -28,18 +28,7 @@ public sealed class Canvas : Component
     {
         Scene.FindObjectsOfType(into);
         into.RemoveAll(static c => !c.enabled);
-        // Insertion sort: stable, and allocates nothing for the handful of canvases a scene has.
-        for (int i = 1; i < into.Count; i++)
-        {
-            Canvas x = into[i];
-            int j = i - 1;
-            while (j >= 0 && into[j].sortingOrder > x.sortingOrder)
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
-            into[j + 1] = x;
-        }
+        DrawOrder.SortStable(into, static c => c.sortingOrder);
     }
 }
 

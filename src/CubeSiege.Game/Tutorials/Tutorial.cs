@@ -68,6 +68,9 @@ public sealed class Tutorial : Behaviour
         if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
     }
 
+    private readonly List<MergeBullet> cubes = new();
+    private readonly List<EnemySet> enemySetsOut = new();
+
     protected override void Update()
     {
         if (throwingPhaseOperator != null && throwingPhaseOperator.throwingPhaseStarted)
@@ -78,17 +81,19 @@ public sealed class Tutorial : Behaviour
         UIObjectManager ui = UIObjectManager.instance;
         // Once the merge phase's finish has taken the buy button away, the cubes left on the board are
         // on their way into the maze: nothing is left to buy, merge or drop.
-        MergeBullet[] cubes = ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy
-            ? FindObjectsOfType<MergeBullet>() : [];
+        // Looked at every frame: the lists are kept so the lesson allocates nothing while it watches.
+        cubes.Clear();
+        if (ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy) Scene.FindObjectsOfType(cubes);
         int currency = SavedProgress.Purse.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
         // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
-        int enemySets = FindObjectsOfType<EnemySet>().Length;
+        Scene.FindObjectsOfType(enemySetsOut);
+        int enemySets = enemySetsOut.Count;
         (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes);
 
         currentStep = shootingStepsOnly
-            ? ChooseShootingStep(cubes.Length, ammunition, enemySets)
-            : ChooseStep(currency, CanBuy(currency), cubes.Length, pair != null, ammunition, enemySets);
+            ? ChooseShootingStep(cubes.Count, ammunition, enemySets)
+            : ChooseStep(currency, CanBuy(currency), cubes.Count, pair != null, ammunition, enemySets);
         if (currentStep == Step.None && shootingStepsOnly)
         {
             HideAll();
