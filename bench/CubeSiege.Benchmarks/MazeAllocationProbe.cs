@@ -1,8 +1,7 @@
 using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Maze;
-using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tools.Debug;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Benchmarks;
@@ -27,7 +26,7 @@ public static class MazeAllocationProbe
         int lastCollections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
-            string phase = Phase();
+            string phase = PlayPhase.Current();
             sampler.Phase = phase;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
@@ -49,20 +48,12 @@ public static class MazeAllocationProbe
             Console.WriteLine($"{phase,-7} {s.Length,5} frames  mean {s.Average() / 1024:F1} KB  median {s[s.Length / 2] / 1024.0:F1} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F1} KB  max {s[^1] / 1024.0:F1} KB");
         }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
-        foreach (var phase in new[] { "maze", "battle" })
+        foreach (var phase in new[] { "merge", "maze", "battle", "map", "other" })
         {
             Console.WriteLine($"{phase} samples by type:");
             foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.phase == phase).OrderByDescending(kv => kv.Value).Take(25))
                 Console.WriteLine($"  {n,5} x {type.type}");
         }
-    }
-
-    private static string Phase()
-    {
-        if (SceneManager.GetActiveScene().name != GameStartup.LevelScene) return "other";
-        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
-        if (battle != null && battle.throwingPhaseStarted) return "battle";
-        return EngineObject.FindObjectOfType<Bullet>() != null ? "maze" : "merge";
     }
 
     private sealed class Sampler : EventListener

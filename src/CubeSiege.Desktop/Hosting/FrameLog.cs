@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Maze;
-using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tools.Debug;
 
 namespace CubeSiege.Desktop.Hosting;
 
@@ -42,7 +40,7 @@ internal sealed class FrameLog : IDisposable
         var w = new SpanWriter(line);
         w.Int(frame++); w.Char(',');
         w.Double(ms); w.Char(',');
-        w.Text(Phase()); w.Char(',');
+        w.Text(PlayPhase.Current()); w.Char(',');
         w.Int(GC.CollectionCount(0)); w.Char(',');
         w.Int(GC.CollectionCount(1)); w.Char(',');
         w.Int(GC.CollectionCount(2)); w.Char(',');
@@ -52,16 +50,6 @@ internal sealed class FrameLog : IDisposable
         lastPause = pause;
         lastTicks = clock.ElapsedTicks;
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
-    }
-
-    /// <summary>The part of the game on screen: the world map, the battle, the maze (cubes falling), the merge board.</summary>
-    private static string Phase()
-    {
-        string scene = SceneManager.GetActiveScene().name;
-        if (scene != GameStartup.LevelScene) return scene == "WorldMapScene" ? "map" : "other";
-        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
-        if (battle != null && battle.throwingPhaseStarted) return "battle";
-        return EngineObject.FindObjectOfType<Bullet>() != null ? "maze" : "merge";
     }
 
     public void Dispose() => writer.Dispose();

@@ -1,0 +1,26 @@
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Throwing;
+
+namespace CubeSiege.Game.Tools.Debug;
+
+/// <summary>The part of the game on screen, for the timing tools: "map", "merge" (the board is played),
+/// "maze" (the board was dropped and the cubes fall), "battle" (throwing or shooting), "other".</summary>
+public static class PlayPhase
+{
+    public static string Current()
+    {
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene != GameStartup.LevelScene) return scene == GameStartup.WorldMapScene ? "map" : "other";
+        ThrowingPhaseOperator? throwing = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
+        if (throwing != null && throwing.throwingPhaseStarted) return "battle";
+        StartShootingPhase? shooting = EngineObject.FindObjectOfType<StartShootingPhase>();
+        if (shooting != null && shooting.phaseStarted) return "battle";
+        // The pool's idle cubes are in the scene from the first frames on, so they cannot tell the maze
+        // from the board: the board's input says when the drop happened.
+        MergeInput? board = EngineObject.FindObjectOfType<MergeInput>();
+        return board != null && board.isMergePhaseOver ? "maze" : "merge";
+    }
+}
