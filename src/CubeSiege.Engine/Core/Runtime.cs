@@ -392,19 +392,42 @@ internal sealed class Runtime
         DestroyTree(go);
     }
 
+    // Copies of the children and components of each tree level being destroyed (OnDestroy hooks may change
+    // them, and may destroy other trees from inside this one), kept so a level's end allocates no arrays.
+    private readonly List<List<Transform>> destroyedChildren = new();
+    private readonly List<List<Component>> destroyedComponents = new();
+    private int destroyDepth;
+
     private void DestroyTree(GameObject go)
     {
-        foreach (Transform child in go.transform.ChildList.ToArray()) DestroyTree(child.gameObject);
-        foreach (Component c in go.Components.ToArray())
+        int depth = destroyDepth++;
+        if (destroyedChildren.Count <= depth) { destroyedChildren.Add(new List<Transform>()); destroyedComponents.Add(new List<Component>()); }
+        List<Transform> children = destroyedChildren[depth];
+        List<Component> components = destroyedComponents[depth];
+        try
         {
-            if (c is Behaviour b)
+            List<Transform> childList = go.transform.ChildList;
+            for (int i = 0; i < childList.Count; i++) children.Add(childList[i]);
+            foreach (Transform child in children) DestroyTree(child.gameObject);
+            IReadOnlyList<Component> own = go.Components;
+            for (int i = 0; i < own.Count; i++) components.Add(own[i]);
+            foreach (Component c in components)
             {
-                b.StopAllCoroutines();
-                if (b.awoken) Call(b, static x => x.OnDestroy());
+                if (c is Behaviour b)
+                {
+                    b.StopAllCoroutines();
+                    if (b.awoken) Call(b, static x => x.OnDestroy());
+                }
+                c.OnRemoved();
+                c.MarkDead();
+                Index.Remove(c);
             }
-            c.OnRemoved();
-            c.MarkDead();
-            Index.Remove(c);
+        }
+        finally
+        {
+            children.Clear();
+            components.Clear();
+            destroyDepth--;
         }
         Tweens.KillTarget(go);
         go.MarkDead();

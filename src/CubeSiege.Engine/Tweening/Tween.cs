@@ -9,8 +9,11 @@ public sealed class Tween
 {
     private readonly Func<Action<float>> begin;
     private Action<float>? apply;
-    private float elapsed, delay;
+    private float elapsed, delay, delaySet;
     private int loopsDone;
+
+    /// <summary>Where the manager keeps it.</summary>
+    internal TweenList Listed;
 
     internal Tween(object? target, float duration, Func<Action<float>> begin)
     {
@@ -37,7 +40,7 @@ public sealed class Tween
 
     public Tween SetEase(Ease ease) { EaseType = ease; Curve = null; return this; }
     public Tween SetEase(AnimationCurve curve) { Curve = curve; return this; }
-    public Tween SetDelay(float seconds) { delay = MathF.Max(0f, seconds); return this; }
+    public Tween SetDelay(float seconds) { delay = delaySet = MathF.Max(0f, seconds); return this; }
     /// <summary>Runs on real time when <paramref name="realtime"/> is true.</summary>
     public Tween SetRealtime(bool realtime = true) { IsRealtime = realtime; return this; }
     /// <summary>Plays <paramref name="loops"/> rounds (-1: forever).</summary>
@@ -55,6 +58,23 @@ public sealed class Tween
         if (complete) { Complete(); return; }
         IsActive = false;
         onKill?.Invoke();
+    }
+
+    /// <summary>Runs the tween again from its beginning with the same settings and callbacks, its start
+    /// value read anew on the next update; a running one is killed first. It then behaves as a tween
+    /// just created, so a script that starts the same tween over and over can keep one and allocate
+    /// nothing.</summary>
+    public Tween Restart()
+    {
+        Kill();
+        elapsed = 0f;
+        delay = delaySet;
+        loopsDone = 0;
+        apply = null;
+        IsActive = true;
+        IsComplete = false;
+        Runtime.Current.Tweens.Relist(this);
+        return this;
     }
 
     /// <summary>Jumps to the end value and runs the completion callback.</summary>
@@ -119,52 +139,95 @@ public sealed class Tween
     }
 }
 
-/// <summary>Advances every tween once a frame (step 4 of the frame loop, after sequences).</summary>
+/// <summary>Advances every tween once a frame (step 4 of the frame loop, after sequences). Nothing here
+/// allocates once the lists have grown: kills and restarts happen many times a frame in a battle.</summary>
 internal sealed class TweenManager
 {
     private readonly List<Tween> live = new();
     private readonly List<Tween> added = new();
+    private bool updating;
 
     public int Count => live.Count + added.Count;
 
     public Tween Add(Tween t)
     {
         added.Add(t);
+        t.Listed = TweenList.Added;
         return t;
+    }
+
+    /// <summary>Lists a tween that was run before as if it were new: it moves to the end of the order,
+    /// where a fresh tween would go. One still listed as running is taken out of the running list at
+    /// once, unless the list is being walked (a restart from a tween's own callback), where it keeps
+    /// its place.</summary>
+    public void Relist(Tween t)
+    {
+        switch (t.Listed)
+        {
+            case TweenList.Added: added.Remove(t); break;
+            case TweenList.Live when updating: return;
+            case TweenList.Live: live.Remove(t); break;
+        }
+        Add(t);
     }
 
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
+        foreach (Tween t in added) t.Listed = TweenList.Live;
         live.AddRange(added);
         added.Clear();
+        updating = true;
+        try
+        {
+            for (int i = 0; i < live.Count; i++)
+            {
+                Tween t = live[i];
+                if (!t.IsActive) continue;
+                t.Advance(t.IsRealtime ? unscaledDeltaTime : deltaTime);
+            }
+        }
+        finally { updating = false; }
+        int kept = 0;
         for (int i = 0; i < live.Count; i++)
         {
             Tween t = live[i];
-            if (!t.IsActive) continue;
-            t.Advance(t.IsRealtime ? unscaledDeltaTime : deltaTime);
+            if (t.IsActive) live[kept++] = t;
+            else t.Listed = TweenList.None;
         }
-        live.RemoveAll(static t => !t.IsActive);
+        live.RemoveRange(kept, live.Count - kept);
     }
 
     public int Kill(object target, bool complete)
     {
+        // Killing with completion runs callbacks that may start tweens: those land in `added` past the
+        // end counted here, and they are new, so they are left running.
         int n = 0;
-        foreach (List<Tween> list in new[] { live, added })
-            foreach (Tween t in list.ToArray())
+        for (int pass = 0; pass < 2; pass++)
+        {
+            List<Tween> list = pass == 0 ? live : added;
+            for (int i = 0, count = list.Count; i < count && i < list.Count; i++)
             {
+                Tween t = list[i];
                 if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
                 t.Kill(complete);
                 n++;
             }
+        }
         return n;
     }
 
     public void KillTarget(GameObject go)
     {
-        foreach (List<Tween> list in new[] { live, added })
-            foreach (Tween t in list)
+        for (int pass = 0; pass < 2; pass++)
+        {
+            List<Tween> list = pass == 0 ? live : added;
+            for (int i = 0, count = list.Count; i < count && i < list.Count; i++)
+            {
+                Tween t = list[i];
                 if (t.IsActive && (ReferenceEquals(t.Target, go) || (t.Target is Component c && c.IsAlive && ReferenceEquals(c.gameObject, go))))
                     t.Kill(false);
+            }
+        }
     }
 
     public bool IsTweening(object target)
@@ -174,3 +237,6 @@ internal sealed class TweenManager
         return false;
     }
 }
+
+/// <summary>Which of the manager's lists holds a tween.</summary>
+internal enum TweenList { None, Added, Live }

@@ -18,6 +18,12 @@ public static class Tweens
     public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
         => Add(target, duration, () => { Color from = getter(); return p => setter(from + (end - from) * p); });
 
+    /// <summary>A tween that calls <paramref name="start"/> when it starts (after any delay, and again on
+    /// every <see cref="Tween.Restart"/>) and then <paramref name="apply"/> with the eased progress each
+    /// update. The two delegates are kept, so restarting it allocates nothing.</summary>
+    public static Tween Run(Action start, Action<float> apply, float duration, object? target = null)
+        => Add(target, duration, () => { start(); return apply; });
+
     /// <summary>A tween that only waits (use its completion callback as a timer).</summary>
     public static Tween Delay(float seconds, Action onDone, object? target = null)
         => Add(target, seconds, () => _ => { }).SetEase(Ease.Linear).OnComplete(onDone);

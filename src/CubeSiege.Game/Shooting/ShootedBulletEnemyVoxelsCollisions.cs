@@ -32,6 +32,8 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
     }
 
     private readonly List<Group> groups = new();
+    private readonly Stack<Group> spareGroups = new();
+    private readonly Dictionary<Transform, Group> byPart = new();
     private readonly List<int> hits = new();
     private readonly List<Vector3> shotPositions = new();
     private int groupedCount = -1;
@@ -126,15 +128,18 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
     {
         if (groupedCount == enemyVoxels.Count && ReferenceEquals(groupedFirst, enemyVoxels[0])
             && ReferenceEquals(groupedLast, enemyVoxels[^1])) return;
+        // Every knock-off regroups: the groups, their lists and the lookup are kept and refilled.
+        foreach (Group old in groups) { old.members.Clear(); old.local.Clear(); spareGroups.Push(old); }
         groups.Clear();
-        var byPart = new Dictionary<Transform, Group>();
+        byPart.Clear();
         for (int i = 0; i < enemyVoxels.Count; i++)
         {
             EnemyVoxel v = enemyVoxels[i];
             Transform part = v.transform.parent ?? v.transform;
             if (!byPart.TryGetValue(part, out Group? g))
             {
-                g = new Group { part = part };
+                g = spareGroups.Count > 0 ? spareGroups.Pop() : new Group();
+                g.part = part;
                 byPart[part] = g;
                 groups.Add(g);
             }

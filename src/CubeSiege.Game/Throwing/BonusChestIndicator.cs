@@ -27,8 +27,12 @@ public sealed class BonusChestIndicator : Behaviour
     public static string ArrowSprite(float radians)
     {
         int step = (int)MathF.Round(radians / (MathF.PI * 2f / Directions));
-        return "arrow:" + ((step % Directions + Directions) % Directions).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return ArrowNames[(step % Directions + Directions) % Directions];
     }
+
+    // Named once: the arrow is placed every frame.
+    private static readonly string[] ArrowNames = Enumerable.Range(0, Directions)
+        .Select(i => "arrow:" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     protected override void LateUpdate()
     {

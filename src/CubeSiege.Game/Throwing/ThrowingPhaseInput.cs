@@ -95,7 +95,7 @@ public sealed class ThrowingPhaseInput : Behaviour
         if (collectingCharacterSet != null)
         {
             Tweens.Kill(collectingCharacterSet);
-            collectingCharacterSet.LocalRotateTo(new Vector3(0f, 0f, inputDelta < 0f ? 90f : -90f), 0.2f);
+            Lean(Quaternion.Euler(new Vector3(0f, 0f, inputDelta < 0f ? 90f : -90f)));
         }
         if (playerAnimations != null) playerAnimations.SetAnimation("Running");
     }
@@ -105,8 +105,29 @@ public sealed class ThrowingPhaseInput : Behaviour
         if (collectingCharacterSet != null)
         {
             Tweens.Kill(collectingCharacterSet);
-            collectingCharacterSet.LocalRotateTo(Vector3.zero, 0.2f);
+            Lean(Quaternion.Euler(Vector3.zero));
         }
         if (playerAnimations != null) playerAnimations.SetAnimation("Idle");
+    }
+
+    public const float LeanSeconds = 0.2f;
+
+    // The lean is turned anew on every frame of a drag, from wherever it is: one tween, restarted, so a
+    // walk allocates nothing. It plays as a fresh local-rotation tween would (default ease, start read
+    // when it starts).
+    private Tween? leanTween;
+    private Transform? leanTarget;
+    private Quaternion leanFrom, leanTo;
+
+    private void Lean(Quaternion to)
+    {
+        leanTo = to;
+        if (leanTween is null || !ReferenceEquals(leanTarget, collectingCharacterSet))
+        {
+            leanTarget = collectingCharacterSet;
+            leanTween = Tweens.Run(() => leanFrom = leanTarget!.localRotation,
+                p => leanTarget!.localRotation = Quaternion.SlerpUnclamped(leanFrom, leanTo, p), LeanSeconds, leanTarget);
+        }
+        else leanTween.Restart();
     }
 }

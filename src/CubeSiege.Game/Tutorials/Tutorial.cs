@@ -102,11 +102,11 @@ public sealed class Tutorial : Behaviour
         switch (currentStep)
         {
             case Step.Buy:
-                Show(true, "CLICK BUTTON TO BUY SOME <COLOR=#" + positiveColor + ">CUBES", finishShown: false, pulse: true);
+                Show(true, Coloured(0, "CLICK BUTTON TO BUY SOME <COLOR=#", positiveColor, ">CUBES"), finishShown: false, pulse: true);
                 PointAt(BuyMergeBulletButtonSet);
                 break;
             case Step.Merge:
-                Show(true, "DRAG AND MERGE <COLOR=#" + positiveColor + ">CUBES</COLOR>", finishShown: false, pulse: false);
+                Show(true, Coloured(1, "DRAG AND MERGE <COLOR=#", positiveColor, ">CUBES</COLOR>"), finishShown: false, pulse: false);
                 SweepBetween(pair!.Value.a.transform.position, pair.Value.b.transform.position);
                 break;
             case Step.Drop:
@@ -114,7 +114,7 @@ public sealed class Tutorial : Behaviour
                 PointAt(FinishMergePhaseButton);
                 break;
             case Step.Multipliers:
-                Show(false, "USE <COLOR=#" + positiveColor + ">MULTIPLIERS</COLOR> TO INCREASE CUBES AMOUNT", finishShown: false, pulse: null);
+                Show(false, Coloured(2, "USE <COLOR=#", positiveColor, ">MULTIPLIERS</COLOR> TO INCREASE CUBES AMOUNT"), finishShown: false, pulse: null);
                 PlaceHand(new Vector2(0.5f, 0f), OffScreen, fingertip);
                 break;
             case Step.StartShooting:
@@ -122,7 +122,7 @@ public sealed class Tutorial : Behaviour
                 PointAt(StartShootingPhaseButton);
                 break;
             case Step.Shoot:
-                Show(true, "HOLD ANYWHERE TO SHOOT AT <COLOR=#" + negativeColor + ">ENEMY</COLOR>", finishShown: false, pulse: true);
+                Show(true, Coloured(3, "HOLD ANYWHERE TO SHOOT AT <COLOR=#", negativeColor, ">ENEMY</COLOR>"), finishShown: false, pulse: true);
                 // The first battle never runs dry: the player learns to aim, not to ration.
                 if (collectedShootingBullets != null && ammunition < ShootingAmmunitionFloor) collectedShootingBullets.CollectBullet(ShootingAmmunitionTier);
                 float y = BuyMergeBulletButtonSet != null ? BuyMergeBulletButtonSet.anchoredPosition.y : 0f;
@@ -180,6 +180,20 @@ public sealed class Tutorial : Behaviour
                 if (cubes[j].level == cubes[i].level) return (cubes[i], cubes[j]);
         }
         return null;
+    }
+
+    // The prompts are shown every frame: each coloured one is put together again only when its colour changes.
+    private readonly string?[] colouredPrompts = new string?[4];
+    private readonly string?[] promptColours = new string?[4];
+
+    private string Coloured(int slot, string before, string colour, string after)
+    {
+        if (colouredPrompts[slot] is null || !ReferenceEquals(promptColours[slot], colour))
+        {
+            colouredPrompts[slot] = before + colour + after;
+            promptColours[slot] = colour;
+        }
+        return colouredPrompts[slot]!;
     }
 
     private void Show(bool info, string prompt, bool finishShown, bool? pulse)

@@ -183,4 +183,53 @@ public class TweenTests
         Assert.True(maxAway > 0.1f, $"the shake barely moved ({maxAway})");
         MathsAssert.Near(new Vector3(1f, 2f, 3f), t.localPosition, 1e-5f);
     }
+
+    /// <summary>A restarted tween plays as a new one made at the same moment would: from the present value,
+    /// after its delay, advanced once a frame whether it was killed this frame (still listed), finished
+    /// earlier (no longer listed), or restarted twice before the tweens ran.</summary>
+    [Theory]
+    [InlineData("killed this frame")]
+    [InlineData("finished before")]
+    [InlineData("restarted twice")]
+    public void Restart_PlaysAgainLikeAFreshTween(string when)
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform t = new GameObject("t").transform;
+        float from = 0f, to = 10f;
+        int starts = 0, completions = 0;
+        Tween tw = Tweens.Run(() => { starts++; from = t.position.x; }, p => t.position = new Vector3(from + (to - from) * p, 0f, 0f), 1f, t)
+            .SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(() => completions++);
+        host.Step(when == "finished before" ? 20 : 6);
+        Assert.Equal(when == "finished before" ? 1 : 0, completions);
+        float at = t.position.x;
+        to = at - 4f;
+        if (when == "killed this frame") Tweens.Kill(t);
+        tw.Restart();
+        if (when == "restarted twice") tw.Restart();
+        Assert.Equal(1, Tweens.ActiveCount);
+        host.Step(2);
+        Assert.Equal(at, t.position.x, 4);
+        host.Step(5);
+        Assert.Equal(at - 2f, t.position.x, 3);
+        host.Step(5);
+        Assert.Equal(to, t.position.x, 4);
+        Assert.Equal(2, starts);
+        Assert.Equal(when == "finished before" ? 2 : 1, completions);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Kill_OfATarget_LeavesOtherTargetsAndTweensStartedByItsCompletion()
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Transform a = new GameObject("a").transform, b = new GameObject("b").transform;
+        a.MoveTo(new Vector3(1f, 0f, 0f), 1f).OnComplete(() => b.MoveTo(new Vector3(0f, 5f, 0f), 1f));
+        b.ScaleTo(2f, 1f);
+        host.Step(1);
+        Assert.Equal(1, Tweens.Kill(a, complete: true));
+        Assert.Equal(new Vector3(1f, 0f, 0f), a.position);
+        Assert.False(Tweens.IsTweening(a));
+        Assert.Equal(2, Tweens.Kill(b));
+        Assert.False(Tweens.IsTweening(b));
+    }
 }

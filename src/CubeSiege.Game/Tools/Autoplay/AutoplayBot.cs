@@ -156,7 +156,8 @@ public sealed class AutoplayBot : IInputSource
 
     private static string ShownCaptions()
     {
-        List<ScreenView.ShownButton> shown = ScreenView.Buttons();
+        // A list of its own: the caller that found the game stuck may still be reading the shared one.
+        List<ScreenView.ShownButton> shown = ScreenView.Buttons(new List<ScreenView.ShownButton>());
         return shown.Count == 0 ? "none" : string.Join(", ", shown.Select(b => "\"" + b.Caption.Replace("\n", " ", StringComparison.Ordinal) + "\""));
     }
 

@@ -9,11 +9,24 @@ internal static class ScreenView
     /// <summary>A button that can be pressed now, with the captions printed on it.</summary>
     public readonly record struct ShownButton(Button Button, string Caption, Vector2 Centre);
 
-    /// <summary>Every button that is drawn, pressable, of a size a finger can hit and inside the screen.</summary>
-    public static List<ShownButton> Buttons()
+    // The bot looks at the screen every frame; what it sees is listed into lists kept per thread (tests
+    // run hosts side by side), so watching the game does not add to what the game allocates.
+    [ThreadStatic] private static List<ShownButton>? shownBuffer;
+    [ThreadStatic] private static List<Button>? buttonBuffer;
+    [ThreadStatic] private static List<TextLabel>? labelBuffer;
+
+    /// <summary>Every button that is drawn, pressable, of a size a finger can hit and inside the screen. The
+    /// list is refilled by the next call: use it before looking again.</summary>
+    public static List<ShownButton> Buttons() => Buttons(shownBuffer ??= new List<ShownButton>());
+
+    /// <summary>As <see cref="Buttons()"/>, into a list of the caller's.</summary>
+    public static List<ShownButton> Buttons(List<ShownButton> shown)
     {
-        var shown = new List<ShownButton>();
-        foreach (Button button in EngineObject.FindObjectsOfType<Button>())
+        List<Button> buttons = buttonBuffer ??= new List<Button>();
+        shown.Clear();
+        buttons.Clear();
+        Scene.FindObjectsOfType(buttons);
+        foreach (Button button in buttons)
         {
             if (!button.IsInteractableNow || button.transform is not RectTransform rect) continue;
             Canvas? canvas = button.GetComponentInParent<Canvas>();
@@ -39,7 +52,9 @@ internal static class ScreenView
     private static string CaptionOf(Button button)
     {
         string caption = "";
-        foreach (TextLabel label in button.GetComponentsInChildren<TextLabel>())
+        List<TextLabel> labels = labelBuffer ??= new List<TextLabel>();
+        button.gameObject.GetComponentsInChildren(labels);
+        foreach (TextLabel label in labels)
         {
             if (!label.isVisible || label.GetComponentInParent<Button>() != button) continue;
             caption = caption.Length == 0 ? label.text : caption + "\n" + label.text;
