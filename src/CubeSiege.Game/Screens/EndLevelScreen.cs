@@ -131,7 +131,16 @@ public sealed class EndLevelScreen : Behaviour
     protected override void Update()
     {
         // The fill is clamped to 1, so the label counts up with the tween and stops at 100.
-        newSkinGiftProgression.text = LevelReward.Percent(newSkinGiftImage.fillAmount) + "%";
+        newSkinGiftProgression.text = PercentLabel(newSkinGiftImage.fillAmount);
+    }
+
+    // The label is written every frame; its 101 possible texts are made once.
+    private static readonly string[] PercentLabels = Enumerable.Range(0, 101).Select(i => LevelReward.Percent(i / 100f) + "%").ToArray();
+
+    private static string PercentLabel(float share)
+    {
+        int i = Mathf.RoundToInt(share * 100f);
+        return i >= 0 && i < PercentLabels.Length ? PercentLabels[i] : LevelReward.Percent(share) + "%";
     }
 
     public void EndLevelButtonClicked()

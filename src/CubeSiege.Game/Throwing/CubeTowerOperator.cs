@@ -71,6 +71,7 @@ public sealed class CubeTowerOperator : Behaviour
     private const float CollectorSearchSeconds = 0.5f;
 
     private readonly HashSet<CubeTowerBulletCollector> hookedCollectors = new();
+    private readonly List<CubeTowerBulletCollector> foundCollectors = new();
     private float nextCollectorSearch;
 
     /// <summary>Listens to every tower collector of the scene's maze, so each cube it takes becomes a tower cube.</summary>
@@ -78,7 +79,8 @@ public sealed class CubeTowerOperator : Behaviour
     {
         if (Time.time < nextCollectorSearch) return;
         nextCollectorSearch = Time.time + CollectorSearchSeconds;
-        foreach (CubeTowerBulletCollector collector in FindObjectsOfType<CubeTowerBulletCollector>(true))
+        Scene.FindObjectsOfType(foundCollectors, includeInactive: true);
+        foreach (CubeTowerBulletCollector collector in foundCollectors)
             if (hookedCollectors.Add(collector)) collector.BulletCollected += AddCubeToList;
     }
 

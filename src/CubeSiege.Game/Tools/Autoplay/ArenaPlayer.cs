@@ -219,14 +219,18 @@ internal sealed class ArenaPlayer
         bot.Hold(pointer + step);
     }
 
+    private readonly List<EnemySet> sets = new();
+
     /// <summary>The middle of the living monster nearest to the player.</summary>
-    private static Vector3? Target()
+    private Vector3? Target()
     {
         Transform? player = ObjectManager.instance == null ? null : ObjectManager.instance.EnemiesLookAtTransform;
         Vector3 from = player == null ? Vector3.zero : player.position;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (EnemySet set in EngineObject.FindObjectsOfType<EnemySet>())
+        // Looked for every frame of the shooting: into a kept list.
+        Scene.FindObjectsOfType(sets);
+        foreach (EnemySet set in sets)
         {
             if (set.enemyKilled) continue;
             Vector3 at = set.transform.position + Vector3.up * AimHeight;

@@ -101,6 +101,20 @@ internal sealed partial class LevelPlayer
         return false;
     }
 
+    // Said every frame the bot aims: written again only when the tower's count changes.
+    private string? heldWaitText;
+    private int heldWaitCubes = -1;
+
+    private string HeldWait(int inTower)
+    {
+        if (heldWaitText is null || heldWaitCubes != inTower)
+        {
+            heldWaitCubes = inTower;
+            heldWaitText = $"a throw to leave the tower ({inTower} cubes) while holding on a block";
+        }
+        return heldWaitText;
+    }
+
     private void Aim()
     {
         if (target == null || ++framesOnTarget > RetargetFrames || !OnBlock(target, out _))
@@ -150,7 +164,7 @@ internal sealed partial class LevelPlayer
         aiming = true;
         // Holding on a block throws; a tower that stays as full as it is while the bot aims is a battle
         // that cannot go on (throws refused), which would otherwise run for ever without a report.
-        if (bot.Waiting($"a throw to leave the tower ({inTower} cubes) while holding on a block"))
+        if (bot.Waiting(HeldWait(inTower)))
         {
             bot.Diagnose("battle state: " + BattleState());
             bot.PressKey(KeyCode.R);
