@@ -88,10 +88,13 @@ internal sealed partial class LevelPlayer
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    /// <summary>Heights (shares of the screen) tried in turn for a ground point.</summary>
+    private static readonly float[] GroundHeights = [0.12f, 0.2f, 0.3f];
+
     /// <summary>A point low on the screen that touches no block, where a press walks instead of aiming.</summary>
     private static bool TryGroundPoint(out Vector2 point)
     {
-        foreach (float y in new[] { 0.12f, 0.2f, 0.3f })
+        foreach (float y in GroundHeights)
         {
             point = new Vector2(Screen.width * 0.5f, Screen.height * y);
             Collider? touched = ScreenView.TouchedAt(point);

@@ -8,11 +8,14 @@ namespace CubeSiege.Game.Tools.Autoplay;
 internal sealed partial class LevelPlayer
 {
     /// <summary>The weakest block that carries an enemy, or any block once no enemy stands on one.</summary>
-    private static BlockOperator? ChooseTarget()
+    private BlockOperator? ChooseTarget()
     {
-        BlockOperator[] blocks = EngineObject.FindObjectsOfType<BlockOperator>();
+        // Looked for several times a second while aiming: into kept lists.
+        List<BlockOperator> blocks = targetBlocks;
+        Scene.FindObjectsOfType(blocks);
+        Scene.FindObjectsOfType(targetEnemies);
         BlockOperator? best = null;
-        foreach (EnemyOperator enemy in EngineObject.FindObjectsOfType<EnemyOperator>())
+        foreach (EnemyOperator enemy in targetEnemies)
         {
             if (!enemy.isAlive) continue;
             BlockOperator? under = BlockUnder(enemy.transform.position, blocks);
@@ -25,7 +28,10 @@ internal sealed partial class LevelPlayer
     }
 
     /// <summary>The highest block below a point and close to it across the ground.</summary>
-    private static BlockOperator? BlockUnder(Vector3 feet, BlockOperator[] blocks)
+    private readonly List<BlockOperator> targetBlocks = new();
+    private readonly List<EnemyOperator> targetEnemies = new();
+
+    private static BlockOperator? BlockUnder(Vector3 feet, List<BlockOperator> blocks)
     {
         BlockOperator? under = null;
         foreach (BlockOperator block in blocks)
