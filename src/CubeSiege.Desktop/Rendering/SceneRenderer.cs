@@ -18,6 +18,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteLibrary sprites;
     private readonly RichTextDrawer text;
     private readonly Dictionary<BatchKey, List<N.Matrix4x4>> batches = new();
+    // A tinted surface (a hit monster flashing) is a new colour, so a new batch, every frame: a batch left
+    // empty for a frame gives its list back here, so the table holds one frame's colours and no list grows anew.
+    private readonly Stack<List<N.Matrix4x4>> spareBatches = new();
+    private readonly List<BatchKey> emptyBatches = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
     private readonly List<N.Matrix4x4> shadows = new();
     private readonly List<(float Depth, TextLabel Label, Vector3 Screen)> labels = new();
@@ -131,6 +135,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void CollectMeshes(Camera cam)
     {
+        foreach (var (key, list) in batches)
+            if (list.Count == 0) emptyBatches.Add(key);
+        foreach (BatchKey key in emptyBatches)
+        {
+            spareBatches.Push(batches[key]);
+            batches.Remove(key);
+        }
+        emptyBatches.Clear();
         foreach (List<N.Matrix4x4> list in batches.Values) list.Clear();
         transparent.Clear();
         shadows.Clear();
@@ -154,7 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (mesh, offset) in meshes.Parts(r.mesh))
             {
                 BatchKey key = key0 with { Mesh = mesh };
-                if (!batches.TryGetValue(key, out List<N.Matrix4x4>? list)) batches[key] = list = new List<N.Matrix4x4>();
+                if (!batches.TryGetValue(key, out List<N.Matrix4x4>? list))
+                    batches[key] = list = spareBatches.Count > 0 ? spareBatches.Pop() : new List<N.Matrix4x4>();
                 list.Add(N.Matrix4x4.Transpose(offset * model));
             }
             if (r.castShadows && r.mesh is not (PrimitiveType.Plane or PrimitiveType.Quad)) AddShadow(r);
