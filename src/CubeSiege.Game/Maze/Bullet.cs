@@ -85,7 +85,10 @@ public sealed class Bullet : Behaviour
         level = 0;
         simulateGravity = true;
         bulletSetupLevel.Setup(0);
+        // The gates belong to the level that is going; holding them would keep that whole level alive.
         bulletUsedMultipliers.usedMultipliers.Clear();
+        Array.Clear(bulletUsedMultipliers.currentLevelMultipliers);
+        Array.Clear(bulletUsedMultipliers.currentLevelMultipliersUsability);
     }
 
     /// <summary>Whether this cube is still on the trip numbered <paramref name="trip"/>.</summary>

@@ -41,17 +41,24 @@ public sealed class MazeCubeShelf : Behaviour
         return cube;
     }
 
+    /// <summary>Makes cubes of <paramref name="template"/> until <paramref name="count"/> are spare.</summary>
+    public void Stock(Template template, int count)
+    {
+        UseKind(template);
+        while (spares.Count < count)
+        {
+            GameObject cube = Instantiate(template, store);
+            cube.tag = Bullet.Tag;
+            spares.Add(cube);
+        }
+    }
+
     /// <summary>Puts the cubes of <paramref name="holder"/> (idle or in the maze) away as cubes fresh from
     /// <paramref name="template"/>. Cubes of another template replace nothing: a different look throws the
     /// old spares away first.</summary>
     public void PutAway(Transform holder, Template template)
     {
-        if (!ReferenceEquals(template, kind))
-        {
-            foreach (GameObject old in spares) Destroy(old);
-            spares.Clear();
-            kind = template;
-        }
+        UseKind(template);
         for (int i = holder.childCount - 1; i >= 0; i--)
         {
             Transform child = holder.GetChild(i);
@@ -61,5 +68,13 @@ public sealed class MazeCubeShelf : Behaviour
             child.SetParent(store, false);
             spares.Add(child.gameObject);
         }
+    }
+
+    private void UseKind(Template template)
+    {
+        if (ReferenceEquals(template, kind)) return;
+        foreach (GameObject old in spares) Destroy(old);
+        spares.Clear();
+        kind = template;
     }
 }

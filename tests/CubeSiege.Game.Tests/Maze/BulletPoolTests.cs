@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
 
@@ -172,5 +173,52 @@ public class BulletPoolTests
         host.Step(20);
         Assert.True(dropped.transform.position.y < start.y - 0.2f, $"the kept cube fell (y = {dropped.transform.position.y})");
         Assert.True(dropped.bulletSetupLevel.models[2].activeSelf);
+    }
+
+    [Fact]
+    public void LevelReload_CubesKeptOnTheShelf_HoldNothingOfTheUnloadedLevel()
+    {
+        var fixture = new LevelSceneFixture().Started();
+        WeakReference oldLevel = PlayThenReload(fixture);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(oldLevel.IsAlive, "the unloaded level is still reachable");
+        Assert.True(MazeCubeShelf.Get().spareCount + BulletPool.instance.transform.childCount > 30);
+    }
+
+    /// <summary>Drops a cube, reloads the level and returns a weak handle on the old level's registry
+    /// (out of line, so no local of this frame keeps the old scene alive).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayThenReload(LevelSceneFixture fixture)
+    {
+        fixture.Host.Step(30);
+        BulletPool.instance.GetBulletFromPool(new Vector3(0f, 2f, 0f), Vector2.zero, null, 3, true);
+        fixture.Host.Step(10);
+        var firstScene = ObjectManager.instance;
+        var handle = new WeakReference(firstScene.gameObject);
+        SceneManager.ReloadActiveScene();
+        fixture.Host.RunUntil(() => ObjectManager.instance != firstScene, 2, "the reloaded scene");
+        fixture.Started();
+        return handle;
+    }
+
+    [Fact]
+    public void StartScene_MakesAFullPoolOfCubes_WhichTheFirstLevelTakesInsteadOfMakingAny()
+    {
+        var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        GameStartup.Initialize(LevelSceneFixture.ContentDirectory);
+        int poolSize = GameStartup.Content.Settings.bulletPoolSize;
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        host.Step();
+        MazeCubeShelf shelf = MazeCubeShelf.Get();
+        Assert.Equal(poolSize, shelf.spareCount);
+        var stocked = new HashSet<Transform>(shelf.transform.GetChild(0).Cast<Transform>());
+
+        host.RunUntil(() => BulletPool.instance != null && BulletPool.instance.transform.childCount == poolSize, poolSize + 200, "a full pool");
+
+        Assert.Equal(0, shelf.spareCount);
+        Assert.All(BulletPool.instance.transform.Cast<Transform>(), t => Assert.Contains(t, stocked));
     }
 }
