@@ -13,7 +13,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Set while the object sits in an open construction scope and has not been activated yet.</summary>
     internal bool underConstruction;
     /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
-    internal int hierarchyOrder;
+    internal long hierarchyOrder;
 
     public Transform transform { get; }
 

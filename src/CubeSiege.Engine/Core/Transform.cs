@@ -46,7 +46,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) { Runtime.Current.MoveRootLast(gameObject); return; }
         parentTransform.children.Remove(this);
         parentTransform.children.Add(this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetAsFirstSibling()
@@ -54,7 +54,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(0, this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetSiblingIndex(int index)
@@ -62,7 +62,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public Transform? Find(string childName)
@@ -98,7 +98,7 @@ public class Transform : Component, IEnumerable<Transform>
         parentTransform = newParent;
         if (newParent is not null) newParent.children.Add(this);
         else Runtime.Current.AddRoot(gameObject);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
 
         if (worldPositionStays)
         {
