@@ -9,14 +9,15 @@ Without --display (and without DISPLAY set) it starts a virtual X server (Xvfb, 
 renderer) for the run. The game runs with --autoplay and --frame-log, which lifts the 60 fps limit so
 each line is the work of one frame. The save lives in a fresh temporary folder. Printed per phase:
 frames, median, p95, p99 and max milliseconds, frames over 16.7 ms, the longest collection pause in a
-frame, collections by generation and the mean bytes allocated per frame. The machine's other load
+frame, collections by generation and the mean bytes allocated per frame. "load" is the frame at whose
+end the next scene was built (counted apart from the phase it ended). The machine's other load
 shows in these figures: compare runs made one after the other, as ratios."""
 import argparse, csv, os, statistics, subprocess, sys, tempfile, time
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parent.parent
 EXE = ROOT / "src" / "CubeSiege.Desktop" / "bin" / "Release" / "net10.0" / "CubeSiege"
-PHASES = ("merge", "maze", "battle", "map")
+PHASES = ("merge", "maze", "battle", "map", "load")
 
 
 def percentile(sorted_values, q):
@@ -55,6 +56,12 @@ def report(log, skip):
         lines = [l for l in f if not (l.startswith("#") and (msaa := l.strip().split("=", 1)[1]))]
     for r in csv.DictReader(lines):
         rows.append(r)
+    # Which collections each frame saw, against the frame before it (whatever its phase).
+    for prev, r in zip(rows, rows[1:]):
+        for g in ("gen0", "gen1", "gen2"):
+            r["new_" + g] = int(r[g]) - int(prev[g])
+    for g in ("gen0", "gen1", "gen2"):
+        rows[0]["new_" + g] = 0
     rows = rows[skip:]
     print(f"msaa {msaa}; {len(rows)} frames timed")
     print("phase   frames  median    p95    p99     max  >16.7ms  max_gc_pause  gen0 gen1 gen2  bytes/frame")
@@ -63,7 +70,7 @@ def report(log, skip):
         if not ps: continue
         ms = sorted(float(r["ms"]) for r in ps)
         pauses = [float(r["gc_pause_ms"]) for r in ps]
-        gens = [sum(1 for a, b in zip(ps, ps[1:]) if int(b[g]) > int(a[g])) for g in ("gen0", "gen1", "gen2")]
+        gens = [sum(r["new_" + g] for r in ps) for g in ("gen0", "gen1", "gen2")]
         alloc = statistics.mean(int(r["allocated_bytes"]) for r in ps)
         over = sum(1 for m in ms if m > 16.7)
         print(f"{phase:7} {len(ps):6}  {statistics.median(ms):6.2f} {percentile(ms, .95):6.2f} {percentile(ms, .99):6.2f}"

@@ -29,11 +29,14 @@ public static class MazeAllocationProbe
         for (int i = 0; i < frames; i++)
         {
             string phase = PlayPhase.Current();
+            Scene sceneBefore = SceneManager.GetActiveScene();
             sampler.Phase = phase;
             long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
             double ms = clock.Elapsed.TotalMilliseconds;
+            // The frame at whose end the next scene was built.
+            if (!ReferenceEquals(sceneBefore, SceneManager.GetActiveScene())) phase = "load";
             if (!times.TryGetValue(phase, out List<double>? timeList)) times[phase] = timeList = new List<double>();
             timeList.Add(ms);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -56,7 +59,7 @@ public static class MazeAllocationProbe
                 + $"  |  step median {t[t.Length / 2]:F2} ms  p99 {t[(int)(t.Length * 0.99)]:F2} ms  max {t[^1]:F1} ms (headless, no drawing)");
         }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
-        foreach (var phase in new[] { "merge", "maze", "battle", "map", "other" })
+        foreach (var phase in new[] { "merge", "maze", "battle", "map", "load", "other" })
         {
             Console.WriteLine($"{phase} samples by type:");
             foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.phase == phase).OrderByDescending(kv => kv.Value).Take(25))

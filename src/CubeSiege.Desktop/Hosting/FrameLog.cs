@@ -18,6 +18,7 @@ internal sealed class FrameLog : IDisposable
     private long lastTicks, lastAllocated;
     private TimeSpan lastPause;
     private int frame;
+    private Scene? lastScene;
 
     private FrameLog(StreamWriter writer, bool antialiased)
     {
@@ -40,7 +41,10 @@ internal sealed class FrameLog : IDisposable
         var w = new SpanWriter(line);
         w.Int(frame++); w.Char(',');
         w.Double(ms); w.Char(',');
-        w.Text(PlayPhase.Current()); w.Char(',');
+        // A frame that ended by building the next scene is a load, whatever was on screen before it.
+        Scene scene = SceneManager.GetActiveScene();
+        w.Text(ReferenceEquals(scene, lastScene) ? PlayPhase.Current() : "load"); w.Char(',');
+        lastScene = scene;
         w.Int(GC.CollectionCount(0)); w.Char(',');
         w.Int(GC.CollectionCount(1)); w.Char(',');
         w.Int(GC.CollectionCount(2)); w.Char(',');
