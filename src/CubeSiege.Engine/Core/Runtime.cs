@@ -90,7 +90,16 @@ internal sealed class Runtime
 
     public void RemoveRoot(GameObject go)
     {
-        if (!Roots.Remove(go)) PersistentRoots.Remove(go);
+        // An object made under a parent is a root for a moment, the newest one: look from the end.
+        if (!RemoveFromEnd(Roots, go)) RemoveFromEnd(PersistentRoots, go);
+    }
+
+    private static bool RemoveFromEnd(List<GameObject> list, GameObject go)
+    {
+        int i = list.LastIndexOf(go);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
     }
 
     public int RootIndex(GameObject go)
@@ -122,7 +131,7 @@ internal sealed class Runtime
 
     public IDisposable BeginConstruction()
     {
-        constructionDepth++;
+        OpenConstruction();
         return new ConstructionScope(this);
     }
 
@@ -137,20 +146,41 @@ internal sealed class Runtime
         }
     }
 
-    private void EndConstruction()
+    /// <summary>Opens a scope without an object to close it by, for callers that close it themselves.</summary>
+    public void OpenConstruction() => constructionDepth++;
+
+    public void EndConstruction()
     {
         if (--constructionDepth > 0) return;
-        GameObject[] built = constructed.ToArray();
+        // Hooks woken below may build more (a nested scope); each closing takes its own buffer and its
+        // own mark, which tells the objects built together from the rest without a set.
+        List<GameObject> built = builtBuffers.Count > 0 ? builtBuffers.Pop() : new();
+        built.AddRange(constructed);
         constructed.Clear();
-        foreach (GameObject go in built) go.underConstruction = false;
-        var set = new HashSet<GameObject>(built);
+        long mark = ++constructionMark;
         foreach (GameObject go in built)
         {
-            if (!go.IsAlive) continue;
-            Transform? p = go.transform.parent;
-            if (p is null || !set.Contains(p.gameObject)) RefreshActive(go);
+            go.underConstruction = false;
+            go.constructionMark = mark;
+        }
+        try
+        {
+            foreach (GameObject go in built)
+            {
+                if (!go.IsAlive) continue;
+                Transform? p = go.transform.parent;
+                if (p is null || p.gameObject.constructionMark != mark) RefreshActive(go);
+            }
+        }
+        finally
+        {
+            built.Clear();
+            builtBuffers.Push(built);
         }
     }
+
+    private readonly Stack<List<GameObject>> builtBuffers = new();
+    private long constructionMark;
 
     public bool IsConstructing => constructionDepth > 0;
 
@@ -394,21 +424,39 @@ internal sealed class Runtime
 
     private void DestroyTree(GameObject go)
     {
-        foreach (Transform child in go.transform.ChildList.ToArray()) DestroyTree(child.gameObject);
-        foreach (Component c in go.Components.ToArray())
+        // Copies, lent out and given back (OnDestroy hooks may change either list): a scene load
+        // destroys thousands of objects at once.
+        List<Transform> children = childBuffers.Count > 0 ? childBuffers.Pop() : new();
+        List<Component> comps = componentBuffers.Count > 0 ? componentBuffers.Pop() : new();
+        try
         {
-            if (c is Behaviour b)
+            children.AddRange(go.transform.ChildList);
+            foreach (Transform child in children) DestroyTree(child.gameObject);
+            comps.AddRange(go.Components);
+            foreach (Component c in comps)
             {
-                b.StopAllCoroutines();
-                if (b.awoken) Call(b, static x => x.OnDestroy());
+                if (c is Behaviour b)
+                {
+                    b.StopAllCoroutines();
+                    if (b.awoken) Call(b, static x => x.OnDestroy());
+                }
+                c.OnRemoved();
+                c.MarkDead();
+                Index.Remove(c);
             }
-            c.OnRemoved();
-            c.MarkDead();
-            Index.Remove(c);
+        }
+        finally
+        {
+            children.Clear();
+            comps.Clear();
+            childBuffers.Push(children);
+            componentBuffers.Push(comps);
         }
         Tweens.KillTarget(go);
         go.MarkDead();
     }
+
+    private readonly Stack<List<Transform>> childBuffers = new();
 
     private void DestroyComponent(Component c)
     {
