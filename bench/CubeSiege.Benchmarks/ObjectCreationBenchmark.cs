@@ -89,6 +89,8 @@ public static class ObjectCost
         Measure(host, "bare tree", () => BareTree(cubeObjects));
         Measure(host, "maze cube", () => cube.Instantiate());
         Measure(host, "stronghold", () => stronghold.Instantiate());
+        Template mergeCube = MergeCubeTemplate.Create(GameStartup.Content.Settings.artData, GameStartup.Content.Settings.bulletsData.bullets.Length);
+        Measure(host, "merge cube", () => mergeCube.Instantiate());
         ByType(host, "maze cube", () => cube.Instantiate());
         foreach (string scene in new[] { GameStartup.LevelScene, GameStartup.WorldMapScene, GameStartup.LevelScene, GameStartup.WorldMapScene })
             LoadScene(host, scene);

@@ -11,6 +11,16 @@ public static class Program
             MazeAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
             return;
         }
+        if (args.Length > 0 && args[0] == "--steady-alloc")
+        {
+            SteadyAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--idle-alloc")
+        {
+            SteadyAllocationProbe.Idle(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--object-cost")
         {
             ObjectCost.Run();

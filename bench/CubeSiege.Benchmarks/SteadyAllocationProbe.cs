@@ -1,0 +1,116 @@
+using System.Diagnostics.Tracing;
+using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Maze;
+using CubeSiege.Game.Tools.Autoplay;
+using CubeSiege.Game.Tools.Debug;
+
+namespace CubeSiege.Benchmarks;
+
+/// <summary>`-- --steady-alloc [frames]`: the shipped game played headless by the bot (seed 7, fresh save),
+/// with the merge board's frames split by whether the maze cube pool made a cube in them, so what the
+/// board, the interface and the map allocate shows apart from the pool's filling; prints bytes per frame
+/// and the allocation samples by type (about one per 100 KB) of the frames without a pool cube and of the
+/// scene-load frames. A finder of allocations, not a figure to quote.</summary>
+public static class SteadyAllocationProbe
+{
+    public static void Run(int frames)
+    {
+        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var host = new GameHost(new GameHostOptions
+        {
+            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
+            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
+        });
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        var bytes = new Dictionary<string, List<long>>();
+        using var sampler = new Sampler();
+        for (int i = 0; i < frames; i++)
+        {
+            string phase = PlayPhase.Current();
+            Scene scene = SceneManager.GetActiveScene();
+            int pooled = PoolCount();
+            sampler.Phase = "?";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The frame is classified after it ran; its samples were counted under "?" and move over.
+            string kind = SceneManager.GetActiveScene() != scene ? "load"
+                : phase == "merge" && PoolCount() > pooled ? "merge+pool"
+                : phase;
+            sampler.Settle(kind);
+            if (!bytes.TryGetValue(kind, out List<long>? list)) bytes[kind] = list = new List<long>();
+            list.Add(used);
+        }
+        foreach (var (kind, list) in bytes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            long[] s = list.Order().ToArray();
+            Console.WriteLine($"{kind,-11} {s.Length,5} frames  mean {s.Average() / 1024:F2} KB  median {s[s.Length / 2] / 1024.0:F2} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F2} KB  max {s[^1] / 1024.0:F1} KB");
+        }
+        foreach (string kind in new[] { "merge", "map", "load" })
+        {
+            Console.WriteLine($"{kind} samples by type:");
+            foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.kind == kind).OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key.type, StringComparer.Ordinal).Take(20))
+                Console.WriteLine($"  {n,5} x {type.type}");
+        }
+    }
+
+    /// <summary>`-- --idle-alloc [frames]`: the level scene left alone (no input), its frames' bytes in
+    /// blocks of 100, with the pool's stock beside them: the floor of a merge frame.</summary>
+    public static void Idle(int frames)
+    {
+        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var host = new GameHost(new GameHostOptions { Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore() });
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        using var sampler = new Sampler();
+        for (int block = 0; block < frames / 100; block++)
+        {
+            long min = long.MaxValue, sum = 0;
+            for (int i = 0; i < 100; i++)
+            {
+                int pooled = PoolCount();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                sampler.Settle(PoolCount() > pooled ? "pool" : "quiet");
+                sum += used;
+                min = Math.Min(min, used);
+            }
+            Console.WriteLine($"frames {block * 100,5}+: {SceneManager.GetActiveScene().name} {PlayPhase.Current()}, pool {PoolCount()}, mean {sum / 100} B, least {min} B");
+        }
+        foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.kind == "quiet").OrderByDescending(kv => kv.Value).Take(20))
+            Console.WriteLine($"  {n,5} x {type.type}");
+    }
+
+    private static int PoolCount() => BulletPool.instance is { } pool && pool != null ? pool.transform.childCount : 0;
+
+    private sealed class Sampler : EventListener
+    {
+        public readonly Dictionary<(string kind, string type), int> Counts = new();
+        private readonly Dictionary<string, int> pending = new();
+        public volatile string Phase = "";
+
+        public void Settle(string kind)
+        {
+            lock (Counts)
+            {
+                foreach (var (type, n) in pending) Counts[(kind, type)] = Counts.GetValueOrDefault((kind, type)) + n;
+                pending.Clear();
+            }
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (Counts) pending[type] = pending.GetValueOrDefault(type) + 1;
+        }
+    }
+}
