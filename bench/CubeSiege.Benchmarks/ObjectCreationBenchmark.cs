@@ -92,8 +92,13 @@ public static class ObjectCost
         Template mergeCube = MergeCubeTemplate.Create(GameStartup.Content.Settings.artData, GameStartup.Content.Settings.bulletsData.bullets.Length);
         Measure(host, "merge cube", () => mergeCube.Instantiate());
         ByType(host, "maze cube", () => cube.Instantiate());
+        // Twice each, the second time warm; each level stays long enough for its cube pool to fill, so
+        // the load after it also unloads a full pool.
         foreach (string scene in new[] { GameStartup.LevelScene, GameStartup.WorldMapScene, GameStartup.LevelScene, GameStartup.WorldMapScene })
+        {
             LoadScene(host, scene);
+            if (scene == GameStartup.LevelScene) host.Step(500);
+        }
     }
 
     private static void Measure(GameHost host, string what, Func<GameObject> make)
@@ -165,16 +170,21 @@ public static class ObjectCost
     private static void LoadScene(GameHost host, string scene)
     {
         host.Step();
+        int objectsBefore = 0;
+        foreach (GameObject root in Runtime.Current.Roots) objectsBefore += Count(root.transform);
         int gen0 = GC.CollectionCount(0);
         long a = GC.GetAllocatedBytesForCurrentThread();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        Runtime.Current.UnloadScene();
+        double unloadMs = clock.Elapsed.TotalMilliseconds;
+        long unloaded = GC.GetAllocatedBytesForCurrentThread() - a;
         SceneManager.LoadSceneImmediate(scene);
         host.Step();
         clock.Stop();
         long b = GC.GetAllocatedBytesForCurrentThread();
         int objects = 0;
         foreach (GameObject root in Runtime.Current.Roots) objects += Count(root.transform);
-        Console.WriteLine($"load {scene,-14} {objects,5} objects: {clock.Elapsed.TotalMilliseconds,6:F1} ms, {(b - a) / 1024,6} KB, {(b - a) / Math.Max(1, objects)} B an object");
+        Console.WriteLine($"load {scene,-14} {objectsBefore,5} objects out, {objects,5} in: {clock.Elapsed.TotalMilliseconds,6:F1} ms, {(b - a) / 1024,6} KB, {(b - a) / Math.Max(1, objects)} B an object in; of it the unload {unloadMs:F1} ms, {unloaded / 1024} KB");
         // The young collection after a load shows how much of the new scene it had to promote.
         for (int i = 0; i < 600 && GC.CollectionCount(0) == gen0; i++) host.Step();
         if (GC.CollectionCount(0) == gen0) { Console.WriteLine("  no collection in the next 600 frames"); return; }

@@ -90,16 +90,20 @@ internal sealed class Runtime
 
     public void RemoveRoot(GameObject go)
     {
-        // An object made under a parent is a root for a moment, the newest one: look from the end.
+        // An object made under a parent is a root for a moment, the newest one: look at the end first.
         if (!RemoveFromEnd(Roots, go)) RemoveFromEnd(PersistentRoots, go);
     }
 
     private static bool RemoveFromEnd(List<GameObject> list, GameObject go)
     {
-        int i = list.LastIndexOf(go);
-        if (i < 0) return false;
-        list.RemoveAt(i);
-        return true;
+        int last = list.Count - 1;
+        if (last >= 0 && ReferenceEquals(list[last], go))
+        {
+            list.RemoveAt(last);
+            return true;
+        }
+        // A scene unload removes its roots from the front.
+        return list.Remove(go);
     }
 
     public int RootIndex(GameObject go)
