@@ -64,6 +64,10 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? sceneLoaded;
 
+    /// <summary>Raised when a load is about to destroy the active scene's objects, while they still work:
+    /// the last moment to keep something through the load.</summary>
+    public static event Action<Scene>? sceneUnloading;
+
     /// <summary>Makes a scene known by name. The builder creates the scene's objects.</summary>
     public static void RegisterBuilder(string sceneName, Action build) => builders[sceneName] = build;
 
@@ -97,6 +101,7 @@ public static class SceneManager
         if (!builders.TryGetValue(sceneName, out Action? build))
             throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
         Runtime rt = Runtime.Current;
+        sceneUnloading?.Invoke(active);
         rt.UnloadScene();
         active = new Scene(sceneName);
         using (rt.BeginConstruction()) build();
@@ -121,5 +126,6 @@ public static class SceneManager
         pendingLoad = null;
         pendingOperation = null;
         sceneLoaded = null;
+        sceneUnloading = null;
     }
 }

@@ -94,6 +94,22 @@ internal sealed class Physics2DModule : IEngineModule
     public void SceneUnloaded()
     {
         triggers.Clear();
+        // An object kept through the load while switched off (a stock of spares kept for the next scene)
+        // leaves the old world: it gets a new body when it wakes in the next scene, as a new object would.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody2D rb = bodies[i];
+            if (rb.body is null || rb.gameObject.activeInHierarchy) continue;
+            if (rb.body.World is not null) world.Remove(rb.body);
+            rb.ForgetBody();
+            rb.lastStepVelocity = default;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider2D c = colliders[i];
+            if (c.fixture?.Body is { World: null }) { c.fixture = null; c.host = null; }
+            if (c.staticBody is not null && !c.gameObject.activeInHierarchy) RemoveStaticBody(c);
+        }
         // The solver keeps its island's arrays from step to step, and their stale slots hold bodies of the
         // unloaded scene, and through them the whole scene. A world the unload has emptied starts afresh.
         if (world.BodyList.Count > 0) return;

@@ -67,6 +67,30 @@ public sealed class Bullet : Behaviour
         BulletCount.instance.UpdateBulletCount(-1);
     }
 
+    /// <summary>Leaves the cube as the pool's template makes it (idle, hidden, at rest, out of any gate's
+    /// reach, on the default layer), for a later level's pool to take without counting it in or out.</summary>
+    public void ResetForShelf()
+    {
+        isInMaze = false;
+        Tweens.Kill(transform);
+        boxCollider2D.enabled = false;
+        rigidbody2D.velocity = Vector2.zero;
+        rigidbody2D.angularVelocity = 0f;
+        rigidbody2D.gravityScale = 0f;
+        rigidbody2D.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+        gameObject.layer = 0;
+        transform.localPosition = Vector3.zero;
+        transform.localRotation = Quaternion.identity;
+        transform.localScale = Vector3.zero;
+        level = 0;
+        simulateGravity = true;
+        bulletSetupLevel.Setup(0);
+        // The gates belong to the level that is going; holding them would keep that whole level alive.
+        bulletUsedMultipliers.usedMultipliers.Clear();
+        Array.Clear(bulletUsedMultipliers.currentLevelMultipliers);
+        Array.Clear(bulletUsedMultipliers.currentLevelMultipliersUsability);
+    }
+
     /// <summary>Whether this cube is still on the trip numbered <paramref name="trip"/>.</summary>
     public bool IsOnTrip(int trip) => isInMaze && useNumber == trip;
 }

@@ -19,9 +19,30 @@ public sealed class BulletPool : Behaviour
     private Multiplier[] gates = [];
     private int gatesVersion = -1;
 
-    protected override void Awake() => instance = this;
+    private MazeCubeShelf? shelf;
 
-    public void Setup() => poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
+    protected override void Awake()
+    {
+        instance = this;
+        SceneManager.sceneUnloading += PutCubesAway;
+    }
+
+    protected override void OnDestroy() => SceneManager.sceneUnloading -= PutCubesAway;
+
+    public void Setup()
+    {
+        poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
+        shelf = MazeCubeShelf.Get();
+    }
+
+    /// <summary>Before the level goes, its cubes (idle and in the maze) go onto the session's shelf.</summary>
+    private void PutCubesAway(Scene unloading)
+    {
+        if (shelf == null) return;
+        shelf.PutAway(transform, blankBullet);
+        if (ObjectManager.instance != null && ObjectManager.instance.MazeBullets != null)
+            shelf.PutAway(ObjectManager.instance.MazeBullets, blankBullet);
+    }
 
     protected override void Update() => PoolSizeCheck();
 
@@ -32,7 +53,9 @@ public sealed class BulletPool : Behaviour
 
     public void SpawnBlankBullet()
     {
-        GameObject cube = Instantiate(blankBullet, transform);
+        // A cube put away by an earlier level is taken before a new one is made: it counts as the one
+        // cube this frame makes.
+        GameObject cube = (shelf != null ? shelf.Take(blankBullet, transform) : null) ?? Instantiate(blankBullet, transform);
         cube.tag = Bullet.Tag;
         if (gatesVersion != Multiplier.gatesVersion)
         {

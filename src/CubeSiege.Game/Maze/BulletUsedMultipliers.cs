@@ -14,11 +14,17 @@ public sealed class BulletUsedMultipliers : Behaviour
     public void SetupCurrentLevelMultipliers() => SetupCurrentLevelMultipliers(FindObjectsOfType<Multiplier>());
 
     /// <summary>Takes a copy of <paramref name="gates"/> (the gates of the scene), all unused: copies
-    /// write into their own arrays, so cubes never share one.</summary>
+    /// write into their own arrays, so cubes never share one. A cube kept from an earlier level reuses
+    /// its arrays when they fit.</summary>
     public void SetupCurrentLevelMultipliers(Multiplier[] gates)
     {
-        currentLevelMultipliers = (Multiplier[])gates.Clone();
-        currentLevelMultipliersUsability = new bool[currentLevelMultipliers.Length];
+        if (currentLevelMultipliers.Length != gates.Length)
+        {
+            currentLevelMultipliers = new Multiplier[gates.Length];
+            currentLevelMultipliersUsability = new bool[gates.Length];
+        }
+        Array.Copy(gates, currentLevelMultipliers, gates.Length);
+        Array.Clear(currentLevelMultipliersUsability);
     }
 
     /// <summary>Whether this cube had already been acted on by the gate; marks it used from now on either way.</summary>

@@ -1,4 +1,6 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Tests.Maze;
@@ -119,5 +121,104 @@ public class BulletPoolTests
         Assert.Equal([upper], Newest().currentLevelMultipliers);
         // The older idle cube keeps the list it was made with.
         Assert.Equal([lower], Oldest().currentLevelMultipliers);
+    }
+
+    [Fact]
+    public void LevelReload_TheNextPoolTakesTheOldCubesOneAFrame_AsFreshIdleCubes_BeforeMakingNewOnes()
+    {
+        var fixture = new LevelSceneFixture().Started();
+        GameHost host = fixture.Host;
+        host.Step(40);
+        BulletPool pool = BulletPool.instance;
+        pool.GetBulletFromPool(new Vector3(0f, 2f, 0f), Vector2.zero, null, 3, true);
+        Bullet inMaze = ObjectManager.instance.MazeBullets.GetChild(0).GetComponent<Bullet>()!;
+        inMaze.gameObject.layer = 5;
+        host.Step(10);
+        var made = new HashSet<GameObject>(pool.transform.Cast<Transform>().Select(t => t.gameObject)) { inMaze.gameObject };
+        int total = made.Count;
+
+        var firstScene = ObjectManager.instance;
+        SceneManager.ReloadActiveScene();
+        host.RunUntil(() => ObjectManager.instance != firstScene, 2, "the reloaded scene");
+        fixture.Started();
+        BulletPool next = BulletPool.instance;
+        Multiplier[] gates = EngineObject.FindObjectsOfType<Multiplier>();
+
+        var growth = new List<int>();
+        host.RunUntil(() => { growth.Add(next.transform.childCount); return next.transform.childCount >= total + 2; }, total + 40, "a pool past the kept cubes");
+
+        // Still one cube a frame, the first ones all kept from the last level, then new ones.
+        Assert.All(growth.Zip(growth.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 1));
+        var cubes = next.transform.Cast<Transform>().Select(t => t.gameObject).ToList();
+        Assert.All(cubes.Take(total), c => Assert.Contains(c, made));
+        Assert.All(cubes.Skip(total), c => Assert.DoesNotContain(c, made));
+        Assert.Equal(0, BulletCount.instance.currentBulletAmount);
+        Assert.Equal(0, ObjectManager.instance.MazeBullets.childCount);
+
+        Bullet kept = inMaze;
+        Assert.Same(next.transform, kept.transform.parent);
+        Assert.False(kept.isInMaze);
+        Assert.False(kept.boxCollider2D.enabled);
+        Assert.Equal(0, kept.gameObject.layer);
+        Assert.Equal("Bullet", kept.gameObject.tag);
+        Assert.All(kept.bulletSetupLevel.models.Skip(1), m => Assert.False(m.activeSelf));
+        Assert.Equal(gates, kept.bulletUsedMultipliers.currentLevelMultipliers);
+        Assert.All(kept.bulletUsedMultipliers.currentLevelMultipliersUsability, used => Assert.False(used));
+
+        // A kept cube is a working maze cube in the new level: it falls.
+        Vector3 start = new(0f, 2f, 0f);
+        next.GetBulletFromPool(start, Vector2.zero, null, 2, true);
+        Bullet dropped = ObjectManager.instance.MazeBullets.GetChild(0).GetComponent<Bullet>()!;
+        Assert.Contains(dropped.gameObject, made);
+        host.Step(20);
+        Assert.True(dropped.transform.position.y < start.y - 0.2f, $"the kept cube fell (y = {dropped.transform.position.y})");
+        Assert.True(dropped.bulletSetupLevel.models[2].activeSelf);
+    }
+
+    [Fact]
+    public void LevelReload_CubesKeptOnTheShelf_HoldNothingOfTheUnloadedLevel()
+    {
+        var fixture = new LevelSceneFixture().Started();
+        WeakReference oldLevel = PlayThenReload(fixture);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(oldLevel.IsAlive, "the unloaded level is still reachable");
+        Assert.True(MazeCubeShelf.Get().spareCount + BulletPool.instance.transform.childCount > 30);
+    }
+
+    /// <summary>Drops a cube, reloads the level and returns a weak handle on the old level's registry
+    /// (out of line, so no local of this frame keeps the old scene alive).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayThenReload(LevelSceneFixture fixture)
+    {
+        fixture.Host.Step(30);
+        BulletPool.instance.GetBulletFromPool(new Vector3(0f, 2f, 0f), Vector2.zero, null, 3, true);
+        fixture.Host.Step(10);
+        var firstScene = ObjectManager.instance;
+        var handle = new WeakReference(firstScene.gameObject);
+        SceneManager.ReloadActiveScene();
+        fixture.Host.RunUntil(() => ObjectManager.instance != firstScene, 2, "the reloaded scene");
+        fixture.Started();
+        return handle;
+    }
+
+    [Fact]
+    public void StartScene_MakesAFullPoolOfCubes_WhichTheFirstLevelTakesInsteadOfMakingAny()
+    {
+        var host = new GameHost(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        GameStartup.Initialize(LevelSceneFixture.ContentDirectory);
+        int poolSize = GameStartup.Content.Settings.bulletPoolSize;
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        host.Step();
+        MazeCubeShelf shelf = MazeCubeShelf.Get();
+        Assert.Equal(poolSize, shelf.spareCount);
+        var stocked = new HashSet<Transform>(shelf.transform.GetChild(0).Cast<Transform>());
+
+        host.RunUntil(() => BulletPool.instance != null && BulletPool.instance.transform.childCount == poolSize, poolSize + 200, "a full pool");
+
+        Assert.Equal(0, shelf.spareCount);
+        Assert.All(BulletPool.instance.transform.Cast<Transform>(), t => Assert.Contains(t, stocked));
     }
 }

@@ -28,7 +28,7 @@ public static class GameStartup
     public static void Initialize(string contentDirectory, LevelTools tools = default)
     {
         content = ContentLoader.Load(contentDirectory);
-        SceneManager.RegisterBuilder(FirstScene, StartSceneBuilder.Build);
+        SceneManager.RegisterBuilder(FirstScene, () => StartSceneBuilder.Build(Content));
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
     }

@@ -24,6 +24,10 @@ public static class MazeAreaBuilder
 
     public static void Build(LevelSceneContext ctx) => Build(ctx, MazeScale);
 
+    /// <summary>The idle maze cube of levels built at <paramref name="scale"/> (one template per look).</summary>
+    public static Template CubeTemplate(GameSettingsData settings, float scale = MazeScale) =>
+        MazeCubeTemplate.Create(settings.bulletsData.bullets.Length, t => TierLook.ColorOf(settings.artData, t), MazeCubeTemplate.CubeSize * scale);
+
     /// <param name="scale">World units per maze unit (1 in small test scenes).</param>
     public static void Build(LevelSceneContext ctx, float scale)
     {
@@ -38,7 +42,7 @@ public static class MazeAreaBuilder
 
         int tierCount = ctx.Settings.bulletsData.bullets.Length;
         var pool = new GameObject("BulletPool", area.transform);
-        pool.AddComponent<BulletPool>(p => p.blankBullet = MazeCubeTemplate.Create(tierCount, t => TierLook.ColorOf(ctx.Settings.artData, t), MazeCubeTemplate.CubeSize * scale));
+        pool.AddComponent<BulletPool>(p => p.blankBullet = CubeTemplate(ctx.Settings, scale));
         objects.BulletPool = pool.transform;
         objects.MazeBullets = new GameObject("MazeBullets", area.transform).transform;
         var catcher = new GameObject("BulletCatcherSetPivot", area.transform);

@@ -1,17 +1,26 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>Builds the start scene: the one component that picks the first real scene.</summary>
+/// <summary>Builds the start scene: the component that picks the first real scene, and the one that
+/// makes the session's maze cubes while the game loads.</summary>
 public static class StartSceneBuilder
 {
-    public static void Build()
+    public static void Build(GameContent content)
     {
         using (GameObject.BeginConstruction())
         {
             var go = new GameObject("How To Play");
             go.AddComponent<HowToPlaySceneOperator>();
+            var stock = new GameObject("Maze Cube Stock");
+            stock.AddComponent<MazeCubeShelfStock>(s =>
+            {
+                s.cubeTemplate = MazeAreaBuilder.CubeTemplate(content.Settings);
+                s.count = content.Settings.bulletPoolSize;
+            });
         }
     }
 }

@@ -14,15 +14,33 @@ public static class MazeCubeTemplate
 
     private static readonly PhysicsMaterial2D CubeSurface = new() { name = "MazeCube", friction = 0.1f, bounciness = 0.15f };
 
+    // Levels with the same cube look share one template, so the cubes a level puts away on the shelf
+    // fit the next level's pool.
+    private static readonly List<(int tierCount, float edge, Color[] colors, Template template)> made = new();
+
     /// <param name="edge">The cube's edge in world units.</param>
     public static Template Create(int tierCount, Func<int, Color> tierColor, float edge)
+    {
+        var colors = new Color[Math.Max(tierCount, 0)];
+        for (int k = 1; k < tierCount; k++) colors[k] = tierColor(k);
+        lock (made)
+        {
+            foreach (var m in made)
+                if (m.tierCount == tierCount && m.edge == edge && m.colors.AsSpan().SequenceEqual(colors)) return m.template;
+            Template template = Build(tierCount, colors, edge);
+            made.Add((tierCount, edge, colors, template));
+            return template;
+        }
+    }
+
+    private static Template Build(int tierCount, Color[] colors, float edge)
     {
         // Materials are shared by every cube of a tier; the renderer batches them.
         var materials = new Material[tierCount];
         var modelNames = new string[tierCount];
         for (int k = 1; k < tierCount; k++)
         {
-            materials[k] = Material.Colored(tierColor(k), "MazeCubeTier" + k);
+            materials[k] = Material.Colored(colors[k], "MazeCubeTier" + k);
             modelNames[k] = "Tier" + k.ToString(CultureInfo.InvariantCulture);
         }
 
