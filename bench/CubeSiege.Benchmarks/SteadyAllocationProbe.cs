@@ -17,9 +17,11 @@ public static class SteadyAllocationProbe
     public static void Run(int frames)
     {
         GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var bot = new MeteredInput(new AutoplayBot(TextWriter.Null, TextWriter.Null));
+        var botBytes = new Dictionary<string, long>();
         var host = new GameHost(new GameHostOptions
         {
-            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
+            Input = bot, Seed = 7, KeepSceneBuilders = true,
             RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
         });
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
@@ -32,6 +34,7 @@ public static class SteadyAllocationProbe
             int pooled = PoolCount();
             sampler.Phase = "?";
             long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Bytes = 0;
             host.Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // The frame is classified after it ran; its samples were counted under "?" and move over.
@@ -41,11 +44,12 @@ public static class SteadyAllocationProbe
             sampler.Settle(kind);
             if (!bytes.TryGetValue(kind, out List<long>? list)) bytes[kind] = list = new List<long>();
             list.Add(used);
+            botBytes[kind] = botBytes.GetValueOrDefault(kind) + bot.Bytes;
         }
         foreach (var (kind, list) in bytes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
             long[] s = list.Order().ToArray();
-            Console.WriteLine($"{kind,-11} {s.Length,5} frames  mean {s.Average() / 1024:F2} KB  median {s[s.Length / 2] / 1024.0:F2} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F2} KB  max {s[^1] / 1024.0:F1} KB");
+            Console.WriteLine($"{kind,-11} {s.Length,5} frames  mean {s.Average() / 1024:F2} KB  median {s[s.Length / 2] / 1024.0:F2} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F2} KB  max {s[^1] / 1024.0:F1} KB; the bot's own {botBytes[kind] / (double)s.Length / 1024:F2} KB a frame");
         }
         foreach (string kind in new[] { "merge", "map", "load" })
         {
@@ -80,6 +84,19 @@ public static class SteadyAllocationProbe
         }
         foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.kind == "quiet").OrderByDescending(kv => kv.Value).Take(20))
             Console.WriteLine($"  {n,5} x {type.type}");
+    }
+
+    /// <summary>Counts what the bot itself allocates deciding its moves (not the game's bytes).</summary>
+    private sealed class MeteredInput(IInputSource inner) : IInputSource
+    {
+        public long Bytes;
+
+        public void Poll(InputState state)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Poll(state);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     private static int PoolCount() => BulletPool.instance is { } pool && pool != null ? pool.transform.childCount : 0;
