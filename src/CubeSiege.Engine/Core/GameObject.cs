@@ -15,7 +15,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Set while the object sits in an open construction scope and has not been activated yet.</summary>
     internal bool underConstruction;
     /// <summary>Which closing of a construction scope woke it (tells the objects built together apart).</summary>
-    internal long constructionMark;
+    internal int constructionMark;
     /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
     internal int hierarchyOrder;
 

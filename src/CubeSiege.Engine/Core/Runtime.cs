@@ -161,7 +161,9 @@ internal sealed class Runtime
         List<GameObject> built = builtBuffers.Count > 0 ? builtBuffers.Pop() : new();
         built.AddRange(constructed);
         constructed.Clear();
-        long mark = ++constructionMark;
+        // Never 0, the mark of objects no scope has closed on yet.
+        if (++constructionMark == 0) constructionMark = 1;
+        int mark = constructionMark;
         foreach (GameObject go in built)
         {
             go.underConstruction = false;
@@ -184,7 +186,7 @@ internal sealed class Runtime
     }
 
     private readonly Stack<List<GameObject>> builtBuffers = new();
-    private long constructionMark;
+    private int constructionMark;
 
     public bool IsConstructing => constructionDepth > 0;
 
