@@ -21,6 +21,11 @@ public static class Program
             SteadyAllocationProbe.Idle(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
             return;
         }
+        if (args.Length > 0 && args[0] == "--update-census")
+        {
+            UpdateCensus.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--object-cost")
         {
             ObjectCost.Run();

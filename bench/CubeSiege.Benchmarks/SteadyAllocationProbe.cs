@@ -27,8 +27,16 @@ public static class SteadyAllocationProbe
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         var bytes = new Dictionary<string, List<long>>();
         using var sampler = new Sampler();
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
+            if (GC.CollectionCount(0) != collections)
+            {
+                // What was alive in the scene when the collection ran: the objects it had to keep.
+                collections = GC.CollectionCount(0);
+                GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+                Console.WriteLine($"collection before frame {i}: gen{gc.Generation}, paused {gc.PauseDurations[0].TotalMilliseconds:F1} ms, promoted {gc.PromotedBytes / 1024} KB; {LiveObjects(Runtime.Current.Roots)} scene objects, {LiveObjects(Runtime.Current.PersistentRoots)} kept through loads");
+            }
             string phase = PlayPhase.Current();
             Scene scene = SceneManager.GetActiveScene();
             int pooled = PoolCount();
@@ -99,6 +107,23 @@ public static class SteadyAllocationProbe
         }
     }
 
+    private static int LiveObjects(List<GameObject> roots)
+    {
+        int n = 0;
+        var walk = new Stack<Transform>();
+        foreach (GameObject root in roots)
+        {
+            walk.Push(root.transform);
+            while (walk.Count > 0)
+            {
+                Transform t = walk.Pop();
+                n++;
+                for (int c = 0; c < t.childCount; c++) walk.Push(t.GetChild(c));
+            }
+        }
+        return n;
+    }
+
     private static int PoolCount() => BulletPool.instance is { } pool && pool != null ? pool.transform.childCount : 0;
 
     private sealed class Sampler : EventListener
@@ -129,5 +154,49 @@ public static class SteadyAllocationProbe
             string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
             lock (Counts) pending[type] = pending.GetValueOrDefault(type) + 1;
         }
+    }
+}
+
+/// <summary>`-- --update-census [frames]`: plays like `--steady-alloc`, and after every board and map frame
+/// calls each running behaviour's Update and LateUpdate once more on its own, adding up the bytes each
+/// kind allocates. The extra calls change the run (it is not the game's own play any more), so this only
+/// says which kinds allocate when they update, for reading their code.</summary>
+public static class UpdateCensus
+{
+    public static void Run(int frames)
+    {
+        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
+        var host = new GameHost(new GameHostOptions
+        {
+            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
+            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
+        });
+        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        var byKind = new Dictionary<(string phase, string kind), (long bytes, int calls)>();
+        var behaviours = new List<Behaviour>();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            string phase = PlayPhase.Current();
+            if (phase != "merge" && phase != "map") continue;
+            Scene.FindObjectsOfType(behaviours);
+            foreach (Behaviour b in behaviours)
+            {
+                if (!b.isActiveAndEnabled) continue;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    b.Update();
+                    b.LateUpdate();
+                }
+                catch (Exception) { continue; }
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                var key = (phase, b.GetType().Name);
+                (long bytes, int calls) = byKind.GetValueOrDefault(key);
+                byKind[key] = (bytes + used, calls + 1);
+            }
+        }
+        foreach (var ((phase, kind), (bytes, calls)) in byKind.Where(kv => kv.Value.bytes > 0).OrderByDescending(kv => kv.Value.bytes).Take(30))
+            Console.WriteLine($"{phase,-6} {kind,-36} {bytes / 1024.0,9:F1} KB in {calls,6} calls, {bytes / (double)calls,8:F1} B a call");
     }
 }
