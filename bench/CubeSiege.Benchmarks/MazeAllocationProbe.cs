@@ -22,6 +22,8 @@ public static class MazeAllocationProbe
         });
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         var bytes = new Dictionary<string, List<long>>();
+        var times = new Dictionary<string, List<double>>();
+        var clock = new System.Diagnostics.Stopwatch();
         using var sampler = new Sampler();
         int lastCollections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
@@ -29,7 +31,11 @@ public static class MazeAllocationProbe
             string phase = PlayPhase.Current();
             sampler.Phase = phase;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
             host.Step();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            if (!times.TryGetValue(phase, out List<double>? timeList)) times[phase] = timeList = new List<double>();
+            timeList.Add(ms);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             // Asked only after a collection: the answer is itself an allocation.
             int collections = GC.CollectionCount(0);
@@ -45,7 +51,9 @@ public static class MazeAllocationProbe
         foreach (var (phase, list) in bytes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
             long[] s = list.Order().ToArray();
-            Console.WriteLine($"{phase,-7} {s.Length,5} frames  mean {s.Average() / 1024:F1} KB  median {s[s.Length / 2] / 1024.0:F1} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F1} KB  max {s[^1] / 1024.0:F1} KB");
+            double[] t = times[phase].Order().ToArray();
+            Console.WriteLine($"{phase,-7} {s.Length,5} frames  mean {s.Average() / 1024:F1} KB  median {s[s.Length / 2] / 1024.0:F1} KB  p95 {s[(int)(s.Length * 0.95)] / 1024.0:F1} KB  max {s[^1] / 1024.0:F1} KB"
+                + $"  |  step median {t[t.Length / 2]:F2} ms  p99 {t[(int)(t.Length * 0.99)]:F2} ms  max {t[^1]:F1} ms (headless, no drawing)");
         }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
         foreach (var phase in new[] { "merge", "maze", "battle", "map", "other" })

@@ -6,7 +6,6 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
     /// <summary>Its place in the component index's list of its type, or -1; and when it was added (orders an object's components).</summary>
-    internal int indexSlot = -1;
     internal long addOrder;
 
     /// <summary>The scene object this component belongs to.</summary>

@@ -17,7 +17,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Which closing of a construction scope woke it (tells the objects built together apart).</summary>
     internal int constructionMark;
     /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
-    internal int hierarchyOrder;
+    internal long hierarchyOrder;
 
     public Transform transform { get; }
 

@@ -70,7 +70,7 @@ internal sealed class Runtime
     public void Register(GameObject go)
     {
         Roots.Add(go);
-        Index.ObjectCreated();
+        Index.ObjectCreated(go);
         if (constructionDepth > 0)
         {
             go.underConstruction = true;
@@ -497,6 +497,7 @@ internal sealed class Runtime
         if (Roots.Count > 0)
             Debug.LogWarning($"{Roots.Count} objects created while the scene unloaded were kept.");
         foreach (IEngineModule m in Modules) m.SceneUnloaded();
+        Index.SceneUnloaded();
         CompactRunning();
     }
 

@@ -54,7 +54,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) { Runtime.Current.MoveRootLast(gameObject); return; }
         Siblings.Remove(this);
         Siblings.Add(this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetAsFirstSibling()
@@ -62,7 +62,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         Siblings.Remove(this);
         Siblings.Insert(0, this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetSiblingIndex(int index)
@@ -70,7 +70,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform is null) return;
         Siblings.Remove(this);
         Siblings.Insert(Math.Clamp(index, 0, Siblings.Count), this);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public Transform? Find(string childName)
@@ -109,7 +109,7 @@ public class Transform : Component, IEnumerable<Transform>
         // Sized for one: most parents (a model with its label) hold a single child.
         if (newParent is not null) (newParent.children ??= new List<Transform>(1)).Add(this);
         else Runtime.Current.AddRoot(gameObject);
-        Runtime.Current.Index.HierarchyRearranged();
+        Runtime.Current.Index.SubtreeMoved(this);
 
         if (worldPositionStays)
         {

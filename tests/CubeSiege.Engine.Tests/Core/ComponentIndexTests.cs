@@ -116,6 +116,45 @@ public class ComponentIndexTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Searches_AfterObjectsWithManyComponentsMoveFarBetweenHolders_AnswerAsAHierarchyWalk(int seed)
+    {
+        // Pools and shelves move whole objects with blocks of components of one kind (a model per tier)
+        // across thousands of entries, forwards and backwards, some blocks longer than a short look-back.
+        var host = new GameHost();
+        var random = new Random(seed);
+        var holders = new[] { new GameObject("pool"), new GameObject("in play"), new GameObject("after") };
+        var shelf = new GameObject("shelf");
+        GameObject.DontDestroyOnLoad(shelf);
+        holders = [.. holders, shelf];
+        var items = new List<GameObject>();
+        for (int i = 0; i < 120; i++)
+        {
+            var item = new GameObject($"item {i}", holders[random.Next(holders.Length)].transform);
+            int parts = i % 10 == 0 ? 70 : random.Next(1, 14);
+            for (int k = 0; k < parts; k++) new GameObject("part", item.transform).AddComponent<Probe>();
+            if (random.Next(4) == 0) item.AddComponent<Other>();
+            items.Add(item);
+        }
+        AssertAgreesWithWalk("the set-up");
+
+        for (int step = 0; step < 120; step++)
+        {
+            int moves = random.Next(1, 4);
+            for (int m = 0; m < moves; m++)
+            {
+                GameObject item = items[random.Next(items.Count)];
+                item.transform.SetParent(holders[random.Next(holders.Length)].transform, false);
+                if (random.Next(3) == 0) item.transform.SetAsFirstSibling();
+            }
+            if (random.Next(5) == 0) host.Step();
+            AssertAgreesWithWalk($"move {step}");
+        }
+    }
+
     [Fact]
     public void Searches_SeeComponentsAddedAndRemovedDuringAFrame()
     {
