@@ -92,6 +92,7 @@ public static class ObjectCost
         Template mergeCube = MergeCubeTemplate.Create(GameStartup.Content.Settings.artData, GameStartup.Content.Settings.bulletsData.bullets.Length);
         Measure(host, "merge cube", () => mergeCube.Instantiate());
         ByType(host, "maze cube", () => cube.Instantiate());
+        Unload(host, cube);
         // Twice each, the second time warm; each level stays long enough for its cube pool to fill, so
         // the load after it also unloads a full pool.
         foreach (string scene in new[] { GameStartup.LevelScene, GameStartup.WorldMapScene, GameStartup.LevelScene, GameStartup.WorldMapScene })
@@ -125,6 +126,28 @@ public static class ObjectCost
         }
         host.Step();
         Console.WriteLine($"{what,-11} {objects,4} objects: instantiate {made / Rounds,7} B ({made / Rounds / objects} B an object, {clock.Elapsed.TotalMicroseconds / Rounds:F1} us), destroy {destroyed / Rounds,6} B");
+    }
+
+    /// <summary>Times unloading a scene of 400 maze cubes under one root (as a level's full pool), ten times.</summary>
+    private static void Unload(GameHost host, Template cube)
+    {
+        var times = new List<double>();
+        long bytes = 0;
+        for (int round = 0; round < 12; round++)
+        {
+            var pool = new GameObject("Pool");
+            for (int i = 0; i < 400; i++) cube.Instantiate(pool.transform);
+            host.Step();
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Runtime.Current.UnloadScene();
+            clock.Stop();
+            if (round < 2) continue;
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a;
+        }
+        times.Sort();
+        Console.WriteLine($"unload of 400 maze cubes: median {times[times.Count / 2]:F2} ms, least {times[0]:F2} ms, {bytes / times.Count / 1024} KB");
     }
 
     /// <summary>What 2,000 instantiations allocate, by type (the runtime's samples, about one per 100 KB).</summary>
