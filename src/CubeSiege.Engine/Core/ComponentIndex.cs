@@ -108,8 +108,12 @@ internal sealed class ComponentIndex(Runtime runtime)
     /// <summary>Whether the bucket is in order for the current numbers, so changes can be applied one by one.</summary>
     private bool Incremental(Bucket b) => b.SortedFor == arrangement && b.KeyedFor == numberedFor && numberedFor == numbering;
 
-    /// <summary>Spacing of the numbers a full numbering gives, leaving room to number moved objects in between.</summary>
-    private const long NumberGap = 1L << 20;
+    /// <summary>Spacing of the numbers a full numbering gives, leaving room to number moved objects in
+    /// between. A moved subtree is numbered at most <see cref="PlacedStep"/> apart right after its new
+    /// predecessor, so objects appended one after another at the same place (a pool taking a cube a
+    /// frame) use up the room slowly: millions of appends before the scene has to be numbered afresh.</summary>
+    private const long NumberGap = 1L << 40;
+    private const long PlacedStep = 1L << 16;
     private const long NumberEnd = long.MaxValue / 4;
 
     /// <summary>Numbers <paramref name="moved"/>'s subtree between the objects now before and after it, if
@@ -127,7 +131,7 @@ internal sealed class ComponentIndex(Runtime runtime)
             count++;
             foreach (Transform c in t.ChildList) walk.Push(c);
         }
-        long step = (hi - lo) / (count + 1);
+        long step = Math.Min((hi - lo) / (count + 1), PlacedStep);
         if (step < 1) return false;
         long n = lo;
         walk.Push(moved);
@@ -372,12 +376,30 @@ internal sealed class ComponentIndex(Runtime runtime)
     {
         if (numberedFor == numbering) return;
         numberedFor = numbering;
+        // The spacing shrinks only for scenes of millions of objects, where the numbers would pass the end.
+        long objects = CountObjects(runtime.Roots) + CountObjects(runtime.PersistentRoots);
+        long gap = Math.Clamp(NumberEnd / (objects + 2), 1, NumberGap);
         long n = 0;
-        NumberRoots(runtime.Roots, ref n);
-        NumberRoots(runtime.PersistentRoots, ref n);
+        NumberRoots(runtime.Roots, gap, ref n);
+        NumberRoots(runtime.PersistentRoots, gap, ref n);
     }
 
-    private void NumberRoots(List<GameObject> roots, ref long n)
+    private long CountObjects(List<GameObject> roots)
+    {
+        long count = 0;
+        foreach (GameObject root in roots)
+        {
+            walk.Push(root.transform);
+            while (walk.Count > 0)
+            {
+                count++;
+                foreach (Transform c in walk.Pop().ChildList) walk.Push(c);
+            }
+        }
+        return count;
+    }
+
+    private void NumberRoots(List<GameObject> roots, long gap, ref long n)
     {
         foreach (GameObject root in roots)
         {
@@ -385,7 +407,7 @@ internal sealed class ComponentIndex(Runtime runtime)
             while (walk.Count > 0)
             {
                 Transform t = walk.Pop();
-                t.gameObject.hierarchyOrder = n += NumberGap;
+                t.gameObject.hierarchyOrder = n += gap;
                 List<Transform> children = t.ChildList;
                 for (int i = children.Count - 1; i >= 0; i--) walk.Push(children[i]);
             }

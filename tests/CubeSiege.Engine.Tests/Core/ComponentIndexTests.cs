@@ -156,6 +156,26 @@ public class ComponentIndexTests
     }
 
     [Fact]
+    public void Searches_AfterManyInsertionsAtOnePlace_StillAnswerAsAHierarchyWalk()
+    {
+        // Every insertion between the same two neighbours halves the room between them, until the scene
+        // has to be numbered afresh: the answers must not change across that point.
+        _ = new GameHost();
+        var holder = new GameObject("holder");
+        new GameObject("first", holder.transform).AddComponent<Probe>();
+        new GameObject("last", holder.transform).AddComponent<Probe>();
+        for (int i = 0; i < 80; i++)
+        {
+            var item = new GameObject($"item {i}");
+            item.AddComponent<Probe>();
+            new GameObject("part", item.transform).AddComponent<Probe>();
+            item.transform.SetParent(holder.transform, false);
+            item.transform.SetSiblingIndex(1);
+            AssertAgreesWithWalk($"insertion {i}");
+        }
+    }
+
+    [Fact]
     public void Searches_SeeComponentsAddedAndRemovedDuringAFrame()
     {
         var host = new GameHost();
