@@ -17,6 +17,26 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20);
             return;
         }
+        if (args.Length > 0 && args[0] == "--steady-alloc")
+        {
+            SteadyAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--idle-alloc")
+        {
+            SteadyAllocationProbe.Idle(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--update-census")
+        {
+            UpdateCensus.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--object-cost")
+        {
+            ObjectCost.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

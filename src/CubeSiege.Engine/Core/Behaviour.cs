@@ -12,7 +12,10 @@ public abstract class Behaviour : Component
 
     internal bool awoken, started, running, startQueued;
     internal int listIndex = -1;
-    internal readonly List<Coroutine> coroutines = new();
+    // Made with the first sequence: most behaviours never start one, and the pool makes many.
+    private List<Coroutine>? coroutines;
+
+    internal void ForgetCoroutine(Coroutine c) => coroutines?.Remove(c);
 
     /// <summary>Whether the behaviour takes part in the frame loop when its object is active.</summary>
     public bool enabled
@@ -57,7 +60,7 @@ public abstract class Behaviour : Component
             co.Stop();
             return co;
         }
-        coroutines.Add(co);
+        (coroutines ??= new List<Coroutine>()).Add(co);
         Runtime.Current.Coroutines.Start(co);
         return co;
     }
@@ -66,11 +69,12 @@ public abstract class Behaviour : Component
     {
         if (routine is null) return;
         routine.Stop();
-        coroutines.Remove(routine);
+        coroutines?.Remove(routine);
     }
 
     public void StopAllCoroutines()
     {
+        if (coroutines is null || coroutines.Count == 0) return;
         foreach (Coroutine c in coroutines) c.Stop();
         coroutines.Clear();
     }

@@ -132,7 +132,7 @@ internal sealed class CoroutineScheduler
     public void Start(Coroutine c)
     {
         if (c.Step()) live.Add(c);
-        else c.owner.coroutines.Remove(c);
+        else c.owner.ForgetCoroutine(c);
     }
 
     /// <summary>Step 4 of the frame: resume every sequence whose wait (other than end of frame) is over.</summary>
@@ -190,7 +190,7 @@ internal sealed class CoroutineScheduler
         for (int i = live.Count - 1; i >= 0; i--)
         {
             if (!live[i].IsDone) continue;
-            live[i].owner.coroutines.Remove(live[i]);
+            live[i].owner.ForgetCoroutine(live[i]);
             live.RemoveAt(i);
         }
     }

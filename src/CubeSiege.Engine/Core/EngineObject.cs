@@ -5,19 +5,14 @@ namespace CubeSiege.Engine;
 /// <c>== null</c> or <see cref="IsAlive"/>, never <c>?.</c> or <c>??</c>, which bypass that rule.</summary>
 public abstract class EngineObject
 {
-    private string objectName = "";
-
     /// <summary>Whether the object has not been destroyed (destruction lands at the end of the frame).</summary>
     public bool IsAlive { get; private protected set; } = true;
 
     /// <summary>Whether Destroy was called and the destruction is waiting for the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    public virtual string name
-    {
-        get => objectName;
-        set => objectName = value ?? "";
-    }
+    /// <summary>A scene object keeps its name; a component reads and writes its object's.</summary>
+    public abstract string name { get; set; }
 
     internal void MarkDead() => IsAlive = false;
 

@@ -3,7 +3,9 @@ namespace CubeSiege.Engine;
 /// <summary>An object in the scene: a transform, an active flag, a tag, a layer and components.</summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> components = new();
+    // Most objects hold their transform and one more component (a model, a label).
+    private readonly List<Component> components = new(2);
+    private string objectName = "";
     private bool activeSelfFlag = true;
     private int layerIndex;
     private string tagName = "Untagged";
@@ -12,10 +14,18 @@ public sealed class GameObject : EngineObject
     internal bool persistent;
     /// <summary>Set while the object sits in an open construction scope and has not been activated yet.</summary>
     internal bool underConstruction;
+    /// <summary>Which closing of a construction scope woke it (tells the objects built together apart).</summary>
+    internal int constructionMark;
     /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
     internal long hierarchyOrder;
 
     public Transform transform { get; }
+
+    public override string name
+    {
+        get => objectName;
+        set => objectName = value ?? "";
+    }
 
     /// <summary>Creates a root scene object. Its components wake when added, unless a construction scope is open.</summary>
     public GameObject(string name = "GameObject") : this(name, false) { }

@@ -90,7 +90,20 @@ internal sealed class Runtime
 
     public void RemoveRoot(GameObject go)
     {
-        if (!Roots.Remove(go)) PersistentRoots.Remove(go);
+        // An object made under a parent is a root for a moment, the newest one: look at the end first.
+        if (!RemoveFromEnd(Roots, go)) RemoveFromEnd(PersistentRoots, go);
+    }
+
+    private static bool RemoveFromEnd(List<GameObject> list, GameObject go)
+    {
+        int last = list.Count - 1;
+        if (last >= 0 && ReferenceEquals(list[last], go))
+        {
+            list.RemoveAt(last);
+            return true;
+        }
+        // A scene unload removes its roots from the front.
+        return list.Remove(go);
     }
 
     public int RootIndex(GameObject go)
@@ -122,7 +135,7 @@ internal sealed class Runtime
 
     public IDisposable BeginConstruction()
     {
-        constructionDepth++;
+        OpenConstruction();
         return new ConstructionScope(this);
     }
 
@@ -137,20 +150,43 @@ internal sealed class Runtime
         }
     }
 
-    private void EndConstruction()
+    /// <summary>Opens a scope without an object to close it by, for callers that close it themselves.</summary>
+    public void OpenConstruction() => constructionDepth++;
+
+    public void EndConstruction()
     {
         if (--constructionDepth > 0) return;
-        GameObject[] built = constructed.ToArray();
+        // Hooks woken below may build more (a nested scope); each closing takes its own buffer and its
+        // own mark, which tells the objects built together from the rest without a set.
+        List<GameObject> built = builtBuffers.Count > 0 ? builtBuffers.Pop() : new();
+        built.AddRange(constructed);
         constructed.Clear();
-        foreach (GameObject go in built) go.underConstruction = false;
-        var set = new HashSet<GameObject>(built);
+        // Never 0, the mark of objects no scope has closed on yet.
+        if (++constructionMark == 0) constructionMark = 1;
+        int mark = constructionMark;
         foreach (GameObject go in built)
         {
-            if (!go.IsAlive) continue;
-            Transform? p = go.transform.parent;
-            if (p is null || !set.Contains(p.gameObject)) RefreshActive(go);
+            go.underConstruction = false;
+            go.constructionMark = mark;
+        }
+        try
+        {
+            foreach (GameObject go in built)
+            {
+                if (!go.IsAlive) continue;
+                Transform? p = go.transform.parent;
+                if (p is null || p.gameObject.constructionMark != mark) RefreshActive(go);
+            }
+        }
+        finally
+        {
+            built.Clear();
+            builtBuffers.Push(built);
         }
     }
+
+    private readonly Stack<List<GameObject>> builtBuffers = new();
+    private int constructionMark;
 
     public bool IsConstructing => constructionDepth > 0;
 
@@ -392,26 +428,18 @@ internal sealed class Runtime
         DestroyTree(go);
     }
 
-    // Copies of the children and components of each tree level being destroyed (OnDestroy hooks may change
-    // them, and may destroy other trees from inside this one), kept so a level's end allocates no arrays.
-    private readonly List<List<Transform>> destroyedChildren = new();
-    private readonly List<List<Component>> destroyedComponents = new();
-    private int destroyDepth;
-
     private void DestroyTree(GameObject go)
     {
-        int depth = destroyDepth++;
-        if (destroyedChildren.Count <= depth) { destroyedChildren.Add(new List<Transform>()); destroyedComponents.Add(new List<Component>()); }
-        List<Transform> children = destroyedChildren[depth];
-        List<Component> components = destroyedComponents[depth];
+        // Copies, lent out and given back (OnDestroy hooks may change either list): a scene load
+        // destroys thousands of objects at once.
+        List<Transform> children = childBuffers.Count > 0 ? childBuffers.Pop() : new();
+        List<Component> comps = componentBuffers.Count > 0 ? componentBuffers.Pop() : new();
         try
         {
-            List<Transform> childList = go.transform.ChildList;
-            for (int i = 0; i < childList.Count; i++) children.Add(childList[i]);
+            children.AddRange(go.transform.ChildList);
             foreach (Transform child in children) DestroyTree(child.gameObject);
-            IReadOnlyList<Component> own = go.Components;
-            for (int i = 0; i < own.Count; i++) components.Add(own[i]);
-            foreach (Component c in components)
+            comps.AddRange(go.Components);
+            foreach (Component c in comps)
             {
                 if (c is Behaviour b)
                 {
@@ -426,12 +454,15 @@ internal sealed class Runtime
         finally
         {
             children.Clear();
-            components.Clear();
-            destroyDepth--;
+            comps.Clear();
+            childBuffers.Push(children);
+            componentBuffers.Push(comps);
         }
         Tweens.KillTarget(go);
         go.MarkDead();
     }
+
+    private readonly Stack<List<Transform>> childBuffers = new();
 
     private void DestroyComponent(Component c)
     {

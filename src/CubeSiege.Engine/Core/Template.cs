@@ -18,24 +18,31 @@ public sealed class Template
 
     public GameObject Instantiate(Transform? parent = null)
     {
-        using (GameObject.BeginConstruction())
+        // The scope is opened and closed here rather than through a disposable: pools instantiate often.
+        Runtime rt = Runtime.Current;
+        rt.OpenConstruction();
+        try
         {
             GameObject root = build(parent);
             if (parent is not null && root.transform.parent != parent) root.transform.SetParent(parent, false);
             return root;
         }
+        finally { rt.EndConstruction(); }
     }
 
     /// <summary>Instantiates with the root at a world position and rotation.</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        using (GameObject.BeginConstruction())
+        Runtime rt = Runtime.Current;
+        rt.OpenConstruction();
+        try
         {
             GameObject root = build(parent);
             if (parent is not null && root.transform.parent != parent) root.transform.SetParent(parent, false);
             root.transform.SetPositionAndRotation(position, rotation);
             return root;
         }
+        finally { rt.EndConstruction(); }
     }
 
     public override string ToString() => $"Template {name}";

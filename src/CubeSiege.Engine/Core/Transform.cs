@@ -10,10 +10,15 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion localRot = Quaternion.identity;
     private Vector3 localScl = Vector3.one;
     private Transform? parentTransform;
-    private readonly List<Transform> children = new();
+    // Made with the first child: most objects are leaves. Readers see an empty list until then.
+    private List<Transform>? children;
+    private static readonly List<Transform> NoChildren = new(0);
 
     private bool worldDirty = true, inverseDirty = true;
-    private M4 localToWorld = M4.Identity, worldToLocal = M4.Identity;
+    private M4 localToWorld = M4.Identity;
+    // Kept apart, made when first asked for: few transforms are ever asked to map world points back.
+    private sealed class Inverse { public M4 Matrix; }
+    private Inverse? worldToLocal;
     private Quaternion worldRot = Quaternion.identity;
     private Vector3 worldScale = Vector3.one;
 
@@ -33,40 +38,44 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public int childCount => children.Count;
+    public int childCount => children?.Count ?? 0;
 
-    public Transform GetChild(int index) => index >= 0 && index < children.Count
+    public Transform GetChild(int index) => children is not null && index >= 0 && index < children.Count
         ? children[index]
-        : throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {children.Count} children.");
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {childCount} children.");
 
-    public int GetSiblingIndex() => parentTransform is null ? Runtime.Current.RootIndex(gameObject) : parentTransform.children.IndexOf(this);
+    public int GetSiblingIndex() => parentTransform is null ? Runtime.Current.RootIndex(gameObject) : parentTransform.ChildList.IndexOf(this);
+
+    /// <summary>The parent's child list, which holds this transform (so it exists).</summary>
+    private List<Transform> Siblings => parentTransform!.children!;
 
     public void SetAsLastSibling()
     {
         if (parentTransform is null) { Runtime.Current.MoveRootLast(gameObject); return; }
-        parentTransform.children.Remove(this);
-        parentTransform.children.Add(this);
+        Siblings.Remove(this);
+        Siblings.Add(this);
         Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetAsFirstSibling()
     {
         if (parentTransform is null) return;
-        parentTransform.children.Remove(this);
-        parentTransform.children.Insert(0, this);
+        Siblings.Remove(this);
+        Siblings.Insert(0, this);
         Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public void SetSiblingIndex(int index)
     {
         if (parentTransform is null) return;
-        parentTransform.children.Remove(this);
-        parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+        Siblings.Remove(this);
+        Siblings.Insert(Math.Clamp(index, 0, Siblings.Count), this);
         Runtime.Current.Index.SubtreeMoved(this);
     }
 
     public Transform? Find(string childName)
     {
+        if (children is null) return null;
         foreach (Transform c in children) if (c.name == childName) return c;
         return null;
     }
@@ -79,6 +88,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void DetachChildren()
     {
+        if (children is null) return;
         foreach (Transform c in children.ToArray()) c.SetParent(null, true);
     }
 
@@ -93,10 +103,11 @@ public class Transform : Component, IEnumerable<Transform>
         Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        if (parentTransform is not null) parentTransform.children.Remove(this);
+        if (parentTransform is not null) Siblings.Remove(this);
         else Runtime.Current.RemoveRoot(gameObject);
         parentTransform = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        // Sized for one: most parents (a model with its label) hold a single child.
+        if (newParent is not null) (newParent.children ??= new List<Transform>(1)).Add(this);
         else Runtime.Current.AddRoot(gameObject);
         Runtime.Current.Index.SubtreeMoved(this);
 
@@ -190,12 +201,13 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             UpdateWorld();
+            worldToLocal ??= new Inverse();
             if (inverseDirty)
             {
-                if (!M4.Invert(localToWorld, out worldToLocal)) worldToLocal = M4.Identity;
+                if (!M4.Invert(localToWorld, out worldToLocal.Matrix)) worldToLocal.Matrix = M4.Identity;
                 inverseDirty = false;
             }
-            return worldToLocal;
+            return worldToLocal.Matrix;
         }
     }
 
@@ -259,6 +271,7 @@ public class Transform : Component, IEnumerable<Transform>
         // means its whole subtree is dirty already.
         worldDirty = true;
         inverseDirty = true;
+        if (children is null) return;
         foreach (Transform c in children) if (!c.worldDirty) c.MarkDirty();
     }
 
@@ -282,8 +295,9 @@ public class Transform : Component, IEnumerable<Transform>
         inverseDirty = true;
     }
 
-    internal List<Transform> ChildList => children;
+    /// <summary>The children in order, for the engine's walks; never to be changed through.</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
 
-    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    public IEnumerator<Transform> GetEnumerator() => (children ?? NoChildren).ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -13,9 +13,25 @@ public static class MergeCubeTemplate
     /// <summary>Edge of a cube model in world units before the settings' model scale.</summary>
     public const float ModelSize = 1.3f;
 
-    public static Template Create(ArtData art, int tierCount) => new("MergeBullet", parent => Build(parent, art, tierCount));
+    // Nothing changes these per cube: one set per template, made once, instead of one per bought cube.
+    private static readonly Sprite Rounded = new("rounded");
+    private static readonly Color OutlineColor = new(0.1f, 0.1f, 0.16f);
 
-    private static GameObject Build(Transform? parent, ArtData art, int tierCount)
+    private sealed class Looks(ArtData art, int tierCount)
+    {
+        public readonly int Tiers = Math.Max(1, tierCount);
+        public readonly string[] Names = [.. Enumerable.Range(0, Math.Max(1, tierCount)).Select(t => "Tier " + t.ToString(CultureInfo.InvariantCulture))];
+        public readonly Material[] Materials = [.. Enumerable.Range(0, Math.Max(1, tierCount))
+            .Select(t => new Material("MergeCube" + t.ToString(CultureInfo.InvariantCulture)) { color = TierLook.ColorOf(art, t) })];
+    }
+
+    public static Template Create(ArtData art, int tierCount)
+    {
+        var looks = new Looks(art, tierCount);
+        return new("MergeBullet", parent => Build(parent, looks));
+    }
+
+    private static GameObject Build(Transform? parent, Looks looks)
     {
         var root = new GameObject("MergeBullet", parent);
         root.tag = "MergeBullet";
@@ -24,19 +40,24 @@ public static class MergeCubeTemplate
         plates.transform.localPosition = new Vector3(0f, 0f, ModelSize * 0.55f);
         // A light rim round the cube that the highlight states tint.
         var rim = new GameObject("Rim", plates.transform);
-        rim.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(ModelSize * 1.14f, ModelSize * 1.14f); s.color = Color.white; s.sprite = new Sprite("rounded"); });
+        SpriteRenderer rimSprite = rim.AddComponent<SpriteRenderer>();
+        rimSprite.size = new Vector2(ModelSize * 1.14f, ModelSize * 1.14f);
+        rimSprite.color = Color.white;
+        rimSprite.sprite = Rounded;
 
         GameObject highlight = Plate(root.transform, "Highlight", new Color(0.45f, 1f, 0.45f, 1f), ModelSize * 1.4f, ModelSize * 0.5f);
         // Drawn in front of the cube: a dimming veil over cubes the held one cannot merge with.
         GameObject unhighlight = Plate(root.transform, "Unhighlight", new Color(0.05f, 0.05f, 0.1f, 0.5f), ModelSize * 1.02f, -ModelSize * 0.52f);
 
         var pivot = new GameObject("ModelPivot", root.transform);
-        var models = new GameObject[Math.Max(1, tierCount)];
-        for (int tier = 0; tier < models.Length; tier++) models[tier] = Model(pivot.transform, art, tier);
+        var models = new GameObject[looks.Tiers];
+        for (int tier = 0; tier < models.Length; tier++) models[tier] = Model(pivot.transform, looks, tier);
 
         var pickUp = new GameObject("PickUpCollider", root.transform);
         pickUp.tag = "MergeBullet";
-        pickUp.AddComponent<BoxCollider>(c => { c.size = new Vector3(ModelSize, ModelSize, ModelSize); c.isTrigger = true; });
+        BoxCollider pickUpBox = pickUp.AddComponent<BoxCollider>();
+        pickUpBox.size = new Vector3(ModelSize, ModelSize, ModelSize);
+        pickUpBox.isTrigger = true;
 
         root.AddComponent<MergeBullet>(c =>
         {
@@ -54,21 +75,27 @@ public static class MergeCubeTemplate
     {
         var plate = new GameObject(name, parent);
         plate.transform.localPosition = new Vector3(0f, 0f, z);
-        plate.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(size, size); s.color = color; s.sprite = new Sprite("rounded"); s.sortingOrder = 1; });
+        SpriteRenderer s = plate.AddComponent<SpriteRenderer>();
+        s.size = new Vector2(size, size);
+        s.color = color;
+        s.sprite = Rounded;
+        s.sortingOrder = 1;
         plate.SetActive(false);
         return plate;
     }
 
-    private static GameObject Model(Transform pivot, ArtData art, int tier)
+    private static GameObject Model(Transform pivot, Looks looks, int tier)
     {
-        var model = new GameObject("Tier " + tier.ToString(CultureInfo.InvariantCulture), pivot);
+        // Set after adding rather than through configuring closures: the whole tree wakes only once
+        // it is complete either way.
+        var model = new GameObject(looks.Names[tier], pivot);
         model.transform.localScale = new Vector3(ModelSize, ModelSize, ModelSize);
-        model.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = PrimitiveType.Cube;
-            r.sharedMaterial = new Material("MergeCube" + tier.ToString(CultureInfo.InvariantCulture)) { color = TierLook.ColorOf(art, tier) };
-        });
-        model.AddComponent<Outline>(o => { o.outlineColor = new Color(0.1f, 0.1f, 0.16f); o.outlineWidth = 3f; });
+        MeshRenderer r = model.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveType.Cube;
+        r.sharedMaterial = looks.Materials[tier];
+        Outline o = model.AddComponent<Outline>();
+        o.outlineColor = OutlineColor;
+        o.outlineWidth = 3f;
 
         TierLook.AddNumber(model.transform, tier, -0.55f);
         model.SetActive(false);
