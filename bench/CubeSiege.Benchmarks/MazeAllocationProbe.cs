@@ -18,7 +18,7 @@ public static class MazeAllocationProbe
         var host = new GameHost(new GameHostOptions
         {
             Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
-            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
+            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(), SettleHeapOnSceneLoad = true,
         });
         SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         var bytes = new Dictionary<string, List<long>>();

@@ -106,6 +106,7 @@ public static class Program
                 RethrowHookExceptions = false,
                 OnHookException = log.Error,
                 KeepSceneBuilders = true,
+                SettleHeapOnSceneLoad = true,
             });
             if (options.Showcase)
             {

@@ -22,6 +22,10 @@ public sealed class GameHostOptions
     public Action<string, Exception>? OnHookException { get; init; }
     /// <summary>Keep scene builders registered before this host was made (the game registers them once).</summary>
     public bool KeepSceneBuilders { get; init; }
+    /// <summary>Whether a scene load ends by letting the collector move what survives (the new scene, what
+    /// was kept through the load) to the old generation, in the load's own frame: the young collections
+    /// that come later during play then find little to copy. The game turns it on; tests leave it off.</summary>
+    public bool SettleHeapOnSceneLoad { get; init; }
 }
 
 /// <summary>Runs the frame loop. Each frame, in this order:
@@ -62,7 +66,7 @@ public sealed class GameHost
         runtime.HookExceptionObserver = Options.OnHookException;
         Time.Reset();
         Engine.Input.Reset();
-        SceneManager.Reset(Options.KeepSceneBuilders);
+        SceneManager.Reset(Options.KeepSceneBuilders, Options.SettleHeapOnSceneLoad);
         RenderSettings.Reset();
         Physics.Reset();
         Physics2D.Reset();

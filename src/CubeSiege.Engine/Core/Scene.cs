@@ -106,6 +106,12 @@ public static class SceneManager
         active = new Scene(sceneName);
         using (rt.BeginConstruction()) build();
         sceneLoaded?.Invoke(active);
+        if (settleHeap)
+        {
+            // Two young collections: the first moves the survivors up one generation, the second into the old one.
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     }
 
     internal static void ProcessPendingLoad()
@@ -119,8 +125,11 @@ public static class SceneManager
         if (op is not null) op.isDone = true;
     }
 
-    internal static void Reset(bool keepBuilders)
+    private static bool settleHeap;
+
+    internal static void Reset(bool keepBuilders, bool settleHeapOnLoad)
     {
+        settleHeap = settleHeapOnLoad;
         if (!keepBuilders) builders.Clear();
         active = new Scene("");
         pendingLoad = null;
