@@ -95,7 +95,7 @@ public sealed class LevelSceneSetup : Behaviour
         levelSetup.SelectLevel();
     }
 
-    private WorldData World => WorldDataManager.instance.worlds[currentWorld];
+    private WorldData World => WorldDataManager.instance.worlds[WorldDataManager.instance.PlayedWorld(currentWorld)];
 
     private void InstantiateMaze()
     {

@@ -21,6 +21,18 @@ public class ArenaFlowTests
     }
 
     [Fact]
+    public void ArenaLevel_AfterEveryWorldIsFinished_StartsUpInTheLastWorldsSetting()
+    {
+        // Finishing the last world moves the saved world one past the list; the Arena's pad stays open.
+        int worlds = CubeSiege.Game.Content.Loading.ContentLoader.Load(LevelSceneFixture.ContentDirectory).Worlds.Length;
+        ArenaFixture.Start(s => s.SetInt(SavedProgress.CurrentWorld.key, worlds));
+
+        Assert.Equal(LevelSceneSetup.StepCount - 1, LevelSceneFixture.Setup.lastStep);
+        Assert.Equal(worlds, SavedProgress.CurrentWorld.Get());
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<BulletCollector>());
+    }
+
+    [Fact]
     public void CollectorsFillTheAmmunitionRow()
     {
         ArenaFixture.Start();

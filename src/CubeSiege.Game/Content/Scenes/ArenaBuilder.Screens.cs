@@ -100,7 +100,7 @@ public static partial class ArenaBuilder
     }
 
     private static LevelConfigs CurrentLevel()
-        => Level.WorldDataManager.instance.worlds[SavedProgress.CurrentWorld.Get()].levelConfigs[SavedProgress.CurrentWorldLevel.Get()];
+        => Level.WorldDataManager.instance.CurrentLevelConfig;
 
     private static void CountCoinsIn(LevelSceneContext ctx, GameObject screen, TextLabel reward, Func<int> coins)
         => screen.AddComponent<CoinCountIn>(c =>
