@@ -14,7 +14,11 @@ public sealed class ThrowingCube : Behaviour
     public const float MaxSpin = 7f;
 
     public int level;
+    /// <summary>The tier models, by tier; an empty entry is made by <see cref="modelMaker"/> when the cube
+    /// is given that tier.</summary>
     public GameObject[] models = [];
+    /// <summary>Makes a tier's model under the cube (hidden), or null when every model is authored.</summary>
+    public Func<Transform, int, GameObject>? modelMaker;
 
     protected override void FixedUpdate()
     {
@@ -27,8 +31,9 @@ public sealed class ThrowingCube : Behaviour
     public void Setup(int levelToSetup)
     {
         level = levelToSetup;
-        if (levelToSetup >= 0 && levelToSetup < models.Length && models[levelToSetup] != null)
-            models[levelToSetup].SetActive(true);
+        if (levelToSetup < 0 || levelToSetup >= models.Length) return;
+        if (models[levelToSetup] == null && modelMaker != null) models[levelToSetup] = modelMaker(transform, levelToSetup);
+        if (models[levelToSetup] != null) models[levelToSetup].SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -88,6 +88,28 @@ public sealed class CubeTowerTests
         Assert.Equal(tower.cubesPositions, positions.Take(slots));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void Spawn_TowerCube_ShowsOnlyItsTiersModel_InTheTiersColourAndNumber(int tier)
+    {
+        var f = new ThrowingFixture();
+        f.FillTower(tier, tier);
+
+        Assert.All(f.Tower.throwingCubes, cube =>
+        {
+            MeshRenderer[] shown = cube.GetComponentsInChildren<MeshRenderer>();
+            MeshRenderer model = Assert.Single(shown);
+            Assert.Same(cube.models[tier], model.gameObject);
+            Assert.Equal(CubeSiege.Game.Content.Looks.TierLook.ColorOf(f.Settings.artData, tier), model.sharedMaterial.color);
+            Assert.Equal(tier.ToString(System.Globalization.CultureInfo.InvariantCulture), model.GetComponentInChildren<TextLabel>()!.text);
+        });
+        // Two cubes of a tier draw with one material.
+        Assert.Same(f.Tower.throwingCubes[0].models[tier].GetComponent<MeshRenderer>()!.sharedMaterial,
+            f.Tower.throwingCubes[1].models[tier].GetComponent<MeshRenderer>()!.sharedMaterial);
+    }
+
     [Fact]
     public void GetCurrentFirepower_HalfDamages_RoundHalvesToEven()
     {

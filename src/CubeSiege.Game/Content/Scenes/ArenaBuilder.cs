@@ -253,6 +253,16 @@ public static partial class ArenaBuilder
     private static Template ThrowingCubeTemplate(LevelSceneContext ctx)
     {
         int tiers = ctx.Settings.bulletsData.bullets.Length;
+        // A tower cube shows one tier for its life: it makes that tier's model when it is given its tier,
+        // from materials and names made once here, instead of a model and a number for every tier.
+        var materials = new Material[tiers];
+        var names = new string[tiers];
+        for (int tier = 0; tier < tiers; tier++)
+        {
+            materials[tier] = Material.Colored(TierLook.ColorOf(ctx.Settings.artData, tier), "Tier" + tier);
+            names[tier] = "Tier" + tier;
+        }
+        GameObject MakeModel(Transform cube, int tier) => TierModel(cube, materials[tier], names[tier], tier);
         return new Template("ThrowingCube", parent =>
         {
             var go = new GameObject("ThrowingCube", parent);
@@ -260,8 +270,6 @@ public static partial class ArenaBuilder
             // A solid box lets a cube that misses land and stay; the slightly larger trigger touches a block first.
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.size = Vector3.one * 0.9f; });
             go.AddComponent<BoxCollider>(c => { c.enabled = false; c.isTrigger = true; c.size = Vector3.one * 1.15f; });
-            var models = new GameObject[tiers];
-            for (int tier = 0; tier < tiers; tier++) models[tier] = TierModel(go.transform, ctx.Settings.artData, tier);
             var trailGo = new GameObject("Trail", go.transform);
             trailGo.AddComponent<TrailRenderer>(t =>
             {
@@ -272,16 +280,19 @@ public static partial class ArenaBuilder
                 t.startColor = new Color(1f, 1f, 1f, 0.7f);
                 t.endColor = new Color(1f, 1f, 1f, 0f);
             });
-            go.AddComponent<ThrowingCube>(c => c.models = models);
+            ThrowingCube cube = go.AddComponent<ThrowingCube>();
+            cube.models = new GameObject[tiers];
+            cube.modelMaker = MakeModel;
             return go;
         });
     }
 
-    private static GameObject TierModel(Transform parent, ArtData art, int tier)
+    private static GameObject TierModel(Transform parent, Material material, string name, int tier)
     {
-        var model = new GameObject("Tier" + tier, parent);
-        Material material = Material.Colored(TierLook.ColorOf(art, tier), "Tier" + tier);
-        model.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.sharedMaterial = material; });
+        var model = new GameObject(name, parent);
+        MeshRenderer renderer = model.AddComponent<MeshRenderer>();
+        renderer.mesh = PrimitiveType.Cube;
+        renderer.sharedMaterial = material;
         TierLook.AddNumber(model.transform, tier, -0.52f);
         model.SetActive(false);
         return model;

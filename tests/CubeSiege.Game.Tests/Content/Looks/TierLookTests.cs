@@ -24,6 +24,8 @@ public sealed class TierLookTests
         GameObject board = Instance(EngineObject.FindObjectOfType<MergePlace>(true)!.MergeBulletTemplate!);
         GameObject maze = Instance(EngineObject.FindObjectOfType<BulletPool>(true)!.blankBullet);
         GameObject tower = Instance(EngineObject.FindObjectOfType<CubeTowerOperator>(true)!.throwingCubeTemplate!);
+        // A tower cube makes its tier's model when the tower gives it its tier.
+        tower.GetComponent<ThrowingCube>()!.Setup(tier);
 
         foreach (GameObject cube in new[] { board, maze, tower })
         {
