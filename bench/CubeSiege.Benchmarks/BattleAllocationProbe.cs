@@ -1,6 +1,4 @@
-using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.Autoplay;
 using CubeSiege.Game.Tools.Debug;
@@ -16,13 +14,7 @@ public static class BattleAllocationProbe
 {
     public static void Run(int frames, int thresholdKb)
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new GameHost(new GameHostOptions
-        {
-            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
-            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        GameHost host = ShippedGame.Start(new AutoplayBot(TextWriter.Null, TextWriter.Null));
         using var sampler = new Sampler();
         int runStart = -1, runFrames = 0;
         long runBytes = 0;
@@ -71,7 +63,7 @@ public static class BattleAllocationProbe
         sampler.Clear("loud");
     }
 
-    private sealed class Sampler : EventListener
+    private sealed class Sampler : AllocationTicks
     {
         private readonly Dictionary<(string bucket, string type), int> counts = new();
         private readonly List<string> pending = new();
@@ -98,17 +90,8 @@ public static class BattleAllocationProbe
             lock (counts) foreach (var key in counts.Keys.Where(k => k.bucket == bucket).ToList()) counts.Remove(key);
         }
 
-        protected override void OnEventSourceCreated(EventSource source)
+        protected override void Sampled(string type)
         {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
             lock (counts) pending.Add(type);
         }
     }

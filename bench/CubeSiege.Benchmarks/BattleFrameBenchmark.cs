@@ -4,7 +4,6 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools.Autoplay;
 using Raylib = Raylib_cs.Raylib;
@@ -46,14 +45,8 @@ public class BattleFrameBenchmark
     public void Setup()
     {
         renderer = BenchmarkWindow.Open(nameof(BattleFrameBenchmark));
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
         input.Inner = new AutoplayBot(TextWriter.Null, TextWriter.Null);
-        host = new GameHost(new GameHostOptions
-        {
-            Input = input, Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false,
-            Preferences = new MemoryPreferenceStore(),
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        host = ShippedGame.Start(input);
         // Played headless up to the battle (faster), then a few seconds more for the first throws.
         host.RunUntil(() => EngineObject.FindObjectOfType<ThrowingPhaseOperator>() is { } p && p.throwingPhaseStarted, 60 * 600, "the first battle");
         host.Step(120);

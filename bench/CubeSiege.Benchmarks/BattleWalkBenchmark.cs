@@ -3,7 +3,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools.Autoplay;
 
@@ -45,14 +44,8 @@ public class BattleWalkBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
         input.Inner = new AutoplayBot(TextWriter.Null, TextWriter.Null);
-        host = new GameHost(new GameHostOptions
-        {
-            Input = input, Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false,
-            Preferences = new MemoryPreferenceStore(),
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        host = ShippedGame.Start(input);
         // The bot's hand is taken away as the battle opens, before its first throw (a first level's
         // stronghold falls to a few), and the tower is left to fill.
         host.RunUntil(() => EngineObject.FindObjectOfType<ThrowingPhaseOperator>() is { } p && p.throwingPhaseStarted, 60 * 600, "the first battle");

@@ -1,6 +1,4 @@
-using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Tools.Debug;
 using CubeSiege.Game.Tools.Autoplay;
 
@@ -14,13 +12,7 @@ public static class MazeAllocationProbe
 {
     public static void Run(int frames)
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new GameHost(new GameHostOptions
-        {
-            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
-            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(), SettleHeapOnSceneLoad = true,
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        GameHost host = ShippedGame.Start(new AutoplayBot(TextWriter.Null, TextWriter.Null));
         var bytes = new Dictionary<string, List<long>>();
         var times = new Dictionary<string, List<double>>();
         var clock = new System.Diagnostics.Stopwatch();
@@ -67,22 +59,13 @@ public static class MazeAllocationProbe
         }
     }
 
-    private sealed class Sampler : EventListener
+    private sealed class Sampler : AllocationTicks
     {
         public readonly Dictionary<(string phase, string type), int> Counts = new();
         public volatile string Phase = "";
 
-        protected override void OnEventSourceCreated(EventSource source)
+        protected override void Sampled(string type)
         {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
             lock (Counts) Counts[(Phase, type)] = Counts.GetValueOrDefault((Phase, type)) + 1;
         }
     }

@@ -163,21 +163,12 @@ public static class ObjectCost
         host.Step();
     }
 
-    private sealed class TypeSampler : System.Diagnostics.Tracing.EventListener
+    private sealed class TypeSampler : AllocationTicks
     {
         private readonly Dictionary<string, int> counts = new();
 
-        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        protected override void Sampled(string type)
         {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
             lock (counts) counts[type] = counts.GetValueOrDefault(type) + 1;
         }
 

@@ -1,6 +1,4 @@
-using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Tools.Autoplay;
 using CubeSiege.Game.Tools.Debug;
@@ -16,15 +14,9 @@ public static class SteadyAllocationProbe
 {
     public static void Run(int frames)
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
         var bot = new MeteredInput(new AutoplayBot(TextWriter.Null, TextWriter.Null));
         var botBytes = new Dictionary<string, long>();
-        var host = new GameHost(new GameHostOptions
-        {
-            Input = bot, Seed = 7, KeepSceneBuilders = true,
-            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        GameHost host = ShippedGame.Start(bot);
         var bytes = new Dictionary<string, List<long>>();
         using var sampler = new Sampler();
         int collections = GC.CollectionCount(0);
@@ -71,9 +63,7 @@ public static class SteadyAllocationProbe
     /// blocks of 100, with the pool's stock beside them: the floor of a merge frame.</summary>
     public static void Idle(int frames)
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new GameHost(new GameHostOptions { Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore() });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        GameHost host = ShippedGame.Start(null);
         using var sampler = new Sampler();
         for (int block = 0; block < frames / 100; block++)
         {
@@ -126,7 +116,7 @@ public static class SteadyAllocationProbe
 
     private static int PoolCount() => BulletPool.instance is { } pool && pool != null ? pool.transform.childCount : 0;
 
-    private sealed class Sampler : EventListener
+    private sealed class Sampler : AllocationTicks
     {
         public readonly Dictionary<(string kind, string type), int> Counts = new();
         private readonly Dictionary<string, int> pending = new();
@@ -141,17 +131,8 @@ public static class SteadyAllocationProbe
             }
         }
 
-        protected override void OnEventSourceCreated(EventSource source)
+        protected override void Sampled(string type)
         {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
             lock (Counts) pending[type] = pending.GetValueOrDefault(type) + 1;
         }
     }
@@ -165,13 +146,7 @@ public static class UpdateCensus
 {
     public static void Run(int frames)
     {
-        GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new GameHost(new GameHostOptions
-        {
-            Input = new AutoplayBot(TextWriter.Null, TextWriter.Null), Seed = 7, KeepSceneBuilders = true,
-            RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(),
-        });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        GameHost host = ShippedGame.Start(new AutoplayBot(TextWriter.Null, TextWriter.Null));
         var byKind = new Dictionary<(string phase, string kind), (long bytes, int calls)>();
         var behaviours = new List<Behaviour>();
         for (int i = 0; i < frames; i++)

@@ -5,7 +5,7 @@ namespace CubeSiege.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? owner;
-    /// <summary>Its place in the component index's list of its type, or -1; and when it was added (orders an object's components).</summary>
+    /// <summary>When it was added: orders the components of one object.</summary>
     internal long addOrder;
 
     /// <summary>The scene object this component belongs to.</summary>

@@ -6,7 +6,8 @@ namespace CubeSiege.Engine;
 /// carries a number in that order, and each list entry keeps its object's number beside the component, so
 /// the list is put in order by reading its own array. An object that moves is numbered again between its
 /// new neighbours and only its entries are taken out and put back; the scene is numbered afresh, and the
-/// lists sorted again, only when there is no room between the neighbours or after a move of a root.
+/// lists sorted again, only when there is no room between the neighbours, or when a root is sent to the
+/// end or kept through scene loads.
 /// Objects that are merely switched on or off change nothing here: activity is read as the lists are searched.</summary>
 internal sealed class ComponentIndex(Runtime runtime)
 {

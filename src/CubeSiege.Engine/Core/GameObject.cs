@@ -16,7 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool underConstruction;
     /// <summary>Which closing of a construction scope woke it (tells the objects built together apart).</summary>
     internal int constructionMark;
-    /// <summary>Its place in a depth-first walk of the scene, numbered by the component index when it searches.</summary>
+    /// <summary>Its place in a depth-first walk of the scene: a number the component index gives it (with room
+    /// left between numbers), when it is made or moved, or for the whole scene at once.</summary>
     internal long hierarchyOrder;
 
     public Transform transform { get; }

@@ -19,6 +19,16 @@ public static class TierLook
         return colors[Math.Clamp(tier, 0, colors.Length - 1)];
     }
 
+    /// <summary>One material per tier (0 to <paramref name="tierCount"/> - 1) in the tier's colour, named
+    /// <paramref name="namePrefix"/> and the tier: made once per template and shared by every cube it makes.</summary>
+    public static Material[] Materials(int tierCount, Func<int, Color> color, string namePrefix)
+    {
+        var materials = new Material[Math.Max(tierCount, 0)];
+        for (int t = 0; t < materials.Length; t++)
+            materials[t] = Material.Colored(color(t), namePrefix + t.ToString(CultureInfo.InvariantCulture));
+        return materials;
+    }
+
     /// <summary>Puts the tier's number on the camera-facing side of a cube model, a unit cube in its own
     /// units (scaled to its size); <paramref name="faceOffset"/> is in those units.</summary>
     public static GameObject AddNumber(Transform model, int tier, float faceOffset = -0.51f)

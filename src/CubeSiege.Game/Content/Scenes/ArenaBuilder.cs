@@ -255,14 +255,8 @@ public static partial class ArenaBuilder
         int tiers = ctx.Settings.bulletsData.bullets.Length;
         // A tower cube shows one tier for its life: it makes that tier's model when it is given its tier,
         // from materials and names made once here, instead of a model and a number for every tier.
-        var materials = new Material[tiers];
-        var names = new string[tiers];
-        for (int tier = 0; tier < tiers; tier++)
-        {
-            materials[tier] = Material.Colored(TierLook.ColorOf(ctx.Settings.artData, tier), "Tier" + tier);
-            names[tier] = "Tier" + tier;
-        }
-        GameObject MakeModel(Transform cube, int tier) => TierModel(cube, materials[tier], names[tier], tier);
+        Material[] materials = TierLook.Materials(tiers, t => TierLook.ColorOf(ctx.Settings.artData, t), "Tier");
+        GameObject MakeModel(Transform cube, int tier) => TierModel(cube, materials[tier], materials[tier].name, tier);
         return new Template("ThrowingCube", parent =>
         {
             var go = new GameObject("ThrowingCube", parent);

@@ -23,26 +23,19 @@ public static class MazeCubeTemplate
     {
         var colors = new Color[Math.Max(tierCount, 0)];
         for (int k = 1; k < tierCount; k++) colors[k] = tierColor(k);
-        lock (made)
-        {
-            foreach (var m in made)
-                if (m.tierCount == tierCount && m.edge == edge && m.colors.AsSpan().SequenceEqual(colors)) return m.template;
-            Template template = Build(tierCount, colors, edge);
-            made.Add((tierCount, edge, colors, template));
-            return template;
-        }
+        foreach (var m in made)
+            if (m.tierCount == tierCount && m.edge == edge && m.colors.AsSpan().SequenceEqual(colors)) return m.template;
+        Template template = Build(tierCount, colors, edge);
+        made.Add((tierCount, edge, colors, template));
+        return template;
     }
 
     private static Template Build(int tierCount, Color[] colors, float edge)
     {
         // Materials are shared by every cube of a tier; the renderer batches them.
-        var materials = new Material[tierCount];
+        Material[] materials = TierLook.Materials(tierCount, k => colors[k], "MazeCubeTier");
         var modelNames = new string[tierCount];
-        for (int k = 1; k < tierCount; k++)
-        {
-            materials[k] = Material.Colored(colors[k], "MazeCubeTier" + k);
-            modelNames[k] = "Tier" + k.ToString(CultureInfo.InvariantCulture);
-        }
+        for (int k = 1; k < tierCount; k++) modelNames[k] = "Tier" + k.ToString(CultureInfo.InvariantCulture);
 
         return new Template("BlankBullet", parent =>
         {

@@ -21,8 +21,7 @@ public static class MergeCubeTemplate
     {
         public readonly int Tiers = Math.Max(1, tierCount);
         public readonly string[] Names = [.. Enumerable.Range(0, Math.Max(1, tierCount)).Select(t => "Tier " + t.ToString(CultureInfo.InvariantCulture))];
-        public readonly Material[] Materials = [.. Enumerable.Range(0, Math.Max(1, tierCount))
-            .Select(t => new Material("MergeCube" + t.ToString(CultureInfo.InvariantCulture)) { color = TierLook.ColorOf(art, t) })];
+        public readonly Material[] Materials = TierLook.Materials(Math.Max(1, tierCount), t => TierLook.ColorOf(art, t), "MergeCube");
     }
 
     public static Template Create(ArtData art, int tierCount)

@@ -9,20 +9,20 @@ internal static class ScreenView
     /// <summary>A button that can be pressed now, with the captions printed on it.</summary>
     public readonly record struct ShownButton(Button Button, string Caption, Vector2 Centre);
 
-    // The bot looks at the screen every frame; what it sees is listed into lists kept per thread (tests
-    // run hosts side by side), so watching the game does not add to what the game allocates.
-    [ThreadStatic] private static List<ShownButton>? shownBuffer;
-    [ThreadStatic] private static List<Button>? buttonBuffer;
-    [ThreadStatic] private static List<TextLabel>? labelBuffer;
+    // The bot looks at the screen every frame; what it sees is listed into kept lists (the game runs on
+    // one thread), so watching the game does not add to what the game allocates.
+    private static readonly List<ShownButton> shownBuffer = new();
+    private static readonly List<Button> buttonBuffer = new();
+    private static readonly List<TextLabel> labelBuffer = new();
 
     /// <summary>Every button that is drawn, pressable, of a size a finger can hit and inside the screen. The
     /// list is refilled by the next call: use it before looking again.</summary>
-    public static List<ShownButton> Buttons() => Buttons(shownBuffer ??= new List<ShownButton>());
+    public static List<ShownButton> Buttons() => Buttons(shownBuffer);
 
     /// <summary>As <see cref="Buttons()"/>, into a list of the caller's.</summary>
     public static List<ShownButton> Buttons(List<ShownButton> shown)
     {
-        List<Button> buttons = buttonBuffer ??= new List<Button>();
+        List<Button> buttons = buttonBuffer;
         shown.Clear();
         buttons.Clear();
         Scene.FindObjectsOfType(buttons);
@@ -52,7 +52,7 @@ internal static class ScreenView
     private static string CaptionOf(Button button)
     {
         string caption = "";
-        List<TextLabel> labels = labelBuffer ??= new List<TextLabel>();
+        List<TextLabel> labels = labelBuffer;
         button.gameObject.GetComponentsInChildren(labels);
         foreach (TextLabel label in labels)
         {
