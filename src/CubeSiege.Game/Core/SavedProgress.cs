@@ -118,6 +118,15 @@ public static class SavedProgress
         return CurrentWorld.Get() == world && (CurrentWorldLevel.Get() > 0 || CurrentMultiplierSet.Get() > 0);
     }
 
+    /// <summary>The world whose run is going on, or <see cref="NoWorldRun"/>; read as
+    /// <see cref="IsWorldRunInProgress"/> reads it, old saves included.</summary>
+    public static int WorldRunGoingOn()
+    {
+        if (Services.Preferences.HasKey(WorldRunInProgress.key)) return WorldRunInProgress.Get();
+        int world = CurrentWorld.Get();
+        return IsWorldRunInProgress(world) ? world : NoWorldRun;
+    }
+
     /// <summary>Defaults that particular readers pass instead of the usual one.</summary>
     public static class ReaderDefaults
     {
