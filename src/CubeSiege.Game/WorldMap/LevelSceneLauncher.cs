@@ -72,11 +72,13 @@ public sealed class LevelSceneLauncher : Behaviour
         if (endRunPanel != null) endRunPanel.SetActive(true);
     }
 
-    /// <summary>The question the panel asks before a launch ends the run going on in another world. Worlds
-    /// and levels are numbered as the player counts them, from 1.</summary>
+    /// <summary>The question the panel asks before a launch ends the run going on in another world, in
+    /// lines short enough to keep their size on the panel. Worlds and levels are numbered as the player
+    /// counts them, from 1.</summary>
     public static string EndRunQuestion(int world, int going, int goingLevel) =>
-        "START " + WorldName(world) + "?\n\n<SIZE=44>Your run in " + WorldName(going) + " (level "
-        + (goingLevel + 1).ToString(CultureInfo.InvariantCulture) + ") ends: its coins, cubes and abilities are lost.";
+        "START " + WorldName(world) + (PadRule.ActionFor(world) == PadAction.Replay ? " AGAIN?" : "?")
+        + "\n<SIZE=46>Your run in " + WorldName(going) + " (level " + (goingLevel + 1).ToString(CultureInfo.InvariantCulture)
+        + ")\nends here: its coins, cubes\nand abilities are lost.";
 
     /// <summary>A world as the map's signs name it: world 0, played before the map, is WORLD 1.</summary>
     public static string WorldName(int world) => "WORLD " + (world + 1).ToString(CultureInfo.InvariantCulture);

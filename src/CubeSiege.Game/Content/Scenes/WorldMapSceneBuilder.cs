@@ -384,7 +384,7 @@ public static partial class WorldMapSceneBuilder
         public Color Panel { get; } = new(0.09f, 0.11f, 0.17f, 0.92f);
         public Color Button { get; } = Color.FromHtml("#3FC56B");
         public Color Warning { get; } = Color.FromHtml("#D9534F");
-        public Color Question { get; } = new(0.16f, 0.08f, 0.1f, 0.98f);
+        public Color Question { get; } = new(0.16f, 0.08f, 0.1f, 1f);
         public Color LoreText { get; } = Color.FromHtml("#DFF4FF");
         public Color Loading { get; } = new(0.06f, 0.08f, 0.13f, 1f);
 
