@@ -33,7 +33,7 @@ public class BuyingTests
         MergePlace bought = Assert.Single(EngineObject.FindObjectsOfType<MergePlace>(), p => p.isOccupied);
         Assert.Equal(1, bought.attachedBullet!.level);
         Assert.Equal(1, level.SavedTier(bought.mergePlaceSaveLoad!.id));
-        Assert.Equal(("1", "1.0"), (bought.MergeBulletLevelText!.text, bought.MergeBulletDamageText!.text));
+        Assert.Equal(("1", DragAndMergeTests.Dmg(1)), (bought.MergeBulletLevelText!.text, bought.MergeBulletDamageText!.text));
         Assert.False(ui.BuyMergeBulletButtonActive.activeSelf);
         Assert.True(ui.BuyMergeBulletButtonInactive.activeSelf);
         Assert.False(ui.BuyAtLeastOneBulletButton.activeSelf);
