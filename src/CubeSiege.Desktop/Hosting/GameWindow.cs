@@ -3,7 +3,7 @@ using CubeSiege.Desktop.Audio;
 using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
-using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Level;
 using Raylib_cs;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
@@ -192,13 +192,13 @@ internal sealed class GameWindow
         var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
         r.Text.Draw(volume, 46, Engine.Color.white, s, soundLine, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.5f), 1f);
 
-        // In the Arena the pause is also the way back to the world map.
-        if (!ArenaMode.IsArenaLevel) return;
+        // In the Arena and in a world's level the pause is also the way back to the world map.
+        if (!PauseMapExit.IsOffered) return;
         var mapButton = new Rectangle(button.X, soundLine.Y + soundLine.Height + 50 * s, button.Width, button.Height);
         if (PauseButton(r, input, mapButton, "Map", ref mapPressed, s))
         {
             pause.Resume();
-            ArenaMode.BackToMap();
+            PauseMapExit.GoToMap();
         }
     }
 
