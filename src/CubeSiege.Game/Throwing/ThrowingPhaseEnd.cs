@@ -21,6 +21,12 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public TextLabel? worldFinishedScreenRewardText;
     public TextLabel? worldFailedScreenRewardText;
     public TextLabel? levelContinueScreenRewardText;
+    /// <summary>The world-failed screen's line under its title: it promises a stronger next run only when
+    /// the fall really brings one.</summary>
+    public TextLabel? worldFailedScreenLineText;
+
+    public const string StrongerNextRun = "You grow stronger for the next run.";
+    public const string NothingGainedYet = "Clear a level of this world first:\nthen a fall makes you stronger.";
     public PlayerAnimations? playerAnimations;
     public ParticleSystem? throwingPhaseVictoryParticle;
     public AddLevelCurrency? addLevelCurrency;
@@ -106,7 +112,10 @@ public sealed class ThrowingPhaseEnd : Behaviour
         if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
         GameSounds.Play(GameSounds.Defeat);
         ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
-        if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = "+" + WorldFailedHPUpgrade() + "HP";
+        // A fall on the world's first level brings no hit points: the screen says so rather than "+0HP".
+        int gained = WorldFailedHPUpgrade();
+        if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = gained > 0 ? "+" + gained + "HP" : "";
+        if (worldFailedScreenLineText != null) worldFailedScreenLineText.text = gained > 0 ? StrongerNextRun : NothingGainedYet;
     }
 
     /// <summary>Maximum hit points won by failing the world: its failure upgrade scaled by the share of its

@@ -93,7 +93,8 @@ public static partial class ArenaBuilder
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
             "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", "You grow stronger for the next run.", ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+        end.worldFailedScreenLineText = end.worldFailedScreen.transform.Find("Card")!.Find("Line")!.GetComponent<TextLabel>();
         CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => CurrentLevel().levelFinishedCoinAmount);
         CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => CurrentLevel().levelFailedCoinAmount);
         return new ScreensRig(ui, end);
