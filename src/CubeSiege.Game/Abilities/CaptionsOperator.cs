@@ -95,8 +95,10 @@ public sealed class CaptionsOperator : Behaviour
         var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
         ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info.Scale, CaptionStyle.Info.QuickFade,
             CaptionStyle.Info.DisplaySeconds, CaptionStyle.Info.CancelDistortion, CaptionStyle.Info.ShowBackground);
-        // The first lane starts under the level's title, world name and the next battle's preview, whatever the camera does.
-        TakeLane(caption, infoLanes, Mathf.Min(caption.rectTransform.anchoredPosition.y, InfoCaptionTop));
+        // The first lane starts under the level's title and world name (and the next battle's preview while
+        // it stands beside the board), whatever the camera does.
+        float top = PreviewInView() ? InfoCaptionTopBesidePreview : InfoCaptionTop;
+        TakeLane(caption, infoLanes, Mathf.Min(caption.rectTransform.anchoredPosition.y, top));
     }
 
     /// <summary>Moves a caption just shown into the first lane under <paramref name="firstLane"/> that no
@@ -117,10 +119,23 @@ public sealed class CaptionsOperator : Behaviour
         lanes.Add((caption, lane));
     }
 
-    /// <summary>Highest canvas y of an information caption's centre: a two-line caption's plate, risen to
-    /// its end, stays clear of the title and world name at the top of the screen and of the next battle's
-    /// preview beside the board (whose foot is near 1415).</summary>
-    public const float InfoCaptionTop = 1150f;
+    /// <summary>Highest canvas y of an information caption's centre: its plate and its rise stay clear of the
+    /// title and world name at the top of the screen.</summary>
+    public const float InfoCaptionTop = 1400f;
+
+    /// <summary>The same while the next battle's preview stands beside the board (its foot near 1415): a
+    /// two-line caption's plate, risen to its end, stays under it.</summary>
+    public const float InfoCaptionTopBesidePreview = 1150f;
+
+    /// <summary>Whether the next battle's preview is on screen: shown (not scaled away) and not yet slid off
+    /// to the left by the merge phase's finish.</summary>
+    private static bool PreviewInView()
+    {
+        Core.ObjectManager? objects = Core.ObjectManager.instance;
+        if (objects == null || objects.LevelSneakPeak == null || !objects.LevelSneakPeak.gameObject.activeInHierarchy) return false;
+        Transform preview = objects.LevelSneakPeak;
+        return preview.localScale.x > 0.01f && preview.localPosition.x > -1f;
+    }
 
     /// <summary>Canvas units between stacked information captions: one plate at their scale, and a gap.</summary>
     public const float InfoLaneSpacing = 190f;
