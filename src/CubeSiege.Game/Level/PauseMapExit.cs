@@ -28,6 +28,8 @@ public static class PauseMapExit
             ArenaMode.BackToMap();
             return;
         }
+        // Left mid-battle or on an end screen: settled as a restart would settle it.
+        UnfinishedLevel.Settle(GameStartup.Content);
         // The stronghold outlives the level scene's loads for a retry; the map has no use for it.
         Stronghold? stronghold = EngineObject.FindObjectOfType<Stronghold>(true);
         if (stronghold != null) EngineObject.Destroy(stronghold.gameObject);

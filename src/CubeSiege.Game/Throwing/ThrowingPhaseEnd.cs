@@ -42,13 +42,17 @@ public sealed class ThrowingPhaseEnd : Behaviour
         Debug.Log("Enemies Eliminated " + Time.time);
         int level = SavedProgress.CurrentWorldLevel.Get();
         if (levelEndDefined) return;
-        if (level + 1 == CurrentWorld.levelConfigs.Length) StartCoroutine(ShowWorldFinishedScreen());
+        bool lastLevel = level + 1 == CurrentWorld.levelConfigs.Length;
+        UnfinishedLevel.MarkDecided(lastLevel ? LevelOutcome.WorldFinished : LevelOutcome.LevelFinished);
+        if (lastLevel) StartCoroutine(ShowWorldFinishedScreen());
         else StartCoroutine(ShowLevelFinishedScreen());
     }
 
     public void PlayerEliminated()
     {
-        if (!levelEndDefined) StartCoroutine(ShowWorldFailedScreen());
+        if (levelEndDefined) return;
+        UnfinishedLevel.MarkDecided(LevelOutcome.WorldFailed);
+        StartCoroutine(ShowWorldFailedScreen());
     }
 
     public void PlayerAndAtLeastOneEnemyIsAlive()
@@ -56,6 +60,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         // A level that was won while the enemies took their turns keeps its victory screen: offering a
         // retry over it would replay a level that is already beaten.
         if (levelEndDefined) return;
+        UnfinishedLevel.MarkDecided(LevelOutcome.Continued);
         if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
         GameSounds.Play(GameSounds.Defeat, 1.12f, 0.8f);
         if (levelContinueScreenRewardText != null)
@@ -158,6 +163,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         (LevelProgress after, int? coins) = LevelEnd.Apply(outcome, before, CurrentWorld);
         if (coins is int paid) Pay(paid);
         LevelEnd.Write(before, after);
+        UnfinishedLevel.Clear();
     }
 
     private void Pay(int amount)
