@@ -58,5 +58,5 @@ public sealed class BuyMergeBullet : Behaviour
     private Vector3? restScale;
 
     public static string LevelUpCaption(int tier) =>
-        "LEVEL UP! TIER " + tier.ToString(System.Globalization.CultureInfo.InvariantCulture) + " CUBES NOW\nA NEW TIER STARTS AT A LOWER PRICE";
+        "LEVEL UP! TIER " + tier.ToString(System.Globalization.CultureInfo.InvariantCulture) + " CUBES\nNEW TIER: PRICES RESTART";
 }

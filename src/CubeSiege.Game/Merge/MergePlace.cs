@@ -75,7 +75,7 @@ public sealed class MergePlace : Behaviour
     /// <summary>Writes the damage label again, after something changed what a hit deals (HEAVY CUBES).</summary>
     public void RefreshDamageLabel()
     {
-        if (attachedBullet != null && MergeBulletDamageText != null) MergeBulletDamageText.text = DamageText(attachedBullet.level);
+        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(attachedBullet.level));
     }
 
     /// <summary>What the label under a cube says: the damage one plain hit of its tier really deals, the
@@ -87,9 +87,22 @@ public sealed class MergePlace : Behaviour
         return "DMG " + damage.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>World units of the damage label's line while its text fits the place; a longer text (a
+    /// damage of three digits and more) is drawn smaller, so it stays within <see cref="damageLabelWidth"/>.</summary>
+    public float damageLabelHeight = 0.46f;
+    public float damageLabelWidth = 1.7f;
+
+    /// <summary>The bold capitals and digits are about this share of their height wide.</summary>
+    private const float GlyphWidthShare = 0.62f;
+
     private void SetLabels(string levelText, string damageText)
     {
         if (MergeBulletLevelText != null) MergeBulletLevelText.text = levelText;
-        if (MergeBulletDamageText != null) MergeBulletDamageText.text = damageText;
+        if (MergeBulletDamageText != null)
+        {
+            MergeBulletDamageText.text = damageText;
+            float fit = damageText.Length > 0 ? damageLabelWidth / (damageText.Length * GlyphWidthShare) : damageLabelHeight;
+            MergeBulletDamageText.worldHeight = MathF.Min(damageLabelHeight, fit);
+        }
     }
 }

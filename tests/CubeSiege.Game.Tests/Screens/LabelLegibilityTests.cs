@@ -53,6 +53,31 @@ public sealed class LabelLegibilityTests
         AssertLegible();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void DamageLabelUnderABoardCube_IsReadable_AndStaysWithinItsPlace(int tier)
+    {
+        new LevelSceneFixture(s => { s.SetInt("CurrentWorld", 1); s.SetInt("WorldRunInProgress", 1); s.SetInt("MergePlaceNo5", tier); }).Started();
+        CubeSiege.Game.Merge.MergePlace place = Scene.FindObjectsOfType<CubeSiege.Game.Merge.MergePlace>().Single(p => p.attachedBullet != null);
+        TextLabel label = place.MergeBulletDamageText!;
+        Camera cam = Camera.main!;
+        Assert.Equal((540, 960), (Screen.width, Screen.height));
+        // As the renderer sizes a world label: its line in pixels at its depth.
+        float pixelsPerUnitAtUnitDepth = Screen.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        float line = label.worldHeight * label.transform.lossyScale.y * pixelsPerUnitAtUnitDepth / cam.WorldToScreenPoint(label.transform.position).z;
+        float placeWidth = cam.WorldToScreenPoint(place.transform.position + Vector3.right).x - cam.WorldToScreenPoint(place.transform.position - Vector3.right).x;
+        float width = label.text.Length * line * 0.62f;
+
+        Assert.True(width <= placeWidth, $"\"{label.text}\" is {width:0} px wide on a place of {placeWidth:0} px");
+        // Damages of up to two digits (the tiers most of the game is played with) keep the full size.
+        if (label.text.Length <= "DMG 99".Length)
+            Assert.True(line * CapHeightPerSize >= MinCapPixels, $"\"{label.text}\": capitals {line * CapHeightPerSize:0.0} px high");
+    }
+
     private static void AssertLegible()
     {
         var faults = new List<string>();
