@@ -3,7 +3,7 @@ using CubeSiege.Desktop.Audio;
 using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
-using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Level;
 using Raylib_cs;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
@@ -131,7 +131,7 @@ internal sealed class GameWindow
             host.Frame(dt);
             audio.Update();
             if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
-            if (showFrameTime) DrawFrameTime(renderer, h);
+            if (showFrameTime) DrawFrameTime(renderer, w, h);
             Raylib.EndDrawing();
             log?.FrameDone();
             frame++;
@@ -192,13 +192,13 @@ internal sealed class GameWindow
         var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
         r.Text.Draw(volume, 46, Engine.Color.white, s, soundLine, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.5f), 1f);
 
-        // In the Arena the pause is also the way back to the world map.
-        if (!ArenaMode.IsArenaLevel) return;
+        // In the Arena and in a world's level the pause is also the way back to the world map.
+        if (!PauseMapExit.IsOffered) return;
         var mapButton = new Rectangle(button.X, soundLine.Y + soundLine.Height + 50 * s, button.Width, button.Height);
         if (PauseButton(r, input, mapButton, "Map", ref mapPressed, s))
         {
             pause.Resume();
-            ArenaMode.BackToMap();
+            PauseMapExit.GoToMap();
         }
     }
 
@@ -222,12 +222,15 @@ internal sealed class GameWindow
         return clicked;
     }
 
-    private void DrawFrameTime(FrameRenderer r, int h)
+    /// <summary>The frame-time readout sits in the window's bottom-right corner, below the game's buttons,
+    /// where it covers none of the counters along the top.</summary>
+    private void DrawFrameTime(FrameRenderer r, int w, int h)
     {
         float px = Math.Max(14f, h / 48f);
         string line = string.Create(CultureInfo.InvariantCulture, $"{frameMsSmoothed:0.0} ms  {1000f / MathF.Max(0.01f, frameMsSmoothed):0} fps");
         float width = r.Fonts.Measure(line, px, false);
-        Raylib.DrawRectangleRounded(new Rectangle(6, 6, width + 16, px + 10), 0.3f, 6, new RColor(0, 0, 0, 150));
-        r.Fonts.Draw(line, new N.Vector2(14, 11), px, false, RColor.White);
+        var box = new Rectangle(w - width - 22, h - px - 16, width + 16, px + 10);
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, new RColor(0, 0, 0, 150));
+        r.Fonts.Draw(line, new N.Vector2(box.X + 8, box.Y + 5), px, false, RColor.White);
     }
 }

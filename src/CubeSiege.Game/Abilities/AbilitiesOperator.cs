@@ -33,13 +33,33 @@ public sealed class AbilitiesOperator : Behaviour
         abilitiesToDiplay = new AbilityOperator[slots];
         for (int i = 0; i < slots; i++)
         {
+            if (candidates.Count == 0)
+            {
+                Array.Resize(ref abilitiesToDiplay, i);
+                break;
+            }
             int pick = Rand.Range(0, candidates.Count);
-            abilitiesToDiplay[i] = candidates[pick];
+            AbilityOperator picked = candidates[pick];
+            abilitiesToDiplay[i] = picked;
             candidates.RemoveAt(pick);
+            // Two abilities that change the same modifier (enemies missing 5 % and 10 % more) are one
+            // choice told twice: an offer holds one of them.
+            candidates.RemoveAll(other => SharesModifier(picked, other));
         }
-        if (slots == 0) return;
+        if (abilitiesToDiplay.Length == 0) return;
         bilitiesSelectionIsActive = true;
         screen.ShowAbilitySelectionScreen();
+    }
+
+    /// <summary>Whether two abilities add under a common modifier name.</summary>
+    public static bool SharesModifier(AbilityOperator a, AbilityOperator b)
+    {
+        if (a.abilityObjectToActivate == null || b.abilityObjectToActivate == null) return false;
+        AddGameplayModifier[] mine = a.abilityObjectToActivate.GetComponentsInChildren<AddGameplayModifier>(true);
+        foreach (AddGameplayModifier other in b.abilityObjectToActivate.GetComponentsInChildren<AddGameplayModifier>(true))
+            foreach (AddGameplayModifier m in mine)
+                if (m.modifierName == other.modifierName) return true;
+        return false;
     }
 
     public void SelectAbility(int abilityID)

@@ -44,9 +44,20 @@ public sealed class CaptionsOperator : Behaviour
         KeepInsideCanvas(caption);
     }
 
-    /// <summary>Shows a caption in one of the named styles.</summary>
+    /// <summary>Shows a caption in one of the named styles. Board notices ("BULLET DELETED", "BUY AT LEAST
+    /// ONE CUBE !") all rise from one point: one still fading keeps its lane and the new one takes the next
+    /// lane down, as information captions do.</summary>
     public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, CaptionStyle style)
-        => ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
+    {
+        if (style != CaptionStyle.Notice || transform.childCount == 0)
+        {
+            ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
+            return;
+        }
+        var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
+        ShowCaption(textToDisplay, spawnPosition, textColor, style.Scale, style.QuickFade, style.DisplaySeconds, style.CancelDistortion, style.ShowBackground);
+        TakeLane(caption, noticeLanes, caption.rectTransform.anchoredPosition.y);
+    }
 
     /// <summary>Pulls a caption whose text would run past the canvas's edge back inside it, and shrinks one
     /// too wide for the canvas, so a caption raised near the edge ("+2 BONUS CUBES" over a chest at the side)
@@ -81,12 +92,22 @@ public sealed class CaptionsOperator : Behaviour
     public void ShowInfoCaption(string textToDisplay)
     {
         if (transform.childCount == 0 || coveringPanels > 0) return;
-        int lane = 0;
-        while (infoLanes.Any(l => l.lane == lane && l.caption.IsShown)) lane++;
         var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
-        ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info);
-        // The first lane starts under the level's title and world name, whatever the camera does.
-        float firstLane = Mathf.Min(caption.rectTransform.anchoredPosition.y, InfoCaptionTop);
+        ShowCaption(textToDisplay, infoCaptionPivot.position, Yellow, CaptionStyle.Info.Scale, CaptionStyle.Info.QuickFade,
+            CaptionStyle.Info.DisplaySeconds, CaptionStyle.Info.CancelDistortion, CaptionStyle.Info.ShowBackground);
+        // The first lane starts under the level's title and world name (and the next battle's preview while
+        // it stands beside the board), whatever the camera does.
+        float top = PreviewInView() ? InfoCaptionTopBesidePreview : InfoCaptionTop;
+        TakeLane(caption, infoLanes, Mathf.Min(caption.rectTransform.anchoredPosition.y, top));
+    }
+
+    /// <summary>Moves a caption just shown into the first lane under <paramref name="firstLane"/> that no
+    /// caption still showing holds.</summary>
+    private void TakeLane(CaptionOperator caption, List<(CaptionOperator caption, int lane)> lanes, float firstLane)
+    {
+        lanes.RemoveAll(l => !l.caption.IsShown || l.caption == caption);
+        int lane = 0;
+        while (lanes.Any(l => l.lane == lane)) lane++;
         float laneY = firstLane - lane * InfoLaneSpacing;
         if (laneY != caption.rectTransform.anchoredPosition.y)
         {
@@ -95,13 +116,26 @@ public sealed class CaptionsOperator : Behaviour
             caption.Rise();
             KeepInsideCanvas(caption);
         }
-        infoLanes.RemoveAll(l => !l.caption.IsShown);
-        infoLanes.Add((caption, lane));
+        lanes.Add((caption, lane));
     }
 
     /// <summary>Highest canvas y of an information caption's centre: its plate and its rise stay clear of the
     /// title and world name at the top of the screen.</summary>
     public const float InfoCaptionTop = 1400f;
+
+    /// <summary>The same while the next battle's preview stands beside the board (its foot near 1415): a
+    /// two-line caption's plate, risen to its end, stays under it.</summary>
+    public const float InfoCaptionTopBesidePreview = 1150f;
+
+    /// <summary>Whether the next battle's preview is on screen: shown (not scaled away) and not yet slid off
+    /// to the left by the merge phase's finish.</summary>
+    private static bool PreviewInView()
+    {
+        Core.ObjectManager? objects = Core.ObjectManager.instance;
+        if (objects == null || objects.LevelSneakPeak == null || !objects.LevelSneakPeak.gameObject.activeInHierarchy) return false;
+        Transform preview = objects.LevelSneakPeak;
+        return preview.localScale.x > 0.01f && preview.localPosition.x > -1f;
+    }
 
     /// <summary>Canvas units between stacked information captions: one plate at their scale, and a gap.</summary>
     public const float InfoLaneSpacing = 190f;
@@ -109,7 +143,7 @@ public sealed class CaptionsOperator : Behaviour
     /// <summary>Canvas units a caption keeps from the canvas's edges.</summary>
     public const float EdgeMargin = 24f;
 
-    private readonly List<(CaptionOperator caption, int lane)> infoLanes = new();
+    private readonly List<(CaptionOperator caption, int lane)> infoLanes = new(), noticeLanes = new();
 
     /// <summary>Returns every shown caption to the pool at once, as when an end panel opens over the scene.</summary>
     public void ClearShownCaptions()
@@ -122,6 +156,7 @@ public sealed class CaptionsOperator : Behaviour
             caption.DeactivateCaption();
         }
         infoLanes.Clear();
+        noticeLanes.Clear();
     }
 
     /// <summary>A test request at a random point; nothing in the game calls it.</summary>

@@ -33,7 +33,8 @@ public sealed class ThrowingPlayerBuffs : Behaviour
         {
             int gain = Mathf.RoundToInt(additionalShieldFactor * maxHp);
             SavedProgress.PlayerShield.Set(shield + gain);
-            ShowInfo("Player Shield +" + Plain(gain));
+            // The shield badge shows the sum with what was carried; the caption says so, or "+30" under a 60 reads wrong.
+            ShowInfo("Player Shield +" + Plain(gain) + (shield > 0 ? "\nShield now " + Plain(shield + gain) : ""));
         }
         if (HPfactor > 0f)
         {

@@ -109,6 +109,15 @@ public static class SavedProgress
 
     public const int NoWorldRun = -1;
 
+    /// <summary>Where the level of a world in play stands between its DROP and its end screen's button, so
+    /// that a restart in between can settle it (see <c>Level.UnfinishedLevel</c>): 0 when no level is
+    /// between the two, <see cref="LevelDropped"/> once the board went into the maze, and
+    /// <see cref="LevelDecidedBase"/> plus the outcome once an end screen decided it. Not one of the table's
+    /// keys: the game adds it.</summary>
+    public static readonly IntKey LevelUnderway = new("LevelUnderway", () => 0);
+
+    public const int LevelDropped = 1, LevelDecidedBase = 2;
+
     /// <summary>Whether launching <paramref name="world"/> continues its run rather than starting afresh.
     /// Saves written before the key existed count a run as going on when its world is current and a level
     /// or a retry past the first was reached.</summary>
@@ -116,6 +125,15 @@ public static class SavedProgress
     {
         if (Services.Preferences.HasKey(WorldRunInProgress.key)) return WorldRunInProgress.Get() == world;
         return CurrentWorld.Get() == world && (CurrentWorldLevel.Get() > 0 || CurrentMultiplierSet.Get() > 0);
+    }
+
+    /// <summary>The world whose run is going on, or <see cref="NoWorldRun"/>; read as
+    /// <see cref="IsWorldRunInProgress"/> reads it, old saves included.</summary>
+    public static int WorldRunGoingOn()
+    {
+        if (Services.Preferences.HasKey(WorldRunInProgress.key)) return WorldRunInProgress.Get();
+        int world = CurrentWorld.Get();
+        return IsWorldRunInProgress(world) ? world : NoWorldRun;
     }
 
     /// <summary>Defaults that particular readers pass instead of the usual one.</summary>

@@ -11,6 +11,8 @@ public sealed class HowToPlaySceneOperator : Behaviour
     {
         // Before any scene reads the save: a value out of range would stop the start-up half-way.
         SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
+        // A level left between its DROP and its end screen's button last time is settled before anything shows.
+        UnfinishedLevel.Settle(GameStartup.Content);
         SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
     }
 }

@@ -25,8 +25,10 @@ public sealed class BuyMergeBullet : Behaviour
             Debug.Log("Buy!");
             LevelCurrency.instance.ChangeCurrencyAmount(-bulletPricing.GetBulletPrice());
             mergeBulletSpawner.SpawnMergeBullet();
+            int tierBefore = SavedProgress.BuyMergeBulletLevel.Get();
             mergeBulletBoughtAmount.BulletBought();
             UpdateUImanager.instance.UpdateUI();
+            if (SavedProgress.BuyMergeBulletLevel.Get() > tierBefore) CelebrateLevelUp();
             Services.Haptics.LightPulse();
             GameSounds.Play(GameSounds.Buy);
         }
@@ -34,4 +36,27 @@ public sealed class BuyMergeBullet : Behaviour
         if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton.SetActive(false);
         if (ui.AdditionalBuyButtonTutorialHand != null) ui.AdditionalBuyButtonTutorialHand.SetActive(false);
     }
+
+    /// <summary>The purchase that fills the LEVEL UP bar changes the button's cube and starts the next
+    /// tier's (lower) prices: the button jumps and a caption says why it now asks less.</summary>
+    private void CelebrateLevelUp()
+    {
+        int shown = SavedProgress.BuyMergeBulletLevel.Get()
+            + Mathf.RoundToInt(GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
+        CaptionsOperator.instance.ShowInfoCaption(LevelUpCaption(shown));
+        Transform button = transform;
+        // The recording set-up may show the button enlarged: the jump starts from and ends at its own size.
+        Vector3 rest = restScale ??= button.localScale;
+        Tweens.Kill(button);
+        button.localScale = rest;
+        button.ScaleTo(rest * LevelUpPop, LevelUpPopSeconds).SetEase(Ease.OutQuad)
+            .OnComplete(() => button.ScaleTo(rest, LevelUpPopSeconds).SetEase(Ease.OutBack));
+        GameSounds.Play(GameSounds.Merge);
+    }
+
+    public const float LevelUpPop = 1.15f, LevelUpPopSeconds = 0.15f;
+    private Vector3? restScale;
+
+    public static string LevelUpCaption(int tier) =>
+        "LEVEL UP! TIER " + tier.ToString(System.Globalization.CultureInfo.InvariantCulture) + " CUBES\nNEW TIER: PRICES RESTART";
 }

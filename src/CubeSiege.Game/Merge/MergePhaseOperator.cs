@@ -51,6 +51,8 @@ public sealed class MergePhaseOperator : Behaviour
             return;
         }
         isFinishing = true;
+        // From here the level is underway: a restart before its end screen's button settles it.
+        Level.UnfinishedLevel.MarkDropped();
         StartCoroutine(FinishSequence());
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Merge;
 
@@ -43,7 +44,7 @@ public sealed class MergePlace : Behaviour
             pivot.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         }
 
-        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), bulletLevel.ToString("0.0", CultureInfo.InvariantCulture));
+        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), DamageText(bulletLevel));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(bulletLevel);
     }
@@ -57,7 +58,7 @@ public sealed class MergePlace : Behaviour
         attachedBullet = bulletToAttach;
 
         int tier = bulletToAttach.level;
-        SetLabels(tier.ToString(CultureInfo.InvariantCulture), "DMG " + tier.ToString(CultureInfo.InvariantCulture));
+        SetLabels(tier.ToString(CultureInfo.InvariantCulture), DamageText(tier));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(tier);
     }
@@ -71,9 +72,37 @@ public sealed class MergePlace : Behaviour
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(0);
     }
 
+    /// <summary>Writes the damage label again, after something changed what a hit deals (HEAVY CUBES).</summary>
+    public void RefreshDamageLabel()
+    {
+        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(attachedBullet.level));
+    }
+
+    /// <summary>What the label under a cube says: the damage one plain hit of its tier really deals, the
+    /// figure the new-tier card and the blocks' losses show, the same after a spawn as after a move.</summary>
+    public static string DamageText(int tier)
+    {
+        BulletData[] tiers = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets;
+        int damage = tier >= 0 && tier < tiers.Length ? ThrowingCube.HitDamage(tiers[tier].damage) : 0;
+        return "DMG " + damage.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>World units of the damage label's line while its text fits the place; a longer text (a
+    /// damage of three digits and more) is drawn smaller, so it stays within <see cref="damageLabelWidth"/>.</summary>
+    public float damageLabelHeight = 0.46f;
+    public float damageLabelWidth = 1.7f;
+
+    /// <summary>The bold capitals and digits are about this share of their height wide.</summary>
+    private const float GlyphWidthShare = 0.62f;
+
     private void SetLabels(string levelText, string damageText)
     {
         if (MergeBulletLevelText != null) MergeBulletLevelText.text = levelText;
-        if (MergeBulletDamageText != null) MergeBulletDamageText.text = damageText;
+        if (MergeBulletDamageText != null)
+        {
+            MergeBulletDamageText.text = damageText;
+            float fit = damageText.Length > 0 ? damageLabelWidth / (damageText.Length * GlyphWidthShare) : damageLabelHeight;
+            MergeBulletDamageText.worldHeight = MathF.Min(damageLabelHeight, fit);
+        }
     }
 }

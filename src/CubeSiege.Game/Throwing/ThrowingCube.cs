@@ -54,14 +54,22 @@ public sealed class ThrowingCube : Behaviour
         Destroy(gameObject);
     }
 
+    /// <summary>The damage of a plain (not critical) hit by a cube of <paramref name="tierDamage"/>: its
+    /// rounded base times the damage modifier. The board's damage labels show this figure.</summary>
+    public static int HitDamage(float tierDamage)
+    {
+        GameplayModifiers? modifiers = GameplayModifiers.instance;
+        float extra = modifiers == null ? 0f : modifiers.GetModifier(ModifierNames.CubeDamage);
+        return Mathf.RoundToInt((extra + 1f) * Mathf.RoundToInt(tierDamage));
+    }
+
     /// <summary>The damage of one hit by a cube of <paramref name="tierDamage"/>: its rounded base times the
     /// damage modifier, raised by the critical factor when the roll falls under the critical chance.</summary>
     public static int RollDamage(float tierDamage, GameSettingsData settings, out bool critical)
     {
         GameplayModifiers? modifiers = GameplayModifiers.instance;
         float Modifier(string name) => modifiers == null ? 0f : modifiers.GetModifier(name);
-        int baseDamage = Mathf.RoundToInt(tierDamage);
-        int damage = Mathf.RoundToInt((Modifier(ModifierNames.CubeDamage) + 1f) * baseDamage);
+        int damage = HitDamage(tierDamage);
         int roll = Rand.Range(0, 100);
         critical = Modifier(ModifierNames.CriticalProbablity) + settings.initialCriticalProbability > roll;
         if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier(ModifierNames.CriticalDamage));

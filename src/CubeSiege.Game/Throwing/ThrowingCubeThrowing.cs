@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
@@ -69,9 +70,24 @@ public sealed class ThrowingCubeThrowing : Behaviour
         if (ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined) return;
         if (cubeTowerOperator.throwingCubes.Count > 0 || cubeTowerOperator.throwingCubesToSpawnLevels.Count > 0) return;
         ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (chest != null) return;
-        StartEnemyPhase();
+        if (chest == null)
+        {
+            StartEnemyPhase();
+            return;
+        }
+        // The chest's cubes are the only ammunition left: the battle waits for them, and says so, again
+        // every few seconds, rather than standing silent with a FIREPOWER of 0.
+        if (!chest.chestPickedUp && Time.time >= nextChestHintAt)
+        {
+            CaptionsOperator.instance.ShowInfoCaption(WalkToTheChest);
+            nextChestHintAt = Time.time + ChestHintSeconds;
+        }
     }
+
+    public const string WalkToTheChest = "YOUR TOWER IS EMPTY\nWALK TO THE CHEST!";
+    /// <summary>Seconds between two reminders of the chest while an empty tower waits for it.</summary>
+    public const float ChestHintSeconds = 5f;
+    private float nextChestHintAt;
 
     private void StartEnemyPhase()
     {

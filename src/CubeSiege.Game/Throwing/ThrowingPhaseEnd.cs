@@ -21,6 +21,12 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public TextLabel? worldFinishedScreenRewardText;
     public TextLabel? worldFailedScreenRewardText;
     public TextLabel? levelContinueScreenRewardText;
+    /// <summary>The world-failed screen's line under its title: it promises a stronger next run only when
+    /// the fall really brings one.</summary>
+    public TextLabel? worldFailedScreenLineText;
+
+    public const string StrongerNextRun = "You grow stronger for the next run.";
+    public const string NothingGainedYet = "Clear a level of this world first:\nthen a fall makes you stronger.";
     public PlayerAnimations? playerAnimations;
     public ParticleSystem? throwingPhaseVictoryParticle;
     public AddLevelCurrency? addLevelCurrency;
@@ -36,13 +42,17 @@ public sealed class ThrowingPhaseEnd : Behaviour
         Debug.Log("Enemies Eliminated " + Time.time);
         int level = SavedProgress.CurrentWorldLevel.Get();
         if (levelEndDefined) return;
-        if (level + 1 == CurrentWorld.levelConfigs.Length) StartCoroutine(ShowWorldFinishedScreen());
+        bool lastLevel = level + 1 == CurrentWorld.levelConfigs.Length;
+        UnfinishedLevel.MarkDecided(lastLevel ? LevelOutcome.WorldFinished : LevelOutcome.LevelFinished);
+        if (lastLevel) StartCoroutine(ShowWorldFinishedScreen());
         else StartCoroutine(ShowLevelFinishedScreen());
     }
 
     public void PlayerEliminated()
     {
-        if (!levelEndDefined) StartCoroutine(ShowWorldFailedScreen());
+        if (levelEndDefined) return;
+        UnfinishedLevel.MarkDecided(LevelOutcome.WorldFailed);
+        StartCoroutine(ShowWorldFailedScreen());
     }
 
     public void PlayerAndAtLeastOneEnemyIsAlive()
@@ -50,6 +60,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         // A level that was won while the enemies took their turns keeps its victory screen: offering a
         // retry over it would replay a level that is already beaten.
         if (levelEndDefined) return;
+        UnfinishedLevel.MarkDecided(LevelOutcome.Continued);
         if (levelContinueScreen != null) levelContinueScreen.SetActive(true);
         GameSounds.Play(GameSounds.Defeat, 1.12f, 0.8f);
         if (levelContinueScreenRewardText != null)
@@ -106,7 +117,10 @@ public sealed class ThrowingPhaseEnd : Behaviour
         if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
         GameSounds.Play(GameSounds.Defeat);
         ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
-        if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = "+" + WorldFailedHPUpgrade() + "HP";
+        // A fall on the world's first level brings no hit points: the screen says so rather than "+0HP".
+        int gained = WorldFailedHPUpgrade();
+        if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = gained > 0 ? "+" + gained + "HP" : "";
+        if (worldFailedScreenLineText != null) worldFailedScreenLineText.text = gained > 0 ? StrongerNextRun : NothingGainedYet;
     }
 
     /// <summary>Maximum hit points won by failing the world: its failure upgrade scaled by the share of its
@@ -149,6 +163,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         (LevelProgress after, int? coins) = LevelEnd.Apply(outcome, before, CurrentWorld);
         if (coins is int paid) Pay(paid);
         LevelEnd.Write(before, after);
+        UnfinishedLevel.Clear();
     }
 
     private void Pay(int amount)

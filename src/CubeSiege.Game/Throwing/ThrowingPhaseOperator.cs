@@ -102,6 +102,7 @@ public sealed class ThrowingPhaseOperator : Behaviour
             GameObject extra = Instantiate(world.optionalAdditionalEnviroTemplate, groundModel.transform.parent);
             extra.transform.localScale = Vector3.one;
             extra.transform.localPosition = Vector3.zero;
+            extra.AddComponent<SceneryClearOfCamera>();
         }
     }
 

@@ -78,6 +78,14 @@ public sealed class Tutorial : Behaviour
             HideAll();
             return;
         }
+        // Once ATTACK is up the maze has done its work: the button's own pulse and hand say what comes next,
+        // and a prompt about the maze's multipliers would only talk over them.
+        if (!shootingStepsOnly && throwingPhaseOperator != null && throwingPhaseOperator.startThrowingPhaseButton != null
+            && throwingPhaseOperator.startThrowingPhaseButton.activeInHierarchy)
+        {
+            HideAll();
+            return;
+        }
         UIObjectManager ui = UIObjectManager.instance;
         // Once the merge phase's finish has taken the buy button away, the cubes left on the board are
         // on their way into the maze: nothing is left to buy, merge or drop.
@@ -103,7 +111,7 @@ public sealed class Tutorial : Behaviour
         {
             case Step.Buy:
                 Show(true, Coloured(0, "CLICK BUTTON TO BUY SOME <COLOR=#", positiveColor, ">CUBES"), finishShown: false, pulse: true);
-                PointAt(BuyMergeBulletButtonSet);
+                PointAtBuyFace();
                 break;
             case Step.Merge:
                 Show(true, Coloured(1, "DRAG AND MERGE <COLOR=#", positiveColor, ">CUBES</COLOR>"), finishShown: false, pulse: false);
@@ -237,6 +245,28 @@ public sealed class Tutorial : Behaviour
         above /= 1f - shrink;
         Vector2 pivot = height > 0f ? new Vector2(fingertip.x, fingertip.y - above / height) : fingertip;
         PlaceHand(button.anchorMin, button.anchoredPosition + HandOffset, pivot);
+    }
+
+    /// <summary>Share of the buy face's width, from its left, where the fingertip touches its top edge:
+    /// towards the right end, so the picture leaves the LEVEL UP bar's words above the face readable.</summary>
+    public const float BuyFingertipAcross = 0.95f;
+
+    /// <summary>Hand on the buy button itself: the fingertip on the top edge of the face that is showing, not
+    /// on the top of the whole set, whose LEVEL UP bar stands over the face.</summary>
+    private void PointAtBuyFace()
+    {
+        UIObjectManager ui = UIObjectManager.instance;
+        GameObject? face = ui.BuyMergeBulletButtonActive != null && ui.BuyMergeBulletButtonActive.activeInHierarchy
+            ? ui.BuyMergeBulletButtonActive : ui.BuyMergeBulletButtonInactive;
+        if (tutorialHand == null || face == null || face.transform is not RectTransform rect || tutorialHand.parent is not RectTransform parent)
+        {
+            PointAt(BuyMergeBulletButtonSet);
+            return;
+        }
+        Rect r = rect.CanvasRect;
+        Rect space = parent.CanvasRect;
+        var tip = new Vector2(r.xMin + r.width * BuyFingertipAcross, r.yMax);
+        PlaceHand(Vector2.zero, tip - new Vector2(space.xMin, space.yMin), fingertip);
     }
 
     /// <summary>The hand sweeps between two cubes, there and back every 2π/3 seconds: the drag that merges them.</summary>

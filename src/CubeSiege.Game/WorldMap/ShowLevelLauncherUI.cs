@@ -12,6 +12,8 @@ public sealed class ShowLevelLauncherUI : Behaviour
 
     /// <summary>The world this pad launches; the map's set-up writes the owning state's number here.</summary>
     public int levelSceneIDtoSetup;
+    /// <summary>The word over the pad; the map's set-up writes what the pad does (PLAY, CONTINUE, REPLAY).</summary>
+    public TextLabel? padLabel;
     public float time = 0.25f;
     public Ease ease = Ease.OutBack;
 
@@ -22,6 +24,7 @@ public sealed class ShowLevelLauncherUI : Behaviour
         if (launcher.LevelSceneLauncherUI != null) launcher.LevelSceneLauncherUI.ScaleTo(1f, time).SetEase(ease);
         if (launcher.levelToLoadDescription != null && launcher.worldDataManager != null)
             launcher.levelToLoadDescription.text = Describe(launcher.worldDataManager.worlds[levelSceneIDtoSetup]);
+        launcher.ShowPadAction(levelSceneIDtoSetup);
     }
 
     public void Hide()

@@ -8,12 +8,18 @@ namespace CubeSiege.Game.Tests.Abilities;
 
 public class AbilitySelectionTests
 {
+    /// <summary>An ability that adds 1 under a modifier of its own (an offer holds one ability per modifier).</summary>
     private static AbilityDefinition Ability(string name, int amount = 999, params string[] requires)
+        => Changing(Mod(name), name, amount, requires);
+
+    private static AbilityDefinition Changing(string modifier, string name, int amount = 999, params string[] requires)
         => new()
         {
             Name = name, Description = name + " does things", Requires = requires, Amount = amount,
-            Modifiers = [new AbilityDefinition.Modifier { Name = ModifierNames.CubeDamage, Value = 1f }],
+            Modifiers = [new AbilityDefinition.Modifier { Name = modifier, Value = 1f }],
         };
+
+    private static string Mod(string ability) => "Test" + ability;
 
     /// <summary>A pool with its selection screen and modifier registry, outside any level.</summary>
     private sealed class PoolFixture
@@ -80,7 +86,7 @@ public class AbilitySelectionTests
         Assert.Equal(["Always", "Twice"], pool.Offer());
         pool.Choose("Twice");
         Assert.Equal(["Always"], pool.Offer());
-        Assert.Equal(3f, GameplayModifiers.instance.GetModifier(ModifierNames.CubeDamage));
+        Assert.Equal((1f, 2f), (GameplayModifiers.instance.GetModifier(Mod("Once")), GameplayModifiers.instance.GetModifier(Mod("Twice"))));
         Assert.Equal(2, pool.Operator.usedAbilities!.childCount);
         Assert.Equal(999, EngineObject.FindObjectsOfType<AbilityOperator>().Single().amount);
     }
@@ -102,6 +108,25 @@ public class AbilitySelectionTests
         Assert.False(small.Screen.abilitySelectionBars[2].gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Offer_HoldsOneAbilityPerModifier(int seed)
+    {
+        var pool = new PoolFixture(3, Changing(ModifierNames.EnemyConfusion, "LUCKY"), Changing(ModifierNames.EnemyConfusion, "SMOKE"),
+            Changing(ModifierNames.CubeDamage, "HEAVY"), Changing(ModifierNames.BonusCubes, "TREASURE"));
+        pool.Host.Step(seed);
+        for (int round = 0; round < 4; round++)
+        {
+            string[] offer = pool.Offer();
+            Assert.Equal(3, offer.Length);
+            Assert.Single(offer, a => a is "LUCKY" or "SMOKE");
+            Assert.Contains("HEAVY", offer);
+            Assert.Contains("TREASURE", offer);
+        }
+    }
+
     [Fact]
     public void TwoQuickPresses_OnOneOffer_ApplyOnlyTheFirst()
     {
@@ -115,7 +140,8 @@ public class AbilitySelectionTests
         pool.Host.Step();
 
         Assert.Equal([first], pool.Operator.usedAbilitiesList);
-        Assert.Equal(1f, GameplayModifiers.instance.GetModifier(ModifierNames.CubeDamage));
+        Assert.Equal(1f, GameplayModifiers.instance.GetModifier(Mod(first)));
+        Assert.Equal(0f, GameplayModifiers.instance.GetModifier(Mod(first == "A" ? "B" : "A")));
         Assert.True(screen.activeSelf, "the screen stays for the highlight");
         pool.Host.Step((int)(pool.Screen.highlightSelectedAbilityTime * 60f) + 2);
         Assert.False(screen.activeSelf);

@@ -45,7 +45,8 @@ public class ThrowingPlayerBuffsTests
         Assert.Equal(42, fixture.Store.GetInt("PlayerShield", 0));
         Assert.Equal(70, fixture.Store.GetInt("PlayerCurrentHP", 0));
         Assert.Equal(-1, fixture.Store.GetInt("PlayerMaxHP", -1));
-        Assert.Equal(["Player Luck +12%", "Player Shield +12", "Player HP +20"], ShownCaptions());
+        // The shield carried (30 by default) and the gain: the caption says what the badge will show.
+        Assert.Equal(["Player Luck +12%", "Player Shield +12\nShield now 42", "Player HP +20"], ShownCaptions());
     }
 
     [Fact]

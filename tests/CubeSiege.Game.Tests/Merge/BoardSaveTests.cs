@@ -25,7 +25,7 @@ public class BoardSaveTests
 
         var board = level.Cubes.Select(c => (c.attachedMergePlace!.mergePlaceSaveLoad!.id, c.level)).OrderBy(c => c.id).ToArray();
         Assert.Equal([(0, 2), (9, 5)], board);
-        Assert.Equal(("2", "2.0"), (level.Place(0).MergeBulletLevelText!.text, level.Place(0).MergeBulletDamageText!.text));
+        Assert.Equal(("2", DragAndMergeTests.Dmg(2)), (level.Place(0).MergeBulletLevelText!.text, level.Place(0).MergeBulletDamageText!.text));
         Assert.False(level.Place(7).isOccupied);
     }
 

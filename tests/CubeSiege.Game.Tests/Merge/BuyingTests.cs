@@ -33,7 +33,7 @@ public class BuyingTests
         MergePlace bought = Assert.Single(EngineObject.FindObjectsOfType<MergePlace>(), p => p.isOccupied);
         Assert.Equal(1, bought.attachedBullet!.level);
         Assert.Equal(1, level.SavedTier(bought.mergePlaceSaveLoad!.id));
-        Assert.Equal(("1", "1.0"), (bought.MergeBulletLevelText!.text, bought.MergeBulletDamageText!.text));
+        Assert.Equal(("1", DragAndMergeTests.Dmg(1)), (bought.MergeBulletLevelText!.text, bought.MergeBulletDamageText!.text));
         Assert.False(ui.BuyMergeBulletButtonActive.activeSelf);
         Assert.True(ui.BuyMergeBulletButtonInactive.activeSelf);
         Assert.False(ui.BuyAtLeastOneBulletButton.activeSelf);
@@ -72,6 +72,30 @@ public class BuyingTests
         Assert.Equal(GameSettingsManager.instance.gameSettingsData.artData.bulletSprites[tierAfter], ui.ActiveBuyButtonBulletImage.sprite);
         Assert.Equal("LEVEL UP " + boughtAfter + "/" + list.Length,
             EngineObject.FindObjectOfType<MergeBulletBoughtAmount>()!.MergeBulletBoughtAmountDescription!.text);
+        // Only the purchase that raises the tier says so; every other one is quiet.
+        bool raised = tierAfter > tier;
+        Assert.Equal(raised, MergeLevel.Captions().Contains(BuyMergeBullet.LevelUpCaption(tierAfter)));
+    }
+
+    [Fact]
+    public void Buy_ThatRaisesTheTier_MakesTheButtonJumpAndComeBackToItsSize()
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            store.SetInt("BuyMergeBulletLevel", 1);
+            store.SetInt("MergeBulletBoughtAmount", 11);
+            store.SetInt("LevelCurrency", 10_000_000);
+        });
+        Transform set = UIObjectManager.instance.BuyMergeBulletButtonSet.transform;
+        BuyButton.Click();
+        float largest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            level.Host.Step();
+            largest = MathF.Max(largest, set.localScale.x);
+        }
+        Assert.True(largest > 1.1f, $"the button grew only to {largest}");
+        Assert.Equal(1f, set.localScale.x, 3);
     }
 
     [Fact]

@@ -8,6 +8,10 @@ namespace CubeSiege.Game.Tests.Merge;
 
 public class DragAndMergeTests
 {
+    /// <summary>The damage label of a cube of <paramref name="tier"/> with no modifiers: its tier's damage.</summary>
+    internal static string Dmg(int tier)
+        => "DMG " + Mathf.RoundToInt(GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[tier].damage);
+
     private static MergeLevel BoardWith(params (int id, int tier)[] cubes)
         => MergeLevel.Start(store => { foreach (var (id, tier) in cubes) MergeLevel.SaveTier(store, id, tier); });
 
@@ -82,7 +86,7 @@ public class DragAndMergeTests
         Assert.Equal(target.MergeBulletHolder, cube.transform.parent);
         Assert.Equal(Vector3.zero, cube.transform.localPosition);
         Assert.Equal((0, 4), (level.SavedTier(0), level.SavedTier(6)));
-        Assert.Equal(("4", "DMG 4"), (target.MergeBulletLevelText!.text, target.MergeBulletDamageText!.text));
+        Assert.Equal(("4", Dmg(4)), (target.MergeBulletLevelText!.text, target.MergeBulletDamageText!.text));
         Assert.Equal(("", ""), (source.MergeBulletLevelText!.text, source.MergeBulletDamageText!.text));
     }
 
@@ -212,5 +216,34 @@ public class DragAndMergeTests
         Color tier = made.models[3].GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color;
         Assert.Equal(tier, target.mergeParticle!.startColor);
         Assert.True(target.mergeParticle.particleCount > 0 || target.mergeParticle.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void DamageLabel_ShowsTheTiersDamage_AfterARestoreAndAfterAMove(int tier)
+    {
+        MergeLevel level = BoardWith((0, tier));
+        int damage = Mathf.RoundToInt(GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[tier].damage);
+        Assert.Equal("DMG " + damage, level.Place(0).MergeBulletDamageText!.text);
+
+        level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(level.Place(6)));
+        level.StepSeconds(1.5f);
+        Assert.Equal("DMG " + damage, level.Place(6).MergeBulletDamageText!.text);
+    }
+
+    [Fact]
+    public void DamageLabel_AfterACubeDamageAbility_ShowsTheStrongerHit()
+    {
+        MergeLevel level = BoardWith((0, 4), (3, 2));
+        var ability = new GameObject("HeavyCubes");
+        ability.SetActive(false);
+        ability.AddComponent<CubeSiege.Game.Abilities.AddGameplayModifier>(a => { a.modifierName = "CubeDamage"; a.modifierValue = 0.5f; });
+        ability.SetActive(true);
+
+        float[] damage = [GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[4].damage, GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[2].damage];
+        Assert.Equal("DMG " + Mathf.RoundToInt(1.5f * Mathf.RoundToInt(damage[0])), level.Place(0).MergeBulletDamageText!.text);
+        Assert.Equal("DMG " + Mathf.RoundToInt(1.5f * Mathf.RoundToInt(damage[1])), level.Place(3).MergeBulletDamageText!.text);
     }
 }

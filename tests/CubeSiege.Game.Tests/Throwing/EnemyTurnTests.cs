@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Tests.Merge;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
@@ -122,6 +123,26 @@ public sealed class EnemyTurnTests
         f.Host.Step(300);
         Assert.False(f.Enemies.enemyPhaseStarted);
         Assert.NotNull(Scene.FindObjectOfType<ThrowingPhaseBonusCubes>());
+    }
+
+    [Fact]
+    public void EmptyTowerWithAChest_SaysToWalkToIt_AgainEveryFewSeconds()
+    {
+        var f = new ThrowingFixture(ThreeEnemies);
+        SavedProgress.PrimaryBonusCubes.Set(2);
+        f.StartBattle();
+        static int Told() => MergeLevel.Captions().Count(t => t == ThrowingCubeThrowing.WalkToTheChest);
+        int grace = (int)(ThrowingCubeThrowing.EmptyTowerGraceSeconds * 60f), every = (int)(ThrowingCubeThrowing.ChestHintSeconds * 60f);
+
+        f.Host.Step(grace - 5);
+        Assert.Equal(0, Told());
+        f.Host.Step(10);
+        Assert.Equal(1, Told());
+        f.Host.Step(150);   // the caption has faded; the next waits its turn
+        Assert.Equal(0, Told());
+        f.Host.Step(every - 150);
+        Assert.Equal(1, Told());
+        Assert.False(f.Enemies.enemyPhaseStarted);
     }
 
     [Fact]

@@ -92,7 +92,9 @@ public sealed class ThrowingPhaseEndTests
         SavedProgress.CurrentMultiplierSet.Set(1);
         f.End.PlayerEliminated();
         f.RunUntilShown(f.End.worldFailedScreen, "the world-failed screen");
-        Assert.Equal("+" + upgrade + "HP", f.End.worldFailedScreenRewardText!.text);
+        // The screen promises a stronger run only when the fall brings one: no "+0HP".
+        Assert.Equal(upgrade > 0 ? "+" + upgrade + "HP" : "", f.End.worldFailedScreenRewardText!.text);
+        Assert.Equal(upgrade > 0 ? ThrowingPhaseEnd.StrongerNextRun : ThrowingPhaseEnd.NothingGainedYet, f.End.worldFailedScreenLineText!.text);
 
         Click(f.End.worldFailedScreen);
         f.Host.Step(1);

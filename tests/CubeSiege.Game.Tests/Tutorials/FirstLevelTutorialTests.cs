@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
@@ -54,9 +55,15 @@ public class FirstLevelTutorialTests
         Assert.True(TheTutorial.tutorialInfo!.activeSelf);
         Assert.False(Ui.FinishMergePhaseButton.activeSelf);
         Assert.True(TheTutorial.pulsingTutorialHand!.enabled);
-        var buy = (RectTransform)Ui.BuyMergeBulletButtonSet.transform;
-        Assert.Equal(buy.anchoredPosition + new Vector2(50f, 0f), Hand.anchoredPosition);
-        Assert.False(Overlap(Hand.CanvasRect, buy.CanvasRect), "the hand covers the buy button");
+        // The fingertip touches the top of the buy button itself, not the top of the LEVEL UP bar over it,
+        // towards the button's right end, so the bar's words stay in view.
+        Rect face = ((RectTransform)Ui.BuyMergeBulletButtonActive.transform).CanvasRect;
+        Rect words = ((RectTransform)Ui.BuyMergeBulletButtonSet.transform.Find("MergeBulletBoughtAmount")!.Find("Description")!).CanvasRect;
+        Vector2 tip = new(Hand.CanvasRect.xMin + Hand.CanvasRect.width * TheTutorial.fingertip.x, Hand.CanvasRect.yMin + Hand.CanvasRect.height * TheTutorial.fingertip.y);
+        Assert.Equal(face.yMax, tip.y, 1);
+        Assert.InRange(tip.x, face.xMin + face.width / 2f, face.xMax);
+        Assert.False(Overlap(Hand.CanvasRect, face), "the hand covers the buy button");
+        Assert.False(Hand.CanvasRect.Contains(words.center), "the hand covers the LEVEL UP bar's words");
         Assert.Equal(Vector3.zero, ObjectManager.instance.TrashCan.transform.localScale);
         Assert.Equal(Vector3.zero, ObjectManager.instance.LevelSneakPeak.localScale);
         Assert.Equal(Vector3.zero, Ui.firepowerUI.transform.localScale);
@@ -113,6 +120,13 @@ public class FirstLevelTutorialTests
         Assert.False(TheTutorial.tutorialInfo!.activeSelf);
         Assert.Equal(new Vector2(0f, -1000f), Hand.anchoredPosition);
         Assert.False(Ui.FinishMergePhaseButton.activeSelf);
+
+        // The maze has run: ATTACK comes up with its own pulse, and the multipliers' prompt gives way.
+        GameObject attack = EngineObject.FindObjectOfType<ThrowingPhaseOperator>()!.startThrowingPhaseButton!;
+        level.Host.RunUntil(() => attack.activeInHierarchy, 1200, "the ATTACK button");
+        level.Host.Step();
+        Assert.Equal(Step.None, TheTutorial.currentStep);
+        Assert.False(TheTutorial.tutorialText!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -108,6 +108,8 @@ public class WorldMapSceneTests
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("CurrentWorld", 3);
+        // No run going on: a launch that would end one asks first (covered with the pads' rules).
+        store.SetInt("WorldRunInProgress", SavedProgress.NoWorldRun);
         foreach (string key in new[] { "CurrentMultiplierSet", "CurrentWorldLevel", "CurrentMergeBonusReward", "CurrentMergeBonusAmount", "PlayerShield", "PlayerCurrentHP", "LevelCurrency", "PrimaryBonusCubes" })
             store.SetInt(key, 7);
         for (int i = 0; i <= 21; i++) store.SetInt("MergePlaceNo" + i, 3);
@@ -141,4 +143,28 @@ public class WorldMapSceneTests
         Assert.True(modifiers == null, "the last run's modifiers outlived the launch");
         Assert.Equal("LevelScene", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void EverySignBoard_StandsByItsPad_ClearOfLorePostsAndTheArenaPad()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", MapFixture.WorldCount() - 1);
+        var map = MapFixture.Open(store);
+        var keepClear = Scene.FindObjectsOfType<LoreUI>(true).Select(l => l.transform.position).ToList();
+        ArenaLauncher? arena = Scene.FindObjectOfType<ArenaLauncher>(true);
+        Assert.NotNull(arena);
+
+        foreach (StateOperator state in map.States)
+        {
+            Vector3 board = state.stateDescription!.transform.Find("Board")!.position;
+            Vector3 pad = state.stateLevelSceneLauncher!.transform.position;
+            float fromPad = Flat(board - pad);
+            Assert.True(fromPad > 2f && fromPad < 4f, $"world {state.stateNumber}'s sign stands {fromPad:0.0} from its pad");
+            foreach (Vector3 lore in keepClear)
+                Assert.True(Flat(board - lore) >= 2.5f, $"world {state.stateNumber}'s sign stands {Flat(board - lore):0.0} from a lore post");
+            Assert.True(Flat(board - arena.transform.position) >= 3.5f, $"world {state.stateNumber}'s sign stands by the Arena's pad");
+        }
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.x * v.x + v.z * v.z);
 }

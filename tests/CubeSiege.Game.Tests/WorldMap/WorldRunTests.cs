@@ -60,12 +60,15 @@ public sealed class WorldRunTests
     }
 
     [Fact]
-    public void OtherWorldsPad_StartsAFreshRunOfThatWorld()
+    public void OtherWorldsPad_OnceConfirmed_StartsAFreshRunOfThatWorld()
     {
         MemoryPreferenceStore store = HalfWayThroughWorld1(markedInProgress: true);
         store.SetInt("HighestUnlockedState", 2);
         MapFixture.Open(store);
         Launch(2);
+        Assert.True(LevelSceneLauncher.instance.IsAskingToEndRun);
+        Assert.Equal(1, store.GetInt("CurrentWorld"));
+        LevelSceneLauncher.instance.LaunchLevelScene(); // START ANEW
         Assert.Equal((2, 0, 0), (store.GetInt("CurrentWorld"), store.GetInt("CurrentWorldLevel"), store.GetInt("CurrentMultiplierSet")));
         Assert.Equal(0, store.GetInt("MergePlaceNo2"));
         Assert.Equal(2, store.GetInt("WorldRunInProgress"));

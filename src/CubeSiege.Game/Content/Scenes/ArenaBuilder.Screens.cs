@@ -28,21 +28,22 @@ public static partial class ArenaBuilder
         var statusRect = (RectTransform)status.transform;
         statusRect.sizeDelta = new Vector2(300f, 120f);
         statusRect.pivot = new Vector2(0.5f, 0f);
-        var barBack = Panel(status.transform, "LifebarBack", new Vector2(0f, 30f), new Vector2(260f, 34f), new Color(0.1f, 0.1f, 0.14f, 0.85f), 0.5f);
-        Image lifebar = Panel(barBack.transform, "Lifebar", Vector2.zero, new Vector2(252f, 26f), new Color(0.3f, 0.9f, 0.35f), 0.5f);
+        var barBack = Panel(status.transform, "LifebarBack", new Vector2(0f, 30f), new Vector2(280f, 54f), new Color(0.1f, 0.1f, 0.14f, 0.85f), 0.5f);
+        // The hit points are written in white across the bar and its dark back: a green deep enough for it.
+        Image lifebar = Panel(barBack.transform, "Lifebar", Vector2.zero, new Vector2(272f, 46f), Legibility.ForWhiteText(new Color(0.3f, 0.9f, 0.35f)), 0.5f);
         lifebar.type = ImageType.Filled;
         lifebar.fillMethod = FillMethod.Horizontal;
-        TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(252f, 30f), 26f, Color.white);
-        Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-160f, 30f), new Vector2(44f, 44f), new Color(0.35f, 0.7f, 1f), 0.5f);
-        TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(44f, 44f), 24f, Color.white);
+        TextLabel lifeText = Label(barBack.transform, "LifeText", "", Vector2.zero, new Vector2(268f, 50f), MergeBoardBuilder.ReadableSize, Color.white);
+        Image shieldIcon = Panel(status.transform, "ShieldIcon", new Vector2(-186f, 30f), new Vector2(72f, 60f), Legibility.ForWhiteText(new Color(0.35f, 0.7f, 1f)), 0.5f);
+        TextLabel shieldText = Label(shieldIcon.transform, "ShieldText", "", Vector2.zero, new Vector2(68f, 56f), MergeBoardBuilder.ReadableSize, Color.white);
         // The tower's firepower: a fire icon and a name beside the number, so it reads as what the tower holds.
-        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(40f, 82f), new Vector2(160f, 44f), 36f, Gold);
+        TextLabel firepower = Label(status.transform, "Firepower", "", new Vector2(40f, 90f), new Vector2(160f, 52f), 44f, Gold);
         firepower.alignment = TextAnchor.MiddleLeft;
         firepower.bold = true;
-        Image fireIcon = Panel(status.transform, "FirepowerIcon", new Vector2(-64f, 82f), new Vector2(44f, 44f), Color.white, 0f);
+        Image fireIcon = Panel(status.transform, "FirepowerIcon", new Vector2(-64f, 90f), new Vector2(48f, 48f), Color.white, 0f);
         fireIcon.sprite = new Sprite("emoji:7");
         fireIcon.raycastTarget = false;
-        Label(status.transform, "FirepowerName", "FIREPOWER", new Vector2(0f, 118f), new Vector2(300f, 30f), 22f, new Color(1f, 1f, 1f, 0.85f)).bold = true;
+        Label(status.transform, "FirepowerName", "FIREPOWER", new Vector2(0f, 138f), new Vector2(320f, 50f), MergeBoardBuilder.ReadableSize, Color.white).bold = true;
 
         ThrowingPlayerUIoperator ui = status.AddComponent<ThrowingPlayerUIoperator>(u =>
         {
@@ -93,7 +94,8 @@ public static partial class ArenaBuilder
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
             "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", "You grow stronger for the next run.", ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+        end.worldFailedScreenLineText = end.worldFailedScreen.transform.Find("Card")!.Find("Line")!.GetComponent<TextLabel>();
         CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => CurrentLevel().levelFinishedCoinAmount);
         CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => CurrentLevel().levelFailedCoinAmount);
         return new ScreensRig(ui, end);
@@ -120,12 +122,12 @@ public static partial class ArenaBuilder
         screen.AddComponent<Image>(i => i.color = Dim);
         Image card = Panel(screen.transform, "Card", new Vector2(0f, 60f), new Vector2(900f, 900f), Card, 0.07f);
         Panel(card.transform, "Ribbon", new Vector2(0f, 330f), new Vector2(900f, 170f), accent, 0.35f);
-        Label(card.transform, "Title", title, new Vector2(0f, 330f), new Vector2(860f, 140f), 92f, Color.white).bold = true;
+        Label(card.transform, "Title", title, new Vector2(0f, 330f), new Vector2(860f, 140f), 92f, Legibility.InkOn(accent)).bold = true;
         Label(card.transform, "Line", line, new Vector2(0f, 150f), new Vector2(820f, 120f), 48f, new Color(0.85f, 0.88f, 1f));
         TextLabel reward = Label(card.transform, "Reward", "", new Vector2(0f, -30f), new Vector2(820f, 200f), 84f, Gold);
         reward.bold = true;
         Image buttonImage = Panel(card.transform, "Button", new Vector2(0f, -300f), new Vector2(640f, 170f), accent, 0.5f);
-        Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Color.white).bold = true;
+        Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Legibility.InkOn(accent)).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
         screen.AddComponent<Abilities.CaptionsCoveredByPanel>();
@@ -144,7 +146,7 @@ public static partial class ArenaBuilder
     {
         // Low, between the tower's collector at the maze's foot and the lowest gate row, so it hides no gate.
         Image face = Panel(canvas, "StartThrowingPhaseButton", new Vector2(0f, -735f), new Vector2(640f, 150f), new Color(0.95f, 0.42f, 0.2f), 0.5f);
-        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(600f, 136f), 76f, Color.white).bold = true;
+        Label(face.transform, "Text", ButtonCaptions.Attack, Vector2.zero, new Vector2(600f, 136f), 76f, Legibility.InkOn(face.color)).bold = true;
         face.gameObject.AddComponent<Button>(b => b.targetGraphic = face);
         face.gameObject.SetActive(false);
         return face.gameObject;

@@ -327,6 +327,8 @@ public static partial class ArenaBuilder
         rect.sizeDelta = new Vector2(120f, 120f);
         Image arrow = arrowGo.AddComponent<Image>(i => { i.sprite = new Sprite(BonusChestIndicator.ArrowSprite(0f)); i.raycastTarget = false; });
         arrowGo.SetActive(false);
+        // Under the battle's end screens, which dim everything behind them, the arrow too.
+        TutorialBuilder.KeepUnderScreens(ctx.Canvas, arrowGo);
         phase.gameObject.AddComponent<BonusChestIndicator>(b =>
         {
             b.chest = chest;

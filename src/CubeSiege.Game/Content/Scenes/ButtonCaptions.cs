@@ -14,6 +14,10 @@ public static class ButtonCaptions
     public const string Continue = "CONTINUE";
     public const string TryTheWorldAgain = "TRY THE WORLD AGAIN";
     public const string Play = "PLAY";
+    // A world pad's other two sayings, and the two answers when its launch would end another world's run.
+    public const string Replay = "REPLAY";
+    public const string StartAnew = "START ANEW";
+    public const string KeepRun = "KEEP MY RUN";
     // The Arena: its pad, the way back to the map, and the end-level screen's gift and unlock screens.
     public const string Fight = "FIGHT";
     public const string Map = "MAP";

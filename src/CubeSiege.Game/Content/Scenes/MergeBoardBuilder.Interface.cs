@@ -13,6 +13,8 @@ public static partial class MergeBoardBuilder
     private static readonly Color FinishOrange = Color.FromHtml("#FF8A1F");
     private static readonly Color PanelDark = new(0.1f, 0.12f, 0.2f, 0.88f);
     private static readonly Color Gold = Color.FromHtml("#FFC62E");
+    /// <summary>The smallest text size a player is asked to read: capitals 14 pixels high at 540×960.</summary>
+    internal const float ReadableSize = 40f;
 
     private static void BuildInterface(LevelSceneContext ctx, MergePlaces places, MergeInput input, MergePhaseOperator phaseOperator)
     {
@@ -25,13 +27,14 @@ public static partial class MergeBoardBuilder
         var buySet = (RectTransform)ui.BuyMergeBulletButtonSet.transform;
         Ui.Place(buySet, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
 
-        RectTransform bar = Ui.Rect("MergeBulletBoughtAmount", buySet, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(420f, 44f));
+        RectTransform bar = Ui.Rect("MergeBulletBoughtAmount", buySet, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 56f));
         UiShapes.Fill(bar, new Color(0f, 0f, 0f, 0.45f), 0.5f);
-        Image barFill = UiShapes.Fill(Ui.Stretch("Fill", bar), Gold, 0.5f);
+        // The white text runs over the fill and the dark track alike: the fill is a gold deep enough for it.
+        Image barFill = UiShapes.Fill(Ui.Stretch("Fill", bar), Legibility.ForWhiteText(Gold), 0.5f);
         barFill.type = ImageType.Filled;
         barFill.fillMethod = FillMethod.Horizontal;
         barFill.fillAmount = 0f;
-        TextLabel barText = UiShapes.Text(Ui.Stretch("Description", bar), "LEVEL UP 0/0", 30f, Color.white);
+        TextLabel barText = UiShapes.Text(Ui.Stretch("Description", bar), "LEVEL UP 0/0", ReadableSize, Color.white);
         MergeBulletBoughtAmount bought = buySet.gameObject.AddComponent<MergeBulletBoughtAmount>(b =>
         {
             b.MergeBulletBoughtAmountProgressbar = barFill;
@@ -80,7 +83,7 @@ public static partial class MergeBoardBuilder
         RectTransform icon = Ui.Rect("BulletImage", rect, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(120f, 120f));
         picture = icon.gameObject.AddComponent<Image>(i => i.raycastTarget = false);
         RectTransform label = Ui.Rect("Price", rect, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 130f));
-        price = UiShapes.Text(label, "$0", 72f, Color.white);
+        price = UiShapes.Text(label, "$0", 72f, Legibility.InkOn(color));
     }
 
     private static void BuildFinishButton(LevelSceneContext ctx, MergePhaseOperator phaseOperator)
@@ -90,7 +93,7 @@ public static partial class MergeBoardBuilder
         var rect = (RectTransform)finish.transform;
         Ui.Place(rect, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         UiShapes.Fill(rect, FinishOrange, 0.3f);
-        UiShapes.Text(Ui.Stretch("Label", rect), ButtonCaptions.Drop, 64f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", rect), ButtonCaptions.Drop, 64f, Legibility.InkOn(FinishOrange)).bold = true;
         Ui.Button(finish, phaseOperator.FinishMergePhaseButtonClicked);
 
         // The reminder covers the finish button until the first cube is bought.
@@ -101,7 +104,7 @@ public static partial class MergeBoardBuilder
         var reminder = (RectTransform)reminderObject.transform;
         Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         UiShapes.Fill(reminder, Dimmed, 0.3f);
-        UiShapes.Text(Ui.Stretch("Label", reminder), ButtonCaptions.Drop, 64f, new Color(1f, 1f, 1f, 0.6f)).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", reminder), ButtonCaptions.Drop, 64f, Legibility.InkOn(Dimmed)).bold = true;
         BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
         Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
     }
@@ -111,9 +114,9 @@ public static partial class MergeBoardBuilder
         RectTransform root = ctx.UI.mergeBonusUI;
         Ui.Place(root, new Vector2(0f, 0.5f), new Vector2(85f, 110f), new Vector2(140f, 560f));
         UiShapes.Fill(root, PanelDark, 0.25f);
-        UiShapes.Text(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 44f)), "BONUS", 30f, Gold).bold = true;
+        UiShapes.Text(Ui.Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(136f, 50f)), "BONUS", ReadableSize, Gold).bold = true;
         TextLabel points = UiShapes.Text(Ui.Rect("Points", root, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(130f, 56f)), "0", 48f, Color.white);
-        TextLabel end = UiShapes.Text(Ui.Rect("Goal", root, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+        TextLabel end = UiShapes.Text(Ui.Rect("Goal", root, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(130f, 50f)), "0", ReadableSize, new Color(1f, 1f, 1f, 0.8f));
 
         RectTransform track = Ui.Rect("Bar", root, new Vector2(0.5f, 0f), new Vector2(0f, 90f + MergeBonus.PointerTravel / 2f), new Vector2(44f, MergeBonus.PointerTravel));
         UiShapes.Fill(track, new Color(0f, 0f, 0f, 0.5f), 0.5f);
@@ -121,13 +124,13 @@ public static partial class MergeBoardBuilder
         Image fill = VerticalFill(track, "Fill", Gold);
         RectTransform pointer = Ui.Rect("Pointer", track, new Vector2(0.5f, 0f), Vector2.zero, new Vector2(70f, 10f));
         UiShapes.Fill(pointer, Color.white, 0.5f);
-        TextLabel start = UiShapes.Text(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(130f, 40f)), "0", 30f, new Color(1f, 1f, 1f, 0.75f));
+        TextLabel start = UiShapes.Text(Ui.Rect("Start", root, new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(130f, 50f)), "0", ReadableSize, new Color(1f, 1f, 1f, 0.8f));
 
         // Part of the bonus bar, so it hides with it; just under the bar and narrow enough to leave the
         // trash can's label beside it in view.
-        RectTransform collect = Ui.Rect("CollectReward", root, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(160f, 96f));
+        RectTransform collect = Ui.Rect("CollectReward", root, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(200f, 96f));
         UiShapes.Fill(collect, BuyGreen, 0.35f);
-        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, 32f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", collect), ButtonCaptions.Collect, ReadableSize, Legibility.InkOn(BuyGreen)).bold = true;
         collect.gameObject.SetActive(false);
 
         MergeBonus bonus = root.gameObject.AddComponent<MergeBonus>(b =>
@@ -173,7 +176,7 @@ public static partial class MergeBoardBuilder
         TextLabel damage = UiShapes.Text(Ui.Rect("Damage", card, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 80f)), "", 52f, Color.white);
         RectTransform close = Ui.Rect("CloseButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 110f));
         UiShapes.Fill(close, BuyGreen, 0.35f);
-        UiShapes.Text(Ui.Stretch("Label", close), ButtonCaptions.Ok, 52f, Color.white).bold = true;
+        UiShapes.Text(Ui.Stretch("Label", close), ButtonCaptions.Ok, 52f, Legibility.InkOn(BuyGreen)).bold = true;
 
         NewBulletLevel newTier = holder.AddComponent<NewBulletLevel>(n =>
         {
@@ -209,7 +212,7 @@ public static partial class MergeBoardBuilder
             TextLabel name = UiShapes.Text(Ui.Rect("Name", bar, new Vector2(0f, 0.5f), new Vector2(590f, 70f), new Vector2(640f, 90f)), "", 56f, Gold);
             name.alignment = TextAnchor.MiddleLeft;
             name.bold = true;
-            TextLabel description = UiShapes.Text(Ui.Rect("Description", bar, new Vector2(0f, 0.5f), new Vector2(590f, -45f), new Vector2(640f, 130f)), "", 38f, Color.white);
+            TextLabel description = UiShapes.Text(Ui.Rect("Description", bar, new Vector2(0f, 0.5f), new Vector2(590f, -45f), new Vector2(640f, 130f)), "", ReadableSize, Color.white);
             description.alignment = TextAnchor.MiddleLeft;
             selectionBars[i] = bar.gameObject.AddComponent<AbilitySelectionBar>(b =>
             {

@@ -118,7 +118,8 @@ public static partial class MergeBoardBuilder
         var holder = new GameObject("MergeBulletHolder", root.transform);
         holder.transform.localPosition = new Vector3(0f, 0f, HolderDepth);
         TextLabel levelText = WorldLabel(root.transform, "LevelText", new Vector3(-Spacing * 0.33f, Spacing * 0.33f, -0.1f), 0.3f, new Color(1f, 1f, 1f, 0.85f));
-        TextLabel damageText = WorldLabel(root.transform, "DamageText", new Vector3(0f, -Spacing * 0.41f, HolderDepth - 0.8f), 0.24f, new Color(1f, 0.86f, 0.4f));
+        // Large enough to read at the default window (capitals 14 px): the label says what the cube deals.
+        TextLabel damageText = WorldLabel(root.transform, "DamageText", new Vector3(0f, -Spacing * 0.43f, HolderDepth - 0.8f), 0.46f, new Color(1f, 0.86f, 0.4f));
         ParticleSystem particle = MergeParticle(root.transform);
 
         MergePlaceHighlight highlight = root.AddComponent<MergePlaceHighlight>(h =>
@@ -143,6 +144,9 @@ public static partial class MergeBoardBuilder
             p.bumpTime = 0.3f;
             p.bumpEase = Ease.OutBack;
             p.mergeParticle = particle;
+            p.damageLabelHeight = 0.46f;
+            // The label stands in front of the place, nearer the camera, so it looks larger than its units say.
+            p.damageLabelWidth = Spacing * 0.85f;
             p.mergePlaceHighlight = highlight;
         });
         if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Shooting.ArenaMode.IsArenaLevel ? Shooting.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });

@@ -159,14 +159,15 @@ public static class TutorialBuilder
     }
 
     /// <summary>Puts the objects just before the first full-screen screen of the canvas (new tier, abilities,
-    /// battle ends), so an opened screen covers the hints instead of a hand pointing through it.</summary>
-    private static void KeepUnderScreens(RectTransform canvas, params GameObject?[] objects)
+    /// battle ends), so an opened screen covers the hints (and the chest's arrow) instead of a hand
+    /// pointing through it.</summary>
+    internal static void KeepUnderScreens(RectTransform canvas, params GameObject?[] objects)
     {
         int first = -1;
         for (int i = 0; i < canvas.childCount; i++)
         {
             string n = canvas.GetChild(i).gameObject.name;
-            if (n is "NewBulletLevelScreen" or "AbilitySelectionScreen" or "ThrowingUI") { first = i; break; }
+            if (n is "NewBulletLevel" or "NewBulletLevelScreen" or "AbilitySelectionScreen" or "ThrowingUI") { first = i; break; }
         }
         if (first < 0) return;
         foreach (GameObject? go in objects)

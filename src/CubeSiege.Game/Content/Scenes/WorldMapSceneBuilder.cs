@@ -45,12 +45,15 @@ public static partial class WorldMapSceneBuilder
         registries.AddComponent<BackgroundMusic>(m => m.loop = GameSounds.MapMusic);
 
         Canvas canvas = BuildCanvas();
-        Panels panels = BuildPanels(canvas, palette);
+        // Under the panels, so an opened panel covers the hint.
         TutorialBuilder.BuildMapHint(canvas.transform);
+        Panels panels = BuildPanels(canvas, palette);
 
         var map = new GameObject("Map");
+        // The Arena's pad stands in the first state; its sign keeps clear of it whether or not it is open yet.
+        WorldMapLayout.State? firstState = layout.States.MinBy(s => s.StateNumber);
         foreach (WorldMapLayout.State state in layout.States)
-            BuildState(map.transform, state, worlds[state.StateNumber], layout, panels, palette);
+            BuildState(map.transform, state, worlds[state.StateNumber], layout, panels, palette, state == firstState);
         BuildBounds(map.transform, layout, palette);
 
         Character character = BuildCharacter();
@@ -76,8 +79,13 @@ public static partial class WorldMapSceneBuilder
             l.worldMapInput = input;
             l.worldDataManager = worldDataManager;
             l.levelToLoadDescription = panels.LauncherText;
+            l.launchButtonCaption = panels.LaunchCaption;
+            l.endRunPanel = panels.EndRun.Root;
+            l.endRunQuestion = panels.EndRun.Question;
         });
         panels.LaunchButton.onClick.AddListener(launcher.LaunchLevelScene);
+        panels.EndRun.StartAnew.onClick.AddListener(launcher.LaunchLevelScene);
+        panels.EndRun.KeepRun.onClick.AddListener(launcher.KeepRun);
         if (arenaLevels != null && ArenaPad.IsOpen()) ArenaPad.Build(canvas, layout, palette, panels, input, arenaLevels);
 
         new GameObject("WorldMapSceneSetup").AddComponent<WorldMapSceneSetup>(s =>
@@ -100,7 +108,8 @@ public static partial class WorldMapSceneBuilder
         sun.AddComponent<Light>(l => { l.intensity = 1.05f; l.color = new Color(1f, 0.97f, 0.9f); });
     }
 
-    private static void BuildState(Transform map, WorldMapLayout.State s, WorldData world, WorldMapLayout layout, Panels panels, Palette palette)
+    private static void BuildState(Transform map, WorldMapLayout.State s, WorldData world, WorldMapLayout layout, Panels panels, Palette palette,
+        bool hasArenaPad)
     {
         var root = new GameObject($"State {s.StateNumber}", map);
         root.transform.position = new Vector3(s.Center.x, 0f, s.Center.y);
@@ -116,7 +125,7 @@ public static partial class WorldMapSceneBuilder
         meshes.Add(Primitive("Edge", t, PrimitiveType.Cube, new Vector3(0f, -0.75f, 0f), new Vector3(s.Size.x + 0.3f, 0.6f, s.Size.y + 0.3f),
             palette.Get((s.GroundColor * 0.7f).WithAlpha(1f))));
 
-        GameObject sign = BuildSign(t, s, world, palette);
+        GameObject sign = BuildSign(t, s, world, hasArenaPad, palette);
         GameObject pad = BuildPad(t, s, palette, out ShowLevelLauncherUI opener);
         GameObject landmarks = BuildLandmarks(t, s, panels, palette);
         GameObject colliders = BuildLockedCover(t, s, palette);
@@ -134,19 +143,62 @@ public static partial class WorldMapSceneBuilder
         });
     }
 
-    private static GameObject BuildSign(Transform state, WorldMapLayout.State s, WorldData world, Palette palette)
+    private static GameObject BuildSign(Transform state, WorldMapLayout.State s, WorldData world, bool hasArenaPad, Palette palette)
     {
-        // The sign's origin is where state 1's visitors arrive, so the post stands a step aside from it.
+        // The sign's origin is where state 1's visitors arrive; its board stands by the pad it names.
         var sign = new GameObject("Sign", state);
         sign.transform.localPosition = new Vector3(s.Sign.x, 0f, s.Sign.y);
+        Vector2 spot = SignBoardSpot(s, hasArenaPad);
         var board = new GameObject("Board", sign.transform);
-        board.transform.localPosition = new Vector3(-1.4f, 0f, 0.5f);
+        board.transform.localPosition = new Vector3(spot.x - s.Sign.x, 0f, spot.y - s.Sign.y);
         Primitive("Post", board.transform, PrimitiveType.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(0.18f, 1.6f, 0.18f), palette.Get(palette.Wood));
         Primitive("Plank", board.transform, PrimitiveType.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(1.9f, 0.7f, 0.12f), palette.Get(palette.Plank));
         // Numbered as the player counts: world 0, played before the map, was the first.
         OnScreen(WorldLabel(board.transform, "WORLD " + (s.StateNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, 2.95f, 0f), 0.6f, Color.white));
         OnScreen(WorldLabel(board.transform, world.worldDescription, new Vector3(0f, 2.25f, 0f), 0.38f, palette.PadGlow));
         return sign;
+    }
+
+    /// <summary>How far from the pad's middle the sign board stands.</summary>
+    internal const float SignBoardDistance = PadRadius + 1.1f;
+    /// <summary>How far the board keeps from lore posts and the Arena's pad, so neither its labels nor
+    /// theirs run into each other.</summary>
+    internal const float SignBoardClearance = 2.6f;
+    /// <summary>How far the board keeps from a landmark of scale 1; a larger one needs more room.</summary>
+    private const float LandmarkClearance = 1.6f, LandmarkClearancePerScale = 0.6f;
+    /// <summary>How far inside its state's ground the board stands.</summary>
+    private const float SignBoardInset = 1.2f;
+
+    /// <summary>Where a state's sign board stands, in the state's own coordinates: by its pad, on the first
+    /// of these places that is on the ground and clear of the state's landmarks, lore posts and (in the
+    /// first state) the Arena's pad: behind the pad, behind it towards the road, behind it on the other
+    /// side, beside it towards the road (far enough that the sign's labels clear the pad's), in front of
+    /// it. Only when none is clear does it take the clearest of them.</summary>
+    internal static Vector2 SignBoardSpot(WorldMapLayout.State s, bool hasArenaPad)
+    {
+        var keepClear = new List<(Vector2 At, float Room)>();
+        foreach (WorldMapLayout.Landmark l in s.Landmarks) keepClear.Add((l.Position, LandmarkClearance + LandmarkClearancePerScale * l.Scale));
+        foreach (WorldMapLayout.Lore l in s.LoreSigns) keepClear.Add((l.Position, SignBoardClearance));
+        if (hasArenaPad) keepClear.Add((ArenaPad.PadOffset, PadRadius + SignBoardClearance));
+        // The road runs along the map's spine, at x = 0 of the map.
+        float towardRoad = s.Pad.x + s.Center.x > 0f ? -1f : 1f;
+        Vector2[] offsets =
+        [
+            new(0f, SignBoardDistance), new(towardRoad * 1.8f, 2.4f), new(-towardRoad * 1.8f, 2.4f),
+            new(towardRoad * 3.8f, 0.3f), new(0f, -SignBoardDistance),
+        ];
+        Vector2 best = s.Pad + offsets[0];
+        float bestRoom = float.NegativeInfinity;
+        foreach (Vector2 offset in offsets)
+        {
+            Vector2 at = s.Pad + offset;
+            if (MathF.Abs(at.x) > s.Size.x / 2f - SignBoardInset || MathF.Abs(at.y) > s.Size.y / 2f - SignBoardInset) continue;
+            float room = float.PositiveInfinity;
+            foreach ((Vector2 other, float need) in keepClear) room = MathF.Min(room, (at - other).magnitude - need);
+            if (room >= 0f) return at;
+            if (room > bestRoom) (best, bestRoom) = (at, room);
+        }
+        return best;
     }
 
     private static GameObject BuildPad(Transform state, WorldMapLayout.State s, Palette palette, out ShowLevelLauncherUI opener)
@@ -157,9 +209,10 @@ public static partial class WorldMapSceneBuilder
         MeshRenderer glow = Primitive("Glow", pad.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f),
             new Vector3(PadRadius * 1.5f, 0.04f, PadRadius * 1.5f), new Material("PadGlow") { color = palette.PadGlow });
         glow.sharedMaterial.emissionColor = palette.PadGlow * 0.6f;
-        OnScreen(WorldLabel(pad.transform, "PLAY", new Vector3(0f, 2.8f, 0f), 0.55f, palette.PadGlow));
+        TextLabel say = WorldLabel(pad.transform, ButtonCaptions.Play, new Vector3(0f, 2.8f, 0f), 0.55f, palette.PadGlow);
+        OnScreen(say);
 
-        ShowLevelLauncherUI show = pad.AddComponent<ShowLevelLauncherUI>(u => { u.time = 0.25f; u.ease = Ease.OutBack; });
+        ShowLevelLauncherUI show = pad.AddComponent<ShowLevelLauncherUI>(u => { u.time = 0.25f; u.ease = Ease.OutBack; u.padLabel = say; });
         opener = show;
         var trigger = new GameObject("Trigger", pad.transform);
         trigger.transform.localPosition = new Vector3(0f, 1f, 0f);
@@ -330,6 +383,8 @@ public static partial class WorldMapSceneBuilder
         public Color LorePlate { get; } = Color.FromHtml("#7FD6FF");
         public Color Panel { get; } = new(0.09f, 0.11f, 0.17f, 0.92f);
         public Color Button { get; } = Color.FromHtml("#3FC56B");
+        public Color Warning { get; } = Color.FromHtml("#D9534F");
+        public Color Question { get; } = new(0.16f, 0.08f, 0.1f, 1f);
         public Color LoreText { get; } = Color.FromHtml("#DFF4FF");
         public Color Loading { get; } = new(0.06f, 0.08f, 0.13f, 1f);
 

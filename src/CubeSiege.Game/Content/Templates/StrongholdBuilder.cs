@@ -11,6 +11,8 @@ public static class StrongholdBuilder
 {
     /// <summary>Uniform scale of the enemy models (the character kit is 1.8 units tall).</summary>
     public const float EnemyScale = 0.62f;
+    /// <summary>The standing enemy's capsule: its radius and its height from the feet.</summary>
+    public const float EnemyRadius = 0.2f, EnemyHeight = 1.8f * EnemyScale;
     private const float BlockDensity = 1f;
 
     // Dim bases: the glow of the block's gradient adds on top, so a block reads as its health colour.
@@ -133,11 +135,11 @@ public static class StrongholdBuilder
             r.mass = 1f;
             r.constraints = RigidbodyConstraints.FreezeAll;
         });
-        const float height = 1.8f * EnemyScale;
+        const float height = EnemyHeight;
         CapsuleCollider collider = go.AddComponent<CapsuleCollider>(c =>
         {
             c.center = new Vector3(0f, height * 0.5f, 0f);
-            c.radius = 0.2f;
+            c.radius = EnemyRadius;
             c.height = height;
         });
 

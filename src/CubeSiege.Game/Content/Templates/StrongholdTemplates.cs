@@ -8,8 +8,9 @@ namespace CubeSiege.Game.Content.Templates;
 /// <summary>Loads the strongholds of the battle from content/strongholds/&lt;name&gt;.json. A stronghold is a
 /// list of blocks (centre position, size, hard and easy flags) and the enemies standing on them (feet
 /// position), in units local to the stronghold's pivot, y up from the ground. The file is checked as it
-/// is read: every block must rest on the ground or on another block, blocks may not overlap, and every
-/// enemy must stand on top of a block, so that breaking the blocks under an enemy brings it down.</summary>
+/// is read: every block must rest on the ground or on another block, every enemy must stand on top of a
+/// block, so that breaking the blocks under an enemy brings it down, and nothing may overlap anything
+/// else (block, enemy's body), since the physics would push overlapping bodies apart as the battle starts.</summary>
 public static class StrongholdTemplates
 {
     /// <summary>How far apart two faces may be and still count as touching.</summary>
@@ -92,10 +93,8 @@ public static class StrongholdTemplates
             BlockPlan b = blocks[i];
             for (int j = 0; j < i; j++)
             {
-                BlockPlan o = blocks[j];
-                bool sharesHeight = MathF.Min(b.Top, o.Top) - MathF.Max(b.Bottom, o.Bottom) > Contact;
-                if (sharesHeight && b.OverlapXZ(o) > Contact * Contact)
-                    throw new ContentException(file, "$.blocks[" + i + "]", "the block overlaps block " + j);
+                if (Overlap(b, blocks[j]))
+                    throw new ContentException(file, "$.blocks[" + i + "]", "the block overlaps block " + j + " ($.blocks[" + j + "])");
             }
             bool onGround = MathF.Abs(b.Bottom) <= Contact;
             bool onBlock = blocks.Any(o => !ReferenceEquals(o, b) && MathF.Abs(o.Top - b.Bottom) <= Contact && o.OverlapXZ(b) > 0f);
@@ -106,7 +105,28 @@ public static class StrongholdTemplates
             Vector3 feet = enemies[i];
             if (!blocks.Any(b => MathF.Abs(b.Top - feet.y) <= Contact && b.Covers(feet.x, feet.z)))
                 throw new ContentException(file, "$.enemies[" + i + "].position", "the enemy does not stand on top of a block");
+            BlockPlan body = EnemyBody(feet);
+            for (int b = 0; b < blocks.Count; b++)
+                if (Overlap(body, blocks[b]))
+                    throw new ContentException(file, "$.enemies[" + i + "]", "the enemy overlaps block " + b + " ($.blocks[" + b + "])");
+            for (int j = 0; j < i; j++)
+                if (Overlap(body, EnemyBody(enemies[j])))
+                    throw new ContentException(file, "$.enemies[" + i + "]", "the enemy overlaps enemy " + j + " ($.enemies[" + j + "])");
         }
+    }
+
+    /// <summary>The room an enemy's standing body takes: the box round its capsule, from its feet up.</summary>
+    private static BlockPlan EnemyBody(Vector3 feet)
+    {
+        const float side = StrongholdBuilder.EnemyRadius * 2f;
+        return new BlockPlan(feet + new Vector3(0f, StrongholdBuilder.EnemyHeight * 0.5f, 0f), new Vector3(side, StrongholdBuilder.EnemyHeight, side), false, false);
+    }
+
+    /// <summary>Whether two boxes share more than a face (within the contact tolerance).</summary>
+    private static bool Overlap(BlockPlan a, BlockPlan b)
+    {
+        bool sharesHeight = MathF.Min(a.Top, b.Top) - MathF.Max(a.Bottom, b.Bottom) > Contact;
+        return sharesHeight && a.OverlapXZ(b) > Contact * Contact;
     }
 
     private static Vector3 Placed(Vector3 p, string file, string path)

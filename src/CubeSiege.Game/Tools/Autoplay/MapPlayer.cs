@@ -1,11 +1,13 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 
 /// <summary>The bot on the world map: steers the character like a floating joystick to the launch pad of
-/// the highest open world and presses PLAY once the launcher panel is up.</summary>
+/// the world whose run is going on, or else of the highest open world, and presses the launch button (PLAY,
+/// CONTINUE or REPLAY, as the pad says) once the launcher panel is up.</summary>
 internal sealed class MapPlayer
 {
     private const float StickPixels = 80f;
@@ -25,9 +27,9 @@ internal sealed class MapPlayer
         GameObject? player = GameObject.FindWithTag("Player");
         // After a finished world the bot visits the Arena before it walks on to the next world.
         ArenaLauncher? arena = bot.ArenaVisitDue ? EngineObject.FindObjectOfType<ArenaLauncher>() : null;
-        StateOperator? state = arena == null ? HighestOpenPad() : null;
+        StateOperator? state = arena == null ? PadToLaunch() : null;
         Transform? pad = arena != null ? arena.transform : state?.stateLevelSceneLauncher?.transform;
-        string launch = arena != null ? ButtonCaptions.Fight : ButtonCaptions.Play;
+        string launch = arena != null ? ButtonCaptions.Fight : state != null ? PadRule.Caption(PadRule.ActionFor(state.stateNumber)) : ButtonCaptions.Play;
         if (player == null || pad == null)
         {
             if (bot.Waiting("an open launch pad on the world map")) bot.Diagnose("no pad to walk to");
@@ -86,13 +88,16 @@ internal sealed class MapPlayer
         }
     }
 
-    /// <summary>The open state with the highest number: locked states have no pad to stand on.</summary>
-    private static StateOperator? HighestOpenPad()
+    /// <summary>The open state whose run is going on, else the open state with the highest number: locked
+    /// states have no pad to stand on.</summary>
+    private static StateOperator? PadToLaunch()
     {
+        int going = SavedProgress.WorldRunGoingOn();
         StateOperator? best = null;
         foreach (StateOperator state in EngineObject.FindObjectsOfType<StateOperator>())
         {
             if (state.stateLevelSceneLauncher == null || !state.stateLevelSceneLauncher.activeInHierarchy) continue;
+            if (state.stateNumber == going) return state;
             if (best == null || state.stateNumber > best.stateNumber) best = state;
         }
         return best;

@@ -21,6 +21,16 @@ public class AbilityPoolTests
             "the first offer of a run must be full");
     }
 
+    [Fact]
+    public void AuthoredPool_EveryAbility_SaysWhatChangedWhenChosen()
+    {
+        // The buffs show their own captions ("Player Shield +…"); a modifier changes nothing one can see
+        // at once, so its ability needs a caption of its own.
+        AbilityPool pool = AbilityPool.Load("content");
+        Assert.All(pool.Abilities, a => Assert.True(a.PlayerBuffs.Any || !string.IsNullOrWhiteSpace(a.Caption),
+            a.Name + " changes a modifier and says nothing when chosen"));
+    }
+
     [Theory]
     [InlineData("[]", "$")]
     [InlineData("""{ "abilities": [ { "name": "A", "description": "d", "buffs": { "HPfactor": 1 } } ] }""", "$.numberOfAbilitiesToChoose")]

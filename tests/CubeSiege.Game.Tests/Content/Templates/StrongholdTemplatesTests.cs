@@ -50,7 +50,10 @@ public sealed class StrongholdTemplatesTests : IDisposable
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 0, 1] } ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks[0].size", "above 0")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1], "hard": 1 } ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks[0].hard", "true or false")]
     [InlineData("""{ "blocks": [ { "position": [0, 2.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [0, 3, 0] } ] }""", "$.blocks[0].position", "floats")]
-    [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] }, { "position": [0.5, 0.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks[1]", "overlaps block 0")]
+    [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] }, { "position": [0.5, 0.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [0, 1, 0] } ] }""", "$.blocks[1]", "overlaps block 0 ($.blocks[0])")]
+    // An enemy on the lower row whose body reaches into the row above (as a side enemy once stood).
+    [InlineData("""{ "blocks": [ { "position": [-1.05, 0.5, 0], "size": [1, 1, 1] }, { "position": [-0.525, 1.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [-0.525, 2, 0] }, { "position": [-1.05, 1, 0] } ] }""", "$.enemies[1]", "the enemy overlaps block 1 ($.blocks[1])")]
+    [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [2, 1, 1] } ], "enemies": [ { "position": [0, 1, 0] }, { "position": [0.3, 1, 0] } ] }""", "$.enemies[1]", "the enemy overlaps enemy 0 ($.enemies[0])")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [2, 1, 0] } ] }""", "$.enemies[0].position", "does not stand")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] } ], "enemies": [ { "position": [0, 1.4, 0] } ] }""", "$.enemies[0].position", "does not stand")]
     [InlineData("""{ "blocks": [ { "position": [0, 0.5, 0], "size": [1, 1, 1] } """, "$", "malformed")]
@@ -63,6 +66,19 @@ public sealed class StrongholdTemplatesTests : IDisposable
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(problem, e.Problem);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("-1.3", "1")]   // on the lower row, clear of the row above by a little
+    [InlineData("-0.6", "2")]   // on the upper block beside the other enemy, bodies touching
+    public void Read_BodiesThatOnlyTouch_AreAccepted(string x, string y)
+    {
+        Write("close", $$"""
+            { "blocks": [ { "position": [-1.05, 0.5, 0], "size": [1, 1, 1] }, { "position": [0, 0.5, 0], "size": [1, 1, 1] },
+                          { "position": [-0.525, 1.5, 0], "size": [1, 1, 1] } ],
+              "enemies": [ { "position": [-0.2, 2, 0] }, { "position": [{{x}}, {{y}}, 0] } ] }
+            """);
+        Assert.Equal(2, StrongholdTemplates.Read(dir, "close").Enemies.Count);
     }
 
     [Fact]
