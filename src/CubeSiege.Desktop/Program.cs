@@ -32,6 +32,11 @@ public static class Program
             stderr.WriteLine($"error: {error}");
             return 2;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"CubeSiege {AppVersion.Text}");
+            return 0;
+        }
         if (options.Help)
         {
             stdout.WriteLine(LaunchOptions.Usage);

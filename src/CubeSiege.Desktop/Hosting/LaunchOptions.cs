@@ -28,6 +28,8 @@ internal sealed record LaunchOptions
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Whether the program only prints its name and version.</summary>
+    public bool Version { get; init; }
     /// <summary>The recording setup placed in every level (none in normal play).</summary>
     public CreativeSetup Creative { get; init; }
     /// <summary>Whether every level gets the panel of test buttons.</summary>
@@ -77,6 +79,7 @@ internal sealed record LaunchOptions
           --capture DIR      save every frame as DIR/frame_000001.png, … at a fixed 1/60 s of game
                              time per frame whatever the machine's speed; needs a window; prints
                              at exit how many frames were written and how to join them
+          --version          print the version and exit
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
@@ -101,6 +104,7 @@ internal sealed record LaunchOptions
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
                 case "--creative":
                     bool classic = i + 1 < args.Count && args[i + 1] == "classic";
