@@ -59,6 +59,10 @@ public static class Program
         string dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
         try
         {
+            // Earlier versions kept the data in ~/.local/share on every system; it moves to the system's own place once.
+            if (options.DataDirectory is null && DataFolder.CurrentSystem != DesktopSystem.Linux
+                && DataFolder.MoveOldFolder(DataFolder.OldDefault(environment, DataFolder.CurrentSystem), dataDirectory) is string moved)
+                (options.Autoplay ? stderr : stdout).WriteLine(moved);
             Directory.CreateDirectory(dataDirectory);
             if (options.Reset && DataFolder.MoveProgressAside(dataDirectory, DateTime.UtcNow) is string aside)
                 (options.Autoplay ? stderr : stdout).WriteLine($"Progress reset; the old progress is kept in {aside}");

@@ -56,7 +56,9 @@ internal sealed record LaunchOptions
           --screenshot FILE  save a PNG of frame N (N from --frames, default 60) and exit; needs a window
           --seed N           seed the random generator (default: from the clock)
           --data-dir DIR     where progress and analytics are kept
-                             (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege)
+                             (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege;
+                             %APPDATA%\CubeSiege on Windows; on macOS
+                             ~/Library/Application Support/CubeSiege)
           --reset            start from empty progress (the old progress file is kept beside it)
           --window WxH       open the window at W by H pixels, e.g. 1280x720 (default 540x960);
                              headless, the screen size the game lays itself out for
