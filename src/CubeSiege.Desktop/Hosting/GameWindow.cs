@@ -52,6 +52,7 @@ internal sealed class GameWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            SetIcon();
             Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
             // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
             Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
@@ -88,6 +89,16 @@ internal sealed class GameWindow
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
         Antialiased = antialiased;
+    }
+
+    /// <summary>The game's icon on the window and the taskbar (macOS takes it from the bundle instead).</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Icon", "cubesiege-64.png");
+        if (!File.Exists(path)) return;
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Whether the window was opened with four-sample antialiasing.</summary>
