@@ -139,7 +139,8 @@ public static class Program
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+        var window = new GameWindow(options, stderr, preferences.DataDirectory) { ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow) };
+        return window.Run((input, audio) => Start(bot is null ? input : bot, audio));
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

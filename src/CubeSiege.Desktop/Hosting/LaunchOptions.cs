@@ -38,6 +38,8 @@ internal sealed record LaunchOptions
     public string? CaptureDirectory { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
+    /// <summary>Whether --window chose the size (the window then neither restores nor remembers its place).</summary>
+    public bool WindowSizeGiven { get; init; }
     public int Height { get; init; } = DefaultHeight;
     /// <summary>Four-sample antialiasing: on, off, or null to decide by the graphics (on with a real GPU).</summary>
     public bool? Msaa { get; init; }
@@ -146,7 +148,7 @@ internal sealed record LaunchOptions
                         error = $"--window needs a size such as 1280x720, each side {MinimumSide} to {MaximumSide} pixels, not \"{size}\".";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, WindowSizeGiven = true };
                     break;
                 case "--msaa":
                     if (!TryValue(args, ref i, a, out string? msaa, out error)) return null;
