@@ -24,7 +24,7 @@ internal sealed class GameWindow
     private readonly TextWriter stderr;
     private readonly string dataDirectory;
     private readonly PauseState pause = new();
-    private bool showFrameTime, resumePressed, mapPressed, settingsPressed, quitRequested, wasFocused = true;
+    private bool showFrameTime, resumePressed, mapPressed, settingsPressed, quitRequested;
     private float frameMsSmoothed;
     private PlayerSettings settings = PlayerSettings.InMemory();
     private SettingsScreen? settingsScreen;
@@ -265,9 +265,7 @@ internal sealed class GameWindow
     /// pause up, so the player resumes when ready.</summary>
     private void PauseWhenLeft()
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (wasFocused && !focused && PausesOnFocusLoss) pause.Pause();
-        wasFocused = focused;
+        if (PausesOnFocusLoss) pause.WindowFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     private void HandleSettings(SettingsRequest request)

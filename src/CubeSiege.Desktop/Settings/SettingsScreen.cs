@@ -101,8 +101,8 @@ internal sealed class SettingsScreen
     {
         float s = frame.Scale;
         frame.Text("Reset all progress?", 90, new Rectangle(cx - 480 * s, cy - 420 * s, 960 * s, 140 * s), TextAnchor.MiddleCenter);
-        frame.Text("Every world, level, cube and coin starts again from the beginning. The old save is kept in the data folder beside the new one.",
-            44, new Rectangle(cx - 460 * s, cy - 260 * s, 920 * s, 220 * s), TextAnchor.MiddleCenter);
+        frame.Text("Every world, level, cube and coin\nstarts again from the beginning.\nThe old save is kept in the data folder\nbeside the new one.",
+            50, new Rectangle(cx - 460 * s, cy - 270 * s, 920 * s, 260 * s), TextAnchor.MiddleCenter);
         var button = new Rectangle(cx - 300 * s, cy + 20 * s, 600 * s, 130 * s);
         if (frame.Button("confirm", button, "Reset", Red))
         {
