@@ -41,10 +41,13 @@ out="$(cd "$out" && pwd)"
 stage="$(mktemp -d)"
 trap 'rm -rf "$stage"' EXIT
 
-# The build folders are the projects' own (obj/Release/net10.0/RID), apart from the plain builds.
+# The build folders are the projects' own (obj/Release/net10.0/RID), apart from the plain builds. They
+# are emptied first: a trimmed and an untrimmed publish one after the other into the same folders mixed
+# the first one's trimmed libraries into the second.
+for project in src/CubeSiege.*/; do rm -rf "${project}obj/Release/net10.0/$rid" "${project}bin/Release/net10.0/$rid"; done
 publish="$stage/publish"
 dotnet publish src/CubeSiege.Desktop -c Release -r "$rid" --self-contained \
-  -p:PublishTrimmed="$trimmed" -p:DebugType=none -o "$publish" -v quiet -nologo >&2
+  -p:PublishTrimmed="$trimmed" -p:PublishReadyToRun=true -p:DebugType=none -o "$publish" -v quiet -nologo >&2
 # The icon files ride along in Assets/Icon; the packages below put them where each system looks.
 icon_dir="src/CubeSiege.Desktop/Assets/Icon"
 
