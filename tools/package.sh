@@ -4,7 +4,8 @@
 #   bash tools/package.sh RID [--out DIR] [--untrimmed]
 #
 # RID is linux-x64, win-x64, osx-arm64 or osx-x64. Writes DIR/CubeSiege-<version>-<RID>.tar.gz
-# (.zip for Windows; DIR defaults to artifacts/packages) holding a self-contained build: the .NET
+# (.zip for Windows; DIR defaults to artifacts/packages) holding a self-contained, trimmed build
+# compiled ahead of time (ReadyToRun, so trimming costs no start time): the .NET
 # runtime, the native raylib library, content/ and the fonts travel with the executable, which finds
 # them beside itself whatever the working folder.
 #   linux-x64   a folder CubeSiege-<version>-linux-x64/ with the executable, cubesiege.desktop and the icon
