@@ -89,6 +89,7 @@ internal sealed record LaunchOptions
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
               r reloads the level, M mutes, - and = lower and raise the volume,
               Space starts the shooting in an Arena level once SHOOT is up.
+        Settings: the pause screen's Settings button, or the gear on the world map.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
