@@ -63,6 +63,44 @@ public sealed class PackageTests : IDisposable
         Assert.StartsWith("{\"event\":\"level_started\",\"level\":", analytics);
     }
 
+    /// <summary>The trimmed build still checks the content as a full build does (the checks read attributes
+    /// the trimmer could strip), and a package missing its content says where it looked.</summary>
+    [Theory]
+    [InlineData("range", "error: settings.json at $.bulletsData.bullets[1].level: must lie in 0..1000, found 5000")]
+    [InlineData("missing", "error: . at $: the content folder {content} is missing")]
+    public void LinuxPackage_BrokenOrMissingContent_IsReportedInOneLine(string fault, string expected)
+    {
+        (string folder, _) = PackageBuilds.For("linux-x64");
+        string copy = Path.Combine(dir, "game");
+        CopyFolder(Path.Combine(folder, $"CubeSiege-{Version()}-linux-x64"), copy);
+        string content = Path.Combine(copy, "content"), settings = Path.Combine(content, "settings.json");
+        if (fault == "missing") Directory.Delete(content, recursive: true);
+        else
+        {
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settings))!;
+            doc["bulletsData"]!["bullets"]![1]!["level"] = 5000;
+            File.WriteAllText(settings, doc.ToJsonString());
+        }
+
+        RunResult run = Run(Path.Combine(copy, "CubeSiege"), "--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"));
+
+        run.AssertExit(2);
+        Assert.Equal(expected.Replace("{content}", content), run.Stderr.TrimEnd());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, f));
+            File.Copy(f, target);
+            File.SetUnixFileMode(target, File.GetUnixFileMode(f));
+        }
+    }
+
     [Fact]
     public void WindowsPackage_IsAGuiProgramWithTheIconEmbedded()
     {
