@@ -75,7 +75,9 @@ DESKTOP
     mv "$publish" "$root"
     archive="$out/$name.zip"
     rm -f "$archive"
-    (cd "$stage" && zip -qr "$archive" "$name")
+    # zip where it is installed; Python's zipfile module makes the same archive where it is not.
+    if command -v zip >/dev/null 2>&1; then (cd "$stage" && zip -qr "$archive" "$name")
+    else (cd "$stage" && python3 -m zipfile -c "$archive" "$name"); fi
     ;;
   osx-*)
     app="$stage/CubeSiege.app"

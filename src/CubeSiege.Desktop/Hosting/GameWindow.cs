@@ -166,7 +166,7 @@ internal sealed class GameWindow
     {
         float s = Canvas.Map(Canvas.DefaultReference, w, h).Scale;
         GameView view = GameView.Fit(w, h);
-        return new Rectangle(view.X + 30 * s, view.Y + view.Height - 170 * s, 140 * s, 140 * s);
+        return new Rectangle(view.X + 30 * s, view.Y + 30 * s, 140 * s, 140 * s);
     }
 
     /// <summary>Whether the window was opened with four-sample antialiasing.</summary>
