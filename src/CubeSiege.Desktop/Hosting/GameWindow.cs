@@ -24,7 +24,7 @@ internal sealed class GameWindow
     private readonly TextWriter stderr;
     private readonly string dataDirectory;
     private readonly PauseState pause = new();
-    private bool showFrameTime, resumePressed, mapPressed, settingsPressed, quitRequested;
+    private bool showFrameTime, resumePressed, mapPressed, settingsPressed, quitRequested, settingsFromMap;
     private float frameMsSmoothed;
     private PlayerSettings settings = PlayerSettings.InMemory();
     private SettingsScreen? settingsScreen;
@@ -200,6 +200,7 @@ internal sealed class GameWindow
             {
                 pause.Pause();
                 settingsScreen!.Open();
+                settingsFromMap = true;
             }
             input.IsSuspended = pause.IsPaused;
             input.Collect();
@@ -245,7 +246,11 @@ internal sealed class GameWindow
         if (input.PressedThisFrame.Contains(KeyCode.Escape))
         {
             // Esc steps back out of the settings to the pause screen, which it then leaves.
-            if (settingsScreen!.IsOpen) settingsScreen.Back();
+            if (settingsScreen!.IsOpen)
+            {
+                settingsScreen.Back();
+                if (!settingsScreen.IsOpen) LeaveSettings();
+            }
             else pause.Toggle();
             input.IsSuspended = pause.IsPaused;
         }
@@ -274,15 +279,27 @@ internal sealed class GameWindow
         ApplyPreferences();
         switch (request)
         {
+            case SettingsRequest.Close:
+                LeaveSettings();
+                break;
             case SettingsRequest.Quit:
                 quitRequested = true;
                 break;
             case SettingsRequest.ResetProgress:
                 string? aside = ResetProgress?.Invoke();
                 if (aside is not null) Debug.Log($"Progress reset from the settings; the old progress is kept in {aside}");
+                settingsFromMap = false;
                 pause.Resume();
                 break;
         }
+    }
+
+    /// <summary>Back from the settings: to the pause screen they were opened from, or, when the map's gear
+    /// opened them, straight back to the map.</summary>
+    private void LeaveSettings()
+    {
+        if (settingsFromMap) pause.Resume();
+        settingsFromMap = false;
     }
 
     /// <summary>The world map's way to the settings: a gear of our own drawing.</summary>
