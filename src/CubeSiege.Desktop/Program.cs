@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // Before anything hashes: the 3D physics orders its contacts by HashCode (see ProcessHashSeed).
         if (!ProcessHashSeed.Pin())
             Console.Error.WriteLine("warning: this runtime's hash seed cannot be fixed; the same seed may not replay the same battles.");
