@@ -70,7 +70,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--verbose", "--help",
-                     "--creative", "--debug", "--capture" })
+                     "--creative", "--debug", "--capture", "--version" })
             Assert.Contains(flag, stdout.ToString());
         // The recording keys come from the content, one line each.
         Assert.Contains("Recording keys", stdout.ToString());
