@@ -146,11 +146,16 @@ internal sealed class GameWindow
         ApplyFullScreen();
     }
 
-    /// <summary>Makes the window's full screen what the settings say.</summary>
+    /// <summary>Makes the window's full screen what the settings say, once per change of the setting.</summary>
     private void ApplyFullScreen()
     {
+        if (appliedFullScreen == settings.FullScreen) return;
+        appliedFullScreen = settings.FullScreen;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != settings.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
+
+    /// <summary>The full screen last asked of the window (it opens windowed).</summary>
+    private bool appliedFullScreen;
 
     /// <summary>The settings the game itself reads: no shakes, marked tiers.</summary>
     private void ApplyPreferences()

@@ -34,9 +34,6 @@ internal sealed class PlayerSettings
     /// <summary>What the music should use now: zero when muted.</summary>
     public float MusicLevel => Muted ? 0f : MusicVolume;
 
-    /// <summary>Raised after every change (the window applies what it shows from it).</summary>
-    public event Action? Changed;
-
     private PlayerSettings(string? path) => this.path = path;
 
     /// <summary>Settings that are never written (tests, runs without a data folder).</summary>
@@ -141,7 +138,6 @@ internal sealed class PlayerSettings
     /// <summary>Writes the file as a whole (a temporary file renamed over it).</summary>
     public void Save()
     {
-        Changed?.Invoke();
         if (path is null) return;
         var file = new SettingsFile
         {
