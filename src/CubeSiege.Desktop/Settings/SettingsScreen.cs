@@ -132,7 +132,7 @@ internal sealed class SettingsScreen
         var pill = new Rectangle(cx + 250 * s, y + 15 * s, 210 * s, 80 * s);
         if (frame.Pressable(id, pill, out bool over)) set(!on);
         RColor track = on ? new RColor(70, 200, 106, 255) : new RColor(96, 100, 116, 255);
-        if (over) track = new RColor((byte)Math.Min(255, track.R + 22), (byte)Math.Min(255, track.G + 22), (byte)Math.Min(255, track.B + 22), (byte)255);
+        if (over) track = Lighter(track);
         Raylib.DrawRectangleRounded(pill, 1f, 16, track);
         float knob = pill.Height * 0.4f;
         var centre = new N.Vector2(on ? pill.X + pill.Width - pill.Height * 0.5f : pill.X + pill.Height * 0.5f, pill.Y + pill.Height * 0.5f);
@@ -140,6 +140,10 @@ internal sealed class SettingsScreen
         // The state in words as well, so the switch never speaks by colour alone.
         frame.Text(on ? "On" : "Off", 40, new Rectangle(pill.X - 120 * s, y, 110 * s, 110 * s), TextAnchor.MiddleRight);
     }
+
+    /// <summary>The look of a control under the pointer.</summary>
+    private static RColor Lighter(RColor c) =>
+        new((byte)Math.Min(255, c.R + 22), (byte)Math.Min(255, c.G + 22), (byte)Math.Min(255, c.B + 22), c.A);
 
     private static readonly (RColor Face, RColor Edge) Green = (new RColor(70, 200, 106, 255), new RColor(30, 110, 56, 255));
     private static readonly (RColor Face, RColor Edge) Red = (new RColor(222, 76, 70, 255), new RColor(128, 34, 30, 255));
@@ -173,8 +177,5 @@ internal sealed class SettingsScreen
             r.Text.Draw(label, 64, Engine.Color.white, scale, box, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.35f), 1f);
             return clicked;
         }
-
-        private static RColor Lighter(RColor c) =>
-            new((byte)Math.Min(255, c.R + 22), (byte)Math.Min(255, c.G + 22), (byte)Math.Min(255, c.B + 22), c.A);
     }
 }
