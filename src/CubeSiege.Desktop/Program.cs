@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // Before anything hashes: the 3D physics orders its contacts by HashCode (see ProcessHashSeed).
         if (!ProcessHashSeed.Pin())
             Console.Error.WriteLine("warning: this runtime's hash seed cannot be fixed; the same seed may not replay the same battles.");
@@ -31,6 +32,11 @@ public static class Program
         {
             stderr.WriteLine($"error: {error}");
             return 2;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"CubeSiege {AppVersion.Text}");
+            return 0;
         }
         if (options.Help)
         {
@@ -54,6 +60,10 @@ public static class Program
         string dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
         try
         {
+            // Earlier versions kept the data in ~/.local/share on every system; it moves to the system's own place once.
+            if (options.DataDirectory is null && DataFolder.CurrentSystem != DesktopSystem.Linux
+                && DataFolder.MoveOldFolder(DataFolder.OldDefault(environment, DataFolder.CurrentSystem), dataDirectory) is string moved)
+                (options.Autoplay ? stderr : stdout).WriteLine(moved);
             Directory.CreateDirectory(dataDirectory);
             if (options.Reset && DataFolder.MoveProgressAside(dataDirectory, DateTime.UtcNow) is string aside)
                 (options.Autoplay ? stderr : stdout).WriteLine($"Progress reset; the old progress is kept in {aside}");
@@ -130,7 +140,8 @@ public static class Program
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
         if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+        var window = new GameWindow(options, stderr, preferences.DataDirectory) { ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow) };
+        return window.Run((input, audio) => Start(bot is null ? input : bot, audio));
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

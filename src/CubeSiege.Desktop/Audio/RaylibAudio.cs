@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CubeSiege.Desktop.Settings;
 using Raylib_cs;
 
 namespace CubeSiege.Desktop.Audio;
@@ -10,9 +11,9 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
 {
     private const int VoicesPerEffect = 4;
     /// <summary>Music sits under the effects.</summary>
-    private const float MusicLevel = 0.35f;
+    private const float MusicMix = 0.35f;
 
-    private readonly AudioSettings settings;
+    private readonly PlayerSettings settings;
     private readonly TextWriter log;
     private readonly Dictionary<string, Voices?> effects = new();
     private readonly bool ready;
@@ -21,10 +22,12 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
     private byte* musicData;
     private bool hasMusic;
 
-    public RaylibAudio(AudioSettings settings, TextWriter log)
+    /// <param name="verbose">Whether the sound system's own complaints (ALSA's, on Linux) may reach the console.</param>
+    public RaylibAudio(PlayerSettings settings, TextWriter log, bool verbose = false)
     {
         this.settings = settings;
         this.log = log;
+        if (!verbose) QuietAlsa.Install();
         // The library reports a missing device itself on standard output, which an autoplay run keeps
         // for its own lines; the one line below says it instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -34,16 +37,16 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
         if (!ready) log.WriteLine("audio: no audio device was found; the game plays without sound.");
     }
 
-    public AudioSettings Settings => settings;
+    public PlayerSettings Settings => settings;
 
     public void Play(string effect, float pitch = 1f, float volume = 1f)
     {
-        if (!ready || settings.EffectiveVolume <= 0f) return;
+        if (!ready || settings.EffectsLevel <= 0f) return;
         Voices? voices = VoicesOf(effect);
         if (voices is null) return;
         Sound sound = voices.Next();
         Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.25f, 4f));
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * settings.EffectiveVolume);
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * settings.EffectsLevel);
         Raylib.PlaySound(sound);
     }
 
@@ -71,7 +74,7 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
         }
         music.Looping = true;
         hasMusic = true;
-        Raylib.SetMusicVolume(music, settings.EffectiveVolume * MusicLevel);
+        Raylib.SetMusicVolume(music, settings.MusicLevel * MusicMix);
         Raylib.PlayMusicStream(music);
     }
 
@@ -89,7 +92,7 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
     public void Update()
     {
         if (!hasMusic) return;
-        Raylib.SetMusicVolume(music, settings.EffectiveVolume * MusicLevel);
+        Raylib.SetMusicVolume(music, settings.MusicLevel * MusicMix);
         Raylib.UpdateMusicStream(music);
     }
 

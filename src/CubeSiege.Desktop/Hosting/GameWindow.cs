@@ -2,8 +2,13 @@ using System.Globalization;
 using CubeSiege.Desktop.Audio;
 using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
+using CubeSiege.Desktop.Settings;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Shooting;
 using Raylib_cs;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;
@@ -12,15 +17,29 @@ namespace CubeSiege.Desktop.Hosting;
 
 /// <summary>The native window: polls Raylib's input into the host, runs one host frame per window frame
 /// (the renderer draws from the host's render callback), and handles the window's own keys: Esc pauses,
-/// F11 toggles full screen, F3 shows the frame time, M mutes, - and = lower and raise the volume.</summary>
+/// F11 toggles full screen, F3 shows the frame time, M mutes, - and = lower and raise the volume. The pause
+/// overlay and a gear on the world map open the settings screen; losing the focus or being minimised pauses.</summary>
 internal sealed class GameWindow
 {
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
     private readonly string dataDirectory;
     private readonly PauseState pause = new();
-    private bool showFrameTime, resumePressed, mapPressed;
+    private bool showFrameTime, resumePressed, mapPressed, settingsPressed, quitRequested, settingsFromMap;
     private float frameMsSmoothed;
+    private PlayerSettings settings = PlayerSettings.InMemory();
+    private SettingsScreen? settingsScreen;
+
+    /// <summary>Starts the progress afresh (the old file kept beside it) and returns where the old one went;
+    /// set by the program, which owns the progress store.</summary>
+    public Func<string?>? ResetProgress { get; init; }
+
+    /// <summary>Whether the window takes its place, size and full screen from the settings and remembers
+    /// them: not for runs that need a fixed picture (a screenshot, a capture, a frame log) or a size of their own.</summary>
+    private bool RemembersWindow => !options.WindowSizeGiven && options.ScreenshotPath is null && options.CaptureDirectory is null && options.FrameLogPath is null;
+
+    /// <summary>Whether losing the focus pauses: not while a bot or a recording runs the game.</summary>
+    private bool PausesOnFocusLoss => !options.Autoplay && options.ScreenshotPath is null && options.CaptureDirectory is null && options.FrameLogPath is null;
 
     public GameWindow(LaunchOptions options, TextWriter stderr, string dataDirectory)
     {
@@ -36,6 +55,9 @@ internal sealed class GameWindow
     public int Run(Func<IInputSource, IAudio, GameHost> start)
     {
         if (!DisplayProbe.TryConnect(out DisplayProbe? probe)) return CannotOpen();
+        settings = PlayerSettings.Load(dataDirectory, stderr);
+        settingsScreen = new SettingsScreen(settings);
+        ApplyPreferences();
         using (probe)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -52,6 +74,8 @@ internal sealed class GameWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            SetIcon();
+            if (RemembersWindow) RestoreWindow();
             Raylib.SetWindowMinSize(LaunchOptions.MinimumSide, LaunchOptions.MinimumSide);
             // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
             Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
@@ -65,7 +89,7 @@ internal sealed class GameWindow
                 return 1;
             }
             using var owned = renderer;
-            using var audio = new RaylibAudio(AudioSettings.Load(dataDirectory, stderr), stderr);
+            using var audio = new RaylibAudio(settings, stderr, options.Verbose);
             var input = new RaylibInput();
             FrameCapture? capture = null;
             if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr)) is null) return 1;
@@ -73,7 +97,11 @@ internal sealed class GameWindow
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
             try { return Loop(host, input, renderer, audio, log, capture); }
-            finally { capture?.Finish(); }
+            finally
+            {
+                capture?.Finish();
+                if (RemembersWindow) settings.Save();
+            }
         }
         finally
         {
@@ -86,8 +114,65 @@ internal sealed class GameWindow
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (antialiased) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "CubeSiege");
+        WindowPlace? place = RemembersWindow ? settings.Window : null;
+        Raylib.InitWindow(place?.Width ?? options.Width, place?.Height ?? options.Height, "CubeSiege");
         Antialiased = antialiased;
+    }
+
+    /// <summary>The game's icon on the window and the taskbar (macOS takes it from the bundle instead).</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Icon", "cubesiege-64.png");
+        if (!File.Exists(path)) return;
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>Puts the window back where the player left it: its place only when that still lies on a
+    /// monitor (one may have been unplugged since), then full screen if it was.</summary>
+    private void RestoreWindow()
+    {
+        if (settings.Window is WindowPlace place)
+        {
+            for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+            {
+                N.Vector2 at = Raylib.GetMonitorPosition(m);
+                int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+                if (place.X + 40 < at.X || place.Y + 40 < at.Y || place.X + 40 > at.X + mw || place.Y + 40 > at.Y + mh) continue;
+                Raylib.SetWindowPosition(place.X, place.Y);
+                break;
+            }
+        }
+        ApplyFullScreen();
+    }
+
+    /// <summary>Makes the window's full screen what the settings say, once per change of the setting.</summary>
+    private void ApplyFullScreen()
+    {
+        if (appliedFullScreen == settings.FullScreen) return;
+        appliedFullScreen = settings.FullScreen;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The full screen last asked of the window (it opens windowed).</summary>
+    private bool appliedFullScreen;
+
+    /// <summary>The settings the game itself reads: no shakes, marked tiers.</summary>
+    private void ApplyPreferences()
+    {
+        MotionPreference.Reduced = settings.ReduceMotion;
+        TierLook.ShowMarks = settings.ColourBlind;
+    }
+
+    /// <summary>Whether the world map's gear is up: on the map, with the game running.</summary>
+    private bool ShowsGear => !pause.IsPaused && SceneManager.GetActiveScene().name == GameStartup.WorldMapScene;
+
+    private static Rectangle GearBox(int w, int h)
+    {
+        float s = Canvas.Map(Canvas.DefaultReference, w, h).Scale;
+        GameView view = GameView.Fit(w, h);
+        return new Rectangle(view.X + 30 * s, view.Y + 30 * s, 140 * s, 140 * s);
     }
 
     /// <summary>Whether the window was opened with four-sample antialiasing.</summary>
@@ -109,15 +194,29 @@ internal sealed class GameWindow
     private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log, FrameCapture? capture)
     {
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quitRequested)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             // The game's screen is the part of the window its canvas fills; the pointer is read on it.
             input.View = GameView.Fit(w, h);
             Screen.SetSize(input.View.Width, input.View.Height);
+            PauseWhenLeft();
+            // The gear's press opens the settings before the game can read it (the map would walk there).
+            if (ShowsGear && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(input.WindowPointer, GearBox(w, h)))
+            {
+                pause.Pause();
+                settingsScreen!.Open();
+                settingsFromMap = true;
+            }
             input.IsSuspended = pause.IsPaused;
             input.Collect();
             HandleWindowKeys(input, audio.Settings);
+            if (RemembersWindow && !settings.FullScreen && !Raylib.IsWindowMinimized())
+            {
+                N.Vector2 at = Raylib.GetWindowPosition();
+                settings.RememberWindow(new WindowPlace((int)at.X, (int)at.Y, w, h));
+            }
+            renderer.Text.TextScale = settings.LargerText ? LargerTextScale : 1f;
             // A screenshot or capture run steps with the fixed frame time, so its pictures are the same on a slow machine.
             float measured = Raylib.GetFrameTime();
             float dt = options.ScreenshotPath is null && capture is null ? measured : 1f / FrameCapture.FramesPerSecond;
@@ -130,7 +229,9 @@ internal sealed class GameWindow
             Raylib.BeginDrawing();
             host.Frame(dt);
             audio.Update();
-            if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
+            if (ShowsGear) DrawGear(GearBox(w, h), Raylib.CheckCollisionPointRec(input.WindowPointer, GearBox(w, h)));
+            if (settingsScreen!.IsOpen) HandleSettings(settingsScreen.Draw(renderer, input.WindowPointer, w, h));
+            else if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, w, h);
             Raylib.EndDrawing();
             log?.FrameDone();
@@ -143,18 +244,86 @@ internal sealed class GameWindow
         return 0;
     }
 
-    private void HandleWindowKeys(RaylibInput input, AudioSettings sound)
+    private void HandleWindowKeys(RaylibInput input, PlayerSettings sound)
     {
         if (input.PressedThisFrame.Contains(KeyCode.M)) sound.ToggleMute();
         if (input.PressedThisFrame.Contains(KeyCode.Minus)) sound.ChangeVolume(-1);
         if (input.PressedThisFrame.Contains(KeyCode.Equals)) sound.ChangeVolume(+1);
         if (input.PressedThisFrame.Contains(KeyCode.Escape))
         {
-            pause.Toggle();
+            // Esc steps back out of the settings to the pause screen, which it then leaves.
+            if (settingsScreen!.IsOpen)
+            {
+                settingsScreen.Back();
+                if (!settingsScreen.IsOpen) LeaveSettings();
+            }
+            else pause.Toggle();
             input.IsSuspended = pause.IsPaused;
         }
-        if (input.PressedThisFrame.Contains(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.PressedThisFrame.Contains(KeyCode.F11))
+        {
+            sound.SetFullScreen(!sound.FullScreen);
+            ApplyFullScreen();
+        }
+        ApplyPreferences();
         if (input.PressedThisFrame.Contains(KeyCode.F3)) showFrameTime = !showFrameTime;
+    }
+
+    /// <summary>Text is drawn this much larger under the larger-text setting (labels that must fit their box still shrink to it).</summary>
+    private const float LargerTextScale = 1.25f;
+
+    /// <summary>Pauses on the frame the window loses the focus or is minimised; coming back leaves the
+    /// pause up, so the player resumes when ready.</summary>
+    private void PauseWhenLeft()
+    {
+        if (PausesOnFocusLoss) pause.WindowFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    }
+
+    private void HandleSettings(SettingsRequest request)
+    {
+        ApplyFullScreen();
+        ApplyPreferences();
+        switch (request)
+        {
+            case SettingsRequest.Close:
+                LeaveSettings();
+                break;
+            case SettingsRequest.Quit:
+                quitRequested = true;
+                break;
+            case SettingsRequest.ResetProgress:
+                string? aside = ResetProgress?.Invoke();
+                if (aside is not null) Debug.Log($"Progress reset from the settings; the old progress is kept in {aside}");
+                settingsFromMap = false;
+                pause.Resume();
+                break;
+        }
+    }
+
+    /// <summary>Back from the settings: to the pause screen they were opened from, or, when the map's gear
+    /// opened them, straight back to the map.</summary>
+    private void LeaveSettings()
+    {
+        if (settingsFromMap) pause.Resume();
+        settingsFromMap = false;
+    }
+
+    /// <summary>The world map's way to the settings: a gear of our own drawing.</summary>
+    private static void DrawGear(Rectangle box, bool over)
+    {
+        var c = new N.Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        float r = box.Width * 0.5f;
+        Raylib.DrawCircleV(c + new N.Vector2(0, r * 0.08f), r, new RColor(0, 0, 0, 90));
+        Raylib.DrawCircleV(c, r, over ? new RColor(80, 88, 112, 235) : new RColor(52, 58, 78, 220));
+        RColor metal = new(236, 240, 248, 255);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new N.Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(c + dir * r * 0.3f, c + dir * r * 0.72f, r * 0.26f, metal);
+        }
+        Raylib.DrawCircleV(c, r * 0.5f, metal);
+        Raylib.DrawCircleV(c, r * 0.2f, over ? new RColor(80, 88, 112, 255) : new RColor(52, 58, 78, 255));
     }
 
     private int SaveScreenshot(string path)
@@ -177,7 +346,7 @@ internal sealed class GameWindow
         return 0;
     }
 
-    private void DrawPause(FrameRenderer r, RaylibInput input, int w, int h, AudioSettings sound)
+    private void DrawPause(FrameRenderer r, RaylibInput input, int w, int h, PlayerSettings sound)
     {
         Raylib.DrawRectangle(0, 0, w, h, Palette.Dim);
         CanvasMapping map = Canvas.Map(Canvas.DefaultReference, w, h);
@@ -188,9 +357,14 @@ internal sealed class GameWindow
         var button = new Rectangle(w * 0.5f - 260 * s, h * 0.5f - 60 * s, 520 * s, 170 * s);
         if (PauseButton(r, input, button, "Resume", ref resumePressed, s)) pause.Resume();
 
-        string volume = sound.Muted ? "Sound off (M)" : string.Create(CultureInfo.InvariantCulture, $"Sound {sound.Volume * 100f:0}%  (M mutes, - / = change it)");
+        string volume = sound.Muted ? "Sound off (M)"
+            : string.Create(CultureInfo.InvariantCulture, $"Music {sound.MusicVolume * 100f:0}%, effects {sound.EffectsVolume * 100f:0}%  (M mutes, - / = change them)");
         var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
         r.Text.Draw(volume, 46, Engine.Color.white, s, soundLine, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.5f), 1f);
+        var settingsButton = new Rectangle(button.X, h * 0.5f + 520 * s, button.Width, button.Height);
+        if (PauseButton(r, input, settingsButton, "Settings", ref settingsPressed, s)) settingsScreen!.Open();
+        r.Text.Draw($"CubeSiege {AppVersion.Text}", 34, new Engine.Color(1f, 1f, 1f, 0.7f), s,
+            new Rectangle(0, h * 0.5f + 880 * s, w, 50 * s), TextAnchor.MiddleCenter, true, false, null, 1f);
 
         // In the Arena and in a world's level the pause is also the way back to the world map.
         if (!PauseMapExit.IsOffered) return;

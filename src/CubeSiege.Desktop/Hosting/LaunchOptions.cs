@@ -28,6 +28,8 @@ internal sealed record LaunchOptions
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
     public bool Help { get; init; }
+    /// <summary>Whether the program only prints its name and version.</summary>
+    public bool Version { get; init; }
     /// <summary>The recording setup placed in every level (none in normal play).</summary>
     public CreativeSetup Creative { get; init; }
     /// <summary>Whether every level gets the panel of test buttons.</summary>
@@ -36,6 +38,8 @@ internal sealed record LaunchOptions
     public string? CaptureDirectory { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
+    /// <summary>Whether --window chose the size (the window then neither restores nor remembers its place).</summary>
+    public bool WindowSizeGiven { get; init; }
     public int Height { get; init; } = DefaultHeight;
     /// <summary>Four-sample antialiasing: on, off, or null to decide by the graphics (on with a real GPU).</summary>
     public bool? Msaa { get; init; }
@@ -54,7 +58,9 @@ internal sealed record LaunchOptions
           --screenshot FILE  save a PNG of frame N (N from --frames, default 60) and exit; needs a window
           --seed N           seed the random generator (default: from the clock)
           --data-dir DIR     where progress and analytics are kept
-                             (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege)
+                             (default: $XDG_DATA_HOME/CubeSiege or ~/.local/share/CubeSiege;
+                             %APPDATA%\CubeSiege on Windows; on macOS
+                             ~/Library/Application Support/CubeSiege)
           --reset            start from empty progress (the old progress file is kept beside it)
           --window WxH       open the window at W by H pixels, e.g. 1280x720 (default 540x960);
                              headless, the screen size the game lays itself out for
@@ -77,11 +83,13 @@ internal sealed record LaunchOptions
           --capture DIR      save every frame as DIR/frame_000001.png, … at a fixed 1/60 s of game
                              time per frame whatever the machine's speed; needs a window; prints
                              at exit how many frames were written and how to join them
+          --version          print the version and exit
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
               r reloads the level, M mutes, - and = lower and raise the volume,
               Space starts the shooting in an Arena level once SHOOT is up.
+        Settings: the pause screen's Settings button, or the gear on the world map.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
@@ -101,6 +109,7 @@ internal sealed record LaunchOptions
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
                 case "--creative":
                     bool classic = i + 1 < args.Count && args[i + 1] == "classic";
@@ -140,7 +149,7 @@ internal sealed record LaunchOptions
                         error = $"--window needs a size such as 1280x720, each side {MinimumSide} to {MaximumSide} pixels, not \"{size}\".";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, WindowSizeGiven = true };
                     break;
                 case "--msaa":
                     if (!TryValue(args, ref i, a, out string? msaa, out error)) return null;

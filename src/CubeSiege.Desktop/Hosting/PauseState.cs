@@ -24,6 +24,16 @@ internal sealed class PauseState
         IsPaused = true;
     }
 
+    /// <summary>Told once a frame whether the window has the focus (and is not minimised): the frame it
+    /// loses it pauses the game; getting it back leaves the pause up, so the player resumes when ready.</summary>
+    public void WindowFocus(bool focused)
+    {
+        if (hadFocus && !focused) Pause();
+        hadFocus = focused;
+    }
+
+    private bool hadFocus = true;
+
     public void Resume()
     {
         if (!IsPaused) return;

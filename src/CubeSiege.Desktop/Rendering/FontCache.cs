@@ -10,7 +10,8 @@ internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128, 192 };
     private static readonly int[] Codepoints = Enumerable.Range(32, 95)
-        .Concat(new[] { 0xD7, 0xE9, 0xB0, 0x2192, 0x2190, 0x2022, 0x2026, 0x2713, 0x221E }).ToArray();
+        .Concat(new[] { 0xD7, 0xE9, 0xB0, 0x2192, 0x2190, 0x2022, 0x2026, 0x2713, 0x221E })
+        .Concat(Game.Content.Looks.TierLook.Marks.Select(m => (int)m[0])).Distinct().ToArray();
     private readonly string regularPath, boldPath;
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = new();
 

@@ -39,9 +39,13 @@ internal sealed class RichTextDrawer
     /// ring's gaps cannot be seen anyway, gets a drop shadow or four diagonal copies instead of eight.</summary>
     private static Vector2[] OutlineOffsets(float pixelSize) => pixelSize < 18f ? Shadow : pixelSize < 32f ? Diagonals : Ring;
 
+    /// <summary>Every text is drawn this many times its size (the larger-text setting); text that must fit its box still shrinks to it.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public void Draw(string text, float baseUnits, Engine.Color baseColor, float pixelsPerUnit, Rectangle box, TextAnchor anchor,
         bool shrinkToFit, bool bold, Engine.Color? outline, float alpha)
     {
+        pixelsPerUnit *= TextScale;
         List<TextRun> runs = Parsed(text, baseUnits);
         if (runs.Count == 0 || alpha <= 0.003f) return;
         TextLayout.Layout(runs, pixelsPerUnit, box, anchor, shrinkToFit, bold ? measureBold : measureRegular, placed, scratch);

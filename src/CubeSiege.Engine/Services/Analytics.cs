@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace CubeSiege.Engine;
 
@@ -30,12 +31,12 @@ public sealed class FileAnalytics : IAnalytics
     public string FilePath => path;
 
     public void LevelStarted(string levelName)
-        => Append(new Dictionary<string, object> { ["event"] = "level_started", ["level"] = levelName, ["time"] = Time.unscaledTime });
+        => Append(JsonSerializer.Serialize(new LevelStartedEvent("level_started", levelName, Time.unscaledTime), AnalyticsJsonContext.Default.LevelStartedEvent));
 
     public void LevelFinished(bool completed, int score)
-        => Append(new Dictionary<string, object> { ["event"] = "level_finished", ["completed"] = completed, ["score"] = score, ["time"] = Time.unscaledTime });
+        => Append(JsonSerializer.Serialize(new LevelFinishedEvent("level_finished", completed, score, Time.unscaledTime), AnalyticsJsonContext.Default.LevelFinishedEvent));
 
-    private void Append(Dictionary<string, object> e)
+    private void Append(string line)
     {
         try
         {
@@ -43,7 +44,7 @@ public sealed class FileAnalytics : IAnalytics
             // A run that died mid-line left a partial line: start on a line of our own rather than glue onto it.
             string prefix = tailChecked || !EndsMidLine(path) ? "" : "\n";
             tailChecked = true;
-            File.AppendAllText(path, prefix + JsonSerializer.Serialize(e) + "\n");
+            File.AppendAllText(path, prefix + line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -52,6 +53,17 @@ public sealed class FileAnalytics : IAnalytics
             Console.Error.WriteLine($"warning: analytics could not be written to {path} ({ex.Message}).");
         }
     }
+
+    internal sealed record LevelStartedEvent(
+        [property: JsonPropertyName("event")] string Event,
+        [property: JsonPropertyName("level")] string Level,
+        [property: JsonPropertyName("time")] float Time);
+
+    internal sealed record LevelFinishedEvent(
+        [property: JsonPropertyName("event")] string Event,
+        [property: JsonPropertyName("completed")] bool Completed,
+        [property: JsonPropertyName("score")] int Score,
+        [property: JsonPropertyName("time")] float Time);
 
     private static bool EndsMidLine(string file)
     {

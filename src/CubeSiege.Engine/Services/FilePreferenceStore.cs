@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace CubeSiege.Engine;
 
@@ -27,12 +26,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, float> floats = new();
     private readonly TextWriter warnings;
     private bool writable = true, warnedWrite, dirty;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     /// <summary>Opens the store in <paramref name="dataDirectory"/>, creating the folder when needed.</summary>
     /// <param name="warnings">Where the one-line warnings go (standard error by default).</param>
@@ -155,7 +148,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             if (e.ValueKind is not (JsonValueKind.Number or JsonValueKind.String)) return false;
-            value = e.Deserialize<float>(Json);
+            value = e.Deserialize(EngineJsonContext.Default.Single);
             // A number beyond float's range reads as infinity; only the named literals may give one.
             return e.ValueKind == JsonValueKind.String || float.IsFinite(value);
         }
@@ -176,7 +169,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static string Quote(string key)
     {
         string shown = key.Length > 40 ? key[..40] + "…" : key;
-        return JsonSerializer.Serialize(shown);
+        return JsonSerializer.Serialize(shown, EngineJsonContext.Default.String);
     }
 
     private string AsidePath()
@@ -230,7 +223,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             Directory.CreateDirectory(DataDirectory);
             var file = new SaveFile { version = 1, ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal), floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal) };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, Json);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, EngineJsonContext.Default.SaveFile);
             string tmp = TemporaryPath();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -261,7 +254,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return tmp;
     }
 
-    private sealed class SaveFile
+    internal sealed class SaveFile
     {
         public int version { get; set; }
         public SortedDictionary<string, int>? ints { get; set; }

@@ -8,9 +8,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Parse_EveryFlag_IsRead()
     {
-        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay", "--msaa", "off", "--frame-log", "f.csv" }, out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay", "--msaa", "off", "--frame-log", "f.csv", "--version" }, out string? error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, Autoplay = true, Msaa = false, FrameLogPath = "f.csv" }, o);
+        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, WindowSizeGiven = true, Autoplay = true, Msaa = false, FrameLogPath = "f.csv", Version = true }, o);
         Assert.Equal(30, o!.ScreenshotFrame);
     }
 
@@ -61,6 +61,8 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Equal(LaunchOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
         Assert.Equal((540, 960), (o.Width, o.Height));
+        // Without --window the window opens where the player left it.
+        Assert.False(o.WindowSizeGiven);
         Assert.Null(o.Msaa);
     }
 

@@ -34,6 +34,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Run_MissingContent_NamesTheFolderItLookedIn()
+    {
+        string content = Path.Combine(dir, "not-here", "content");
+
+        int code = Program.Run(new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(dir, "data") }, stdout, stderr, _ => null, content);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"error: . at $: the content folder {content} is missing", stderr.ToString().TrimEnd());
+    }
+
+    [Fact]
     public void Run_Showcase_NeedsNoContent()
     {
         int code = Program.Run(new[] { "--headless", "--frames", "5", "--showcase", "--data-dir", dir }, stdout, stderr, _ => null,
@@ -59,7 +70,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         foreach (string flag in new[] { "--headless", "--frames", "--screenshot", "--seed", "--data-dir", "--reset", "--window", "--showcase", "--verbose", "--help",
-                     "--creative", "--debug", "--capture" })
+                     "--creative", "--debug", "--capture", "--version" })
             Assert.Contains(flag, stdout.ToString());
         // The recording keys come from the content, one line each.
         Assert.Contains("Recording keys", stdout.ToString());
@@ -143,14 +154,5 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("\"CurrentWorld\":3", File.ReadAllText(aside));
         Assert.Equal(0, Services.Preferences.GetInt("CurrentWorld", 0));
         Assert.Contains(aside, stdout.ToString());
-    }
-
-    [Fact]
-    public void DefaultDataFolder_FollowsXdgThenHome()
-    {
-        Assert.Equal(Path.Combine("/x/data", "CubeSiege"), DataFolder.Default(k => k == "XDG_DATA_HOME" ? "/x/data" : "/home/p"));
-        Assert.Equal(Path.Combine("/home/p", ".local", "share", "CubeSiege"), DataFolder.Default(k => k == "HOME" ? "/home/p" : null));
-        // XDG base directories must be absolute; a relative one is ignored.
-        Assert.Equal(Path.Combine("/home/p", ".local", "share", "CubeSiege"), DataFolder.Default(k => k == "XDG_DATA_HOME" ? "rel" : "/home/p"));
     }
 }

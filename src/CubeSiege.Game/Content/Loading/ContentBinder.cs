@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -120,6 +121,9 @@ public static class ContentBinder
                 throw new ContentException(file, ContentJson.Member(path, property.Name), "the field is missing");
     }
 
+    // The generated contract gives every member as its AttributeProvider, and the trimmer keeps those
+    // members and their attributes; the name lookup is only a fallback for a contract that does not.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The source-generated contract names each member, so the trimmer keeps it.")]
     private static FieldRules Field(Type type, JsonPropertyInfo property)
     {
         string name = property.Name;

@@ -23,7 +23,7 @@ public static class ContentLoader
     public static GameContent Load(string contentDirectory)
     {
         if (!Directory.Exists(contentDirectory))
-            throw new ContentException(".", "$", "the content folder is missing");
+            throw new ContentException(".", "$", $"the content folder {Path.GetFullPath(contentDirectory)} is missing");
         SettingsDocument settings;
         using (var doc = ContentJson.Open(contentDirectory, SettingsFile))
             settings = ContentBinder.Bind(SettingsFile, doc, ContentJsonContext.Default.SettingsDocument);

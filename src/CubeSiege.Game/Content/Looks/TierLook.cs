@@ -49,6 +49,42 @@ public static class TierLook
     private static readonly Color NumberOutline = new(0f, 0f, 0f, 0.75f);
     private static readonly string[] Numbers = [.. Enumerable.Range(0, 64).Select(k => k.ToString(CultureInfo.InvariantCulture))];
 
-    private static string NumberText(int tier) =>
-        tier >= 0 && tier < Numbers.Length ? Numbers[tier] : tier.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A shape of its own for each tier (0 to 15; higher tiers share the last), shown before the
+    /// number in colour-blind mode so that tiers are told apart by shape and number, never by colour alone.
+    /// Filled, bold silhouettes that differ in outline, not only in turn, so they read at a cube's size.</summary>
+    public static readonly string[] Marks =
+        ["○", "●", "■", "▲", "◆", "★", "♥", "♠", "♣", "✚", "▼", "◐", "✖", "☀", "☂", "⚑"];
+
+    private static readonly string[] MarkedNumbers = [.. Enumerable.Range(0, 64).Select(k => MarkOf(k) + Numbers[k])];
+
+    /// <summary>Whether tier numbers carry their tier's mark (the colour-blind setting). Changing it relabels
+    /// every tier number already made; numbers made afterwards follow it.</summary>
+    public static bool ShowMarks
+    {
+        get => showMarks;
+        set
+        {
+            if (showMarks == value) return;
+            showMarks = value;
+            foreach (TextLabel label in Scene.FindObjectsOfType<TextLabel>(includeInactive: true))
+                if (label.gameObject.name == "Number" && TierOf(label.text) is int tier) label.text = NumberText(tier);
+        }
+    }
+
+    private static bool showMarks;
+
+    public static string MarkOf(int tier) => Marks[Math.Clamp(tier, 0, Marks.Length - 1)];
+
+    /// <summary>The tier a number label shows, with or without its mark; null for any other text.</summary>
+    private static int? TierOf(string text)
+    {
+        int digits = text.Length;
+        while (digits > 0 && char.IsAsciiDigit(text[digits - 1])) digits--;
+        if (digits == text.Length || !int.TryParse(text.AsSpan(digits), NumberStyles.None, CultureInfo.InvariantCulture, out int tier)) return null;
+        return digits == 0 || text[..digits] == MarkOf(tier) ? tier : null;
+    }
+
+    public static string NumberText(int tier) =>
+        tier >= 0 && tier < Numbers.Length ? (showMarks ? MarkedNumbers[tier] : Numbers[tier])
+        : (showMarks ? MarkOf(tier) : "") + tier.ToString(CultureInfo.InvariantCulture);
 }
