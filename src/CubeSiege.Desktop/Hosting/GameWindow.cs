@@ -68,7 +68,7 @@ internal sealed class GameWindow
             using var audio = new RaylibAudio(AudioSettings.Load(dataDirectory, stderr), stderr);
             var input = new RaylibInput();
             FrameCapture? capture = null;
-            if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr)) is null) return 1;
+            if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr, options.CaptureLoading)) is null) return 1;
             GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);

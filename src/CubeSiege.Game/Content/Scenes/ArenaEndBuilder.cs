@@ -36,6 +36,7 @@ public static partial class ArenaEndBuilder
         EndLevelScreen end = BuildEndLevelScreen(ctx, enemies);
         BuildSkinScreens(ctx, end, shooting.Start);
         BuildDefeatScreen(ctx);
+        BuildVictoryScreen(ctx);
         BuildNewEnviroScreen(ctx);
         CountersOnTop(ctx);
     }

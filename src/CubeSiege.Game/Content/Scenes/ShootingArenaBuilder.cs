@@ -24,6 +24,8 @@ public static class ShootingArenaBuilder
     public const float AmmoRowTop = -190f;
     public const float AmmoRowScale = 1.25f;
     public const float EnemyBarTop = -355f;
+    /// <summary>The Arena's way back to the map, a child of the canvas.</summary>
+    public const string MapButtonName = "ArenaMapButton";
 
     public sealed record Built(StartShootingPhase Start, GameObject StartButton, WeaponInput Input, CollectedShootingBulletsArrayUI AmmoRow);
 
@@ -334,7 +336,7 @@ public static class ShootingArenaBuilder
 
     private static void BuildMapButton(RectTransform canvas)
     {
-        Image face = UiShapes.Panel("ArenaMapButton", canvas, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(200f, 110f), new Color(0.2f, 0.55f, 0.9f), 28f);
+        Image face = UiShapes.Panel(MapButtonName, canvas, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(200f, 110f), new Color(0.2f, 0.55f, 0.9f), 28f);
         face.raycastTarget = true;
         UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 100f), ButtonCaptions.Map, 54f);
         face.gameObject.AddComponent<Button>(b =>
