@@ -147,6 +147,11 @@ public static class ShootingArenaBuilder
             s.hiddenAtStart = [ctx.UI.mergeBonusUI.gameObject, ctx.UI.worldDescriptionText.gameObject];
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(start.StartPhaseSequence);
+        if (ArenaMode.IsArenaLevel)
+        {
+            var stage = new GameObject("EnemyBodyStage", ctx.WorldRoot);
+            managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
+        }
         // In the Arena the merge phase's finish brings up this button instead of the throwing one.
         MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
         if (ArenaMode.IsArenaLevel && mergeFinish != null)
