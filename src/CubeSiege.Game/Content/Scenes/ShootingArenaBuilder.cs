@@ -24,6 +24,7 @@ public static class ShootingArenaBuilder
     public const float AmmoRowTop = -190f;
     public const float AmmoRowScale = 1.25f;
     public const float EnemyBarTop = -355f;
+    public const float EnemyBarHeight = 190f;
     /// <summary>The Arena's way back to the map, a child of the canvas.</summary>
     public const string MapButtonName = "ArenaMapButton";
 
@@ -118,6 +119,13 @@ public static class ShootingArenaBuilder
         input.enabled = false;
 
         GameObject enemyHPset = BuildEnemyBar(ctx.Canvas, enemies);
+        ctx.Objects.EnemyHolder.gameObject.AddComponent<EnemySpacing>(s => s.enemies = enemies);
+        ctx.Objects.EnemyHolder.gameObject.AddComponent<EnemyHPLabelLayout>(l =>
+        {
+            l.enemies = enemies;
+            l.enemyBar = (RectTransform)enemyHPset.transform;
+            l.barBottomCanvasY = Canvas.DefaultReference.y + EnemyBarTop - EnemyBarHeight;
+        });
         CollectedShootingBulletsArrayUI row = BuildAmmoRow(ctx.Canvas, ctx.Settings.bulletsData.bullets.Length);
         ammo.collectedShootingBulletsArrayUI = row;
         GameObject crosshair = BuildCrosshair(ctx.Canvas);
@@ -231,8 +239,8 @@ public static class ShootingArenaBuilder
     private static GameObject BuildEnemyBar(RectTransform canvas, Enemies enemies)
     {
         // Below the ammunition row (its top edge hangs at this height).
-        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, EnemyBarTop), new Vector2(860f, 190f));
-        UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 190f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
+        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, EnemyBarTop), new Vector2(860f, EnemyBarHeight));
+        UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, EnemyBarHeight), new Color(0.1f, 0.12f, 0.2f, 0.6f));
         enemies.EnemyName = UiShapes.Label("EnemyName", set, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(820f, 60f), "", 46f);
         UiShapes.Panel("BarBack", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.25f, 0.05f, 0.08f, 0.9f), 20f);
         Image fill = UiShapes.Panel("EnemyHPbar", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.95f, 0.25f, 0.3f), 20f);
