@@ -94,6 +94,10 @@ public sealed class Tutorial : Behaviour
         currentStep = shootingStepsOnly
             ? ChooseShootingStep(cubes.Count, ammunition, enemySets)
             : ChooseStep(currency, CanBuy(currency), cubes.Count, pair != null, ammunition, enemySets);
+        // Ammunition can come before the drop (a test cube dropped into the maze): the start prompt waits for
+        // its button, and until then the board keeps its own way on, the drop button.
+        if (shootingStepsOnly && currentStep == Step.StartShooting && !(StartShootingPhaseButton != null && StartShootingPhaseButton.gameObject.activeInHierarchy))
+            currentStep = Step.None;
         if (currentStep == Step.None && shootingStepsOnly)
         {
             HideAll();

@@ -22,6 +22,11 @@ public class ArenaTutorialTests
 
         arena.Stock(1, 4);
         arena.Host.Step();
+        // Ammunition before the drop (a test cube's) prompts nothing while the start button is not up.
+        Assert.Equal(Tutorial.Step.None, tutorial.currentStep);
+        // The merge phase's finish puts it up.
+        EngineObject.FindObjectOfType<StartShootingPhase>()!.WIPstartShootingPhaseButton!.SetActive(true);
+        arena.Host.Step();
         Assert.Equal(Tutorial.Step.StartShooting, tutorial.currentStep);
         Assert.Equal("PRESS BUTTON TO START SHOOTING", tutorial.tutorialText!.text);
         RectTransform button = tutorial.StartShootingPhaseButton!;
