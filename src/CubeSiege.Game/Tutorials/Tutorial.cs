@@ -228,6 +228,7 @@ public sealed class Tutorial : Behaviour
 
     private bool playerHasShot;
     private WeaponInput? weaponInput;
+    private StartShootingPhase? shootingStart;
 
     /// <summary>Whether the aiming lesson is over: the player has fired (a shot is or was in flight), or the battle
     /// has ended and its end screen is coming, which the prompt and hand must not cover.</summary>
@@ -237,11 +238,12 @@ public sealed class Tutorial : Behaviour
         return playerHasShot || BattleOver();
     }
 
-    /// <summary>Both ends of the battle switch the weapon off first.</summary>
+    /// <summary>Both ends of the battle switch the weapon off first, once the shooting has started.</summary>
     private bool BattleOver()
     {
+        shootingStart ??= FindObjectOfType<StartShootingPhase>(true);
         weaponInput ??= FindObjectOfType<WeaponInput>(true);
-        return weaponInput != null && !weaponInput.enabled;
+        return shootingStart != null && shootingStart.phaseStarted && weaponInput != null && !weaponInput.enabled;
     }
 
     private void HideAll()
