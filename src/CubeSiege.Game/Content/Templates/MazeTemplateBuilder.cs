@@ -176,6 +176,8 @@ public static class MazeTemplateBuilder
             s.multiplierText = text;
             s.sprite = sprite;
         });
+        // A copying gate's bump now and then throws an emoji over it.
+        if (e.multiply > 1) feedback.onBump.AddListener(multiplier.SpawnEmojiCheck);
     }
 
     private static void Teleporter(Transform parent, MazeElement e)
