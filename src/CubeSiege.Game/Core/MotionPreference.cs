@@ -1,0 +1,7 @@
+namespace CubeSiege.Game.Core;
+
+/// <summary>The player's wish for less motion: while it is set, no screen shake and no camera punch.</summary>
+public static class MotionPreference
+{
+    public static bool Reduced { get; set; }
+}
