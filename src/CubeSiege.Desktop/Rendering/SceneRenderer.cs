@@ -109,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawSky(Camera? cam, GameView view)
     {
         Material? sky = RenderSettings.skybox;
-        if (sky is not null)
+        if (sky is not null && (cam is null || cam.clearFlags == CameraClearFlags.Skybox))
         {
             Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
             Raylib.ClearBackground(Palette.ToRaylib(horizon));

@@ -12,7 +12,7 @@ namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>Places the recording tools in a level scene built for footage: the chosen recording setup, the
 /// screen and enemy cues, and the hand pointer. Runs after the areas whose objects it points at.</summary>
-public static class RecordingToolsBuilder
+public static partial class RecordingToolsBuilder
 {
     /// <summary>The hand picture's size on the canvas, and where its fingertip sits in it (0..1, y up): the
     /// pointer's point is the fingertip, not the middle of the hand.</summary>
@@ -29,8 +29,16 @@ public static class RecordingToolsBuilder
         GameObject hand = BuildHandPointer(ctx.Canvas);
 
         var shooting = new ShootingBattle(ctx.Canvas);
-        if (tools.Creative == CreativeSetup.Classic) BuildClassic(ctx, root, hand, keys, shooting);
-        else BuildSecond(ctx, root, hand, keys, shooting);
+        if (tools.Creative == CreativeSetup.Classic)
+        {
+            BuildClassic(ctx, root, hand, keys, shooting);
+            BuildClassicDecorations(ctx, root);
+        }
+        else
+        {
+            BuildSecond(ctx, root, hand, keys, shooting);
+            PlaceCompletion(root);
+        }
 
         ThrowingPhaseEnd? end = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true);
         root.AddComponent<CreativeFeatures>(f =>

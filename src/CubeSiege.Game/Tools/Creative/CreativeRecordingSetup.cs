@@ -50,6 +50,8 @@ public sealed class CreativeRecordingSetup : Behaviour
         if (objects != null)
         {
             objects.mainCamera.fieldOfView = fieldOfView;
+            // A flat background keys out cleanly behind the footage.
+            objects.mainCamera.clearFlags = CameraClearFlags.SolidColor;
             objects.LevelSneakPeak.localScale = Vector3.zero;
         }
         if (ui != null)
