@@ -246,6 +246,7 @@ public static partial class ArenaEndBuilder
             n.newEnviroScreen = screen.gameObject;
             n.newEnviroImage = picture;
             n.newEnviroName = name;
+            n.pictureOf = level => NewEnviroPicture.For(level);
         });
         GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewEnviroClose, new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);
