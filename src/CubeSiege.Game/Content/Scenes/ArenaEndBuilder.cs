@@ -166,6 +166,8 @@ public static partial class ArenaEndBuilder
         pulse.enabled = false;
         GameObject collectSkin = TextButton(c, "CollectSkinButton", ButtonCaptions.CollectSkin, new Vector2(0f, -330f), new Vector2(700f, 110f), Color.FromHtml("#B04CFF"), 48f);
         collectSkin.SetActive(false);
+        BuildCollectSparkles(collectSkin);
+        BuildGiftHint(c, barBack.rectTransform());
         TextLabel allUnlocked = Centred(UiShapes.Label("AllWeaponsUnlocked", c, Centre, new Vector2(0f, -330f), new Vector2(800f, 80f), "EVERY WEAPON UNLOCKED", 44f));
         allUnlocked.color = Gold;
         allUnlocked.gameObject.SetActive(false);
