@@ -11,7 +11,7 @@ public static partial class ArenaEndBuilder
     /// <summary>The Arena levels on which the gift bar offers its explanation: the first few, while the bar is new.</summary>
     public const int GiftHintUntilLevel = 3;
 
-    /// <summary>An "i" beside the gift bar, on the first Arena levels only, that shows and hides what the bar is for
+    /// <summary>An "i" beside the gift bar's title, on the first Arena levels only, that shows and hides what the bar is for
     /// (over the bar, until pressed again).</summary>
     private static void BuildGiftHint(RectTransform card, RectTransform giftBar)
     {
@@ -20,9 +20,11 @@ public static partial class ArenaEndBuilder
             .color = Gold;
         hint.gameObject.SetActive(false);
 
-        Image info = Centred(UiShapes.Panel("GiftInfoButton", giftBar, new Vector2(1f, 0.5f), new Vector2(60f, 0f), new Vector2(76f, 76f), Upcoming, 0.5f));
+        // Beside the bar's title, clear of the card's edge.
+        Image info = Centred(UiShapes.Panel("GiftInfoButton", card, Centre, giftBar.anchoredPosition + new Vector2(230f, 80f), new Vector2(64f, 64f),
+            Upcoming, 0.5f));
         info.raycastTarget = true;
-        Centred(UiShapes.Label("Text", info.transform, Centre, Vector2.zero, new Vector2(70f, 70f), "i", 50f));
+        Centred(UiShapes.Label("Text", info.transform, Centre, Vector2.zero, new Vector2(60f, 60f), "i", 44f));
         SwitchObjectButton toggle = info.gameObject.AddComponent<SwitchObjectButton>(s => s.objectToSwitch = hint.gameObject);
         info.gameObject.AddComponent<Button>(b =>
         {
