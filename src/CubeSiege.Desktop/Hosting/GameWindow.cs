@@ -92,9 +92,16 @@ internal sealed class GameWindow
             using var audio = new RaylibAudio(settings, stderr, options.Verbose);
             var input = new RaylibInput();
             FrameCapture? capture = null;
-            if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr)) is null) return 1;
+            if (options.CaptureDirectory is not null && (capture = FrameCapture.Open(options.CaptureDirectory, stderr, options.CaptureLoading)) is null) return 1;
             GameHost host = start(input, audio);
-            host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
+            // No motor here: each pulse dips the view a little instead.
+            var punch = new CameraPunch();
+            if (Services.Haptics is CountingHaptics haptics) haptics.OnPulse = strength => punch.Pulse(strength, Time.unscaledTime);
+            host.Render = () =>
+            {
+                renderer.World.ViewOffset = punch.Offset(Camera.main, Time.unscaledTime);
+                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
+            };
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
             try { return Loop(host, input, renderer, audio, log, capture); }
             finally

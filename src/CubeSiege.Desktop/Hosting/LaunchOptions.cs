@@ -36,6 +36,8 @@ internal sealed record LaunchOptions
     public bool Debug { get; init; }
     /// <summary>The folder every frame is saved to as a numbered PNG, or null.</summary>
     public string? CaptureDirectory { get; init; }
+    /// <summary>Whether a capture writes the loading frames before play too.</summary>
+    public bool CaptureLoading { get; init; }
     /// <summary>The size the window opens at, in pixels; headless, the size of the screen the game sees.</summary>
     public int Width { get; init; } = DefaultWidth;
     /// <summary>Whether --window chose the size (the window then neither restores nor remembers its place).</summary>
@@ -82,7 +84,9 @@ internal sealed record LaunchOptions
                              level counter -1 / +1, the world-finished screen, reload the board
           --capture DIR      save every frame as DIR/frame_000001.png, … at a fixed 1/60 s of game
                              time per frame whatever the machine's speed; needs a window; prints
-                             at exit how many frames were written and how to join them
+                             at exit how many frames were written and how to join them; the
+                             take starts at the first frame of play (after the loading screen)
+          --capture-loading  with --capture: write the loading frames before play too
           --version          print the version and exit
           --help             show this text
 
@@ -116,6 +120,7 @@ internal sealed record LaunchOptions
                     if (classic) i++;
                     o = o with { Creative = classic ? CreativeSetup.Classic : CreativeSetup.Second };
                     break;
+                case "--capture-loading": o = o with { CaptureLoading = true }; break;
                 case "--capture":
                     if (!TryValue(args, ref i, a, out string? capture, out error)) return null;
                     o = o with { CaptureDirectory = capture };

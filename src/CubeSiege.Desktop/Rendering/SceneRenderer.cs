@@ -58,12 +58,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct BatchKey(int Mesh, uint Color, uint Emission, bool Unlit);
 
+    /// <summary>Where the world is drawn from, off the camera's own place (the camera punch); the game never sees it.</summary>
+    public Vector3 ViewOffset { get; set; }
+
     public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
     {
         MeshDrawCalls = 0;
         DrawSky(cam, view);
         if (cam is null) return;
-        Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position, cam.transform.rotation, cam.fieldOfView);
+        Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position + ViewOffset, cam.transform.rotation, cam.fieldOfView);
         if (!ReplayLastFrame) SetupLight();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginView(c3, cam, windowHeight, view);
@@ -106,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawSky(Camera? cam, GameView view)
     {
         Material? sky = RenderSettings.skybox;
-        if (sky is not null)
+        if (sky is not null && (cam is null || cam.clearFlags == CameraClearFlags.Skybox))
         {
             Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
             Raylib.ClearBackground(Palette.ToRaylib(horizon));

@@ -78,6 +78,8 @@ internal sealed class SpriteLibrary : IDisposable
             return Whole(pictures.TryGetValue(name, out RenderTexture2D arrow) ? arrow : MakeArrow(name, step));
         if (name is not null && WeaponPicture.TryParse(name, out int barrels, out RColor body, out RColor barrel, out RColor accent))
             return Whole(pictures.TryGetValue(name, out RenderTexture2D gun) ? gun : MakeWeapon(name, barrels, body, barrel, accent));
+        if (name is not null && PlacePicture.TryParse(name, out PlacePicture.Look place))
+            return Whole(pictures.TryGetValue(name, out RenderTexture2D painted) ? painted : MakePlace(name, place));
         if (name is not null && pictures.TryGetValue(name, out RenderTexture2D rt)) return Whole(rt);
         return Whole(pictures["missing"]);
     }
@@ -86,6 +88,7 @@ internal sealed class SpriteLibrary : IDisposable
     // allocated on every call, and pictures are looked up by the hundred a frame.
     private RenderTexture2D MakeCube(string name, int tier) => Make(name, c => Emoji.Cube(c, Cell * 0.46f, Palette.Tier(tier)));
     private RenderTexture2D MakeArrow(string name, int step) => Make(name, c => Arrow(c, step * MathF.PI / 4f));
+    private RenderTexture2D MakePlace(string name, PlacePicture.Look look) => Make(name, c => PlacePicture.Draw(Cell, look));
     private RenderTexture2D MakeWeapon(string name, int barrels, RColor body, RColor barrel, RColor accent)
         => Make(name, c => WeaponPicture.Draw(c, Cell, barrels, body, barrel, accent));
 

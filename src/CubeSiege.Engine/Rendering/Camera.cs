@@ -9,8 +9,10 @@ public sealed class Camera : Component
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.1f;
     public float farClipPlane { get; set; } = 500f;
-    /// <summary>The colour behind everything when the scene has no sky.</summary>
+    /// <summary>The colour behind everything when the scene has no sky, or when the camera clears to it.</summary>
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Whether the camera draws the sky behind the scene or clears to its background colour.</summary>
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
     /// <summary>Cameras draw in ascending depth; the main camera is the enabled one tagged "MainCamera" (else the first).</summary>
     public float depth { get; set; }
 

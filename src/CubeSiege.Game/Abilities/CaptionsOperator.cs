@@ -38,7 +38,7 @@ public sealed class CaptionsOperator : Behaviour
         var caption = transform.GetChild(0).GetComponent<CaptionOperator>()!;
         caption.transform.SetParent(activatedCaptionsHolder, false);
         caption.rectTransform.anchoredPosition = ScreenToHolder(PlacementCamera.WorldToScreenPoint(spawnPosition));
-        caption.transform.localScale = Vector3.one * scaleFactor;
+        caption.transform.localScale = Vector3.one * ReadableScale(scaleFactor, caption.captionText);
         caption.displayTime = displayTime;
         caption.ActivateCaption(textToDisplay, textColor, quickFade, cancelDistortion, showBackground);
         KeepInsideCanvas(caption);
@@ -139,6 +139,21 @@ public sealed class CaptionsOperator : Behaviour
 
     /// <summary>Canvas units between stacked information captions: one plate at their scale, and a gap.</summary>
     public const float InfoLaneSpacing = 190f;
+
+    /// <summary>The smallest type a caption is drawn in, in screen pixels of font size: digits come out about 14
+    /// pixels high. A caption written small (a shot's damage at 0.65) in a small window would be drawn in a dozen
+    /// pixels and could not be read.</summary>
+    public float minimumTextPixels = 20f;
+
+    /// <summary>The written scale, or the smallest larger one at which the caption's type reaches
+    /// <see cref="minimumTextPixels"/> on this screen; larger written scales are left as they are.</summary>
+    public float ReadableScale(float writtenScale, TextLabel text)
+    {
+        var canvas = activatedCaptionsHolder.GetComponentInParent<Canvas>();
+        float pixelsPerUnit = (canvas == null ? Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height) : canvas.Mapping).Scale;
+        float pixels = text.fontSize * writtenScale * pixelsPerUnit;
+        return pixels > 0f && pixels < minimumTextPixels ? writtenScale * minimumTextPixels / pixels : writtenScale;
+    }
 
     /// <summary>Canvas units a caption keeps from the canvas's edges.</summary>
     public const float EdgeMargin = 24f;

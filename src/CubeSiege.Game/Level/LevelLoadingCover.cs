@@ -13,6 +13,19 @@ public sealed class LevelLoadingCover : Behaviour
     private LevelSceneSetup? setup;
     private bool fading;
 
+    /// <summary>Whether the game is still loading rather than playing: the start scene is up, or a level's
+    /// loading screen still covers any of it (fading out included). Footage starts once this turns false.</summary>
+    public static bool IsLoading
+    {
+        get
+        {
+            if (SceneManager.GetActiveScene().name == Content.Loading.GameStartup.FirstScene) return true;
+            foreach (LevelLoadingCover c in FindObjectsOfType<LevelLoadingCover>())
+                if (c.cover != null && c.cover.gameObject.activeInHierarchy) return true;
+            return false;
+        }
+    }
+
     protected override void Start() => setup = FindObjectOfType<LevelSceneSetup>();
 
     protected override void Update()

@@ -11,9 +11,14 @@ public sealed class MultiplierFeedback : Behaviour
     public float bumpTime = 0.2f;
     public AnimationCurve? bumpEase;
 
+    /// <summary>Raised with every bump, where an event on the bump's animation would be: a copying gate's
+    /// emoji check listens to it.</summary>
+    public UiEvent onBump { get; } = new();
+
     /// <param name="multiplierActionType">What the gate did; the bump is the same for every action.</param>
     public void Feedback(string multiplierActionType)
     {
+        onBump.Invoke();
         Tweens.Kill(transformToBump);
         transformToBump.localScale = new Vector3(bumpScale, bumpScale, bumpScale);
         Tween t = transformToBump.ScaleTo(1f, bumpTime);

@@ -10,6 +10,8 @@ public sealed class NewEnviroScreen : Behaviour
     public GameObject newEnviroScreen = null!;
     public Image newEnviroImage = null!;
     public TextLabel newEnviroName = null!;
+    /// <summary>Paints the picture of a level's place; the level's own sprite is shown when not set.</summary>
+    public Func<LevelData, Sprite>? pictureOf;
 
     public void NewEnviroScreenCheck(LevelData levelToCheck)
     {
@@ -21,7 +23,7 @@ public sealed class NewEnviroScreen : Behaviour
         if (level == last) return;
         SavedProgress.LastShownNewEnviroLevel.Set(level);
         newEnviroScreen.SetActive(true);
-        newEnviroImage.sprite = sprite;
+        newEnviroImage.sprite = pictureOf?.Invoke(levelToCheck) ?? sprite;
         // The environment's display name is its picture's name.
         newEnviroName.text = sprite.name;
     }

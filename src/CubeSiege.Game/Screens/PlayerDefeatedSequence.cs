@@ -37,6 +37,7 @@ public sealed class PlayerDefeatedSequence : Behaviour
         WeaponInput? input = FindObjectOfType<WeaponInput>(true);
         if (input != null) input.enabled = false;
         Services.Haptics.MediumPulse();
+        // No shake for a player who has asked for less motion; the tip-over still tells the defeat.
         if (!MotionPreference.Reduced) ObjectManager.instance.mainCamera.transform.ShakePosition(1f, 1f, 25, 90f, fadeOut: true);
         foreach (GameObject? tint in new[] { tint_Left_Up, tint_Right_Up, tint_Left_Down, tint_Right_Down })
             if (tint != null) tint.SetActive(true);

@@ -102,6 +102,16 @@ public sealed class Tutorial : Behaviour
         currentStep = shootingStepsOnly
             ? ChooseShootingStep(cubes.Count, ammunition, enemySets)
             : ChooseStep(currency, CanBuy(currency), cubes.Count, pair != null, ammunition, enemySets);
+        // Ammunition can come before the drop (a test cube dropped into the maze): the start prompt waits for
+        // its button, and until then the board keeps its own way on, the drop button.
+        if (shootingStepsOnly && currentStep == Step.StartShooting && !(StartShootingPhaseButton != null && StartShootingPhaseButton.gameObject.activeInHierarchy))
+            currentStep = Step.None;
+        if (shootingStepsOnly && currentStep == Step.Shoot && ShootingLessonOver())
+        {
+            // The prompt and the hand have done their work, but the first battle still never runs dry.
+            if (!BattleOver()) TopUpAmmunition(ammunition);
+            currentStep = Step.None;
+        }
         if (currentStep == Step.None && shootingStepsOnly)
         {
             HideAll();
@@ -131,8 +141,7 @@ public sealed class Tutorial : Behaviour
                 break;
             case Step.Shoot:
                 Show(true, Coloured(3, "HOLD ANYWHERE TO SHOOT AT <COLOR=#", negativeColor, ">ENEMY</COLOR>"), finishShown: false, pulse: true);
-                // The first battle never runs dry: the player learns to aim, not to ration.
-                if (collectedShootingBullets != null && ammunition < ShootingAmmunitionFloor) collectedShootingBullets.CollectBullet(ShootingAmmunitionTier);
+                TopUpAmmunition(ammunition);
                 float y = BuyMergeBulletButtonSet != null ? BuyMergeBulletButtonSet.anchoredPosition.y : 0f;
                 Vector2 anchor = BuyMergeBulletButtonSet != null ? BuyMergeBulletButtonSet.anchorMin : new Vector2(0.5f, 0f);
                 PlaceHand(anchor, new Vector2(150f, y), fingertip);
@@ -217,6 +226,32 @@ public sealed class Tutorial : Behaviour
         // The start-up shows the finish button only once the level is built; the drop step never shows it sooner.
         if (finish != null && (!finishShown || StartUpDone())) finish.SetActive(finishShown);
         if (pulse.HasValue && pulsingTutorialHand != null) pulsingTutorialHand.enabled = pulse.Value;
+    }
+
+    /// <summary>The first battle never runs dry: the player learns to aim, not to ration.</summary>
+    private void TopUpAmmunition(int ammunition)
+    {
+        if (collectedShootingBullets != null && ammunition < ShootingAmmunitionFloor) collectedShootingBullets.CollectBullet(ShootingAmmunitionTier);
+    }
+
+    private bool playerHasShot;
+    private WeaponInput? weaponInput;
+    private StartShootingPhase? shootingStart;
+
+    /// <summary>Whether the aiming lesson is over: the player has fired (a shot is or was in flight), or the battle
+    /// has ended and its end screen is coming, which the prompt and hand must not cover.</summary>
+    private bool ShootingLessonOver()
+    {
+        if (!playerHasShot && ObjectManager.instance.ShootedBulletPool.childCount > 0) playerHasShot = true;
+        return playerHasShot || BattleOver();
+    }
+
+    /// <summary>Both ends of the battle switch the weapon off first, once the shooting has started.</summary>
+    private bool BattleOver()
+    {
+        shootingStart ??= FindObjectOfType<StartShootingPhase>(true);
+        weaponInput ??= FindObjectOfType<WeaponInput>(true);
+        return shootingStart != null && shootingStart.phaseStarted && weaponInput != null && !weaponInput.enabled;
     }
 
     private void HideAll()

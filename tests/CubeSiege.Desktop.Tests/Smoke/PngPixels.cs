@@ -101,4 +101,14 @@ public sealed class PngPixels
         double mean = sum / n;
         return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
     }
+
+    /// <summary>The share of pixels within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public double ShareNear((byte R, byte G, byte B) colour, int tolerance)
+    {
+        int near = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+            if (Math.Abs(Rgba[i] - colour.R) <= tolerance && Math.Abs(Rgba[i + 1] - colour.G) <= tolerance && Math.Abs(Rgba[i + 2] - colour.B) <= tolerance)
+                near++;
+        return near / (double)(Rgba.Length / 4);
+    }
 }

@@ -34,13 +34,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(deviation > 15, $"brightness deviation {deviation:0.0}");
     }
 
-    [XvfbFact]
-    public void Capture_CreativeAutoplayTake_WritesOneNumberedFramePerFrameAndSaysHowToJoinThem()
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Capture_CreativeArenaTake_StartsAtTheFirstFrameOfPlayUnlessTheLoadingFramesAreKept(bool keepLoading)
     {
         string take = Path.Combine(dir, "take");
         using var display = new VirtualDisplay();
-        BuiltProgram.Result run = BuiltProgram.Run(new[] { "--capture", take, "--frames", "40", "--creative", "--autoplay", "--seed", "2",
-                "--window", "270x480", "--data-dir", Path.Combine(dir, "data") },
+        string[] args = ["--capture", take, "--frames", "60", "--creative", "--arena", "--seed", "2",
+            "--window", "270x480", "--data-dir", Path.Combine(dir, "data")];
+        if (keepLoading) args = [.. args, "--capture-loading"];
+        BuiltProgram.Result run = BuiltProgram.Run(args,
             env =>
             {
                 env["DISPLAY"] = display.Display;
@@ -49,11 +53,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
 
         string[] frames = Directory.GetFiles(take).Select(Path.GetFileName).Order().ToArray()!;
-        Assert.Equal(Enumerable.Range(1, 40).Select(i => $"frame_{i:000000}.png"), frames);
+        // Numbered from 1 with no gap, whatever was left out before them.
+        Assert.Equal(Enumerable.Range(1, frames.Length).Select(i => $"frame_{i:000000}.png"), frames);
         Assert.All(new[] { frames[0], frames[^1] }, f => Assert.Equal((270, 480), Size(PngPixels.Read(Path.Combine(take, f)))));
-        Assert.Contains("capture: 40 frames written to " + take, run.Stderr);
+        Assert.Contains($"capture: {frames.Length} frames written to " + take, run.Stderr);
         Assert.Contains("-framerate 60 -i", run.Stderr);
+
+        // The loading screen is one dark colour with a word on it; the scene has sky, grass and the maze.
+        double coverShare = PngPixels.Read(Path.Combine(take, frames[0])).ShareNear(LoadingCover, 12);
+        if (keepLoading)
+        {
+            Assert.Equal(60, frames.Length);
+            Assert.True(coverShare > 0.8, $"the kept first frame is not the loading screen ({coverShare:P0} of it is)");
+        }
+        else
+        {
+            Assert.InRange(frames.Length, 1, 59);
+            Assert.Contains($"({60 - frames.Length} loading frames before play left out)", run.Stderr);
+            Assert.True(coverShare < 0.05, $"{coverShare:P0} of the first frame is still the loading screen");
+        }
     }
+
+    /// <summary>The loading screen's colour.</summary>
+    private static readonly (byte R, byte G, byte B) LoadingCover = (15, 20, 33);
 
     private static (int, int) Size(PngPixels png) => (png.Width, png.Height);
 }

@@ -10,3 +10,13 @@ public sealed class XvfbFactAttribute : FactAttribute
             Skip = "Xvfb is not installed. To run the window smoke test: sudo apt-get install xvfb xauth libgl1 libgl1-mesa-dri (or run bash .ci/run, which installs them).";
     }
 }
+
+/// <summary>The theory form of <see cref="XvfbFactAttribute"/>.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (VirtualDisplay.FindXvfb() is null)
+            Skip = "Xvfb is not installed. To run the window smoke test: sudo apt-get install xvfb xauth libgl1 libgl1-mesa-dri (or run bash .ci/run, which installs them).";
+    }
+}

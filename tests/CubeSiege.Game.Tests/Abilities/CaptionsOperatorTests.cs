@@ -187,4 +187,25 @@ public class CaptionsOperatorTests
         Assert.Equal(3, captions.transform.childCount);
         Assert.All(captions.GetComponentsInChildren<CanvasGroup>(true), g => Assert.Equal(0f, g.alpha));
     }
+
+    [Theory]
+    [InlineData(540, 960, 0.65f)]
+    [InlineData(1080, 1920, 0.65f)]
+    [InlineData(2160, 3840, 0.65f)]
+    [InlineData(540, 960, 2f)]
+    public void ShowCaption_WrittenSmall_IsNeverDrawnInTypeTooSmallToRead(int width, int height, float written)
+    {
+        (GameHost host, CaptionsOperator captions) = Pool(1);
+        Screen.SetSize(width, height);
+        captions.ShowCaption("1.0", Vector3.zero, Color.white, written, true, DisplaySeconds, false, false);
+        CaptionOperator shown = captions.activatedCaptionsHolder.GetComponentInChildren<CaptionOperator>()!;
+        float pixelsPerUnit = Canvas.Map(Canvas.DefaultReference, width, height).Scale;
+        float scale = shown.transform.localScale.x;
+        float pixels = shown.captionText.fontSize * scale * pixelsPerUnit;
+        Assert.True(pixels >= captions.minimumTextPixels - 0.01f, $"drawn in {pixels:0.0} px type");
+        // Where the written scale reads well it is kept; where it does not, it grows only as far as needed.
+        float writtenPixels = shown.captionText.fontSize * written * pixelsPerUnit;
+        Assert.Equal(writtenPixels >= captions.minimumTextPixels ? written : written * captions.minimumTextPixels / writtenPixels, scale, 4);
+        host.Step();
+    }
 }

@@ -127,6 +127,21 @@ public sealed class MazeContentTests(ITestOutputHelper output)
             $"{name}: {collector.collectedBulletAmount} cubes from {DroppedCubes}; more than {MostCopiesPerCube} a cube");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void TowerCollector_ACubeFallingPastTheTraysEnd_StillReachesTheTower(float side)
+    {
+        MazeDefinition definition = ReadDefinition("w4-l4-b");
+        MazeScene scene = MazeScene.Create(definition, poolSize: 4, gravityStrength: 9f, maxGravity: 12f);
+        CubeTowerBulletCollector collector = scene.Maze.GetComponentInChildren<CubeTowerBulletCollector>()!;
+        // Beside the tray, under the funnel's end: nothing stops it falling out of the bottom.
+        MazeElement tray = definition.elements.First(e => e.kind == MazeElementKind.TowerCollector);
+        scene.Drop(side * (tray.size.x / 2f + 0.6f), tray.position.y, tier: 1, bump: false);
+        scene.Host.RunUntil(() => scene.ActiveCubes.Length == 0, 120, "the cube to leave the maze's cubes");
+        Assert.Equal(1, collector.collectedBulletAmount);
+    }
+
     private static MazeDefinition ReadDefinition(string name)
     {
         string file = Path.Combine(ContentDirectory, MazeTemplates.Folder, name + ".json");

@@ -70,4 +70,31 @@ public sealed class EndSequenceTests : ArenaSceneTest
         DefeatScreen.instance.SetupAndShowDefeatScreen();
         Assert.True(UIObjectManager.instance.DefeatScreen.activeSelf);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Defeat_ShakesTheCameraUnlessThePlayerAskedForLessMotion(bool reduced, bool shakes)
+    {
+        LevelSceneFixture f = Arena();
+        EngineObject.FindObjectOfType<StartShootingPhase>(true)!.StartPhaseSequence();
+        f.Host.Step(1);
+        Transform camera = ObjectManager.instance.mainCamera.transform;
+        Vector3 still = camera.localPosition;
+        MotionPreference.Reduced = reduced;
+        try
+        {
+            PlayerDefeatedSequence.instance.PlayerKilledSequenceLaunchCheck();
+            float furthest = 0f;
+            for (int i = 0; i < 30; i++)
+            {
+                f.Host.Step();
+                furthest = MathF.Max(furthest, (camera.localPosition - still).magnitude);
+            }
+            Assert.Equal(shakes, furthest > 0.05f);
+            // Either way the defeat goes on to its screen.
+            f.Host.RunUntil(() => ScreenShown, 240, "the end-level screen after a defeat");
+        }
+        finally { MotionPreference.Reduced = false; }
+    }
 }

@@ -33,16 +33,26 @@ public sealed class CreativeVoxelFeaturesTests : IDisposable
     });
 
     [Fact]
-    public void PartKey_BreaksOffOnlyTheVoxelsUnderThatPart()
+    public void PartKey_BreaksOffTheWholePartAndNothingElse()
     {
         LevelSceneFixture level = ArenaTake();
         var details = EngineObject.FindObjectOfType<CreativeVoxelFeatures>()!.additionalVoxelizedModelDetails!;
         Assert.NotNull(details);
+        // The eyes: two boxes, so two followers, and the key names both.
         DetachablePart part = details.detachableParts[0];
-        EnemyVoxel[] under = Listed.Where(v => v.transform.parent == part.parentToDeparent).ToArray();
+        Transform eyes = details.eyes!.transform;
+        Assert.NotEmpty(part.alsoDeparented);
+        EnemyVoxel[] under = Listed.Where(v => part.Holds(v.transform.parent)).ToArray();
         EnemyVoxel[] others = Listed.Except(under).ToArray();
-        Assert.NotEmpty(under);
+        Assert.Contains(under, v => v.transform.parent == part.parentToDeparent);
+        Assert.All(part.alsoDeparented, f => Assert.Contains(under, v => v.transform.parent == f));
         Assert.NotEmpty(others);
+        // Every follower of a collider under the eyes is part of the part.
+        ColliderFollower[] eyeFollowers = EngineObject.FindObjectsOfType<ColliderFollower>()
+            .Where(f => f.colliderToFollow != null && f.colliderToFollow.transform.IsChildOf(eyes)
+                && f.transform.IsChildOf(details.transform)).ToArray();
+        Assert.Equal(1 + part.alsoDeparented.Length, eyeFollowers.Length);
+        Assert.All(eyeFollowers, f => Assert.True(part.Holds(f.transform), f.name + " is left out of the part"));
 
         level.Host.Scripted!.PressKey(part.activationKey);
         level.Host.Step();
@@ -66,12 +76,20 @@ public sealed class CreativeVoxelFeaturesTests : IDisposable
         Assert.Empty(Listed);
         AssertDropped(all);
         Assert.False(details.eyes!.activeSelf);
+        // Broken whole, every monster is dead: none walks on to the player.
+        EnemySet[] sets = EngineObject.FindObjectsOfType<EnemySet>();
+        Assert.NotEmpty(sets);
+        Assert.All(sets, s => Assert.True(s.enemyKilled && s.currentEnemyHP == 0f, s.name + " still stands"));
         // Dropped, not thrown: after one frame they move no faster than gravity makes them.
         Assert.All(all, v => Assert.True(v.GetComponent<Rigidbody>()!.velocity.magnitude < 1f, $"{v.GetComponent<Rigidbody>()!.velocity}"));
         // And they come to rest on the field, as a heap where the monster stood, not through it.
         float lowest = all.Min(v => v.transform.position.y);
         level.Host.Step(150);
         Assert.All(all, v => Assert.True(v.transform.position.y > lowest - 2.5f, $"a voxel fell to {v.transform.position.y}"));
+        // Long after the monsters would have reached the player, the take has not turned into a defeat.
+        level.Host.Step(600);
+        Assert.False(Game.Screens.PlayerDefeatedSequence.instance.playerKilled, "a broken monster reached the player");
+        Assert.All(sets, s => Assert.Equal(0f, s.enemyMovementAndAnimations.currentMovingSpeed));
     }
 
     [Fact]

@@ -3,7 +3,10 @@ using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Screens;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
+using CubeSiege.Game.Tutorials;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
 
@@ -90,5 +93,76 @@ public sealed class DebugButtonTests
         Assert.All(after, b => Assert.Same(b, b.attachedMergePlace!.attachedBullet));
         Assert.Equal((2, 3, 4), (level.Store.GetInt(SavedProgress.MergePlace(0).key), level.Store.GetInt(SavedProgress.MergePlace(5).key),
             level.Store.GetInt(SavedProgress.MergePlace(7).key)));
+    }
+
+    private static LevelSceneFixture ArenaLevel(Action<MemoryPreferenceStore>? progress = null)
+    {
+        ArenaMode.Enter();
+        try { return Level(progress); }
+        finally { ArenaMode.Leave(); }
+    }
+
+    [Fact]
+    public void ArenaPanel_HasNoWorldDoneButton_AndTheArenaTouchesNoWorldKey()
+    {
+        LevelSceneFixture level = ArenaLevel(store =>
+        {
+            store.SetInt(SavedProgress.CurrentWorld.key, 2);
+            store.SetInt(SavedProgress.CurrentWorldLevel.key, 1);
+        });
+        string[] buttons = EngineObject.FindObjectsOfType<Button>().Select(b => b.gameObject.name).ToArray();
+        Assert.Contains("+ CUBE", buttons);
+        Assert.DoesNotContain("WORLD DONE", buttons);
+        // Even called from outside, its component has no world to finish here.
+        EngineObject.FindObjectOfType<DebugShowWorldFinishedScreen>()!.DebugShowWorldFinishedScreenButtonClicked();
+        level.Host.Step(200);
+        Assert.Equal((2, 1), (level.Store.GetInt(SavedProgress.CurrentWorld.key), level.Store.GetInt(SavedProgress.CurrentWorldLevel.key)));
+        Assert.Equal(0, level.Host.HookExceptionCount);
+    }
+
+    [Fact]
+    public void TestCube_InTheFirstArenaLevelsMergePhase_LeavesTheDropButtonAndPromptsNoStartWithoutItsButton()
+    {
+        LevelSceneFixture level = ArenaLevel();
+        Tutorial lesson = EngineObject.FindObjectOfType<Tutorial>()!;
+        Assert.True(lesson.shootingStepsOnly);
+        for (int i = 0; i < 6; i++) PanelButton("+ CUBE").Click();
+        // Long enough for the cubes to reach the collectors and fill the ammunition.
+        level.Host.Step(60 * 8);
+        Assert.True(CollectedShootingBullets.instance.GetCurrentBulletAmount() >= 4, "the test cubes brought no ammunition");
+        Assert.NotEqual(Tutorial.Step.StartShooting, lesson.currentStep);
+        Assert.True(UIObjectManager.instance.FinishMergePhaseButton.activeSelf, "the drop button went with no start button up");
+
+        // Once the drop has put the start button up, the prompt shows it.
+        EngineObject.FindObjectOfType<BuyMergeBullet>()!.Buy();
+        EngineObject.FindObjectOfType<MergePhaseOperator>()!.FinishMergePhaseButtonClicked();
+        level.Host.RunUntil(() => lesson.currentStep == Tutorial.Step.StartShooting, 60 * 20, "the start prompt after the drop");
+        Assert.True(EngineObject.FindObjectOfType<StartShootingPhase>()!.WIPstartShootingPhaseButton!.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, "LEVEL -1", 1, 0)]
+    [InlineData(2, "LEVEL -1", 1, 0)]
+    [InlineData(7, "LEVEL -1", 6, 0)]
+    [InlineData(5, "LEVEL +1", 6, 0)]
+    [InlineData(7, "LEVEL +1", 8, 2)]
+    public void ArenaChangeLevel_TitleStripAndSavedCounterNameTheSameLevel(int saved, string button, int expected, int currentNode)
+    {
+        LevelSceneFixture level = ArenaLevel(store => store.SetInt(SavedProgress.Level.key, saved));
+        ArenaMode.Enter();
+        try
+        {
+            PanelButton(button).Click();
+            level.Host.Step();
+            level.Started();
+        }
+        finally { ArenaMode.Leave(); }
+
+        Assert.Equal(expected, level.Store.GetInt(SavedProgress.Level.key, -99));
+        Assert.Equal("ARENA LEVEL " + expected, UIObjectManager.instance.worldProgressionText.text);
+        UIlevelProressionNode[] nodes = EngineObject.FindObjectOfType<LevelProgressionUI>()!.UIlevelProressionNodes;
+        int[] current = nodes.Select((n, i) => (n, i)).Where(p => p.n.currentLevelIndicator.activeSelf).Select(p => p.i).ToArray();
+        Assert.Equal([currentNode], current);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), nodes[currentNode].UILevelProgressionNodeText.text);
     }
 }

@@ -53,6 +53,12 @@ public static partial class ArenaBuilder
         ThrowToTarget enemyThrow = enemyThrowGo.AddComponent<ThrowToTarget>(t => { t.timeFactor = throwing.enemyTimeFactor; t.flightTimeDistorition = throwing.enemyFlightTimeDistortion; });
 
         ScreensRig screens = BuildScreens(ctx, player);
+        // A world level's victory screen is its level-finished screen; the Arena's end puts its own in the slot.
+        if (!Shooting.ArenaMode.IsArenaLevel && screens.End.levelFinishedScreen is { } finished)
+        {
+            EngineObject.Destroy(ctx.UI.VictoryScreen);
+            ctx.UI.VictoryScreen = finished;
+        }
 
         ThrowingCubeThrowing thrower = throwers.AddComponent<ThrowingCubeThrowing>(t =>
         {

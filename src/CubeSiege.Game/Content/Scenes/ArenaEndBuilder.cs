@@ -36,6 +36,7 @@ public static partial class ArenaEndBuilder
         EndLevelScreen end = BuildEndLevelScreen(ctx, enemies);
         BuildSkinScreens(ctx, end, shooting.Start);
         BuildDefeatScreen(ctx);
+        BuildVictoryScreen(ctx);
         BuildNewEnviroScreen(ctx);
         CountersOnTop(ctx);
     }
@@ -165,6 +166,8 @@ public static partial class ArenaEndBuilder
         pulse.enabled = false;
         GameObject collectSkin = TextButton(c, "CollectSkinButton", ButtonCaptions.CollectSkin, new Vector2(0f, -330f), new Vector2(700f, 110f), Color.FromHtml("#B04CFF"), 48f);
         collectSkin.SetActive(false);
+        BuildCollectSparkles(collectSkin);
+        BuildGiftHint(c, barBack.rectTransform());
         TextLabel allUnlocked = Centred(UiShapes.Label("AllWeaponsUnlocked", c, Centre, new Vector2(0f, -330f), new Vector2(800f, 80f), "EVERY WEAPON UNLOCKED", 44f));
         allUnlocked.color = Gold;
         allUnlocked.gameObject.SetActive(false);
@@ -245,6 +248,7 @@ public static partial class ArenaEndBuilder
             n.newEnviroScreen = screen.gameObject;
             n.newEnviroImage = picture;
             n.newEnviroName = name;
+            n.pictureOf = level => NewEnviroPicture.For(level);
         });
         GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewEnviroClose, new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
@@ -25,19 +26,29 @@ public static class DebugPanelBuilder
         var spawnerGo = new GameObject("DebugBulletSpawner", root.transform);
         spawnerGo.transform.localPosition = SpawnPoint;
         DebugBulletSpawner spawner = spawnerGo.AddComponent<DebugBulletSpawner>(d => d.bulletPool = EngineObject.FindObjectOfType<BulletPool>(true));
-        DebugChangeLevel level = root.AddComponent<DebugChangeLevel>();
+        DebugChangeLevel level = root.AddComponent<DebugChangeLevel>(d => d.stepsArenaCounter = ArenaMode.IsArenaLevel);
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
-            d.throwingPhaseEnd = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
+            d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
         WIP_reroll reroll = root.AddComponent<WIP_reroll>();
 
-        (string Text, Action Click)[] buttons =
-        [
-            ("+ CUBE", spawner.SpawnBullet),
-            ("LEVEL -1", () => level.ChangeLevel(-1)),
-            ("LEVEL +1", () => level.ChangeLevel(1)),
-            ("WORLD DONE", worldDone.DebugShowWorldFinishedScreenButtonClicked),
-            ("REROLL", reroll.Reroll),
-        ];
+        // An Arena level belongs to no world: its panel has no world-finished screen to show, which would
+        // move a world run on.
+        (string Text, Action Click)[] buttons = ArenaMode.IsArenaLevel
+            ?
+            [
+                ("+ CUBE", spawner.SpawnBullet),
+                ("LEVEL -1", () => level.ChangeLevel(-1)),
+                ("LEVEL +1", () => level.ChangeLevel(1)),
+                ("REROLL", reroll.Reroll),
+            ]
+            :
+            [
+                ("+ CUBE", spawner.SpawnBullet),
+                ("LEVEL -1", () => level.ChangeLevel(-1)),
+                ("LEVEL +1", () => level.ChangeLevel(1)),
+                ("WORLD DONE", worldDone.DebugShowWorldFinishedScreenButtonClicked),
+                ("REROLL", reroll.Reroll),
+            ];
         float height = buttons.Length * (ButtonHeight + Gap) + Gap + 50f;
         Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),
             PanelColor, 0.12f);

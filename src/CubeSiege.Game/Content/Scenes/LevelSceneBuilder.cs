@@ -62,6 +62,7 @@ public static class LevelSceneBuilder
             var ctx = new LevelSceneContext(content, managers, world, canvas, camera, objects, ui);
             HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
+            FirepowerDisplayBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ArenaBuilder.Build(ctx);
             ArenaEndBuilder.Build(ctx, ShootingArenaBuilder.Build(ctx));

@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
@@ -11,7 +12,7 @@ namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>Places the recording tools in a level scene built for footage: the chosen recording setup, the
 /// screen and enemy cues, and the hand pointer. Runs after the areas whose objects it points at.</summary>
-public static class RecordingToolsBuilder
+public static partial class RecordingToolsBuilder
 {
     /// <summary>The hand picture's size on the canvas, and where its fingertip sits in it (0..1, y up): the
     /// pointer's point is the fingertip, not the middle of the hand.</summary>
@@ -27,9 +28,17 @@ public static class RecordingToolsBuilder
         var root = new GameObject("Creative Tools", ctx.WorldRoot);
         GameObject hand = BuildHandPointer(ctx.Canvas);
 
-        var shooting = new ShootingBattle();
-        if (tools.Creative == CreativeSetup.Classic) BuildClassic(ctx, root, hand, keys, shooting);
-        else BuildSecond(ctx, root, hand, keys, shooting);
+        var shooting = new ShootingBattle(ctx.Canvas);
+        if (tools.Creative == CreativeSetup.Classic)
+        {
+            BuildClassic(ctx, root, hand, keys, shooting);
+            BuildClassicDecorations(ctx, root);
+        }
+        else
+        {
+            BuildSecond(ctx, root, hand, keys, shooting);
+            PlaceCompletion(root);
+        }
 
         ThrowingPhaseEnd? end = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true);
         root.AddComponent<CreativeFeatures>(f =>
@@ -44,6 +53,8 @@ public static class RecordingToolsBuilder
                 f.failScreen = ctx.UI.DefeatScreen.transform;
                 f.victoryScreen = ctx.UI.VictoryScreen.transform;
                 f.collectedShootingBulletsArrayUI = shooting.AmmoRow?.gameObject;
+                // The Arena's own burst, the one its victory plays in front of the camera.
+                f.victoryParticle = EngineObject.FindObjectOfType<PlayerVictorySequence>(true)?.victoryParticle;
                 f.startShootingPhase = shooting.Start!.StartPhaseSequence;
             }
             else
@@ -61,7 +72,7 @@ public static class RecordingToolsBuilder
     /// off; only a level of the shooting mode (the Arena) fights it.</summary>
     private sealed class ShootingBattle
     {
-        public ShootingBattle()
+        public ShootingBattle(RectTransform canvas)
         {
             Start = EngineObject.FindObjectOfType<StartShootingPhase>(true);
             IsTheBattle = Start != null && ArenaMode.IsArenaLevel;
@@ -69,7 +80,16 @@ public static class RecordingToolsBuilder
             StartButton = Start?.WIPstartShootingPhaseButton?.transform as RectTransform;
             AmmoRow = EngineObject.FindObjectOfType<CollectedShootingBulletsArrayUI>(true)?.transform as RectTransform;
             Aim = EngineObject.FindObjectOfType<WeaponInput>(true);
+            MapButton = IsTheBattle ? canvas.Find(ShootingArenaBuilder.MapButtonName) : null;
+            AmmoPopUps = IsTheBattle ? EngineObject.FindObjectOfType<CollectedShootingBulletsUI>(true)?.transform : null;
+            EndScreens = IsTheBattle
+                ? [EngineObject.FindObjectOfType<EndLevelScreen>(true)?.transform, EngineObject.FindObjectOfType<NewEnviroScreen>(true)?.transform]
+                : [];
         }
+
+        /// <summary>The Arena's interface that no authored slot names: the way back to the map, the drop's
+        /// ammunition counter with its flying cubes, and the end-level and new-place screens.</summary>
+        public Transform?[] Extras => [MapButton, AmmoPopUps, .. EndScreens];
 
         public StartShootingPhase? Start { get; }
         public bool IsTheBattle { get; }
@@ -77,6 +97,9 @@ public static class RecordingToolsBuilder
         public RectTransform? StartButton { get; }
         public RectTransform? AmmoRow { get; }
         public WeaponInput? Aim { get; }
+        public Transform? MapButton { get; }
+        public Transform? AmmoPopUps { get; }
+        public Transform?[] EndScreens { get; }
     }
 
     private static void BuildSecond(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys, ShootingBattle shooting)
@@ -117,6 +140,7 @@ public static class RecordingToolsBuilder
             s.startShootingKey = keys.startBattleKey;
             s.slowMotionTimeScale = keys.slowMotionTimeScale;
             s.normalMotionTimeScale = keys.normalMotionTimeScale;
+            s.alsoHidden = [objects.LevelSneakPeak, .. shooting.Extras];
             s.mainCamera = ctx.MainCamera;
             s.cameraMoveWorldY = FollowDropHeight(ctx.MainCamera, s.fieldOfView);
         });
@@ -161,6 +185,8 @@ public static class RecordingToolsBuilder
             // buy button keeps the middle of the bottom edge and the finish button stands above its right end.
             s.buyButtonPosition = new Vector2(0f, 240f);
             s.finishButtonPosition = new Vector2(-240f, 620f);
+            s.alsoHidden = [ctx.UI.worldProgressionText.transform, ctx.UI.worldDescriptionText.transform, shooting.MapButton,
+                shooting.Start?.skinsMenuButton?.transform];
         });
     }
 

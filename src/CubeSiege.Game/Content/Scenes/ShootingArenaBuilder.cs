@@ -24,6 +24,9 @@ public static class ShootingArenaBuilder
     public const float AmmoRowTop = -190f;
     public const float AmmoRowScale = 1.25f;
     public const float EnemyBarTop = -355f;
+    public const float EnemyBarHeight = 190f;
+    /// <summary>The Arena's way back to the map, a child of the canvas.</summary>
+    public const string MapButtonName = "ArenaMapButton";
 
     public sealed record Built(StartShootingPhase Start, GameObject StartButton, WeaponInput Input, CollectedShootingBulletsArrayUI AmmoRow);
 
@@ -116,6 +119,13 @@ public static class ShootingArenaBuilder
         input.enabled = false;
 
         GameObject enemyHPset = BuildEnemyBar(ctx.Canvas, enemies);
+        ctx.Objects.EnemyHolder.gameObject.AddComponent<EnemySpacing>(s => s.enemies = enemies);
+        ctx.Objects.EnemyHolder.gameObject.AddComponent<EnemyHPLabelLayout>(l =>
+        {
+            l.enemies = enemies;
+            l.enemyBar = (RectTransform)enemyHPset.transform;
+            l.barBottomCanvasY = Canvas.DefaultReference.y + EnemyBarTop - EnemyBarHeight;
+        });
         CollectedShootingBulletsArrayUI row = BuildAmmoRow(ctx.Canvas, ctx.Settings.bulletsData.bullets.Length);
         ammo.collectedShootingBulletsArrayUI = row;
         GameObject crosshair = BuildCrosshair(ctx.Canvas);
@@ -145,6 +155,11 @@ public static class ShootingArenaBuilder
             s.hiddenAtStart = [ctx.UI.mergeBonusUI.gameObject, ctx.UI.worldDescriptionText.gameObject];
         });
         startButton.GetComponent<Button>()!.onClick.AddListener(start.StartPhaseSequence);
+        if (ArenaMode.IsArenaLevel)
+        {
+            var stage = new GameObject("EnemyBodyStage", ctx.WorldRoot);
+            managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
+        }
         // In the Arena the merge phase's finish brings up this button instead of the throwing one.
         MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
         if (ArenaMode.IsArenaLevel && mergeFinish != null)
@@ -224,8 +239,8 @@ public static class ShootingArenaBuilder
     private static GameObject BuildEnemyBar(RectTransform canvas, Enemies enemies)
     {
         // Below the ammunition row (its top edge hangs at this height).
-        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, EnemyBarTop), new Vector2(860f, 190f));
-        UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, 190f), new Color(0.1f, 0.12f, 0.2f, 0.6f));
+        var set = UiShapes.Rect("EnemyHPset", canvas, new Vector2(0.5f, 1f), new Vector2(0f, EnemyBarTop), new Vector2(860f, EnemyBarHeight));
+        UiShapes.Panel("Plate", set, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(860f, EnemyBarHeight), new Color(0.1f, 0.12f, 0.2f, 0.6f));
         enemies.EnemyName = UiShapes.Label("EnemyName", set, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(820f, 60f), "", 46f);
         UiShapes.Panel("BarBack", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.25f, 0.05f, 0.08f, 0.9f), 20f);
         Image fill = UiShapes.Panel("EnemyHPbar", set, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(800f, 56f), new Color(0.95f, 0.25f, 0.3f), 20f);
@@ -334,7 +349,7 @@ public static class ShootingArenaBuilder
 
     private static void BuildMapButton(RectTransform canvas)
     {
-        Image face = UiShapes.Panel("ArenaMapButton", canvas, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(200f, 110f), new Color(0.2f, 0.55f, 0.9f), 28f);
+        Image face = UiShapes.Panel(MapButtonName, canvas, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(200f, 110f), new Color(0.2f, 0.55f, 0.9f), 28f);
         face.raycastTarget = true;
         UiShapes.Label("Text", face.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(190f, 100f), ButtonCaptions.Map, 54f);
         face.gameObject.AddComponent<Button>(b =>

@@ -176,6 +176,8 @@ public static class MazeTemplateBuilder
             s.multiplierText = text;
             s.sprite = sprite;
         });
+        // A copying gate's bump now and then throws an emoji over it.
+        if (e.multiply > 1) feedback.onBump.AddListener(multiplier.SpawnEmojiCheck);
     }
 
     private static void Teleporter(Transform parent, MazeElement e)
@@ -285,9 +287,20 @@ public static class MazeTemplateBuilder
         });
     }
 
+    /// <summary>How far the tower's catch reaches past the tray on each side, in maze units.</summary>
+    public const float TowerCatchMargin = 1.5f;
+
     private static void TowerCollector(Transform parent, MazeElement e)
     {
         GameObject collector = Trigger("CubeTowerBulletCollector", parent, e);
+        // A cube pushed out of a crowded funnel's mouth past the tray's end has still reached the bottom: a
+        // second trigger across the maze's foot, level with the tray's floor, takes it into the tower too.
+        collector.AddComponent<BoxCollider2D>(c =>
+        {
+            c.isTrigger = true;
+            c.size = new Vector2(e.size.x + TowerCatchMargin * 2f, 0.6f);
+            c.offset = new Vector2(0f, -e.size.y / 2f + 0.16f - 0.3f);
+        });
         Transform pivot = Tray(collector.transform, e.size);
         TextLabel text = Label(pivot, "0", e.size);
         collector.AddComponent<CubeTowerBulletCollector>(c => { c.modelPivot = pivot; c.collectedText = text; });

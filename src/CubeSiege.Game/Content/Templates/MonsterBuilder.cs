@@ -111,11 +111,12 @@ public static class MonsterBuilder
             var f = new GameObject("Follower " + colliders[i].name, followersGo.transform);
             followers[i] = f.AddComponent<ColliderFollower>();
         }
-        // A detachable part's voxels hang on the followers of its colliders; the first of them stands for the part.
-        details.detachableParts = parts.Select(p => new DetachablePart
+        // A detachable part's voxels hang on the followers of its colliders; the first of them stands for the
+        // part, and the others go with it.
+        details.detachableParts = parts.Select(p =>
         {
-            parentToDeparent = followers[Array.FindIndex(colliders, c => c.transform.IsChildOf(p.Bone))].transform,
-            activationKey = p.Key,
+            Transform[] own = followers.Where((_, i) => colliders[i].transform.IsChildOf(p.Bone)).Select(f => f.transform).ToArray();
+            return new DetachablePart { parentToDeparent = own[0], alsoDeparented = own[1..], activationKey = p.Key };
         }).ToArray();
         ragdoll.SetActive(false);
 

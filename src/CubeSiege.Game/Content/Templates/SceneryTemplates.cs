@@ -7,18 +7,42 @@ namespace CubeSiege.Game.Content.Templates;
 /// board, props beside the arena, and the empty enemy set of levels without shooting enemies.</summary>
 public static class SceneryTemplates
 {
-    private static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal)
+    /// <summary>What a piece of scenery is made of: its shapes and their colours (hills: near, far and the trees'
+    /// crowns if any; peaks: rock and cap; props: stem and top).</summary>
+    public enum SceneryKind { Hills, Peaks, Props }
+
+    public sealed record SceneryLook(SceneryKind Kind, Color Main, Color Second, Color? Accent = null);
+
+    private static readonly Dictionary<string, SceneryLook> looks = new(StringComparer.Ordinal)
     {
-        ["meadow-hills"] = Hills("meadow-hills", new Color(0.45f, 0.75f, 0.4f), new Color(0.3f, 0.6f, 0.35f), treeTop: new Color(0.2f, 0.55f, 0.3f)),
-        ["pine-forest"] = Hills("pine-forest", new Color(0.3f, 0.55f, 0.35f), new Color(0.2f, 0.45f, 0.3f), treeTop: new Color(0.12f, 0.38f, 0.22f)),
-        ["desert-dunes"] = Hills("desert-dunes", new Color(0.93f, 0.78f, 0.5f), new Color(0.85f, 0.66f, 0.4f), treeTop: null),
-        ["snow-peaks"] = Peaks("snow-peaks", new Color(0.7f, 0.78f, 0.9f), Color.white),
-        ["ember-rocks"] = Peaks("ember-rocks", new Color(0.35f, 0.25f, 0.25f), new Color(1f, 0.45f, 0.15f)),
-        ["arena-trees"] = Props("arena-trees", new Color(0.45f, 0.3f, 0.2f), new Color(0.25f, 0.6f, 0.3f)),
-        ["arena-cacti"] = Props("arena-cacti", new Color(0.3f, 0.55f, 0.3f), new Color(0.35f, 0.65f, 0.35f)),
-        ["arena-crystals"] = Props("arena-crystals", new Color(0.5f, 0.6f, 0.9f), new Color(0.75f, 0.85f, 1f)),
-        ["no-shooting-enemies"] = new("no-shooting-enemies", parent => new GameObject("Shooting Enemies", parent)),
+        ["meadow-hills"] = new(SceneryKind.Hills, new Color(0.45f, 0.75f, 0.4f), new Color(0.3f, 0.6f, 0.35f), new Color(0.2f, 0.55f, 0.3f)),
+        ["pine-forest"] = new(SceneryKind.Hills, new Color(0.3f, 0.55f, 0.35f), new Color(0.2f, 0.45f, 0.3f), new Color(0.12f, 0.38f, 0.22f)),
+        ["desert-dunes"] = new(SceneryKind.Hills, new Color(0.93f, 0.78f, 0.5f), new Color(0.85f, 0.66f, 0.4f)),
+        ["snow-peaks"] = new(SceneryKind.Peaks, new Color(0.7f, 0.78f, 0.9f), Color.white),
+        ["ember-rocks"] = new(SceneryKind.Peaks, new Color(0.35f, 0.25f, 0.25f), new Color(1f, 0.45f, 0.15f)),
+        ["arena-trees"] = new(SceneryKind.Props, new Color(0.45f, 0.3f, 0.2f), new Color(0.25f, 0.6f, 0.3f)),
+        ["arena-cacti"] = new(SceneryKind.Props, new Color(0.3f, 0.55f, 0.3f), new Color(0.35f, 0.65f, 0.35f)),
+        ["arena-crystals"] = new(SceneryKind.Props, new Color(0.5f, 0.6f, 0.9f), new Color(0.75f, 0.85f, 1f)),
     };
+
+    private static readonly Dictionary<string, Template> templates = Build();
+
+    private static Dictionary<string, Template> Build()
+    {
+        var all = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach ((string name, SceneryLook look) in looks)
+            all[name] = look.Kind switch
+            {
+                SceneryKind.Hills => Hills(name, look.Main, look.Second, look.Accent),
+                SceneryKind.Peaks => Peaks(name, look.Main, look.Second),
+                _ => Props(name, look.Main, look.Second),
+            };
+        all["no-shooting-enemies"] = new("no-shooting-enemies", parent => new GameObject("Shooting Enemies", parent));
+        return all;
+    }
+
+    /// <summary>The look of the scenery of that name, or null for one without shapes (or an unknown name).</summary>
+    public static SceneryLook? LookOf(string name) => looks.GetValueOrDefault(name);
 
     public static IEnumerable<string> Names => templates.Keys;
 

@@ -29,6 +29,9 @@ public sealed class CreativeRecordingSetup : Behaviour
     public Vector2 buyButtonPosition = new(0f, 325f);
     public Vector2 finishButtonPosition = new(0f, 150f);
     public Vector2 startShootingButtonPosition = new(0f, 150f);
+    /// <summary>What this game shows besides the authored slots and the take moves away too (scaled to zero):
+    /// the level's title, and in the Arena the way back to the map and the weapons button.</summary>
+    public Transform?[] alsoHidden = [];
 
     protected override void Awake() => RemoveTutorial(tutorial);
 
@@ -47,6 +50,8 @@ public sealed class CreativeRecordingSetup : Behaviour
         if (objects != null)
         {
             objects.mainCamera.fieldOfView = fieldOfView;
+            // A flat background keys out cleanly behind the footage.
+            objects.mainCamera.clearFlags = CameraClearFlags.SolidColor;
             objects.LevelSneakPeak.localScale = Vector3.zero;
         }
         if (ui != null)
@@ -68,6 +73,8 @@ public sealed class CreativeRecordingSetup : Behaviour
             Enlarge(ui.BuyAtLeastOneBulletButton.transform as RectTransform, finishButtonPosition);
         }
         Enlarge(startShootingButton, startShootingButtonPosition);
+        foreach (Transform? t in alsoHidden)
+            if (t != null) t.localScale = Vector3.zero;
         if (weaponInput != null) weaponInput.weaponTargetingIsActive = true;
         if (handPointer != null) handPointer.SetActive(true);
     }

@@ -33,6 +33,9 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
     public Transform? startThrowingPhaseButton;
     public Transform? throwingPhaseMovementTutorialUI;
     public Transform? throwingPhaseBonusCubes;
+    /// <summary>What this game shows besides the authored slots and a take must lose as well: in the Arena the
+    /// way back to the map, the level preview, the drop's ammunition counter and the end-level screen.</summary>
+    public Transform?[] alsoHidden = [];
 
     public Transform? mergePlacesTransform;
     /// <summary>Where the board sits for the take, in its parent's space.</summary>
@@ -55,14 +58,14 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
     /// <summary>The height the camera rig sinks or rises to after the drop, in world units.</summary>
     public float cameraMoveWorldY = 1.85f;
 
-    private bool dropped, battleStarted;
+    private bool dropped, battleStarted, monsterLabelsHidden;
 
     /// <summary>The transforms the first frame hides, in the order they are authored.</summary>
     public IEnumerable<Transform?> HideList =>
     [
         firepowerText, mergePlaceTrashCan, skinsMenuButton, mergeBulletBoughtAmount, currency, BuyAtLeastOneBulletButton,
         buyButton, dropButton, shootButton, enemyHP, mergeBonusUI, throwingPlayerUI, worldProgression, activatedCaptionsHolder,
-        startThrowingPhaseButton, throwingPhaseMovementTutorialUI, throwingPhaseBonusCubes,
+        startThrowingPhaseButton, throwingPhaseMovementTutorialUI, throwingPhaseBonusCubes, .. alsoHidden,
     ];
 
     /// <summary>A clean take has no first-level prompts or pointing hand over it, so this setup removes the
@@ -118,6 +121,16 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
             }
         }
         if (Input.GetKeyDown(startShootingKey) && !battleStarted) StartBattle();
+        // However the shooting starts (this key, the cue key, Space), the monsters' numbers stay off the take.
+        if (shootingPhase != null && shootingPhase.phaseStarted && !monsterLabelsHidden) HideMonsterLabels();
+    }
+
+    /// <summary>Switches off the hit points written over every monster; their bump on a hit would undo a zero scale.</summary>
+    private void HideMonsterLabels()
+    {
+        monsterLabelsHidden = true;
+        foreach (EnemyHPamount label in FindObjectsOfType<EnemyHPamount>(true))
+            if (label.HPamountText != null) label.HPamountText.enabled = false;
     }
 
     private IEnumerator CameraMove()

@@ -5,7 +5,8 @@ namespace CubeSiege.Game.Tools.Creative;
 
 /// <summary>Breaks voxel monsters apart on cue: one key drops every attached voxel at once, and each
 /// detachable part of the monster model (eyes, crown, horns) falls off on its own key. The voxels drop
-/// where they hang, without the push a shot gives them.</summary>
+/// where they hang, without the push a shot gives them. A monster broken whole is dead: nothing is left of it
+/// to walk on and reach the player.</summary>
 public sealed class CreativeVoxelFeatures : Behaviour
 {
     public KeyCode destroyWholeVoxelizedEnemyKey = KeyCode.X;
@@ -24,6 +25,7 @@ public sealed class CreativeVoxelFeatures : Behaviour
             voxels.Clear();
             if (additionalVoxelizedModelDetails != null && additionalVoxelizedModelDetails.eyes != null)
                 additionalVoxelizedModelDetails.eyes.SetActive(false);
+            KillEveryMonster();
         }
 
         if (additionalVoxelizedModelDetails == null)
@@ -37,10 +39,18 @@ public sealed class CreativeVoxelFeatures : Behaviour
             if (!Input.GetKeyDown(part.activationKey) || part.parentToDeparent == null) continue;
             voxels.RemoveAll(v =>
             {
-                if (v == null || v.transform.parent != part.parentToDeparent) return false;
+                if (v == null || !part.Holds(v.transform.parent)) return false;
                 v.VoxelShot(Vector3.zero, false);
                 return true;
             });
         }
+    }
+
+    /// <summary>Takes every standing monster's hit points as damage, so each dies as a shot would kill it (its
+    /// death, the bar, and the victory once none is left).</summary>
+    private static void KillEveryMonster()
+    {
+        foreach (EnemySet set in FindObjectsOfType<EnemySet>())
+            if (!set.enemyKilled && set.enemies != null) set.ReceiveDamage(set.currentEnemyHP);
     }
 }

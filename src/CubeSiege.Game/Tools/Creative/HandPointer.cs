@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tools.Creative;
 
@@ -16,8 +17,11 @@ public sealed class HandPointer : Behaviour
     protected override void Start()
     {
         _rt = transform as RectTransform;
-        // Drawn after everything else on the canvas, end screens included.
+        // Drawn after everything else on the canvas, end screens included, but under the loading screen,
+        // which stands for the whole level until play starts.
         transform.SetAsLastSibling();
+        foreach (LevelLoadingCover loading in FindObjectsOfType<LevelLoadingCover>())
+            if (loading.cover != null && loading.cover.transform.parent == transform.parent) loading.cover.transform.SetAsLastSibling();
     }
 
     protected override void Update()

@@ -6,9 +6,18 @@ namespace CubeSiege.Game.Tools.Debug;
 /// <summary>Test buttons: step the saved level counter and rebuild the scene for it.</summary>
 public sealed class DebugChangeLevel : Behaviour
 {
+    /// <summary>Set in an Arena level, which plays the counter: there the buttons step it as the Arena reads it
+    /// (from level 1 up), so the title, the level strip and the saved counter always name the same level.</summary>
+    public bool stepsArenaCounter;
+
     public void ChangeLevel(int levelDelta)
     {
-        SavedProgress.Level.Set(SavedProgress.Level.Get() + levelDelta);
+        if (stepsArenaCounter)
+        {
+            if (levelDelta >= 0) ArenaLevelCounter.Advance(levelDelta);
+            else SavedProgress.Level.Set(Math.Max(1, ArenaLevelCounter.Current + levelDelta));
+        }
+        else SavedProgress.Level.Set(SavedProgress.Level.Get() + levelDelta);
         SceneManager.ReloadActiveScene();
     }
 }
