@@ -16,16 +16,17 @@ public static class FirepowerDisplayBuilder
         var slot = (RectTransform)ctx.UI.firepowerUI.transform;
         slot.anchorMin = slot.anchorMax = slot.pivot = new Vector2(1f, 1f);
         slot.anchoredPosition = new Vector2(-30f, -165f);
-        slot.sizeDelta = new Vector2(230f, 100f);
+        slot.sizeDelta = new Vector2(260f, 130f);
         UiShapes.Panel("Plate", slot, new Vector2(0.5f, 0.5f), Vector2.zero, slot.sizeDelta, PanelColor).rectTransform().pivot = new Vector2(0.5f, 0.5f);
-        Image icon = UiShapes.Panel("FirepowerIcon", slot, new Vector2(0f, 0.5f), new Vector2(16f, -4f), new Vector2(48f, 48f), Color.white, 0f);
+        Image icon = UiShapes.Panel("FirepowerIcon", slot, new Vector2(0f, 0.5f), new Vector2(16f, -20f), new Vector2(48f, 48f), Color.white, 0f);
         icon.rectTransform().pivot = new Vector2(0f, 0.5f);
         icon.sprite = new Sprite("emoji:7");
         icon.raycastTarget = false;
-        TextLabel name = UiShapes.Label("FirepowerName", slot, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(220f, 30f), "FIREPOWER", 22f);
+        TextLabel name = UiShapes.Label("FirepowerName", slot, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(250f, 46f), "FIREPOWER",
+            MergeBoardBuilder.ReadableSize);
         name.bold = true;
-        name.color = new Color(1f, 1f, 1f, 0.85f);
-        TextLabel value = UiShapes.Label("Firepower", slot, new Vector2(0f, 0.5f), new Vector2(74f, -12f), new Vector2(146f, 56f), "0", 44f,
+        name.color = Color.white;
+        TextLabel value = UiShapes.Label("Firepower", slot, new Vector2(0f, 0.5f), new Vector2(74f, -24f), new Vector2(176f, 56f), "0", 44f,
             TextAnchor.MiddleLeft);
         value.rectTransform().pivot = new Vector2(0f, 0.5f);
         value.bold = true;
