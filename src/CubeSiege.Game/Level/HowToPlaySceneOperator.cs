@@ -10,6 +10,7 @@ public sealed class HowToPlaySceneOperator : Behaviour
     protected override void Start()
     {
         // Before any scene reads the save: a value out of range would stop the start-up half-way.
+        PriceLadderMigration.Migrate();
         SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
         SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
     }
