@@ -23,9 +23,9 @@ public readonly record struct ArenaProgress(int Level, int Attempt, float BestIn
 /// the unlocking speed of every weapon, by weapon id.</summary>
 public readonly record struct ArenaEndContent(LevelData Level, float[] WeaponUnlockingSpeeds);
 
-/// <summary>The outcome and everything it changes: the progress after it, the reward it paid, and what the
-/// gift bar is shown filling to (past 1 when the gift unlocked a weapon at this end).</summary>
-public readonly record struct ArenaEndResult(ArenaOutcome Outcome, ArenaProgress Before, ArenaProgress After, LevelReward Reward, float GiftShown)
+/// <summary>The outcome and everything it changes: the damage share it was decided with, the progress after it,
+/// the reward it paid, and what the gift bar is shown filling to (past 1 when the gift unlocked a weapon at this end).</summary>
+public readonly record struct ArenaEndResult(ArenaOutcome Outcome, float DamageShare, ArenaProgress Before, ArenaProgress After, LevelReward Reward, float GiftShown)
 {
     /// <summary>Whether this end unlocked (and equipped) the next weapon.</summary>
     public bool UnlockedWeapon => After.LastUnlockedWeapon != Before.LastUnlockedWeapon;
@@ -65,7 +65,7 @@ public static class ArenaEnd
                 ? after with { GiftProgression = 0f, LastUnlockedWeapon = next, EquippedWeapon = next }
                 : after with { GiftProgression = giftShown };
         }
-        return new ArenaEndResult(outcome, before, after, reward, giftShown);
+        return new ArenaEndResult(outcome, damage, before, after, reward, giftShown);
     }
 
     /// <summary>Writes the keys that changed; the caller does it in one frame, which the store commits as one save.</summary>

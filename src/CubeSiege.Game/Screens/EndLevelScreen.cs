@@ -76,7 +76,8 @@ public sealed class EndLevelScreen : Behaviour
 
         LevelReward reward = result.Reward;
         Text_BasicRewardAmount.text = "$ " + AmountShortener.Shorten(reward.basic);
-        Text_DamageAmount.text = LevelReward.DamageText(Mathf.Clamp01(enemies.totalEnemiesDamage));
+        // The share the reward was worked out from: shots still in flight at the decision change nothing saved.
+        Text_DamageAmount.text = LevelReward.DamageText(result.DamageShare);
         Text_AdditionalRewardAmount.text = "+$ " + AmountShortener.Shorten(reward.extra);
         LoadLevelButtonText.text = reward.ButtonText(won);
 

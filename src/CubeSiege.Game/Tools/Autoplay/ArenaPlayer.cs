@@ -134,7 +134,8 @@ internal sealed class ArenaPlayer
         if (report is not null)
         {
             report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
-            report.damageShare = Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage;
+            // The share the end was decided and paid with, as its screen shows it.
+            report.damageShare = EndLevelScreen.instance.decided?.DamageShare ?? (Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage);
             report.shots = shotsFired;
             report.seconds = Time.time - levelStartTime;
             if (Enemies.instance != null)
