@@ -26,6 +26,14 @@ public sealed class LevelCurrency : Behaviour
         UpdateUImanager.instance.UpdateUI();
     }
 
+    /// <summary>Shows an amount already saved arriving in the counter (the Arena's reward, paid with its outcome
+    /// and shown as the coins land).</summary>
+    public void ShowPaidIn()
+    {
+        Bump();
+        UpdateUImanager.instance.UpdateUI();
+    }
+
     private static void Bump()
     {
         var label = UIObjectManager.instance.CurrencyText.transform;

@@ -73,6 +73,16 @@ public static class SavedProgress
     public static readonly IntKey BuyMergeBulletLevel = new("BuyMergeBulletLevel", () => 1);
     /// <summary>Index into that tier's price list.</summary>
     public static readonly IntKey MergeBulletBoughtAmount = new("MergeBulletBoughtAmount", () => 0);
+    /// <summary>The Arena's own buy tier. The two keys above are a world run's ladder; buying in the Arena
+    /// moves only these, so no amount of Arena play raises a world's prices, nor the other way round.</summary>
+    public static readonly IntKey ArenaBuyMergeBulletLevel = new("ArenaBuyMergeBulletLevel", () => 1);
+    /// <summary>Index into the Arena's buy tier's price list.</summary>
+    public static readonly IntKey ArenaMergeBulletBoughtAmount = new("ArenaMergeBulletBoughtAmount", () => 0);
+
+    /// <summary>The buy tier of the level being played: the Arena's in an Arena level, the world run's otherwise.</summary>
+    public static IntKey BuyLevel => Shooting.ArenaMode.IsArenaLevel ? ArenaBuyMergeBulletLevel : BuyMergeBulletLevel;
+    /// <summary>The bought count of the level being played, beside <see cref="BuyLevel"/>.</summary>
+    public static IntKey BoughtAmount => Shooting.ArenaMode.IsArenaLevel ? ArenaMergeBulletBoughtAmount : MergeBulletBoughtAmount;
     /// <summary>Merge bonus points collected in the current world.</summary>
     public static readonly IntKey CurrentMergeBonusAmount = new("CurrentMergeBonusAmount", () => 0);
     /// <summary>Merge bonus rewards already collected in the current world.</summary>
@@ -172,7 +182,8 @@ public static class SavedProgress
     }
 
     /// <summary>The launch's resets after the world is written: first level, fresh merge bonus, full
-    /// hit points without shield, the world's starting coins and an empty board.</summary>
+    /// hit points without shield, the world's starting coins, an empty board and the price ladder at its
+    /// first price, so the starting coins buy what they bought in the first run whatever came before.</summary>
     public static void ResetWorldRun(int coinsAtStart)
     {
         CurrentMultiplierSet.Set(0);
@@ -182,6 +193,8 @@ public static class SavedProgress
         PlayerShield.Set(0);
         PlayerCurrentHP.Set(PlayerMaxHP.Get(ReaderDefaults.WorldLaunchMaxHP));
         LevelCurrency.Set(coinsAtStart);
+        BuyMergeBulletLevel.Set(Merge.PriceLadder.Start.Tier);
+        MergeBulletBoughtAmount.Set(Merge.PriceLadder.Start.Bought);
         for (int id = 0; id < ClearedMergePlaceCount; id++) MergePlace(id).Set(0);
     }
 }

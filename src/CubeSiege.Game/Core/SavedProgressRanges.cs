@@ -26,21 +26,8 @@ public static class SavedProgressRanges
         Clamp(SavedProgress.HighestUnlockedState, 1, Math.Max(1, worlds.Length), changes);
 
         BulletData[] tiers = settings.bulletsData.bullets;
-        int buyTier = SavedProgress.BuyMergeBulletLevel.Get();
-        if (!Buyable(tiers, buyTier))
-        {
-            int mended = Buyable(tiers, SavedProgress.BuyMergeBulletLevel.defaultFallback)
-                ? SavedProgress.BuyMergeBulletLevel.defaultFallback
-                : Array.FindIndex(tiers, t => t.prices.Length > 0);
-            if (mended >= 0)
-            {
-                Note(changes, SavedProgress.BuyMergeBulletLevel, buyTier, mended);
-                SavedProgress.BuyMergeBulletLevel.Set(mended);
-                buyTier = mended;
-            }
-        }
-        if (Buyable(tiers, buyTier))
-            Clamp(SavedProgress.MergeBulletBoughtAmount, 0, tiers[buyTier].prices.Length - 1, changes);
+        MendLadder(tiers, SavedProgress.BuyMergeBulletLevel, SavedProgress.MergeBulletBoughtAmount, changes);
+        MendLadder(tiers, SavedProgress.ArenaBuyMergeBulletLevel, SavedProgress.ArenaMergeBulletBoughtAmount, changes);
 
         Clamp(SavedProgress.CurrentMergeBonusReward, 0, settings.mergeBonusRewardsData.mergeBonusRewards.Length, changes);
         Clamp(SavedProgress.equippedWeaponID, 0, int.MaxValue, changes);
@@ -56,6 +43,23 @@ public static class SavedProgressRanges
         string line = "saved progress had values out of range, brought into range: " + string.Join(", ", changes);
         Debug.LogWarning(line);
         return line;
+    }
+
+    /// <summary>A buy tier must have a price list, and the bought count must index it.</summary>
+    private static void MendLadder(BulletData[] tiers, SavedProgress.IntKey tierKey, SavedProgress.IntKey boughtKey, List<string> changes)
+    {
+        int buyTier = tierKey.Get();
+        if (!Buyable(tiers, buyTier))
+        {
+            int mended = Buyable(tiers, tierKey.defaultFallback) ? tierKey.defaultFallback : Array.FindIndex(tiers, t => t.prices.Length > 0);
+            if (mended >= 0)
+            {
+                Note(changes, tierKey, buyTier, mended);
+                tierKey.Set(mended);
+                buyTier = mended;
+            }
+        }
+        if (Buyable(tiers, buyTier)) Clamp(boughtKey, 0, tiers[buyTier].prices.Length - 1, changes);
     }
 
     private static bool Buyable(BulletData[] tiers, int tier) => tier >= 0 && tier < tiers.Length && tiers[tier].prices.Length > 0;

@@ -10,6 +10,7 @@ public sealed class HowToPlaySceneOperator : Behaviour
     protected override void Start()
     {
         // Before any scene reads the save: a value out of range would stop the start-up half-way.
+        PriceLadderMigration.Migrate();
         SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
         // A level left between its DROP and its end screen's button last time is settled before anything shows.
         UnfinishedLevel.Settle(GameStartup.Content);

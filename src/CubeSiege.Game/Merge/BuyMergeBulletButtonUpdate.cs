@@ -19,7 +19,7 @@ public sealed class BuyMergeBulletButtonUpdate : Behaviour
 
         string priceText = "$" + AmountShortener.Shorten(price);
         Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
-        int tier = SavedProgress.BuyMergeBulletLevel.Get();
+        int tier = SavedProgress.BuyLevel.Get();
         Sprite? picture = tier >= 0 && tier < sprites.Length ? sprites[tier] : null;
         TextLabel? text = affordable ? ui.BuyMergeBulletButtonActiveText : ui.BuyMergeBulletButtonInactiveText;
         Image? image = affordable ? ui.ActiveBuyButtonBulletImage : ui.InactiveBuyButtonBulletImage;

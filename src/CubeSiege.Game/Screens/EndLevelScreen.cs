@@ -45,34 +45,41 @@ public sealed class EndLevelScreen : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>The outcome of this level, once decided: the first decision of a scene stands, so a victory and a
+    /// defeat in one attempt pay and count once.</summary>
+    public ArenaEndResult? decided;
+
+    /// <summary>Decides the level's outcome and saves everything it changes, in this frame: called when the last
+    /// monster dies or one reaches the player, and by the screen itself should no sequence have done it.</summary>
+    public void DecideOutcome(bool victory)
+    {
+        if (decided is not null) return;
+        var content = new ArenaEndContent(LevelSetup.instance.currentLevel,
+            ObjectManager.instance.weapons.Select(w => w.weaponUnlockingSpeed).ToArray());
+        ArenaProgress before = ArenaProgress.Read();
+        ArenaEndResult result = ArenaEnd.Apply(victory ? ArenaOutcome.Victory : ArenaOutcome.Defeat, enemies.totalEnemiesDamage, before, content);
+        ArenaEnd.Write(before, result.After);
+        decided = result;
+        increaseLevelValue = result.After.Level - before.Level;
+        totalAmount = result.Reward.totalAmount;
+    }
+
+    /// <summary>Shows the outcome already saved; its texts, bar and coins only show what the save holds.</summary>
     public void SetupAndShowEndLevelScreen(bool victory)
     {
-        MainText_Victory.SetActive(victory);
-        MainText_Defeat.SetActive(!victory);
-        float damage = Mathf.Clamp01(enemies.totalEnemiesDamage);
-        int level = ArenaLevelCounter.Current;
-        if (victory)
-        {
-            increaseLevelValue = 1;
-            SavedProgress.Attempt.Set(1);
-            SavedProgress.BestIndicator.Set(1f);
-        }
-        else
-        {
-            increaseLevelValue = 0;
-            SavedProgress.Attempt.Set(SavedProgress.Attempt.Get() + 1);
-            // The smallest share of the enemies' hit points ever left standing on this level.
-            float left = 1f - damage;
-            if (left < SavedProgress.BestIndicator.Get()) SavedProgress.BestIndicator.Set(left);
-        }
-        SetupProgression(level);
+        DecideOutcome(victory);
+        ArenaEndResult result = decided!.Value;
+        bool won = result.Outcome == ArenaOutcome.Victory;
+        MainText_Victory.SetActive(won);
+        MainText_Defeat.SetActive(!won);
+        SetupProgression(result.Before.Level);
 
-        LevelReward reward = LevelReward.For(level, LevelSetup.instance.currentLevel, damage);
-        totalAmount = reward.totalAmount;
+        LevelReward reward = result.Reward;
         Text_BasicRewardAmount.text = "$ " + AmountShortener.Shorten(reward.basic);
-        Text_DamageAmount.text = LevelReward.DamageText(damage);
+        // The share the reward was worked out from: shots still in flight at the decision change nothing saved.
+        Text_DamageAmount.text = LevelReward.DamageText(result.DamageShare);
         Text_AdditionalRewardAmount.text = "+$ " + AmountShortener.Shorten(reward.extra);
-        LoadLevelButtonText.text = reward.ButtonText(victory);
+        LoadLevelButtonText.text = reward.ButtonText(won);
 
         endLevelScreen.SetActive(true);
         // A second showing in one scene restarts both sequences rather than running two of each.
@@ -88,11 +95,13 @@ public sealed class EndLevelScreen : Behaviour
             UIlevelProressionNodes[i].Show(currentLevel, i, finishedLevelColor, currentLevelColor, upcominglevelColor);
     }
 
+    /// <summary>Fills the bar from the gift before this end to what this end added; a gift that filled it has
+    /// already unlocked its weapon in the end's save, and the collect button shows it.</summary>
     public IEnumerator UpdateGift()
     {
         Weapon[] weapons = ObjectManager.instance.weapons;
-        int? next = GiftProgress.NextWeapon(SavedProgress.lastUnlockedWeaponID.Get(), weapons.Length);
-        if (next is not int nextWeapon)
+        ArenaEndResult result = decided!.Value;
+        if (GiftProgress.NextWeapon(result.Before.LastUnlockedWeapon, weapons.Length) is null)
         {
             // Every weapon is unlocked: the bar stays full, and there is nothing to collect.
             newSkinGiftImage.fillAmount = 1f;
@@ -102,17 +111,14 @@ public sealed class EndLevelScreen : Behaviour
         }
         if (allWeaponsUnlockedNote != null) allWeaponsUnlockedNote.SetActive(false);
 
-        float progression = SavedProgress.currentGiftProgression.Get();
         Tweens.Kill(newSkinGiftImage);
-        newSkinGiftImage.fillAmount = progression;
+        newSkinGiftImage.fillAmount = result.Before.GiftProgression;
         yield return new WaitForSeconds(GiftStartSeconds);
 
-        progression += weapons[nextWeapon].weaponUnlockingSpeed;
-        SavedProgress.currentGiftProgression.Set(progression);
-        newSkinGiftImage.FillTo(progression, GiftFillSeconds).SetEase(Ease.InOutSine);
+        newSkinGiftImage.FillTo(result.GiftShown, GiftFillSeconds).SetEase(Ease.InOutSine);
         yield return new WaitForSeconds(GiftFillSeconds);
 
-        ShowGiftReady(GiftProgress.IsReady(newSkinGiftImage.fillAmount));
+        ShowGiftReady(result.UnlockedWeapon);
     }
 
     private void ShowGiftReady(bool ready)
@@ -145,8 +151,8 @@ public sealed class EndLevelScreen : Behaviour
 
     public void EndLevelButtonClicked()
     {
+        // The level counter and the reward were saved with the outcome; the press only shows them arrive.
         loadLevelButton.interactable = false;
-        ArenaLevelCounter.Advance(increaseLevelValue);
         StartCoroutine(collectedCoinsFeedback.StartUIcoinsMove());
         StartCoroutine(LevelReload());
     }
@@ -154,7 +160,7 @@ public sealed class EndLevelScreen : Behaviour
     public IEnumerator LevelReload()
     {
         yield return new WaitForSeconds(collectedCoinsFeedback.firstPhaseMoveTime + collectedCoinsFeedback.secondPhaseMoveTime);
-        LevelCurrency.instance.ChangeCurrencyAmount(totalAmount);
+        LevelCurrency.instance.ShowPaidIn();
         yield return new WaitForSeconds(ReloadAfterCoinsSeconds);
         FindObjectOfType<ResetScene>()!.reset();
     }

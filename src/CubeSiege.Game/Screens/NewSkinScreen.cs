@@ -4,8 +4,9 @@ using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Screens;
 
-/// <summary>The screen of a collected gift: the next weapon of the list is unlocked and equipped at once, and
-/// the gift bar starts again from empty.</summary>
+/// <summary>The screen of a collected gift. The end of the level that filled the gift bar has already unlocked
+/// and equipped the next weapon and emptied the bar, in the same save as the rest of that end; this screen shows
+/// the weapon it unlocked and writes nothing, so a quit before or after pressing it loses or repeats nothing.</summary>
 public sealed class NewSkinScreen : Behaviour
 {
     public GameObject newSkinScreen = null!;
@@ -16,20 +17,12 @@ public sealed class NewSkinScreen : Behaviour
     public void SetupAndShowNewSkinScreenAndEquipNewSkin()
     {
         Weapon[] weapons = ObjectManager.instance.weapons;
-        // The collect button is offered only while a weapon is left to unlock; a press that comes anyway
-        // (a second press, a damaged save) unlocks nothing rather than reading past the list.
-        if (GiftProgress.NextWeapon(SavedProgress.lastUnlockedWeaponID.Get(), weapons.Length) is not int next)
-        {
-            CollectSkinButton.SetActive(false);
-            return;
-        }
-        newSkinScreen.SetActive(true);
         CollectSkinButton.SetActive(false);
-        newSkinName.text = weapons[next].weaponName;
-        newSkinImage.sprite = weapons[next].weaponSprite;
-        SavedProgress.currentGiftProgression.Set(0f);
-        SavedProgress.lastUnlockedWeaponID.Set(next);
-        SavedProgress.equippedWeaponID.Set(next);
+        if (weapons.Length == 0) return;
+        Weapon unlocked = weapons[GiftProgress.ClampWeaponId(SavedProgress.lastUnlockedWeaponID.Get(), weapons.Length)];
+        newSkinScreen.SetActive(true);
+        newSkinName.text = unlocked.weaponName;
+        newSkinImage.sprite = unlocked.weaponSprite;
     }
 
     public void CloseNewSkinScreen()

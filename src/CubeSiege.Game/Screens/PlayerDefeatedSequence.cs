@@ -36,6 +36,8 @@ public sealed class PlayerDefeatedSequence : Behaviour
         playerKilled = true;
         WeaponInput? input = FindObjectOfType<WeaponInput>(true);
         if (input != null) input.enabled = false;
+        // The outcome is decided now, and saved whole; the screen after the camera's fall only shows it.
+        EndLevelScreen.instance.DecideOutcome(victory: false);
         Services.Haptics.MediumPulse();
         // No shake for a player who has asked for less motion; the tip-over still tells the defeat.
         if (!MotionPreference.Reduced) ObjectManager.instance.mainCamera.transform.ShakePosition(1f, 1f, 25, 90f, fadeOut: true);

@@ -25,6 +25,8 @@ public sealed class PlayerVictorySequence : Behaviour
     {
         WeaponInput? input = FindObjectOfType<WeaponInput>(true);
         if (input != null) input.enabled = false;
+        // The outcome is decided now, and saved whole; the screen a few seconds on only shows it.
+        EndLevelScreen.instance.DecideOutcome(victory: true);
         Camera camera = ObjectManager.instance.mainCamera;
         camera.FieldOfViewTo(camera.fieldOfView * ZoomFactor, ZoomSeconds).SetEase(Ease.InOutSine);
         yield return new WaitForSeconds(BurstDelaySeconds);

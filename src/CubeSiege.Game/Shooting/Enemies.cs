@@ -118,7 +118,11 @@ public sealed class Enemies : Behaviour
         foreach (EnemySet set in enemySets) remaining += set.currentEnemyHP;
         // The sequence runs on this component, so it ends with the enemies' object. A world level has no end sequences.
         if ((enemySets.Length == 0 || remaining < 0.5f) && PlayerVictorySequence.instance != null)
+        {
+            // The victory is decided and paid with the share of this hit; the bar's refresh after it comes too late.
+            UpdateUI();
             StartCoroutine(PlayerVictorySequence.instance.VictorySequence());
+        }
     }
 
     public void EnemiesSpeedUpCheck()

@@ -20,6 +20,21 @@ public class LevelListWrappingTests
         Assert.Same(levels.levels[expectedIndex], levels.ForCounter(counter));
     }
 
+    /// <summary>A list longer than the repeated tail: past its end only the last ten entries come round again,
+    /// never the first levels' monster counts.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(12, 11)]
+    [InlineData(13, 2)]
+    [InlineData(22, 11)]
+    [InlineData(23, 2)]
+    [InlineData(int.MaxValue, 6)]
+    public void ForCounter_PastTheEndOfALongList_RepeatsItsLastTenEntries(int counter, int expectedIndex)
+    {
+        var levels = new LevelsData { levels = Enumerable.Range(0, 12).Select(i => Level("l" + i)).ToArray() };
+        Assert.Same(levels.levels[expectedIndex], levels.ForCounter(counter));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
@@ -42,7 +57,7 @@ public class LevelListWrappingTests
 
         LevelSetup.instance.SelectLevel();
 
-        Assert.Same(levels[(6 - 1) % levels.Length], LevelSetup.instance.currentLevel);
+        Assert.Same(GameSettingsManager.instance.gameSettingsData.levelsData.ForCounter(6), LevelSetup.instance.currentLevel);
         Assert.Equal("6", LevelSetup.instance.debugLevelNumber!.text);
     }
 

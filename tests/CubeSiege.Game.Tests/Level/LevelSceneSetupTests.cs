@@ -19,7 +19,7 @@ public class LevelSceneSetupTests
         var objects = new Func<ObjectManager>(() => ObjectManager.instance);
         var observations = new (string what, Func<bool> seen)[]
         {
-            ("difficulty set up (step 0)", () => Difficulty.instance.difficulty == 1f),
+            ("difficulty set up (step 0)", () => Difficulty.instance.difficulty == GameStartup.Content.Settings.difficultyMultiplier),
             ("modifiers holder present (step 0)", () => EngineObject.FindObjectOfType<GameplayModifiers>() != null),
             ("shadow distance (step 2)", () => RenderSettings.shadowDistance == LevelSceneSetup.ShadowDistance),
             ("level selected (step 3)", () => LevelSetup.instance.currentLevel != null),
@@ -66,7 +66,7 @@ public class LevelSceneSetupTests
         Assert.Equal("w0-l1-a", ObjectManager.instance.LevelHolder.GetChild(0).gameObject.name);
         Assert.Equal(["started 0"], fixture.Analytics.Events);
         Assert.Contains("currentMultiplierSet: 0", Debug.RecentLines);
-        Assert.Equal("1.00", Difficulty.instance.debugDifficultyText!.text);
+        Assert.Equal(GameStartup.Content.Settings.difficultyMultiplier.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), Difficulty.instance.debugDifficultyText!.text);
         Assert.Equal("1", LevelSetup.instance.debugLevelNumber!.text);
     }
 

@@ -10,35 +10,25 @@ public class WeaponSkinsTests
 {
     private const int WeaponCount = 4;
 
-    [Fact]
-    public void Collect_AfterWeaponTwo_UnlocksAndEquipsWeaponThreeAndEmptiesTheGift()
+    /// <summary>The level's end unlocked, equipped and emptied already; collecting shows that weapon and saves nothing.</summary>
+    [Theory]
+    [InlineData(3, 3, "WEAPON 3")]
+    [InlineData(40, 2, "WEAPON 3")]
+    [InlineData(0, 0, "WEAPON 0")]
+    public void Collect_ShowsTheWeaponTheEndUnlockedAndWritesNothing(int lastUnlocked, int equipped, string shown)
     {
-        var rig = new Rig(s => { s.SetInt("lastUnlockedWeaponID", 2); s.SetInt("equippedWeaponID", 1); s.SetFloat("currentGiftProgression", 1.05f); });
+        var rig = new Rig(s => { s.SetInt("lastUnlockedWeaponID", lastUnlocked); s.SetInt("equippedWeaponID", equipped); s.SetFloat("currentGiftProgression", 0f); });
+        rig.NewSkin.CollectSkinButton.SetActive(true);
 
         rig.NewSkin.SetupAndShowNewSkinScreenAndEquipNewSkin();
 
-        Assert.Equal((3, 3, 0f), (rig.Store.GetInt("lastUnlockedWeaponID", -1), rig.Store.GetInt("equippedWeaponID", -1), rig.Store.GetFloat("currentGiftProgression", -1f)));
+        Assert.Equal((lastUnlocked, equipped, 0f), (rig.Store.GetInt("lastUnlockedWeaponID", -1), rig.Store.GetInt("equippedWeaponID", -1), rig.Store.GetFloat("currentGiftProgression", -1f)));
         Assert.True(rig.NewSkin.newSkinScreen.activeSelf);
         Assert.False(rig.NewSkin.CollectSkinButton.activeSelf);
-        Assert.Equal("WEAPON 3", rig.NewSkin.newSkinName.text);
-        Assert.Same(rig.Weapons[3].weaponSprite, rig.NewSkin.newSkinImage.sprite);
+        Assert.Equal(shown, rig.NewSkin.newSkinName.text);
 
         rig.NewSkin.CloseNewSkinScreen();
         Assert.False(rig.NewSkin.newSkinScreen.activeSelf);
-    }
-
-    [Theory]
-    [InlineData(3)]
-    [InlineData(40)]
-    public void Collect_EveryWeaponUnlocked_UnlocksNothing(int lastUnlocked)
-    {
-        var rig = new Rig(s => { s.SetInt("lastUnlockedWeaponID", lastUnlocked); s.SetInt("equippedWeaponID", 2); s.SetFloat("currentGiftProgression", 1.2f); });
-
-        rig.NewSkin.SetupAndShowNewSkinScreenAndEquipNewSkin();
-
-        Assert.Equal((lastUnlocked, 2, 1.2f), (rig.Store.GetInt("lastUnlockedWeaponID", -1), rig.Store.GetInt("equippedWeaponID", -1), rig.Store.GetFloat("currentGiftProgression", -1f)));
-        Assert.False(rig.NewSkin.newSkinScreen.activeSelf);
-        Assert.False(rig.NewSkin.CollectSkinButton.activeSelf);
     }
 
     [Fact]

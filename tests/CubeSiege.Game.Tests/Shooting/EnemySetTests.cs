@@ -141,7 +141,9 @@ public class EnemySetTests
         Assert.InRange(Time.time - attackStart, expected - 0.05f, expected + 0.05f);
         Assert.True(ArenaFixture.PhaseEnded);
 
-        arena.Host.RunUntil(() => SavedProgress.Attempt.Get() == 2, 60 * 4, "the next attempt to be saved");
+        // The attempt is saved with the outcome, at the kill; the screen follows the camera's fall.
+        Assert.Equal(2, SavedProgress.Attempt.Get());
+        arena.Host.RunUntil(() => ArenaFixture.EndScreen.endLevelScreen.activeSelf, 60 * 4, "the end-level screen after the kill");
         Assert.True(ArenaFixture.EndScreen.MainText_Defeat.activeSelf);
         Assert.Equal(1, SavedProgress.Level.Get());
     }

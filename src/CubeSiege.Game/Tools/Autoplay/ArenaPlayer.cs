@@ -72,6 +72,7 @@ internal sealed class ArenaPlayer
     {
         if (ended is null) return;
         ended.currency = SavedProgress.Purse.Get();
+        ended.frame = Time.frameCount;
         bot.Report(ended);
         ended = null;
     }
@@ -133,9 +134,17 @@ internal sealed class ArenaPlayer
         if (report is not null)
         {
             report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
-            report.damageShare = Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage;
+            // The share the end was decided and paid with, as its screen shows it.
+            report.damageShare = EndLevelScreen.instance.decided?.DamageShare ?? (Enemies.instance == null ? 0f : Enemies.instance.totalEnemiesDamage);
             report.shots = shotsFired;
             report.seconds = Time.time - levelStartTime;
+            if (Enemies.instance != null)
+            {
+                report.monsters = Enemies.instance.enemySets.Length;
+                report.monsterHP = Enemies.instance.enemySets.Sum(set => (long)set.enemyHP);
+                report.damage = (long)Math.Round(report.damageShare * report.monsterHP);
+            }
+            report.reward = EndLevelScreen.instance.totalAmount;
             visitLevels++;
             visitOver = bot.ArenaVisitDue && (report.outcome == ArenaReport.Victory || visitLevels >= VisitLevelLimit);
             ended = report;
@@ -144,12 +153,19 @@ internal sealed class ArenaPlayer
         bot.Tap(collect.Centre);
     }
 
-    /// <summary>The Arena's board stays from level to level, so it can fill with cubes of which no two match
-    /// while the buy reminder waits for a purchase: a player then throws the smallest cube away to make room.</summary>
+    /// <summary>The Arena's board stays from level to level, so it can fill with cubes of which no two match. A
+    /// player then throws the smallest cube away to make room: while the buy reminder waits for a purchase, or
+    /// when the money buys a cube of a higher tier than the smallest (the purse would otherwise only pile up).</summary>
     private bool TrashForRoom()
     {
+        if (trashWaitFrames > 0)
+        {
+            trashWaitFrames--;
+            return false;
+        }
         GameObject? reminder = UIObjectManager.instance == null ? null : UIObjectManager.instance.BuyAtLeastOneBulletButton;
-        if (reminder == null || !reminder.activeInHierarchy || trashWaitFrames-- > 0) return false;
+        bool reminderUp = reminder != null && reminder.activeInHierarchy;
+        if (!reminderUp && !CanBuy()) return false;
         MergePlaceTrashCan? trash = EngineObject.FindObjectOfType<MergePlaceTrashCan>();
         if (trash == null || trash.mergePlace == null || trash.mergePlace.isOccupied) return false;
         MergeBullet? smallest = null;
@@ -160,11 +176,19 @@ internal sealed class ArenaPlayer
             MergeBullet? cube = place.attachedBullet;
             if (cube != null && (smallest == null || cube.level < smallest.level)) smallest = cube;
         }
-        if (smallest == null || !ScreenView.TryScreenPoint(smallest.transform.position, out Vector2 from)
+        if (smallest == null || (!reminderUp && (smallest.level >= SavedProgress.BuyLevel.Get() || LevelPlayer.HasPairToMerge()))) return false;
+        if (!ScreenView.TryScreenPoint(smallest.transform.position, out Vector2 from)
             || !ScreenView.TryScreenPoint(trash.transform.position, out Vector2 to)) return false;
         bot.Drag(from, to);
         trashWaitFrames = TrashSettleFrames;
         return true;
+    }
+
+    /// <summary>Whether the buy button shows its affordable face.</summary>
+    private static bool CanBuy()
+    {
+        GameObject? face = UIObjectManager.instance == null ? null : UIObjectManager.instance.BuyMergeBulletButtonActive;
+        return face != null && face.activeInHierarchy;
     }
 
     /// <summary>Every frame: counts the shots that leave the muzzle, as a player watching the tracers would

@@ -23,6 +23,15 @@ public sealed class ArenaReport
     public int currency;
     /// <summary>Game seconds from the level scene's load to the press of the end-level screen's button.</summary>
     public float seconds;
+    /// <summary>The monsters of the level and their hit points together.</summary>
+    public int monsters;
+    public long monsterHP;
+    /// <summary>The hit points the shots took (the damage share of <see cref="monsterHP"/>).</summary>
+    public long damage;
+    /// <summary>What the end paid into the Arena's purse.</summary>
+    public int reward;
+    /// <summary>The frame of the run at which the line was written.</summary>
+    public int frame;
 
     public string ToJson()
     {
@@ -35,9 +44,16 @@ public sealed class ArenaReport
             .Append(",\"damageShare\":").Append(damageShare.ToString("0.000", CultureInfo.InvariantCulture))
             .Append(",\"currency\":").Append(Int(currency))
             .Append(",\"seconds\":").Append(seconds.ToString("0.00", CultureInfo.InvariantCulture))
+            .Append(",\"monsters\":").Append(Int(monsters))
+            .Append(",\"monsterHP\":").Append(Long(monsterHP))
+            .Append(",\"damage\":").Append(Long(damage))
+            .Append(",\"reward\":").Append(Int(reward))
+            .Append(",\"frame\":").Append(Int(frame))
             .Append('}');
         return s.ToString();
     }
 
     private static string Int(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string Long(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

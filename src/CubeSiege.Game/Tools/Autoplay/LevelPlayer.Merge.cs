@@ -82,6 +82,17 @@ internal sealed partial class LevelPlayer
         return true;
     }
 
+    /// <summary>Whether two equal cubes below the highest tier rest on the board.</summary>
+    internal static bool HasPairToMerge()
+    {
+        if (GameSettingsManager.instance == null) return false;
+        int highest = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+        var seen = new HashSet<int>();
+        foreach (MergeBullet cube in EngineObject.FindObjectsOfType<MergeBullet>())
+            if (cube.level < highest && IsResting(cube) && !seen.Add(cube.level)) return true;
+        return false;
+    }
+
     /// <summary>A cube at home on its place and fully grown in, so a finger can pick it up.</summary>
     private static bool IsResting(MergeBullet cube)
         => cube.attachedMergePlace != null && cube.transform.localPosition.sqrMagnitude < 1e-4f
