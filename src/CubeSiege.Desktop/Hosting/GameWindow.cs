@@ -13,7 +13,7 @@ namespace CubeSiege.Desktop.Hosting;
 /// <summary>The native window: polls Raylib's input into the host, runs one host frame per window frame
 /// (the renderer draws from the host's render callback), and handles the window's own keys: Esc pauses,
 /// F11 toggles full screen, F3 shows the frame time, M mutes, - and = lower and raise the volume.</summary>
-internal sealed class GameWindow
+internal sealed partial class GameWindow
 {
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
@@ -21,6 +21,10 @@ internal sealed class GameWindow
     private readonly PauseState pause = new();
     private bool showFrameTime, resumePressed, mapPressed;
     private float frameMsSmoothed;
+
+    /// <summary>The run's recording or playback: the window notes its pause and buttons in it, and a
+    /// replay is played by the window's replay loop.</summary>
+    public Replay.ReplayRun? Replays { get; init; }
 
     public GameWindow(LaunchOptions options, TextWriter stderr, string dataDirectory)
     {
@@ -56,7 +60,7 @@ internal sealed class GameWindow
             // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
             Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
             // Footage shows the game's own hand, not the system's arrow.
-            if (options.Creative != Game.Tools.CreativeSetup.None) Raylib.HideCursor();
+            if (options.Creative != Game.Tools.CreativeSetup.None || options.CleanTake) Raylib.HideCursor();
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
             catch (FileNotFoundException e)
@@ -65,6 +69,7 @@ internal sealed class GameWindow
                 return 1;
             }
             using var owned = renderer;
+            renderer.DrawsInterface = !options.CleanTake;
             using var audio = new RaylibAudio(AudioSettings.Load(dataDirectory, stderr), stderr);
             var input = new RaylibInput();
             FrameCapture? capture = null;
@@ -72,7 +77,7 @@ internal sealed class GameWindow
             GameHost host = start(input, audio);
             host.Render = () => renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
-            try { return Loop(host, input, renderer, audio, log, capture); }
+            try { return Replays?.Player is Replay.ReplayPlayer player ? ReplayLoop(host, player, input, renderer, audio, capture) : Loop(host, input, renderer, audio, log, capture); }
             finally { capture?.Finish(); }
         }
         finally
@@ -148,8 +153,9 @@ internal sealed class GameWindow
         if (input.PressedThisFrame.Contains(KeyCode.M)) sound.ToggleMute();
         if (input.PressedThisFrame.Contains(KeyCode.Minus)) sound.ChangeVolume(-1);
         if (input.PressedThisFrame.Contains(KeyCode.Equals)) sound.ChangeVolume(+1);
-        if (input.PressedThisFrame.Contains(KeyCode.Escape))
+        if (input.PressedThisFrame.Contains(KeyCode.Escape) && Replays?.Player is null)
         {
+            Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.PauseToggled));
             pause.Toggle();
             input.IsSuspended = pause.IsPaused;
         }
@@ -186,7 +192,11 @@ internal sealed class GameWindow
         r.Text.Draw("PAUSED", 150, Engine.Color.white, s, title, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.6f), 1f);
 
         var button = new Rectangle(w * 0.5f - 260 * s, h * 0.5f - 60 * s, 520 * s, 170 * s);
-        if (PauseButton(r, input, button, "Resume", ref resumePressed, s)) pause.Resume();
+        if (PauseButton(r, input, button, "Resume", ref resumePressed, s))
+        {
+            Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.Resumed));
+            pause.Resume();
+        }
 
         string volume = sound.Muted ? "Sound off (M)" : string.Create(CultureInfo.InvariantCulture, $"Sound {sound.Volume * 100f:0}%  (M mutes, - / = change it)");
         var soundLine = new Rectangle(0, button.Y + button.Height + 70 * s, w, 80 * s);
@@ -197,6 +207,7 @@ internal sealed class GameWindow
         var mapButton = new Rectangle(button.X, soundLine.Y + soundLine.Height + 50 * s, button.Width, button.Height);
         if (PauseButton(r, input, mapButton, "Map", ref mapPressed, s))
         {
+            Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.BackToMap));
             pause.Resume();
             ArenaMode.BackToMap();
         }

@@ -42,6 +42,17 @@ internal sealed record LaunchOptions
     /// <summary>Where a windowed run writes one line of timings per frame (and runs without the frame limit), or null.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Whether --window was given (a replay otherwise opens the window it was recorded in).</summary>
+    public bool HasWindowSize { get; init; }
+    /// <summary>Where the run is recorded as a replay at exit, or null.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>The replay to play back instead of playing, or null.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Whether a replay from another build or other content is played anyway.</summary>
+    public bool ForceReplay { get; init; }
+    /// <summary>Whether a replay is drawn without the interface (--creative on a recording made without it).</summary>
+    public bool CleanTake { get; init; }
+
     /// <summary>The frame whose picture --screenshot saves.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
 
@@ -77,11 +88,18 @@ internal sealed record LaunchOptions
           --capture DIR      save every frame as DIR/frame_000001.png, … at a fixed 1/60 s of game
                              time per frame whatever the machine's speed; needs a window; prints
                              at exit how many frames were written and how to join them
+          --record FILE      record the run (a person's or the bot's) into FILE at exit: the
+                             seed, the starting save, every frame's step and input, state checks
+          --replay FILE      play a recorded run back (window or --headless) from a fresh data
+                             folder (a new temporary one unless --data-dir names an empty one);
+                             stops where the game's state leaves the recording
+          --force-replay     play a replay recorded by another build or with other content
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
               r reloads the level, M mutes, - and = lower and raise the volume,
-              Space starts the shooting in an Arena level once SHOOT is up.
+              Space starts the shooting in an Arena level once SHOOT is up,
+              F9 keeps a replay of the run so far in the data folder.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and a one-line reason.</summary>
@@ -102,6 +120,15 @@ internal sealed record LaunchOptions
                 case "--arena": o = o with { Arena = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
+                case "--force-replay": o = o with { ForceReplay = true }; break;
+                case "--record":
+                    if (!TryValue(args, ref i, a, out string? record, out error)) return null;
+                    o = o with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, a, out string? replay, out error)) return null;
+                    o = o with { ReplayPath = replay };
+                    break;
                 case "--creative":
                     bool classic = i + 1 < args.Count && args[i + 1] == "classic";
                     if (classic) i++;
@@ -140,7 +167,7 @@ internal sealed record LaunchOptions
                         error = $"--window needs a size such as 1280x720, each side {MinimumSide} to {MaximumSide} pixels, not \"{size}\".";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, HasWindowSize = true };
                     break;
                 case "--msaa":
                     if (!TryValue(args, ref i, a, out string? msaa, out error)) return null;
@@ -180,6 +207,16 @@ internal sealed record LaunchOptions
         if (o.Headless && o.CaptureDirectory is not null)
         {
             error = "--capture needs a window, so it cannot be combined with --headless.";
+            return null;
+        }
+        if (o.ReplayPath is not null && (o.RecordPath is not null || o.Autoplay || o.Reset || o.Arena || o.Showcase))
+        {
+            error = "--replay plays what was recorded, so it cannot be combined with --record, --autoplay, --reset, --arena or --showcase.";
+            return null;
+        }
+        if (o.ForceReplay && o.ReplayPath is null)
+        {
+            error = "--force-replay goes with --replay FILE.";
             return null;
         }
         return o;

@@ -1,0 +1,162 @@
+using CubeSiege.Engine;
+
+namespace CubeSiege.Desktop.Replay;
+
+/// <summary>Records a run as it is played: it stands between the input source (the window or the bot)
+/// and the game, keeps each frame's step, pointer (in canvas units) and keys, the window's events, and a
+/// state check once a second. It changes nothing the game sees. The frames are kept encoded, a few bytes
+/// each, so a long run costs little memory; past <see cref="MaxKeptBytes"/> it stops keeping them.</summary>
+internal sealed class ReplayRecorder : IInputSource
+{
+    /// <summary>Several hours of play; a run longer than that is no longer kept.</summary>
+    public const int MaxKeptBytes = 64 * 1024 * 1024;
+
+    private readonly IInputSource inner;
+    private readonly ReplayFile start;
+    private readonly MemoryStream frames = new();
+    private readonly BinaryWriter writer;
+    private readonly List<StateCheck> checks = new();
+    private readonly List<WindowEvent> beforeNext = new();
+    private readonly List<KeyCode> keys = new();
+    private ReplayFrame? written, current;
+    private double recordedSeconds;
+    private int frameCount, lastCheckSecond = -1, screenWidth, screenHeight;
+    private bool f9Held;
+
+    /// <param name="start">What the run started from (everything but the frames and checks).</param>
+    public ReplayRecorder(IInputSource inner, ReplayFile start)
+    {
+        this.inner = inner;
+        this.start = start;
+        writer = new BinaryWriter(frames);
+        screenWidth = start.ScreenWidth;
+        screenHeight = start.ScreenHeight;
+    }
+
+    /// <summary>Frames recorded so far.</summary>
+    public int FrameCount => frameCount + (current is null ? 0 : 1);
+
+    /// <summary>The real seconds the recorded frames stepped.</summary>
+    public double RecordedSeconds => recordedSeconds;
+
+    /// <summary>Whether the run outgrew what is kept: the frames after that are not recorded.</summary>
+    public bool IsFull { get; private set; }
+
+    /// <summary>Raised at the start of a frame in which F9 went down (the player asks for a replay of what just happened).</summary>
+    public event Action? ReplayKeyPressed;
+
+    public void Poll(InputState state)
+    {
+        if (IsFull)
+        {
+            inner.Poll(state);
+            return;
+        }
+        Flush();
+        int index = frameCount;
+        // Taken before the frame's input, at the same point a replay takes it.
+        int second = (int)Math.Floor(recordedSeconds);
+        if (second > lastCheckSecond)
+        {
+            lastCheckSecond = second;
+            checks.Add(new StateCheck(index, second, StateHash.Compute()));
+        }
+        inner.Poll(state);
+        if (Screen.width != screenWidth || Screen.height != screenHeight)
+        {
+            screenWidth = Screen.width;
+            screenHeight = Screen.height;
+            beforeNext.Add(new WindowEvent(WindowEventKind.ScreenResized, screenWidth, screenHeight));
+        }
+        current = new ReplayFrame(
+            Time.unscaledDeltaTime,
+            ReplayCanvas.FromScreen(state.pointerPosition.x, Screen.width, ReplayCanvas.ReferenceWidth),
+            ReplayCanvas.FromScreen(state.pointerPosition.y, Screen.height, ReplayCanvas.ReferenceHeight),
+            state.pointerDown,
+            state.pointerTapped,
+            Sorted(state.keysDown, written?.KeysHeld),
+            Sorted(state.keysTapped, null),
+            beforeNext.Count == 0 ? [] : beforeNext.ToArray());
+        beforeNext.Clear();
+        recordedSeconds += Time.unscaledDeltaTime;
+
+        bool f9 = state.keysDown.Contains(KeyCode.F9);
+        bool f9Pressed = (f9 && !f9Held) || state.keysTapped.Contains(KeyCode.F9);
+        f9Held = f9;
+        if (f9Pressed) ReplayKeyPressed?.Invoke();
+    }
+
+    /// <summary>Notes a window event: one that comes before a frame goes with the next frame, one that
+    /// comes after the frame was drawn with the frame just run.</summary>
+    public void Note(WindowEvent e)
+    {
+        if (IsFull) return;
+        if (e.IsBeforeFrame || current is null) beforeNext.Add(e);
+        else current = current with { Events = [.. current.Events, e] };
+    }
+
+    /// <summary>The run so far as a replay file. <paramref name="final"/>: the run is over, and its end
+    /// state is checked too (a replay then also ends in the same state, the same save included).</summary>
+    public ReplayFile Snapshot(bool final = false)
+    {
+        Flush();
+        if (final && !IsFull && (checks.Count == 0 || checks[^1].Frame < frameCount))
+            checks.Add(new StateCheck(frameCount, (int)Math.Floor(recordedSeconds), StateHash.Compute()));
+        return new ReplayFile
+        {
+            GameVersion = start.GameVersion,
+            ContentHash = start.ContentHash,
+            Seed = start.Seed,
+            WindowWidth = start.WindowWidth,
+            WindowHeight = start.WindowHeight,
+            ScreenWidth = start.ScreenWidth,
+            ScreenHeight = start.ScreenHeight,
+            Autoplay = start.Autoplay,
+            Arena = start.Arena,
+            Debug = start.Debug,
+            Creative = start.Creative,
+            StartSave = start.StartSave,
+            Checks = checks.ToArray(),
+            FrameCount = frameCount,
+            FrameBytes = frames.ToArray(),
+        };
+    }
+
+    private void Flush()
+    {
+        if (current is null) return;
+        ReplayFrameCodec.Write(writer, current, written);
+        written = current;
+        current = null;
+        frameCount++;
+        if (frames.Length > MaxKeptBytes)
+        {
+            IsFull = true;
+            Debug.LogWarning($"the run is longer than a replay keeps: frames after frame {frameCount} are not recorded.");
+        }
+    }
+
+    /// <summary>The keys in code order (a set's order is not to be relied on); the same array as
+    /// <paramref name="same"/> when nothing changed, so unchanged frames share it.</summary>
+    private KeyCode[] Sorted(HashSet<KeyCode> set, KeyCode[]? same)
+    {
+        if (set.Count == 0) return same is { Length: 0 } ? same : [];
+        keys.Clear();
+        keys.AddRange(set);
+        keys.Sort();
+        if (same is not null && same.AsSpan().SequenceEqual(keys.ToArray())) return same;
+        return keys.ToArray();
+    }
+}
+
+/// <summary>The pointer between the game's screen (pixels, y up) and its canvas reference (1080×1920
+/// units). Held in doubles: a point taken to the canvas and back lands on the very same float, and a
+/// screen twice as large gets exactly twice the pixels.</summary>
+internal static class ReplayCanvas
+{
+    public const double ReferenceWidth = 1080, ReferenceHeight = 1920;
+
+    public static double FromScreen(float pixels, int screenSide, double reference) => pixels * reference / screenSide;
+
+    public static float ToScreen(double canvas, int screenSide, double reference) => (float)(canvas * screenSide / reference);
+}
