@@ -136,8 +136,9 @@ internal sealed class ReplayFile
     /// <exception cref="ReplayFormatException">They are not a whole replay.</exception>
     public static ReplayFile Read(byte[] bytes)
     {
-        if (bytes.Length < HeadBytes || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            throw new ReplayFormatException(bytes.Length < Magic.Length ? "it is cut short before its first bytes" : "it is not a replay of this game");
+        int known = Math.Min(bytes.Length, Magic.Length);
+        if (!bytes.AsSpan(0, known).SequenceEqual(Magic[..known])) throw new ReplayFormatException("it is not a replay of this game");
+        if (bytes.Length < HeadBytes) throw new ReplayFormatException($"it is cut short: {bytes.Length} bytes, fewer than its head takes");
         var head = new BinaryReader(new MemoryStream(bytes, writable: false));
         head.ReadBytes(Magic.Length);
         ushort format = head.ReadUInt16();

@@ -10,7 +10,7 @@ public class LaunchOptionsTests
     {
         LaunchOptions? o = LaunchOptions.Parse(new[] { "--frames", "30", "--screenshot", "out.png", "--seed", "-7", "--data-dir", "d", "--reset", "--showcase", "--window", "1280x720", "--autoplay", "--msaa", "off", "--frame-log", "f.csv" }, out string? error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, Autoplay = true, Msaa = false, FrameLogPath = "f.csv" }, o);
+        Assert.Equal(new LaunchOptions { Frames = 30, ScreenshotPath = "out.png", Seed = -7, DataDirectory = "d", Reset = true, Showcase = true, Width = 1280, Height = 720, HasWindowSize = true, Autoplay = true, Msaa = false, FrameLogPath = "f.csv" }, o);
         Assert.Equal(30, o!.ScreenshotFrame);
     }
 
@@ -86,6 +86,12 @@ public class LaunchOptionsTests
     [InlineData("--msaa 4", "--msaa needs on, off or auto, not \"4\"")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--headless --frame-log f.csv", "--frame-log times the window's frames")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--record --headless", "--record needs a value")]
+    [InlineData("--replay a.replay --record b.replay", "--replay plays what was recorded")]
+    [InlineData("--replay a.replay --autoplay", "--replay plays what was recorded")]
+    [InlineData("--replay a.replay --reset", "--replay plays what was recorded")]
+    [InlineData("--force-replay", "--force-replay goes with --replay FILE")]
     public void Parse_Mistake_GivesOneClearLine(string line, string expectedStart)
     {
         LaunchOptions? o = LaunchOptions.Parse(line.Split(' '), out string? error);
