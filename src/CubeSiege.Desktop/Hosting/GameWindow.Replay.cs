@@ -20,7 +20,9 @@ internal sealed partial class GameWindow
     {
         Action? draw = host.Render;
         double played = 0;
-        int total = capture is null ? 0 : (int)Math.Floor(player.Steps.Sum(s => (double)s) * FrameCapture.FramesPerSecond + 1e-6);
+        // Every frame the replay will play, --frames counted: what it spans is what the take holds.
+        IEnumerable<float> steps = options.Frames is int limit ? player.Steps.Take(limit) : player.Steps;
+        int total = capture is null ? 0 : (int)Math.Floor(steps.Sum(s => (double)s) * FrameCapture.FramesPerSecond + 1e-6);
         var clock = Stopwatch.StartNew();
         long lastReport = 0;
         for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && (options.Frames is not int n || frame < n); frame++)
