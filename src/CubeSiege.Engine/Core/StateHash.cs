@@ -7,7 +7,7 @@ namespace CubeSiege.Engine;
 /// only, so taking it changes nothing in the run.</summary>
 public static class StateHash
 {
-    private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
+    private const ulong Offset = 14695981039346656037UL, Mix = 0x9E3779B97F4A7C15UL;
 
     /// <summary>The fingerprint of the game as it stands now (between two frames).</summary>
     public static ulong Compute()
@@ -65,22 +65,22 @@ public static class StateHash
 
     private static void Add(ref ulong h, float v) => Add(ref h, BitConverter.SingleToInt32Bits(v));
 
+    // A word at a time, multiplied and folded: it runs once a second over every object, so it has to
+    // be quick, and it guards against accidents, not forgery.
     private static void Add(ref ulong h, long v)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            h ^= (byte)(v >> (8 * i));
-            h *= Prime;
-        }
+        h = (h ^ (ulong)v) * Mix;
+        h ^= h >> 29;
     }
 
     private static void Add(ref ulong h, string s)
     {
         Add(ref h, s.Length);
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i += 4)
         {
-            h ^= c;
-            h *= Prime;
+            ulong word = 0;
+            for (int k = i; k < Math.Min(s.Length, i + 4); k++) word = (word << 16) | s[k];
+            Add(ref h, (long)word);
         }
     }
 }
