@@ -43,6 +43,7 @@ internal sealed partial class GameWindow
             Raylib.EndDrawing();
             player.AfterFrame();
             played += dt;
+            if (options.ScreenshotPath is not null && frame + 1 >= options.ScreenshotFrame) return SaveScreenshot(options.ScreenshotPath);
             for (int i = 0; i < due; i++)
                 if (!capture!.Save()) return 1;
             if (capture is not null && (clock.ElapsedMilliseconds - lastReport >= 1000 || capture.Written == total))

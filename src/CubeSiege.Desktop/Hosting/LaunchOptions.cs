@@ -209,9 +209,14 @@ internal sealed record LaunchOptions
             error = "--capture needs a window, so it cannot be combined with --headless.";
             return null;
         }
-        if (o.ReplayPath is not null && (o.RecordPath is not null || o.Autoplay || o.Reset || o.Arena || o.Showcase))
+        if (o.ReplayPath is not null && (o.RecordPath is not null || o.Autoplay || o.Reset || o.Arena || o.Showcase || o.FrameLogPath is not null))
         {
-            error = "--replay plays what was recorded, so it cannot be combined with --record, --autoplay, --reset, --arena or --showcase.";
+            error = "--replay plays what was recorded, so it cannot be combined with --record, --autoplay, --reset, --arena, --showcase or --frame-log.";
+            return null;
+        }
+        if (o.RecordPath is not null && o.Showcase)
+        {
+            error = "--record records the game, so it cannot be combined with --showcase.";
             return null;
         }
         if (o.ForceReplay && o.ReplayPath is null)

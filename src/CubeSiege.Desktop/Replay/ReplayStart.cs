@@ -100,8 +100,8 @@ internal static class ReplayStart
         Debug = file.Debug,
         Arena = file.Arena,
         CleanTake = options.Creative != CreativeSetup.None && file.Creative == CreativeSetup.None,
-        Width = options.Headless || !options.HasWindowSize ? file.ScreenWidth : options.Width,
-        Height = options.Headless || !options.HasWindowSize ? file.ScreenHeight : options.Height,
+        Width = options.Headless ? file.ScreenWidth : options.HasWindowSize ? options.Width : file.WindowWidth,
+        Height = options.Headless ? file.ScreenHeight : options.HasWindowSize ? options.Height : file.WindowHeight,
     };
 
     /// <summary>The data folder a replay plays in, holding only the recorded starting save: the named one

@@ -92,6 +92,8 @@ public class LaunchOptionsTests
     [InlineData("--replay a.replay --autoplay", "--replay plays what was recorded")]
     [InlineData("--replay a.replay --reset", "--replay plays what was recorded")]
     [InlineData("--force-replay", "--force-replay goes with --replay FILE")]
+    [InlineData("--replay a.replay --frame-log f.csv", "--replay plays what was recorded")]
+    [InlineData("--record a.replay --showcase", "--record records the game")]
     public void Parse_Mistake_GivesOneClearLine(string line, string expectedStart)
     {
         LaunchOptions? o = LaunchOptions.Parse(line.Split(' '), out string? error);
