@@ -58,6 +58,8 @@ public static class Program
         // Content first: broken content must stop the game before the saved progress is touched.
         if (!options.Showcase)
         {
+            // A start is in the worlds, also a second game started in this process (tests replay runs in it).
+            CubeSiege.Game.Shooting.ArenaMode.Leave();
             try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
             catch (ContentException e)
             {

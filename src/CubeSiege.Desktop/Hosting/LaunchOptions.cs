@@ -92,7 +92,9 @@ internal sealed record LaunchOptions
                              seed, the starting save, every frame's step and input, state checks
           --replay FILE      play a recorded run back (window or --headless) from a fresh data
                              folder (a new temporary one unless --data-dir names an empty one);
-                             stops where the game's state leaves the recording
+                             stops where the game's state leaves the recording. With --capture
+                             it films the recorded time at 60 frames a second at the --window
+                             size; with --creative the take has no interface
           --force-replay     play a replay recorded by another build or with other content
           --help             show this text
 

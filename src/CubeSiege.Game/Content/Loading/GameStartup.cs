@@ -28,8 +28,6 @@ public static class GameStartup
     public static void Initialize(string contentDirectory, LevelTools tools = default)
     {
         content = ContentLoader.Load(contentDirectory);
-        // A fresh start is back in the worlds, also for a second game started in the same process.
-        Shooting.ArenaMode.Leave();
         SceneManager.RegisterBuilder(FirstScene, () => StartSceneBuilder.Build(Content));
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
