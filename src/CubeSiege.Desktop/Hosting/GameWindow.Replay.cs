@@ -20,13 +20,27 @@ internal sealed partial class GameWindow
     {
         Action? draw = host.Render;
         double played = 0;
-        // Every frame the replay will play, --frames counted: what it spans is what the take holds.
-        IEnumerable<float> steps = options.Frames is int limit ? player.Steps.Take(limit) : player.Steps;
-        int total = capture is null ? 0 : (int)Math.Floor(steps.Sum(s => (double)s) * FrameCapture.FramesPerSecond + 1e-6);
+        // The frames the take spans: from the first shown frame to the end, or to --frames.
+        int end = Math.Min(player.FrameCount, options.Frames ?? int.MaxValue);
+        IEnumerable<float> shown = player.Steps.Take(end).Skip(player.ShowFrom);
+        int total = capture is null ? 0 : (int)Math.Floor(shown.Sum(s => (double)s) * FrameCapture.FramesPerSecond + 1e-6);
+        if (player.ShowFrom > 0)
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay: playing frames 0 to {player.ShowFrom - 1} unseen; the window shows the rest."));
         var clock = Stopwatch.StartNew();
         long lastReport = 0;
-        for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && (options.Frames is not int n || frame < n); frame++)
+        for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && frame < end; frame++)
         {
+            if (frame < player.ShowFrom)
+            {
+                // Unseen: nothing drawn, no waiting for the display; the window's events still come in.
+                host.Render = null;
+                GameView view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Screen.SetSize(view.Width, view.Height);
+                host.Frame(player.BeforeFrame());
+                player.AfterFrame();
+                if (frame % 60 == 0) Raylib.PollInputEvents();
+                continue;
+            }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             input.View = GameView.Fit(w, h);
             Screen.SetSize(input.View.Width, input.View.Height);

@@ -14,6 +14,9 @@ internal sealed class FaultReplays
     public const float QuietSeconds = 30f;
     public const string Prefix = "replay-";
     public const string Extension = ".replay";
+    /// <summary>How much of the run's end a kept replay shows in a window (it holds the whole run, since
+    /// only a start the game makes afresh plays again exactly).</summary>
+    public const double ShownSeconds = 300;
 
     private readonly ReplayRecorder recorder;
     private readonly string dataDirectory;
@@ -47,7 +50,7 @@ internal sealed class FaultReplays
         writing = true;
         try
         {
-            ReplayFile file = recorder.Snapshot();
+            ReplayFile file = recorder.Snapshot(showLastSeconds: ShownSeconds);
             string name = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{DateTime.UtcNow:yyyyMMdd-HHmmss}-frame{file.FrameCount}{Extension}");
             string path = Path.Combine(dataDirectory, name);
             for (int n = 1; File.Exists(path); n++) path = Path.Combine(dataDirectory, Path.GetFileNameWithoutExtension(name) + $"-{n}{Extension}");

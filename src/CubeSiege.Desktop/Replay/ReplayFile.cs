@@ -41,6 +41,9 @@ internal sealed class ReplayFile
     /// <summary>The frames, encoded (see <see cref="ReplayFrameCodec"/>).</summary>
     public byte[] FrameBytes { get; init; } = [];
     public int FrameCount { get; init; }
+    /// <summary>The first frame a window shows (the ones before it are played unseen, as fast as they go):
+    /// a replay kept on a fault holds the whole run, and shows its last minutes.</summary>
+    public int ShowFrom { get; init; }
     public IReadOnlyList<StateCheck> Checks { get; init; } = [];
 
     /// <summary>Decodes the frames (checked as they are read).</summary>
@@ -89,6 +92,7 @@ internal sealed class ReplayFile
                 w.Write(c.Hash);
             }
             w.Write(FrameCount);
+            w.Write(ShowFrom);
             w.Write(FrameBytes);
         }
         byte[] packed = body.ToArray();
@@ -207,6 +211,8 @@ internal sealed class ReplayFile
         int frameCount = r.ReadInt32();
         if (frameCount < 0 || frameCount > MaxFrames) throw new ReplayFormatException($"its count of {frameCount} frames is out of range");
         if (checks.Count > 0 && checks[^1].Frame > frameCount) throw new ReplayFormatException("a state check lies past its last frame");
+        int showFrom = r.ReadInt32();
+        if (showFrom < 0 || showFrom > frameCount) throw new ReplayFormatException($"its first shown frame {showFrom} lies outside its {frameCount} frames");
         byte[] frames = r.ReadBytes((int)(r.BaseStream.Length - r.BaseStream.Position));
         var file = new ReplayFile
         {
@@ -224,6 +230,7 @@ internal sealed class ReplayFile
             StartSave = save,
             Checks = checks,
             FrameCount = frameCount,
+            ShowFrom = showFrom,
             FrameBytes = frames,
         };
         // The frames are checked here too, so that a file that loads is a file that plays to its end.

@@ -26,11 +26,14 @@ internal sealed class ReplayPlayer : IInputSource
     {
         frames = file.ReadFrames();
         checks = file.Checks;
+        ShowFrom = file.ShowFrom;
         this.watcher = watcher;
         this.followsRecordedScreen = followsRecordedScreen;
     }
 
     public int FrameCount => frames.Count;
+    /// <summary>The first frame a window shows; those before it are played unseen.</summary>
+    public int ShowFrom { get; }
     /// <summary>Frames played so far.</summary>
     public int Played => next;
     public int ChecksPassed { get; private set; }

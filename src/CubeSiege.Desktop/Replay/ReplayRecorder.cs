@@ -96,8 +96,9 @@ internal sealed class ReplayRecorder : IInputSource
     }
 
     /// <summary>The run so far as a replay file. <paramref name="final"/>: the run is over, and its end
-    /// state is checked too (a replay then also ends in the same state, the same save included).</summary>
-    public ReplayFile Snapshot(bool final = false)
+    /// state is checked too (a replay then also ends in the same state, the same save included).
+    /// <paramref name="showLastSeconds"/>: a window shows only that much of the end (the rest plays unseen).</summary>
+    public ReplayFile Snapshot(bool final = false, double showLastSeconds = double.PositiveInfinity)
     {
         Flush();
         if (final && !IsFull && (checks.Count == 0 || checks[^1].Frame < frameCount))
@@ -118,8 +119,19 @@ internal sealed class ReplayRecorder : IInputSource
             StartSave = start.StartSave,
             Checks = checks.ToArray(),
             FrameCount = frameCount,
+            ShowFrom = FirstFrameOfLast(showLastSeconds),
             FrameBytes = frames.ToArray(),
         };
+    }
+
+    /// <summary>The frame at which the last <paramref name="seconds"/> of the recorded time begin, to the
+    /// second (the checks note each second's first frame).</summary>
+    private int FirstFrameOfLast(double seconds)
+    {
+        double from = Math.Floor(recordedSeconds - seconds);
+        foreach (StateCheck c in checks)
+            if (c.Second >= from) return Math.Min(c.Frame, frameCount);
+        return 0;
     }
 
     private void Flush()

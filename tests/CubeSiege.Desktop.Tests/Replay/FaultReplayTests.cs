@@ -37,12 +37,36 @@ public sealed class FaultReplayTests : IDisposable
         string kept = Assert.Single(Kept);
         ReplayFile file = ReplayFile.Load(kept);
         Assert.Equal(61, file.FrameCount);
+        Assert.Equal(0, file.ShowFrom);
         Assert.Contains($"replay: F9 was pressed at frame 61; the run up to here is kept in {kept}", File.ReadAllText(log.FilePath));
         Assert.Equal(0, log.ErrorCount);
 
         // The kept file plays the same 61 frames again, check for check; the recording itself went on.
         Replayed(file, failAt: -1);
         Assert.Equal(90, recorder.FrameCount);
+    }
+
+    /// <summary>Past five minutes the kept replay still holds the run from its start (only a start plays
+    /// again exactly), and marks where its last five minutes begin: a window shows those.</summary>
+    [Fact]
+    public void F9_AfterALongRun_KeepsItAll_AndShowsTheLastFiveMinutes()
+    {
+        using var log = new RunLog(dir, stderr, echo: false);
+        Debug.Sink = log;
+        var input = new ScriptedInput();
+        (GameHost host, _, _) = Start(input, log);
+        const int frames = 60 * 420;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame == frames - 1) input.PressKey(KeyCode.F9);
+            host.Step();
+        }
+        ReplayFile file = ReplayFile.Load(Assert.Single(Kept));
+        Assert.Equal(frames, file.FrameCount);
+        // 420 s recorded when F9 went down (frame 25,199 starts at 419.98 s): the last 300 s begin at second 120.
+        StateCheck shownFrom = file.Checks.Single(c => c.Frame == file.ShowFrom);
+        Assert.Equal(120, shownFrom.Second);
+        Assert.InRange(file.ShowFrom, 60 * 120 - 2, 60 * 120 + 2);
     }
 
     [Theory]

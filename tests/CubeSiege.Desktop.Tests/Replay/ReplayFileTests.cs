@@ -34,6 +34,7 @@ public sealed class ReplayFileTests
         StartSave = save ?? "{\"version\":1,\"ints\":{\"Level\":3}}"u8.ToArray(),
         Checks = [new StateCheck(0, 0, 0xFEEDFACECAFEBEEF), new StateCheck(4, 1, 17), new StateCheck((frames ?? Frames).Count, 1, 99)],
         FrameCount = (frames ?? Frames).Count,
+        ShowFrom = 2,
         FrameBytes = frameBytes ?? Encode(frames ?? Frames),
     };
 
@@ -70,6 +71,7 @@ public sealed class ReplayFileTests
         Assert.Equal((true, false, true, CreativeSetup.Second), (back.Autoplay, back.Arena, back.Debug, back.Creative));
         Assert.Equal(sample.StartSave, back.StartSave);
         Assert.Equal(sample.Checks, back.Checks);
+        Assert.Equal(2, back.ShowFrom);
         List<ReplayFrame> frames = back.ReadFrames();
         Assert.Equal(Frames.Length, frames.Count);
         for (int i = 0; i < Frames.Length; i++)
@@ -200,6 +202,14 @@ public sealed class ReplayFileTests
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(Bytes(Sample(windowWidth: windowWidth))));
         Assert.Equal(expected, e.Message);
+    }
+
+    [Fact]
+    public void FirstShownFramePastTheLastFrame_IsRefused()
+    {
+        var file = new ReplayFile { FrameCount = 1, FrameBytes = Encode([Frames[0]]), ShowFrom = 2 };
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(Bytes(file)));
+        Assert.Equal("its first shown frame 2 lies outside its 1 frames", e.Message);
     }
 
     [Fact]
