@@ -30,6 +30,7 @@ internal sealed partial class GameWindow
         long lastReport = 0;
         for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && frame < end; frame++)
         {
+            audio.IsSilenced = frame < player.ShowFrom;
             if (frame < player.ShowFrom)
             {
                 // Unseen: nothing drawn, no waiting for the display; the window's events still come in.
