@@ -54,7 +54,12 @@ internal sealed class ReplayFile
         ReplayFrame? previous = null;
         try
         {
-            for (int i = 0; i < FrameCount; i++) frames.Add(previous = ReplayFrameCodec.Read(r, previous, i));
+            for (int i = 0; i < FrameCount; i++)
+            {
+                ReplayFrame frame = ReplayFrameCodec.Read(r, previous, i);
+                frames.Add(frame);
+                previous = frame;
+            }
         }
         catch (EndOfStreamException) { throw new ReplayFormatException($"it is cut short: {frames.Count} of {FrameCount} frames are there"); }
         if (r.BaseStream.Position != FrameBytes.Length) throw new ReplayFormatException("bytes follow its last frame");

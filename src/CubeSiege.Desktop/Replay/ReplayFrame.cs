@@ -24,8 +24,9 @@ internal readonly record struct WindowEvent(WindowEventKind Kind, int Width = 0,
 
 /// <summary>One frame as the recording keeps it: the real seconds it stepped, the pointer in canvas units
 /// (the game's own 1080×1920 reference, y up, so a window of another size presses the same things), the
-/// keys, and the window's events. Arrays are never null.</summary>
-internal sealed record ReplayFrame(
+/// keys, and the window's events. Arrays are never null. A value, so that recording a frame allocates
+/// nothing unless its keys or events changed.</summary>
+internal readonly record struct ReplayFrame(
     float Seconds,
     double PointerX,
     double PointerY,

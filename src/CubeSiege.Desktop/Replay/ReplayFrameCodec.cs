@@ -19,9 +19,9 @@ internal static class ReplayFrameCodec
     public static void Write(BinaryWriter w, ReplayFrame frame, ReplayFrame? previous)
     {
         byte mask = 0;
-        bool step = previous is null || BitConverter.SingleToInt32Bits(previous.Seconds) != BitConverter.SingleToInt32Bits(frame.Seconds);
-        bool moved = previous is null || previous.PointerX != frame.PointerX || previous.PointerY != frame.PointerY;
-        bool held = previous is null ? frame.KeysHeld.Length > 0 : !previous.KeysHeld.AsSpan().SequenceEqual(frame.KeysHeld);
+        bool step = previous is not ReplayFrame p || BitConverter.SingleToInt32Bits(p.Seconds) != BitConverter.SingleToInt32Bits(frame.Seconds);
+        bool moved = previous is not ReplayFrame q || q.PointerX != frame.PointerX || q.PointerY != frame.PointerY;
+        bool held = previous is ReplayFrame r ? !r.KeysHeld.AsSpan().SequenceEqual(frame.KeysHeld) : frame.KeysHeld.Length > 0;
         if (step) mask |= StepChanged;
         if (moved) mask |= PointerMoved;
         if (frame.PointerDown) mask |= PointerDown;

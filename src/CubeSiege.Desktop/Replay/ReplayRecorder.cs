@@ -92,7 +92,7 @@ internal sealed class ReplayRecorder : IInputSource
     {
         if (IsFull) return;
         if (e.IsBeforeFrame || current is null) beforeNext.Add(e);
-        else current = current with { Events = [.. current.Events, e] };
+        else current = current.Value with { Events = [.. current.Value.Events, e] };
     }
 
     /// <summary>The run so far as a replay file. <paramref name="final"/>: the run is over, and its end
@@ -137,7 +137,7 @@ internal sealed class ReplayRecorder : IInputSource
     private void Flush()
     {
         if (current is null) return;
-        ReplayFrameCodec.Write(writer, current, written);
+        ReplayFrameCodec.Write(writer, current.Value, written);
         written = current;
         current = null;
         frameCount++;
@@ -152,11 +152,16 @@ internal sealed class ReplayRecorder : IInputSource
     /// <paramref name="same"/> when nothing changed, so unchanged frames share it.</summary>
     private KeyCode[] Sorted(HashSet<KeyCode> set, KeyCode[]? same)
     {
-        if (set.Count == 0) return same is { Length: 0 } ? same : [];
+        if (set.Count == 0) return [];
         keys.Clear();
         keys.AddRange(set);
         keys.Sort();
-        if (same is not null && same.AsSpan().SequenceEqual(keys.ToArray())) return same;
+        if (same is not null && same.Length == keys.Count)
+        {
+            bool equal = true;
+            for (int i = 0; i < same.Length && equal; i++) equal = same[i] == keys[i];
+            if (equal) return same;
+        }
         return keys.ToArray();
     }
 }

@@ -42,21 +42,33 @@ public static class StateHash
         for (int i = 0; i < n; i++) AddTree(ref h, t.GetChild(i));
     }
 
+    private static readonly List<KeyValuePair<string, int>> intScratch = new();
+    private static readonly List<KeyValuePair<string, float>> floatScratch = new();
+
     private static void AddSave(ref ulong h, IPreferenceStore store)
     {
-        (IEnumerable<KeyValuePair<string, int>> ints, IEnumerable<KeyValuePair<string, float>> floats) = store switch
+        intScratch.Clear();
+        floatScratch.Clear();
+        switch (store)
         {
-            FilePreferenceStore f => (f.IntValues, f.FloatValues),
-            MemoryPreferenceStore m => ((IEnumerable<KeyValuePair<string, int>>)m.ints, (IEnumerable<KeyValuePair<string, float>>)m.floats),
-            _ => (Enumerable.Empty<KeyValuePair<string, int>>(), Enumerable.Empty<KeyValuePair<string, float>>()),
-        };
+            case FilePreferenceStore f:
+                foreach (KeyValuePair<string, int> kv in f.IntValues) intScratch.Add(kv);
+                foreach (KeyValuePair<string, float> kv in f.FloatValues) floatScratch.Add(kv);
+                break;
+            case MemoryPreferenceStore m:
+                foreach (KeyValuePair<string, int> kv in m.ints) intScratch.Add(kv);
+                foreach (KeyValuePair<string, float> kv in m.floats) floatScratch.Add(kv);
+                break;
+        }
         // Sorted: the fingerprint is of the values, not of the order the store happens to keep them in.
-        foreach (KeyValuePair<string, int> kv in ints.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        intScratch.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        floatScratch.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (KeyValuePair<string, int> kv in intScratch)
         {
             Add(ref h, kv.Key);
             Add(ref h, kv.Value);
         }
-        foreach (KeyValuePair<string, float> kv in floats.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        foreach (KeyValuePair<string, float> kv in floatScratch)
         {
             Add(ref h, kv.Key);
             Add(ref h, kv.Value);
