@@ -161,6 +161,7 @@ internal sealed partial class GameWindow
         }
         if (input.PressedThisFrame.Contains(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
         if (input.PressedThisFrame.Contains(KeyCode.F3)) showFrameTime = !showFrameTime;
+        if (input.PressedThisFrame.Contains(KeyCode.F9)) Replays?.Recorder?.RequestReplay();
     }
 
     private int SaveScreenshot(string path)

@@ -22,6 +22,7 @@ internal sealed class ReplayRecorder : IInputSource
     private double recordedSeconds;
     private int frameCount, lastCheckSecond = -1, screenWidth, screenHeight;
     private bool f9Held;
+    private int lastRequestFrame = -1;
 
     /// <param name="start">What the run started from (everything but the frames and checks).</param>
     public ReplayRecorder(IInputSource inner, ReplayFile start)
@@ -83,7 +84,16 @@ internal sealed class ReplayRecorder : IInputSource
         bool f9 = state.keysDown.Contains(KeyCode.F9);
         bool f9Pressed = (f9 && !f9Held) || state.keysTapped.Contains(KeyCode.F9);
         f9Held = f9;
-        if (f9Pressed) ReplayKeyPressed?.Invoke();
+        if (f9Pressed) RequestReplay();
+    }
+
+    /// <summary>F9 was pressed: raises <see cref="ReplayKeyPressed"/>, once a frame however many ways the
+    /// press arrived (the window reads it for a bot's run too, whose input is not the keyboard).</summary>
+    public void RequestReplay()
+    {
+        if (lastRequestFrame == Time.frameCount) return;
+        lastRequestFrame = Time.frameCount;
+        ReplayKeyPressed?.Invoke();
     }
 
     /// <summary>Notes a window event: one that comes before a frame goes with the next frame, one that
