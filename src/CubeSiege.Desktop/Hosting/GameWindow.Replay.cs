@@ -28,6 +28,11 @@ internal sealed partial class GameWindow
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay: playing frames 0 to {player.ShowFrom - 1} unseen; the window shows the rest."));
         var clock = Stopwatch.StartNew();
         long lastReport = 0;
+        // Watched (not filmed), the replay keeps the recorded pace: each frame is shown when as much real
+        // time has passed as the recording's frames had taken, however fast the display runs.
+        bool paced = capture is null && options.ScreenshotPath is null;
+        if (paced) Raylib.SetTargetFPS(0);
+        Stopwatch? watch = null;
         for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && frame < end; frame++)
         {
             audio.IsSilenced = frame < player.ShowFrom;
@@ -58,6 +63,9 @@ internal sealed partial class GameWindow
             Raylib.EndDrawing();
             player.AfterFrame();
             played += dt;
+            watch ??= Stopwatch.StartNew();
+            double ahead = played - watch.Elapsed.TotalSeconds;
+            if (paced && ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, GameHost.MaxFrameSeconds)));
             if (options.ScreenshotPath is not null && frame + 1 >= options.ScreenshotFrame) return SaveScreenshot(options.ScreenshotPath);
             for (int i = 0; i < due; i++)
                 if (!capture!.Save()) return 1;
