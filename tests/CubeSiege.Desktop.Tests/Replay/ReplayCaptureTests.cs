@@ -1,3 +1,4 @@
+using CubeSiege.Desktop.Replay;
 using CubeSiege.Desktop.Tests.Smoke;
 using CubeSiege.Desktop.Tests.Support;
 
@@ -41,6 +42,41 @@ public sealed class ReplayCaptureTests : IDisposable
         Assert.Contains("capture: 150 of 150 frames written", filmed.Stderr);
         Assert.Contains("replay: 150 frames played; the state matched the recording at all", filmed.Stderr);
         Assert.Equal(recorded.Stdout, filmed.Stdout);
+        Assert.Equal(File.ReadAllText(Path.Combine(dir, "recorded", "progress.json")), File.ReadAllText(Path.Combine(dir, "filmed", "progress.json")));
+    }
+
+    /// <summary>A replay kept on a fault shows only its end: the frames before its first shown frame play
+    /// unseen (and unfilmed), every check on the way still taken.</summary>
+    [XvfbFact]
+    public void ReplayWithAFirstShownFrame_FilmsOnlyFromThere_AndStillReachesTheSameSave()
+    {
+        Directory.CreateDirectory(dir);
+        string replay = Path.Combine(dir, "run.replay"), take = Path.Combine(dir, "take");
+        BuiltProgram.Result recorded = BuiltProgram.Run(["--headless", "--autoplay", "--seed", "6", "--frames", "150",
+            "--data-dir", Path.Combine(dir, "recorded"), "--record", replay]);
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        ReplayFile file = ReplayFile.Load(replay);
+        new ReplayFile
+        {
+            GameVersion = file.GameVersion, ContentHash = file.ContentHash, Seed = file.Seed, WindowWidth = file.WindowWidth,
+            WindowHeight = file.WindowHeight, ScreenWidth = file.ScreenWidth, ScreenHeight = file.ScreenHeight, Autoplay = file.Autoplay,
+            StartSave = file.StartSave, Checks = file.Checks, FrameCount = file.FrameCount, FrameBytes = file.FrameBytes, ShowFrom = 90,
+        }.Save(replay);
+
+        using var display = new VirtualDisplay();
+        BuiltProgram.Result filmed = BuiltProgram.Run(["--replay", replay, "--capture", take, "--window", "270x480",
+                "--data-dir", Path.Combine(dir, "filmed")],
+            env =>
+            {
+                env["DISPLAY"] = display.Display;
+                env["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            });
+        Assert.True(filmed.ExitCode == 0, filmed.ToString());
+
+        Assert.Equal(60, Directory.GetFiles(take).Length);
+        Assert.Contains("replay: playing frames 0 to 89 unseen", filmed.Stderr);
+        Assert.Contains("capture: 60 of 60 frames written", filmed.Stderr);
+        Assert.Contains("replay: 150 frames played; the state matched the recording at all", filmed.Stderr);
         Assert.Equal(File.ReadAllText(Path.Combine(dir, "recorded", "progress.json")), File.ReadAllText(Path.Combine(dir, "filmed", "progress.json")));
     }
 }
