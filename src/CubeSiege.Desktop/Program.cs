@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Desktop.Hosting;
+using CubeSiege.Desktop.Replay;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
@@ -46,9 +47,25 @@ public static class Program
             return 0;
         }
 
+        string content = contentDirectory ?? DefaultContentDirectory;
+        // A replay that cannot be played is refused before anything runs.
+        ReplayFile? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            if ((replay = ReplayStart.Open(options, content, stderr)) is null) return 2;
+            options = ReplayStart.Apply(options, replay);
+        }
+        if (options.RecordPath is not null && Path.GetDirectoryName(Path.GetFullPath(options.RecordPath)) is string recordFolder && !Directory.Exists(recordFolder))
+        {
+            stderr.WriteLine($"error: cannot record into {Path.GetFullPath(options.RecordPath)}: the folder {recordFolder} does not exist.");
+            return 2;
+        }
+
         // Content first: broken content must stop the game before the saved progress is touched.
         if (!options.Showcase)
         {
+            // A start is in the worlds, also a second game started in this process (tests replay runs in it).
+            CubeSiege.Game.Shooting.ArenaMode.Leave();
             try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
             catch (ContentException e)
             {
@@ -57,7 +74,10 @@ public static class Program
             }
         }
 
-        string dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
+        string? fresh = replay is null ? null : ReplayStart.FreshDataFolder(options.DataDirectory, replay, stderr);
+        if (replay is not null && fresh is null) return 2;
+        string dataDirectory = fresh ?? Path.GetFullPath(options.DataDirectory ?? DataFolder.Default(environment));
+        byte[]? startSave = null;
         try
         {
             // Earlier versions kept the data in ~/.local/share on every system; it moves to the system's own place once.
@@ -67,6 +87,7 @@ public static class Program
             Directory.CreateDirectory(dataDirectory);
             if (options.Reset && DataFolder.MoveProgressAside(dataDirectory, DateTime.UtcNow) is string aside)
                 (options.Autoplay ? stderr : stdout).WriteLine($"Progress reset; the old progress is kept in {aside}");
+            startSave = ReplayStart.ReadSave(dataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,7 +99,8 @@ public static class Program
         try
         {
             var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
-            int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr);
+            var replays = new ReplayRun(options, replay, ReplayStart.ContentHash(content), startSave, log, stderr);
+            int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr, replays);
             // What the last frame changed is saved at exit too (a closed window, the frame count reached).
             preferences.Commit();
             return code == 0 && log.ErrorCount > 0 ? 1 : code;
@@ -97,16 +119,17 @@ public static class Program
     }
 
     private static int Play(LaunchOptions options, FilePreferenceStore preferences, FileAnalytics analytics, RunLog log,
-        TextWriter stdout, TextWriter stderr)
+        TextWriter stdout, TextWriter stderr, ReplayRun replays)
     {
         int seed = options.Seed ?? Environment.TickCount;
+        replays.Seed = seed;
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"CubeSiege run: seed {seed}, data folder {preferences.DataDirectory}"));
 
         GameHost Start(IInputSource? input, IAudio? audio = null)
         {
             var host = new GameHost(new GameHostOptions
             {
-                Input = input,
+                Input = options.Showcase ? input : replays.Input(input, preferences.DataDirectory),
                 Seed = seed,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
@@ -133,15 +156,25 @@ public static class Program
         }
 
         // The bot's lines are the only standard output of an autoplay run.
-        AutoplayBot? bot = options.Autoplay && !options.Showcase ? new AutoplayBot(stdout, stderr) : null;
+        AutoplayBot? bot = (options.Autoplay || replays.Replay?.Autoplay == true) && !options.Showcase ? new AutoplayBot(stdout, stderr) : null;
+        // A replayed bot only watches: it writes its lines again, the recording plays.
+        if (replays.Replay is not null) replays.Watcher = bot;
         // Soak runs read the heap after every level to see whether it grows: what the last collection
         // left, read without forcing one (a forced full collection stalled the game for tens of ms).
         if (bot is not null)
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
-        if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        var window = new GameWindow(options, stderr, preferences.DataDirectory) { ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow) };
-        return window.Run((input, audio) => Start(bot is null ? input : bot, audio));
+        if (options.Headless)
+        {
+            GameHost host = Start(replays.Replay is null ? bot : null);
+            return replays.Finish(replays.Player is not null ? replays.RunHeadless(host) : RunHeadless(host, options, bot is null ? stdout : stderr));
+        }
+        var window = new GameWindow(options, stderr, preferences.DataDirectory)
+        {
+            ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow),
+            Replays = replays,
+        };
+        return replays.Finish(window.Run((input, audio) => Start(bot is null || replays.Replay is not null ? input : bot, audio)));
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

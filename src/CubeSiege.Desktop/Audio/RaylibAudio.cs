@@ -39,9 +39,12 @@ internal sealed unsafe class RaylibAudio : Engine.IAudio, IDisposable
 
     public PlayerSettings Settings => settings;
 
+    /// <summary>Whether effects are dropped (a replay playing its first frames unseen, at many times the speed).</summary>
+    public bool IsSilenced { get; set; }
+
     public void Play(string effect, float pitch = 1f, float volume = 1f)
     {
-        if (!ready || settings.EffectsLevel <= 0f) return;
+        if (!ready || IsSilenced || settings.EffectsLevel <= 0f) return;
         Voices? voices = VoicesOf(effect);
         if (voices is null) return;
         Sound sound = voices.Next();

@@ -19,7 +19,7 @@ namespace CubeSiege.Desktop.Hosting;
 /// (the renderer draws from the host's render callback), and handles the window's own keys: Esc pauses,
 /// F11 toggles full screen, F3 shows the frame time, M mutes, - and = lower and raise the volume. The pause
 /// overlay and a gear on the world map open the settings screen; losing the focus or being minimised pauses.</summary>
-internal sealed class GameWindow
+internal sealed partial class GameWindow
 {
     private readonly LaunchOptions options;
     private readonly TextWriter stderr;
@@ -40,6 +40,10 @@ internal sealed class GameWindow
 
     /// <summary>Whether losing the focus pauses: not while a bot or a recording runs the game.</summary>
     private bool PausesOnFocusLoss => !options.Autoplay && options.ScreenshotPath is null && options.CaptureDirectory is null && options.FrameLogPath is null;
+
+    /// <summary>The run's recording or playback: the window notes its pause and buttons in it, and a
+    /// replay is played by the window's replay loop.</summary>
+    public Replay.ReplayRun? Replays { get; init; }
 
     public GameWindow(LaunchOptions options, TextWriter stderr, string dataDirectory)
     {
@@ -80,7 +84,7 @@ internal sealed class GameWindow
             // A screenshot, a capture or a frame log steps a fixed time per frame, so waiting for the display gains nothing.
             Raylib.SetTargetFPS(options.ScreenshotPath is null && options.FrameLogPath is null && options.CaptureDirectory is null ? 60 : 0);
             // Footage shows the game's own hand, not the system's arrow.
-            if (options.Creative != Game.Tools.CreativeSetup.None) Raylib.HideCursor();
+            if (options.Creative != Game.Tools.CreativeSetup.None || options.CleanTake) Raylib.HideCursor();
             FrameRenderer renderer;
             try { renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts")); }
             catch (FileNotFoundException e)
@@ -89,6 +93,7 @@ internal sealed class GameWindow
                 return 1;
             }
             using var owned = renderer;
+            renderer.DrawsInterface = !options.CleanTake;
             using var audio = new RaylibAudio(settings, stderr, options.Verbose);
             var input = new RaylibInput();
             FrameCapture? capture = null;
@@ -103,7 +108,7 @@ internal sealed class GameWindow
                 renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), input.View);
             };
             using FrameLog? log = options.FrameLogPath is null ? null : FrameLog.Open(options.FrameLogPath, Antialiased);
-            try { return Loop(host, input, renderer, audio, log, capture); }
+            try { return Replays?.Player is Replay.ReplayPlayer player ? ReplayLoop(host, player, input, renderer, audio, capture) : Loop(host, input, renderer, audio, log, capture); }
             finally
             {
                 capture?.Finish();
@@ -211,6 +216,7 @@ internal sealed class GameWindow
             // The gear's press opens the settings before the game can read it (the map would walk there).
             if (ShowsGear && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(input.WindowPointer, GearBox(w, h)))
             {
+                if (!pause.IsPaused) Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.PauseToggled));
                 pause.Pause();
                 settingsScreen!.Open();
                 settingsFromMap = true;
@@ -256,7 +262,7 @@ internal sealed class GameWindow
         if (input.PressedThisFrame.Contains(KeyCode.M)) sound.ToggleMute();
         if (input.PressedThisFrame.Contains(KeyCode.Minus)) sound.ChangeVolume(-1);
         if (input.PressedThisFrame.Contains(KeyCode.Equals)) sound.ChangeVolume(+1);
-        if (input.PressedThisFrame.Contains(KeyCode.Escape))
+        if (input.PressedThisFrame.Contains(KeyCode.Escape) && Replays?.Player is null)
         {
             // Esc steps back out of the settings to the pause screen, which it then leaves.
             if (settingsScreen!.IsOpen)
@@ -264,7 +270,11 @@ internal sealed class GameWindow
                 settingsScreen.Back();
                 if (!settingsScreen.IsOpen) LeaveSettings();
             }
-            else pause.Toggle();
+            else
+            {
+                Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.PauseToggled));
+                pause.Toggle();
+            }
             input.IsSuspended = pause.IsPaused;
         }
         if (input.PressedThisFrame.Contains(KeyCode.F11))
@@ -274,6 +284,7 @@ internal sealed class GameWindow
         }
         ApplyPreferences();
         if (input.PressedThisFrame.Contains(KeyCode.F3)) showFrameTime = !showFrameTime;
+        if (input.PressedThisFrame.Contains(KeyCode.F9)) Replays?.Recorder?.RequestReplay();
     }
 
     /// <summary>Text is drawn this much larger under the larger-text setting (labels that must fit their box still shrink to it).</summary>
@@ -283,7 +294,11 @@ internal sealed class GameWindow
     /// pause up, so the player resumes when ready.</summary>
     private void PauseWhenLeft()
     {
-        if (PausesOnFocusLoss) pause.WindowFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        if (!PausesOnFocusLoss) return;
+        bool wasPaused = pause.IsPaused;
+        pause.WindowFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        // A recording notes the pause as if Esc had made it, so the replay stands still there too.
+        if (!wasPaused && pause.IsPaused) Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.PauseToggled));
     }
 
     private void HandleSettings(SettingsRequest request)
@@ -302,7 +317,7 @@ internal sealed class GameWindow
                 string? aside = ResetProgress?.Invoke();
                 if (aside is not null) Debug.Log($"Progress reset from the settings; the old progress is kept in {aside}");
                 settingsFromMap = false;
-                pause.Resume();
+                ResumeFromSettings();
                 break;
         }
     }
@@ -311,8 +326,14 @@ internal sealed class GameWindow
     /// opened them, straight back to the map.</summary>
     private void LeaveSettings()
     {
-        if (settingsFromMap) pause.Resume();
+        if (settingsFromMap) ResumeFromSettings();
         settingsFromMap = false;
+    }
+
+    private void ResumeFromSettings()
+    {
+        if (pause.IsPaused) Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.Resumed));
+        pause.Resume();
     }
 
     /// <summary>The world map's way to the settings: a gear of our own drawing.</summary>
@@ -362,7 +383,11 @@ internal sealed class GameWindow
         r.Text.Draw("PAUSED", 150, Engine.Color.white, s, title, TextAnchor.MiddleCenter, true, true, new Engine.Color(0, 0, 0, 0.6f), 1f);
 
         var button = new Rectangle(w * 0.5f - 260 * s, h * 0.5f - 60 * s, 520 * s, 170 * s);
-        if (PauseButton(r, input, button, "Resume", ref resumePressed, s)) pause.Resume();
+        if (PauseButton(r, input, button, "Resume", ref resumePressed, s))
+        {
+            Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.Resumed));
+            pause.Resume();
+        }
 
         string volume = sound.Muted ? "Sound off (M)"
             : string.Create(CultureInfo.InvariantCulture, $"Music {sound.MusicVolume * 100f:0}%, effects {sound.EffectsVolume * 100f:0}%  (M mutes, - / = change them)");
@@ -378,6 +403,7 @@ internal sealed class GameWindow
         var mapButton = new Rectangle(button.X, soundLine.Y + soundLine.Height + 50 * s, button.Width, button.Height);
         if (PauseButton(r, input, mapButton, "Map", ref mapPressed, s))
         {
+            Replays?.Recorder?.Note(new Replay.WindowEvent(Replay.WindowEventKind.BackToMap));
             pause.Resume();
             PauseMapExit.GoToMap();
         }

@@ -48,6 +48,15 @@ internal sealed record LaunchOptions
     /// <summary>Where a windowed run writes one line of timings per frame (and runs without the frame limit), or null.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Where the run is recorded as a replay at exit, or null.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>The replay to play back instead of playing, or null.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Whether a replay from another build or other content is played anyway.</summary>
+    public bool ForceReplay { get; init; }
+    /// <summary>Whether a replay is drawn without the interface (--creative on a recording made without it).</summary>
+    public bool CleanTake { get; init; }
+
     /// <summary>The frame whose picture --screenshot saves.</summary>
     public int ScreenshotFrame => Frames ?? DefaultScreenshotFrame;
 
@@ -87,12 +96,21 @@ internal sealed record LaunchOptions
                              at exit how many frames were written and how to join them; the
                              take starts at the first frame of play (after the loading screen)
           --capture-loading  with --capture: write the loading frames before play too
+          --record FILE      record the run (a person's or the bot's) into FILE at exit: the
+                             seed, the starting save, every frame's step and input, state checks
+          --replay FILE      play a recorded run back (window or --headless) from a fresh data
+                             folder (a new temporary one unless --data-dir names an empty one);
+                             stops where the game's state leaves the recording. With --capture
+                             it films the recorded time at 60 frames a second at the --window
+                             size; with --creative the take has no interface
+          --force-replay     play a replay recorded by another build or with other content
           --version          print the version and exit
           --help             show this text
 
         Keys: Esc pauses, F11 toggles full screen, F3 shows the frame time,
               r reloads the level, M mutes, - and = lower and raise the volume,
-              Space starts the shooting in an Arena level once SHOOT is up.
+              Space starts the shooting in an Arena level once SHOOT is up,
+              F9 keeps a replay of the run so far in the data folder.
         Settings: the pause screen's Settings button, or the gear on the world map.
         """;
 
@@ -115,6 +133,15 @@ internal sealed record LaunchOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
+                case "--force-replay": o = o with { ForceReplay = true }; break;
+                case "--record":
+                    if (!TryValue(args, ref i, a, out string? record, out error)) return null;
+                    o = o with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, a, out string? replay, out error)) return null;
+                    o = o with { ReplayPath = replay };
+                    break;
                 case "--creative":
                     bool classic = i + 1 < args.Count && args[i + 1] == "classic";
                     if (classic) i++;
@@ -194,6 +221,21 @@ internal sealed record LaunchOptions
         if (o.Headless && o.CaptureDirectory is not null)
         {
             error = "--capture needs a window, so it cannot be combined with --headless.";
+            return null;
+        }
+        if (o.ReplayPath is not null && (o.RecordPath is not null || o.Autoplay || o.Reset || o.Arena || o.Showcase || o.FrameLogPath is not null))
+        {
+            error = "--replay plays what was recorded, so it cannot be combined with --record, --autoplay, --reset, --arena, --showcase or --frame-log.";
+            return null;
+        }
+        if (o.RecordPath is not null && o.Showcase)
+        {
+            error = "--record records the game, so it cannot be combined with --showcase.";
+            return null;
+        }
+        if (o.ForceReplay && o.ReplayPath is null)
+        {
+            error = "--force-replay goes with --replay FILE.";
             return null;
         }
         return o;

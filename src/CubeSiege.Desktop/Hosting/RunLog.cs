@@ -39,15 +39,22 @@ internal sealed class RunLog : TextWriter
 
     public string FilePath { get; }
     public int ErrorCount { get; private set; }
+
+    /// <summary>Raised after an error was logged: a failed hook, or a line logged as an error.</summary>
+    public event Action? ErrorLogged;
+    private bool summarizing;
     public override Encoding Encoding => Encoding.UTF8;
 
     /// <summary>A hook (or anything else) failed and play went on: logged, and the first is shown.</summary>
     public void Error(string where, Exception e)
     {
         ErrorCount++;
-        if (ErrorCount > 1) return;
-        stderr.WriteLine($"error: {where} failed and the game went on without it; the log {FilePath} has every error:");
-        stderr.WriteLine(e.ToString());
+        if (ErrorCount == 1)
+        {
+            stderr.WriteLine($"error: {where} failed and the game went on without it; the log {FilePath} has every error:");
+            stderr.WriteLine(e.ToString());
+        }
+        ErrorLogged?.Invoke();
     }
 
     /// <summary>The closing line: how many errors the run had, if any.</summary>
@@ -55,6 +62,7 @@ internal sealed class RunLog : TextWriter
     {
         if (ErrorCount == 0) return;
         string line = string.Create(CultureInfo.InvariantCulture, $"error: {ErrorCount} error(s) in this run; see {FilePath}.");
+        summarizing = true;
         WriteLine(line);
         if (!echo) stderr.WriteLine(line);
     }
@@ -86,7 +94,11 @@ internal sealed class RunLog : TextWriter
         }
     }
 
-    public override void WriteLine(string? value) => Write((value ?? "") + "\n");
+    public override void WriteLine(string? value)
+    {
+        Write((value ?? "") + "\n");
+        if (!summarizing && value is not null && value.StartsWith("error: ", StringComparison.Ordinal)) ErrorLogged?.Invoke();
+    }
 
     protected override void Dispose(bool disposing)
     {

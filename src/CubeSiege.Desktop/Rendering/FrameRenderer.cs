@@ -11,6 +11,8 @@ internal sealed class FrameRenderer : IDisposable
     public RichTextDrawer Text { get; }
     public SceneRenderer World { get; }
     public UiRenderer Ui { get; }
+    /// <summary>Whether the canvases are drawn over the world (off for a clean take of a replay).</summary>
+    public bool DrawsInterface { get; set; } = true;
 
     public FrameRenderer(string fontDirectory)
     {
@@ -27,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         World.Draw(Camera.main, windowWidth, windowHeight, view);
         DrawBars(windowWidth, windowHeight, view);
-        Ui.Draw(view);
+        if (DrawsInterface) Ui.Draw(view);
     }
 
     private static void DrawBars(int windowWidth, int windowHeight, GameView view)

@@ -8,18 +8,29 @@ public static class Rand
     /// <summary>The seed last passed to <see cref="Seed"/>.</summary>
     public static int seed { get; private set; } = 12345;
 
+    /// <summary>How many numbers have been drawn since the last <see cref="Seed"/>: two runs that drew
+    /// differently have gone apart, even when nothing on screen shows it yet.</summary>
+    public static long draws { get; private set; }
+
     public static void Seed(int value)
     {
         seed = value;
+        draws = 0;
         generator = new System.Random(value);
     }
 
     /// <summary>An integer in [min, max): the upper bound is excluded. Returns min when max ≤ min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        draws++;
+        return generator.Next(min, max);
+    }
 
     /// <summary>A float in [min, max]: both bounds included.</summary>
     public static float Range(float min, float max)
     {
+        draws++;
         // NextDouble is [0, 1); stretch it so 1 is reachable as well.
         double u = Math.Min(1.0, generator.NextDouble() * (1.0 + 1e-7));
         return (float)(min + (max - min) * u);

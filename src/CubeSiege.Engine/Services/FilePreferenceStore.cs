@@ -38,6 +38,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     public string DataDirectory { get; }
+    /// <summary>The values as they stand (committed or not), for fingerprints of the game's state.</summary>
+    internal IReadOnlyDictionary<string, int> IntValues => ints;
+    internal IReadOnlyDictionary<string, float> FloatValues => floats;
     public string FilePath => path;
     /// <summary>Where a damaged file (or a copy of one with bad values) was put, if one was found at start.</summary>
     public string? MovedAsidePath { get; private set; }

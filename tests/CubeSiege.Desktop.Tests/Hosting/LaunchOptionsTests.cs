@@ -88,6 +88,14 @@ public class LaunchOptionsTests
     [InlineData("--msaa 4", "--msaa needs on, off or auto, not \"4\"")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--headless --frame-log f.csv", "--frame-log times the window's frames")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--record --headless", "--record needs a value")]
+    [InlineData("--replay a.replay --record b.replay", "--replay plays what was recorded")]
+    [InlineData("--replay a.replay --autoplay", "--replay plays what was recorded")]
+    [InlineData("--replay a.replay --reset", "--replay plays what was recorded")]
+    [InlineData("--force-replay", "--force-replay goes with --replay FILE")]
+    [InlineData("--replay a.replay --frame-log f.csv", "--replay plays what was recorded")]
+    [InlineData("--record a.replay --showcase", "--record records the game")]
     public void Parse_Mistake_GivesOneClearLine(string line, string expectedStart)
     {
         LaunchOptions? o = LaunchOptions.Parse(line.Split(' '), out string? error);

@@ -12,11 +12,7 @@ public sealed class DebugChangeLevel : Behaviour
 
     public void ChangeLevel(int levelDelta)
     {
-        if (stepsArenaCounter)
-        {
-            if (levelDelta >= 0) ArenaLevelCounter.Advance(levelDelta);
-            else SavedProgress.Level.Set(Math.Max(1, ArenaLevelCounter.Current + levelDelta));
-        }
+        if (stepsArenaCounter) SavedProgress.Level.Set((int)Math.Clamp((long)ArenaLevelCounter.Current + levelDelta, 1, int.MaxValue));
         else SavedProgress.Level.Set(SavedProgress.Level.Get() + levelDelta);
         SceneManager.ReloadActiveScene();
     }
