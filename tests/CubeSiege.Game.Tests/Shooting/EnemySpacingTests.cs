@@ -35,7 +35,7 @@ public sealed class EnemySpacingTests
 
     [Theory]
     [InlineData(20)]
-    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     public void Monsters_WalkingToThePlayer_NeverWalkThroughEachOther(int level)
     {
