@@ -29,6 +29,7 @@ public static class DebugPanelBuilder
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
             d.throwingPhaseEnd = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
         WIP_reroll reroll = root.AddComponent<WIP_reroll>();
+        DebugEditMaze edit = root.AddComponent<DebugEditMaze>();
 
         (string Text, Action Click)[] buttons =
         [
@@ -37,6 +38,7 @@ public static class DebugPanelBuilder
             ("LEVEL +1", () => level.ChangeLevel(1)),
             ("WORLD DONE", worldDone.DebugShowWorldFinishedScreenButtonClicked),
             ("REROLL", reroll.Reroll),
+            ("EDIT", edit.EditMaze),
         ];
         float height = buttons.Length * (ButtonHeight + Gap) + Gap + 50f;
         Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),

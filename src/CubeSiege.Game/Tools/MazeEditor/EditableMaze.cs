@@ -219,6 +219,25 @@ public sealed class EditableMaze
         selection = Enumerable.Range(first, clipboard.Count).ToList();
     }
 
+    /// <summary>Starts everything from an empty frame or from another maze's elements (the bounds and
+    /// summary come along), as one step.</summary>
+    public void ResetTo(EditableMaze source)
+    {
+        Change();
+        (Width, Height, Summary) = (source.Width, source.Height, (int[])source.Summary.Clone());
+        Elements = source.Elements.Select(Copy).ToList();
+        selection = [];
+    }
+
+    /// <summary>Makes every change until <see cref="EndGesture"/> one step (a drag that moves an element
+    /// frame by frame is undone in one).</summary>
+    public void BeginGesture() => gesture = Gesture.Open;
+
+    public void EndGesture() => gesture = Gesture.None;
+
+    private enum Gesture { None, Open, Recorded }
+    private Gesture gesture;
+
     public bool Undo() => Restore(undo, redo);
     public bool Redo() => Restore(redo, undo);
 
@@ -298,14 +317,17 @@ public sealed class EditableMaze
     /// <summary>Called before every change: what is there now becomes the step to undo.</summary>
     private void Change()
     {
+        Revision++;
+        if (gesture == Gesture.Recorded) return;
+        if (gesture == Gesture.Open) gesture = Gesture.Recorded;
         undo.Add(Take());
         if (undo.Count > MaxHistory) undo.RemoveAt(0);
         redo.Clear();
-        Revision++;
     }
 
     private bool Restore(List<Snapshot> from, List<Snapshot> to)
     {
+        gesture = Gesture.None;
         if (from.Count == 0) return false;
         to.Add(Take());
         Snapshot s = from[^1];
