@@ -214,8 +214,14 @@ public sealed class MazeEditorOperator : Behaviour
             if (Input.GetKeyDown(KeyCode.D)) { Copy(); Paste(); }
             return;
         }
+        if (Input.GetKey(KeyCode.I)) distance = MathF.Max(3f, distance * (1f - Time.unscaledDeltaTime));
+        if (Input.GetKey(KeyCode.O)) distance = MathF.Min(60f, distance * (1f + Time.unscaledDeltaTime));
         if (Input.GetKeyDown(KeyCode.G)) ToggleSnap();
         if (Input.GetKeyDown(KeyCode.T)) TestDrop();
+        var arrow = new Vector2((Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0) - (Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0),
+            (Input.GetKeyDown(KeyCode.UpArrow) ? 1 : 0) - (Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0));
+        // The arrows pan the view when nothing is selected (and while a drop runs), else they move or size the selection.
+        if (arrow != Vector2.zero && (maze.Selection.Count == 0 || testDrop.IsRunning)) viewCentre += arrow * (distance * 0.05f);
         if (testDrop.IsRunning) return;
         if (Input.GetKeyDown(KeyCode.Backspace)) Delete();
         if (Input.GetKeyDown(KeyCode.Q)) Rotate(shift ? 1f : 15f);
@@ -224,15 +230,10 @@ public sealed class MazeEditorOperator : Behaviour
         if (Input.GetKeyDown(KeyCode.L)) NextSlide();
         for (int d = 1; d <= 9; d++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + d)) SetAmount(d);
-        if (Input.GetKey(KeyCode.I)) distance = MathF.Max(3f, distance * (1f - Time.unscaledDeltaTime));
-        if (Input.GetKey(KeyCode.O)) distance = MathF.Min(60f, distance * (1f + Time.unscaledDeltaTime));
 
-        var arrow = new Vector2((Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0) - (Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0),
-            (Input.GetKeyDown(KeyCode.UpArrow) ? 1 : 0) - (Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0));
-        if (arrow == Vector2.zero) return;
+        if (arrow == Vector2.zero || maze.Selection.Count == 0) return;
         float step = maze.IsSnapping ? EditableMaze.GridStep : 0.01f;
-        if (maze.Selection.Count == 0) viewCentre += arrow * (distance * 0.05f);
-        else if (shift && maze.Selection.Count == 1) maze.Resize(maze.Selection[0], maze.Elements[maze.Selection[0]].size + arrow * step);
+        if (shift && maze.Selection.Count == 1) maze.Resize(maze.Selection[0], maze.Elements[maze.Selection[0]].size + arrow * step);
         else maze.MoveSelection(arrow * step);
     }
 
@@ -357,9 +358,7 @@ public sealed class MazeEditorOperator : Behaviour
     private void Rebuild()
     {
         foreach (Bullet cube in stage.Objects.MazeBullets.GetComponentsInChildren<Bullet>()) cube.Deactivate();
-        GameObject built = stage.Rebuild(maze.ToDefinition());
-        // Gates slide only while a board is merged; in the editor they stay where they are put.
-        foreach (MultiplierMove move in built.GetComponentsInChildren<MultiplierMove>()) move.enabled = false;
+        stage.Rebuild(maze.ToDefinition());
         builtRevision = maze.Revision;
         try
         {
@@ -404,7 +403,7 @@ public sealed class MazeEditorOperator : Behaviour
         while (collectorLabels.Count < result.Collectors.Count)
         {
             var go = new GameObject("DropCount", overlay);
-            collectorLabels.Add(go.AddComponent<TextLabel>(t => { t.worldHeight = 0.5f; t.bold = true; t.color = Handle; }));
+            collectorLabels.Add(go.AddComponent<TextLabel>(t => { t.worldHeight = 0.36f; t.bold = true; t.color = Handle; }));
         }
         for (int i = 0; i < collectorLabels.Count; i++)
         {
@@ -414,8 +413,8 @@ public sealed class MazeEditorOperator : Behaviour
             CollectorTally tally = result.Collectors[i];
             MazeElement e = maze.Elements[tally.Element];
             collectorLabels[i].transform.localPosition = new Vector3(e.position.x, e.position.y + e.size.y / 2f + 0.35f, OverlayZ);
-            collectorLabels[i].text = tally.Kind == MazeElementKind.Collector
-                ? string.Create(CultureInfo.InvariantCulture, $"{tally.Cubes} → {tally.Entries}") : tally.Cubes.ToString(CultureInfo.InvariantCulture);
+            // What the collector made: cubes for the tower, ammunition entries for the Arena.
+            collectorLabels[i].text = (tally.Kind == MazeElementKind.Collector ? tally.Entries : tally.Cubes).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -451,6 +450,9 @@ public sealed class MazeEditorOperator : Behaviour
             bool selected = maze.Selection.Contains(i), faulty = fault?.Element == i;
             if (e.kind is MazeElementKind.GravityStart or MazeElementKind.GravityEnd)
                 Line(Diamond(e.position, 0.2f), e.kind == MazeElementKind.GravityStart ? StartColor : EndColor, selected ? 0.08f : 0.05f, loop: true);
+            // Destroyers and exits are bare triggers in play, drawn by nothing; here they keep a dim outline.
+            if (e.kind is MazeElementKind.Destroyer or MazeElementKind.Exit && !selected && !faulty)
+                Line(Outline(e), e.kind == MazeElementKind.Destroyer ? Faulty.WithAlpha(0.6f) : Handle.WithAlpha(0.6f), 0.03f, loop: true);
             if (!selected && !faulty) continue;
             Color color = faulty ? Faulty : Selected;
             if (e.kind == MazeElementKind.Hint)

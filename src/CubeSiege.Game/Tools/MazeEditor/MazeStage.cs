@@ -63,6 +63,11 @@ public sealed class MazeStage
             EngineObject.Destroy(Maze);
         }
         Maze = MazeTemplateBuilder.Build(definition, Objects.LevelHolder, Palette);
+        // A gate slides only while a board is merged, and stops wherever it is when the board drops; on
+        // the stage it stays where it is put, so an edit and its test drop show the same maze.
+        foreach (MultiplierMove move in Maze.GetComponentsInChildren<MultiplierMove>()) move.enabled = false;
+        // Coloured by their amounts, as the level's start-up does.
+        foreach (MultiplierSetup setup in Maze.GetComponentsInChildren<MultiplierSetup>()) setup.Setup();
         return Maze;
     }
 
@@ -74,7 +79,6 @@ public sealed class MazeStage
         SimulateGravity.instance.Setup();
         BulletPool.instance.Setup();
         BulletPool.instance.poolSize = Math.Max(BulletPool.instance.poolSize, stock);
-        foreach (MultiplierSetup setup in Maze.GetComponentsInChildren<MultiplierSetup>()) setup.Setup();
         CollectedShootingBullets.instance.Setup();
         while (BulletPool.instance.transform.childCount < stock) BulletPool.instance.SpawnBlankBullet();
     }
