@@ -133,6 +133,23 @@ public sealed class EditableMaze
         }
     }
 
+    /// <summary>Mirrors the selected elements across the maze's centre line (x to -x), turns, targets and
+    /// a hint's points with them: a left-hand way becomes a right-hand one.</summary>
+    public void FlipSelection()
+    {
+        if (selection.Count == 0) return;
+        Change();
+        foreach (int i in selection)
+        {
+            MazeElement e = Elements[i];
+            e.position = new Vector2(-e.position.x, e.position.y);
+            e.target = new Vector2(-e.target.x, e.target.y);
+            e.points = e.points.Select(p => new Vector2(-p.x, p.y)).ToArray();
+            // A box is the same box turned half round, so its mirror image is turned the other way.
+            if (e.rotation != 0f) e.rotation = -e.rotation;
+        }
+    }
+
     /// <summary>Gives an element a new size (each side at least the smallest box the files allow).</summary>
     public void Resize(int index, Vector2 size)
     {
@@ -246,6 +263,8 @@ public sealed class EditableMaze
     public void Select(IEnumerable<int> indices) => selection = indices.Where(i => i >= 0 && i < Elements.Count).Distinct().Order().ToList();
 
     public void ClearSelection() => selection = [];
+
+    public void SelectAll() => selection = Enumerable.Range(0, Elements.Count).ToList();
 
     /// <summary>Selects every element whose centre (a hint: every point) lies in the box between two corners.</summary>
     public void SelectBox(Vector2 a, Vector2 b, bool add = false)

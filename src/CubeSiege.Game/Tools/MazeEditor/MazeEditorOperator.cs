@@ -104,6 +104,7 @@ public sealed class MazeEditorOperator : Behaviour
     public void Paste() { if (!testDrop.IsRunning) maze.Paste(new Vector2(0.5f, -0.5f)); }
     public void Delete() { if (!testDrop.IsRunning) maze.DeleteSelection(); }
     public void Rotate(float degrees) { if (!testDrop.IsRunning) maze.RotateSelection(degrees); }
+    public void Flip() { if (!testDrop.IsRunning) maze.FlipSelection(); }
 
     public void NewFrame()
     {
@@ -212,6 +213,7 @@ public sealed class MazeEditorOperator : Behaviour
             if (Input.GetKeyDown(KeyCode.V)) Paste();
             if (Input.GetKeyDown(KeyCode.S)) Save();
             if (Input.GetKeyDown(KeyCode.D)) { Copy(); Paste(); }
+            if (Input.GetKeyDown(KeyCode.A)) maze.SelectAll();
             return;
         }
         if (Input.GetKey(KeyCode.I)) distance = MathF.Max(3f, distance * (1f - Time.unscaledDeltaTime));
@@ -228,6 +230,7 @@ public sealed class MazeEditorOperator : Behaviour
         if (Input.GetKeyDown(KeyCode.E)) Rotate(shift ? -1f : -15f);
         if (Input.GetKeyDown(KeyCode.Tab)) NextAmountKind();
         if (Input.GetKeyDown(KeyCode.L)) NextSlide();
+        if (Input.GetKeyDown(KeyCode.F)) Flip();
         for (int d = 1; d <= 9; d++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + d)) SetAmount(d);
 

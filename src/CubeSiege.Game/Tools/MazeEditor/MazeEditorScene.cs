@@ -106,7 +106,7 @@ public static class MazeEditorScene
             ("SAVE", editor.Save), ("TEST DROP", editor.TestDrop), ("SUMMARY", editor.ComputeSummary),
             ("CUBES +", () => editor.ChangeDropCount(+4)), ("CUBES -", () => editor.ChangeDropCount(-4)), ("TIERS", editor.NextDropTiers),
             ("UNDO", editor.Undo), ("REDO", editor.Redo), ("SNAP", editor.ToggleSnap), ("COPY", editor.Copy), ("PASTE", editor.Paste),
-            ("DELETE", editor.Delete), ("ROTATE", () => editor.Rotate(15f)), ("AMOUNT", editor.NextAmountKind), ("NEW FRAME", editor.NewFrame),
+            ("DELETE", editor.Delete), ("ROTATE", () => editor.Rotate(15f)), ("FLIP", editor.Flip), ("AMOUNT", editor.NextAmountKind), ("NEW FRAME", editor.NewFrame),
         ];
         if (session.ReturnScene != null) actions = [.. actions, ("BACK", editor.Back)];
         Column(canvas, "Actions", new Vector2(1f, 1f), new Vector2(-8f, -170f), ActionColor, actions, editor);

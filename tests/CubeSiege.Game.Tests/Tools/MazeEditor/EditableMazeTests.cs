@@ -152,6 +152,23 @@ public sealed class EditableMazeTests : IDisposable
         Assert.Equal(before, maze.Elements.Count);
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedMazes))]
+    public void FlipAll_AShippedMaze_StaysLoadableAndFlippedTwiceIsTheMazeAgain(string name)
+    {
+        EditableMaze maze = MazeFile.Open(LevelSceneFixture.ContentDirectory, name);
+        string opened = MazeFile.ToJson(maze);
+        maze.SelectAll();
+        maze.FlipSelection();
+
+        MazeDefinition flipped = MazeFile.Check(maze);
+        MazeElement wall = flipped.elements.First(e => e.kind == MazeElementKind.Wall && e.rotation != 0f);
+        MazeElement before = MazeTemplates.Read(LevelSceneFixture.ContentDirectory, name).elements[flipped.elements.ToList().IndexOf(wall)];
+        Assert.Equal((-before.position.x, before.position.y, -before.rotation), (wall.position.x, wall.position.y, wall.rotation));
+        maze.FlipSelection();
+        Assert.Equal(opened, MazeFile.ToJson(maze));
+    }
+
     [Fact]
     public void ElementAt_ARotatedWall_IsHitAlongItsLengthNotBesideIt()
     {
