@@ -40,6 +40,8 @@ public sealed class MazeStage
         ObjectManager objects = managers.AddComponent<ObjectManager>();
         UIObjectManager ui = managers.AddComponent<UIObjectManager>();
         managers.AddComponent<CollectedShootingBullets>();
+        // The stage shows no ammunition row; one a host before this left behind is none of its own.
+        CollectedShootingBulletsUI.instance = null;
         var world = new GameObject("World");
         var canvas = new GameObject("Canvas", null, withRectTransform: true);
         canvas.AddComponent<Canvas>();
