@@ -1,6 +1,6 @@
 // Makes the mazes of worlds 5, 6 and 7 through the maze editor's model, as a designer would in the
 // editor: each starts as a copy of a maze of an earlier world, is flipped across its centre line, has
-// its gates tuned a step harder for its world, gets its summary from the editor's three test drops,
+// its subtracting gates made harsher for its world, gets its summary from the editor's three test drops,
 // and is saved through the editor's checks (so a maze the game would refuse is never written).
 //
 //     dotnet run tools/mazes/make_world_mazes.cs          (from the repository root)
@@ -40,18 +40,12 @@ foreach ((int world, int from, int levels, int harsher) in worlds)
 }
 return failures == 0 ? 0 : 1;
 
-// Bad ways swallow more; on the last world the best copying gate copies one less.
+// Bad ways swallow more, a step more on every world.
 static void Harden(EditableMaze maze, int harsher)
 {
     for (int i = 0; i < maze.Elements.Count; i++)
     {
         MazeElement e = maze.Elements[i];
-        if (e.kind != MazeElementKind.Gate) continue;
-        if (e.subtract > 0) maze.SetGateAmount(i, "subtract", e.subtract + harsher);
+        if (e.kind == MazeElementKind.Gate && e.subtract > 0) maze.SetGateAmount(i, "subtract", e.subtract + harsher);
     }
-    if (harsher < 3) return;
-    int best = -1;
-    for (int i = 0; i < maze.Elements.Count; i++)
-        if (maze.Elements[i].kind == MazeElementKind.Gate && (best < 0 || maze.Elements[i].multiply > maze.Elements[best].multiply)) best = i;
-    if (best >= 0 && maze.Elements[best].multiply > 3) maze.SetGateAmount(best, "multiply", maze.Elements[best].multiply - 1);
 }
