@@ -456,6 +456,8 @@ public sealed class MazeEditorOperator : Behaviour
             // Destroyers and exits are bare triggers in play, drawn by nothing; here they keep a dim outline.
             if (e.kind is MazeElementKind.Destroyer or MazeElementKind.Exit && !selected && !faulty)
                 Line(Outline(e), e.kind == MazeElementKind.Destroyer ? Faulty.WithAlpha(0.6f) : Handle.WithAlpha(0.6f), 0.03f, loop: true);
+            // The best way shows in play only when the game hints it; here it is always traced, faintly.
+            if (e.kind == MazeElementKind.Hint && !selected && !faulty) Line(e.points, Selected.WithAlpha(0.35f), 0.04f);
             if (!selected && !faulty) continue;
             Color color = faulty ? Faulty : Selected;
             if (e.kind == MazeElementKind.Hint)
