@@ -6,6 +6,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
+using CubeSiege.Game.Tools.MazeEditor;
 
 namespace CubeSiege.Desktop;
 
@@ -72,6 +73,7 @@ public static class Program
                 stderr.WriteLine($"error: {e.Message}");
                 return 2;
             }
+            if (options.EditMaze is string maze && OpenMazeEditor(maze, options.CopyOf, stdout, stderr) is int failed) return failed;
         }
 
         string? fresh = replay is null ? null : ReplayStart.FreshDataFolder(options.DataDirectory, replay, stderr);
@@ -146,6 +148,7 @@ public static class Program
                 ShowcaseScene.Register();
                 SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
             }
+            else if (options.EditMaze is not null) SceneManager.LoadSceneImmediate(MazeEditorScene.Name);
             else if (options.Arena)
             {
                 CubeSiege.Game.Shooting.ArenaMode.Enter();
@@ -175,6 +178,23 @@ public static class Program
             Replays = replays,
         };
         return replays.Finish(window.Run((input, audio) => Start(bot is null || replays.Replay is not null ? input : bot, audio)));
+    }
+
+    /// <summary>Readies the maze editor; a name that is no plain file name, or a broken maze, is a bad command line (2).</summary>
+    private static int? OpenMazeEditor(string name, string? copyOf, TextWriter stdout, TextWriter stderr)
+    {
+        GameContent content = GameStartup.Content;
+        string folder = MazeEditorScene.SourceContentDirectory(content.ContentDirectory);
+        try
+        {
+            stdout.WriteLine($"{MazeEditorScene.Open(folder, name, content.Settings, copyOf, palette: MazeEditorScene.PaletteOf(content, copyOf ?? name))} (saves go to {Path.Combine(folder, "mazes")})");
+            return null;
+        }
+        catch (Exception e) when (e is ContentException or ArgumentException)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return 2;
+        }
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

@@ -48,6 +48,9 @@ internal static class SoundSynth
         "music.world2" => Loop(new[] { 0, 5, 7, 5 }, 62, 110f, major: true),
         "music.world3" => Loop(new[] { 0, 3, 8, 7 }, 55, 88f, major: false),
         "music.world4" => Loop(new[] { 0, 10, 8, 7 }, 59, 100f, major: false),
+        "music.world5" => Loop(new[] { 0, 9, 5, 7 }, 64, 96f, major: true),
+        "music.world6" => Loop(new[] { 0, 5, 10, 3 }, 58, 84f, major: false),
+        "music.world7" => Loop(new[] { 0, 8, 10, 7 }, 53, 112f, major: false),
         _ => null,
     };
 

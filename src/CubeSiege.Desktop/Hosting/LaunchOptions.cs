@@ -27,6 +27,10 @@ internal sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
+    /// <summary>The maze the editor opens instead of the game (a plain file name in the mazes folder), or null.</summary>
+    public string? EditMaze { get; init; }
+    /// <summary>The maze a new maze of <see cref="EditMaze"/> starts as a copy of, or null for an empty frame.</summary>
+    public string? CopyOf { get; init; }
     public bool Help { get; init; }
     /// <summary>Whether the program only prints its name and version.</summary>
     public bool Version { get; init; }
@@ -85,6 +89,8 @@ internal sealed record LaunchOptions
           --verbose          echo the log (kept in cubesiege.log in the data folder) to
                              standard error
           --arena            open an Arena level at once, as the Arena's pad on the world map does
+          --edit-maze NAME   open content/mazes/NAME.json in the maze editor (a new NAME starts
+                             from an empty frame, or with --copy-of OTHER from a copy of OTHER)
           --creative [classic]
                              place the recording setup in every level: a clean level with a hand
                              that follows the mouse, driven by the recording keys below; "classic"
@@ -198,6 +204,14 @@ internal sealed record LaunchOptions
                 case "--frame-log":
                     if (!TryValue(args, ref i, a, out string? log, out error)) return null;
                     o = o with { FrameLogPath = log };
+                    break;
+                case "--edit-maze":
+                    if (!TryValue(args, ref i, a, out string? maze, out error)) return null;
+                    o = o with { EditMaze = maze };
+                    break;
+                case "--copy-of":
+                    if (!TryValue(args, ref i, a, out string? from, out error)) return null;
+                    o = o with { CopyOf = from };
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out string? dir, out error)) return null;

@@ -27,7 +27,7 @@ public static class GameSounds
     public const string MapMusic = "music.map";
 
     /// <summary>How many world loops there are; worlds beyond reuse them in turn.</summary>
-    public const int WorldMusicCount = 5;
+    public const int WorldMusicCount = 8;
 
     /// <summary>Hundreds of cubes can pass a gate within a second: one tick per this many seconds
     /// reads as a busy gate; more would be a buzz.</summary>

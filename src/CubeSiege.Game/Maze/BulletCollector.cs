@@ -14,6 +14,9 @@ public sealed class BulletCollector : Behaviour
     public TextLabel? collectedBulletsMultiplierText;
     public int multiplier = 1;
 
+    /// <summary>Receives the tier of every collected cube and the ammunition entries it made (the maze editor's test drop counts here).</summary>
+    public event Action<int, int>? BulletCollected;
+
     public void Setup() => multiplier = 1;
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -28,6 +31,7 @@ public sealed class BulletCollector : Behaviour
             CollectedShootingBullets.instance.CollectBullet(bullet.level);
             CollectedShootingBulletsUI.instance?.ShowFeedback(bullet.level, transform.position);
         }
+        BulletCollected?.Invoke(bullet.level, multiplier);
         bullet.Deactivate();
         ModelBump();
     }

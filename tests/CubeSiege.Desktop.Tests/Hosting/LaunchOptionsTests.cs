@@ -14,6 +14,16 @@ public class LaunchOptionsTests
         Assert.Equal(30, o!.ScreenshotFrame);
     }
 
+    [Fact]
+    public void Parse_EditMaze_TakesTheMazeAndTheOneItCopies()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--edit-maze", "w5-l1-a", "--copy-of", "w2-l1-a" }, out string? error);
+        Assert.Null(error);
+        Assert.Equal(("w5-l1-a", "w2-l1-a"), (o!.EditMaze, o.CopyOf));
+        Assert.Null(LaunchOptions.Parse(new[] { "--edit-maze" }, out error));
+        Assert.Equal("--edit-maze needs a value (see --help).", error);
+    }
+
     [Theory]
     [InlineData("180x180", 180, 180)]
     [InlineData("720X1280", 720, 1280)]

@@ -53,6 +53,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("ShowcaseScene", Engine.SceneManager.GetActiveScene().name);
     }
 
+    [Fact]
+    public void Run_EditMaze_OpensTheMazeInTheEditorSceneInsteadOfTheGame()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--edit-maze", "w1-l2-a", "--data-dir", dir));
+        Assert.Equal("MazeEditorScene", SceneManager.GetActiveScene().name);
+        Assert.StartsWith("Opened w1-l2-a", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Equal("w1-l2-a", EngineObject.FindObjectOfType<Game.Tools.MazeEditor.MazeEditorOperator>()!.Maze.Name);
+    }
+
+    [Theory]
+    [InlineData("../settings")]
+    [InlineData("a/b")]
+    public void Run_EditMaze_ANameThatIsNoPlainFileName_Exits2WithOneLine(string name)
+    {
+        Assert.Equal(2, Run("--headless", "--frames", "5", "--edit-maze", name, "--data-dir", dir));
+        string err = stderr.ToString().TrimEnd();
+        Assert.StartsWith("error: ", err);
+        Assert.DoesNotContain('\n', err);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames x")]

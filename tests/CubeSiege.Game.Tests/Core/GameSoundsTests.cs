@@ -47,8 +47,9 @@ public class GameSoundsTests
     [Theory]
     [InlineData(0, "music.world0")]
     [InlineData(4, "music.world4")]
-    [InlineData(7, "music.world2")]
-    [InlineData(-1, "music.world4")]
+    [InlineData(7, "music.world7")]
+    [InlineData(9, "music.world1")]
+    [InlineData(-1, "music.world7")]
     public void WorldMusic_WorldsBeyondTheLoops_ReuseThemInTurn(int world, string loop)
         => Assert.Equal(loop, GameSounds.WorldMusic(world));
 

@@ -165,4 +165,27 @@ public sealed class DebugButtonTests
         Assert.Equal([currentNode], current);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), nodes[currentNode].UILevelProgressionNodeText.text);
     }
+
+    [Fact]
+    public void Edit_OpensTheLevelsMazeInTheEditorAndBackReturnsToTheLevel()
+    {
+        LevelSceneFixture level = Level(store =>
+        {
+            store.SetInt(SavedProgress.CurrentWorld.key, 1);
+            store.SetInt(SavedProgress.CurrentWorldLevel.key, 1);
+            store.SetInt(SavedProgress.CurrentMultiplierSet.key, 1);
+        });
+        string shown = ObjectManager.instance.LevelHolder.GetComponentInChildren<GravityCalculator>()!.gameObject.name;
+
+        PanelButton("EDIT").Click();
+        level.Host.Step(2);
+
+        var editor = EngineObject.FindObjectOfType<Game.Tools.MazeEditor.MazeEditorOperator>();
+        Assert.NotNull(editor);
+        Assert.Equal("w1-l2-b", editor.Maze.Name);
+        Assert.StartsWith(editor.Maze.Name, shown, StringComparison.Ordinal);
+        PanelButton("BACK").Click();
+        level.Host.Step(2);
+        Assert.Equal("LevelScene", SceneManager.GetActiveScene().name);
+    }
 }

@@ -34,15 +34,22 @@ public static class ArenaContent
             if (!ContentJson.IsPlainFileName(name))
                 throw new ContentException(file, $"{path}[{i}]", $"the name {ContentJson.Quote(name)} may hold only letters, digits, '-' and '_'");
             MazeDefinition maze = MazeTemplates.Read(contentDirectory, name);
-            string mazeFile = MazeTemplates.Folder + "/" + name + ".json";
-            if (!maze.elements.Any(e => e.kind == MazeElementKind.Collector))
-                throw new ContentException(mazeFile, "$.elements", "an Arena maze needs at least one ammunition collector (\"collector\")");
-            if (maze.elements.Any(e => e.kind == MazeElementKind.TowerCollector))
-                throw new ContentException(mazeFile, "$.elements", "an Arena maze feeds the shooting battle; it cannot hold a \"towerCollector\"");
-            if (maze.summary[0] == 0 && maze.summary[1] == 0 && maze.summary[2] == 0)
-                throw new ContentException(mazeFile, "$.summary", "the first three entries of an Arena maze's summary must not all be 0 (they scale the enemies' hit points)");
+            CheckArenaMaze(MazeTemplates.Folder + "/" + name + ".json", maze);
             mazes[i] = MazeTemplateBuilder.ToTemplate(maze, MazePalette.Plain);
         }
         return mazes;
+    }
+
+    /// <summary>What an Arena maze needs beyond any maze: collectors, no tower collector, and a summary
+    /// whose first three entries are not all 0.</summary>
+    public static void CheckArenaMaze(string mazeFile, MazeDefinition maze)
+    {
+        if (!maze.elements.Any(e => e.kind == MazeElementKind.Collector))
+            throw new ContentException(mazeFile, "$.elements", "an Arena maze needs at least one ammunition collector (\"collector\")");
+        int tower = maze.elements.ToList().FindIndex(e => e.kind == MazeElementKind.TowerCollector);
+        if (tower >= 0)
+            throw new ContentException(mazeFile, $"$.elements[{tower}]", "an Arena maze feeds the shooting battle; it cannot hold a \"towerCollector\"");
+        if (maze.summary[0] == 0 && maze.summary[1] == 0 && maze.summary[2] == 0)
+            throw new ContentException(mazeFile, "$.summary", "the first three entries of an Arena maze's summary must not all be 0 (they scale the enemies' hit points)");
     }
 }

@@ -31,5 +31,6 @@ public static class GameStartup
         SceneManager.RegisterBuilder(FirstScene, () => StartSceneBuilder.Build(Content));
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
+        Tools.MazeEditor.MazeEditorScene.Register();
     }
 }

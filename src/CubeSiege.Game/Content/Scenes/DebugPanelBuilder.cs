@@ -30,6 +30,7 @@ public static class DebugPanelBuilder
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
             d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
         WIP_reroll reroll = root.AddComponent<WIP_reroll>();
+        DebugEditMaze edit = root.AddComponent<DebugEditMaze>();
 
         // An Arena level belongs to no world: its panel has no world-finished screen to show, which would
         // move a world run on.
@@ -40,6 +41,7 @@ public static class DebugPanelBuilder
                 ("LEVEL -1", () => level.ChangeLevel(-1)),
                 ("LEVEL +1", () => level.ChangeLevel(1)),
                 ("REROLL", reroll.Reroll),
+                ("EDIT", edit.EditMaze),
             ]
             :
             [
@@ -48,6 +50,7 @@ public static class DebugPanelBuilder
                 ("LEVEL +1", () => level.ChangeLevel(1)),
                 ("WORLD DONE", worldDone.DebugShowWorldFinishedScreenButtonClicked),
                 ("REROLL", reroll.Reroll),
+                ("EDIT", edit.EditMaze),
             ];
         float height = buttons.Length * (ButtonHeight + Gap) + Gap + 50f;
         Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),

@@ -119,7 +119,9 @@ internal sealed partial class LevelPlayer
             return;
         }
         if (ChooseAbility(buttons)) return;
-        if (TapIfShown(buttons, ButtonCaptions.Collect) || TapIfShown(buttons, ButtonCaptions.Ok)) return;
+        // A new tier's screen lies over the merge bonus's COLLECT: a press on COLLECT then lands on the
+        // screen, so its OK goes first (else the bot pressed COLLECT for ever).
+        if (TapIfShown(buttons, ButtonCaptions.Ok) || TapIfShown(buttons, ButtonCaptions.Collect)) return;
         if (attackPressed)
         {
             Battle();

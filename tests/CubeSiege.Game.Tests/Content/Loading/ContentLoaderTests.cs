@@ -265,7 +265,7 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Load_ShippedContent_MakesFiveWorldsOfPlayableLevels()
+    public void Load_ShippedContent_MakesEightWorldsOfPlayableLevels()
     {
         new GameHost();
         var content = ContentLoader.Load(LevelSceneFixture.ContentDirectory);
@@ -278,7 +278,7 @@ public sealed class ContentLoaderTests : IDisposable
             Assert.True(tiers[t].prices[0] > tiers[t - 1].prices[0], $"price of tier {t}");
             Assert.Equal(tiers[t].prices.Order(), tiers[t].prices);
         }
-        Assert.Equal(5, content.Worlds.Length);
+        Assert.Equal(8, content.Worlds.Length);
         Assert.All(content.Worlds, w =>
         {
             Assert.InRange(w.levelConfigs.Length, 3, 5);
