@@ -133,7 +133,7 @@ internal sealed class GameWindow
             if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, h);
             Raylib.EndDrawing();
-            log?.FrameDone();
+            log?.FrameDone(renderer.World.MeshesDrawn, renderer.World.MeshDrawCalls, renderer.Text.TakeDrawCount());
             frame++;
             if (capture is not null && !capture.Save()) return 1;
 

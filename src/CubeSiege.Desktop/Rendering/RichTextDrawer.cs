@@ -39,11 +39,22 @@ internal sealed class RichTextDrawer
     /// ring's gaps cannot be seen anyway, gets a drop shadow or four diagonal copies instead of eight.</summary>
     private static Vector2[] OutlineOffsets(float pixelSize) => pixelSize < 18f ? Shadow : pixelSize < 32f ? Diagonals : Ring;
 
+    private int drawCount;
+
+    /// <summary>The texts drawn since the last call (for the frame log).</summary>
+    public int TakeDrawCount()
+    {
+        int n = drawCount;
+        drawCount = 0;
+        return n;
+    }
+
     public void Draw(string text, float baseUnits, Engine.Color baseColor, float pixelsPerUnit, Rectangle box, TextAnchor anchor,
         bool shrinkToFit, bool bold, Engine.Color? outline, float alpha)
     {
         List<TextRun> runs = Parsed(text, baseUnits);
         if (runs.Count == 0 || alpha <= 0.003f) return;
+        drawCount++;
         TextLayout.Layout(runs, pixelsPerUnit, box, anchor, shrinkToFit, bold ? measureBold : measureRegular, placed, scratch);
         if (outline is Engine.Color o && o.a > 0f)
         {
