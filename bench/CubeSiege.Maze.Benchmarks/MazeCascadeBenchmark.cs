@@ -34,7 +34,7 @@ public class MazeCascadeBenchmark
     [IterationSetup(Target = nameof(BarePhysics))]
     public void SetUpBare()
     {
-        CascadeMaze.Build();
+        host = CascadeMaze.Build();
         gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
         cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
         // The same solver settings as ours: one thread, walls not swept from their side (ours then
@@ -117,6 +117,9 @@ public class MazeCascadeBenchmark
         b.BarePhysics();
         Console.WriteLine($"bare physics: {sw.Elapsed.TotalMilliseconds / Steps:F2} ms a step with {b.bareCubes.Count} bodies");
     }
+
+    /// <summary>After <see cref="SetUpBare"/>: our game in the state the bare copy was made from, and the copy.</summary>
+    internal (GameHost Ours, World Bare) BuiltPair() => (host!, bare!);
 
     private static AVector2 At(Transform t) => new(t.position.x, t.position.y);
 
