@@ -28,12 +28,14 @@ internal sealed class SceneDrawLists
         internal bool IsLive = true;
     }
 
-    /// <summary>What is kept for one mesh renderer between frames.</summary>
-    private sealed class Item(MeshRenderer renderer, SceneDrawLists owner)
+    /// <summary>What is kept for one mesh renderer between frames; given to another renderer once its own is gone.</summary>
+    private sealed class Item(SceneDrawLists owner)
     {
-        public readonly MeshRenderer Renderer = renderer;
-        public readonly Transform Transform = renderer.transform;
+        public MeshRenderer Renderer = null!;
+        public Transform Transform = null!;
         public readonly SceneDrawLists Owner = owner;
+        /// <summary>The search that last listed it.</summary>
+        public int ListedBy;
         public bool IsFresh = true;
         public int TransformVersion;
         public Material? Material;
@@ -53,6 +55,9 @@ internal sealed class SceneDrawLists
     private long seenChanges = -1;
     private readonly List<MeshRenderer> found = new();
     private readonly List<Item> items = new();
+    private readonly List<Item> previousItems = new();
+    // Cubes and shots come and go all through play: the items of destroyed renderers serve the new ones.
+    private readonly Stack<Item> spareItems = new();
     private readonly List<Item> planes = new();
     private readonly List<float> groundHeights = new();
     private readonly List<float> previousGround = new();
@@ -150,16 +155,29 @@ internal sealed class SceneDrawLists
     {
         Searches++;
         Scene.FindObjectsOfType(found);
+        previousItems.Clear();
+        previousItems.AddRange(items);
         items.Clear();
         planes.Clear();
         foreach (MeshRenderer r in found)
         {
             if (!r.isVisible) continue;
             Item item = ItemOf(r);
+            item.ListedBy = Searches;
             items.Add(item);
             if (r.mesh == PrimitiveType.Plane) planes.Add(item);
         }
         found.Clear();
+        foreach (Item gone in previousItems)
+        {
+            if (gone.ListedBy == Searches || gone.Renderer.IsAlive) continue;
+            if (ReferenceEquals(gone.Renderer.drawData, gone)) gone.Renderer.drawData = null;
+            gone.Renderer = null!;
+            gone.Transform = null!;
+            gone.Material = null;
+            spareItems.Push(gone);
+        }
+        previousItems.Clear();
         Scene.FindObjectsOfType(Lights);
         Scene.FindObjectsOfType(Outlines);
         OutlinedMeshes.Clear();
@@ -180,7 +198,10 @@ internal sealed class SceneDrawLists
     private Item ItemOf(MeshRenderer r)
     {
         if (r.drawData is Item kept && ReferenceEquals(kept.Owner, this)) return kept;
-        var item = new Item(r, this);
+        Item item = spareItems.Count > 0 ? spareItems.Pop() : new Item(this);
+        item.Renderer = r;
+        item.Transform = r.transform;
+        item.IsFresh = true;
         r.drawData = item;
         return item;
     }

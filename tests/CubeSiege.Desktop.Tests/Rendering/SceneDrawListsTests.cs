@@ -53,7 +53,7 @@ public class SceneDrawListsTests
         "destroy the carrier", "disable a renderer", "enable the disabled renderer", "switch an object off",
         "switch the parent on", "recolour a shared material", "give one cube its own colour", "make a cube see-through",
         "make the glass solid", "move the glass", "move the eye", "move the ground", "stop casting a shadow",
-        "reparent a cube", "send a cube first among siblings", "turn a cube into a capsule", "flash a colour and back",
+        "reparent a cube", "send a cube first among siblings", "turn a cube into a capsule", "flash a colour and back", "destroy a cube, then make two",
         "hide a colour's only cube and show it again");
 
     [Theory]
@@ -110,6 +110,14 @@ public class SceneDrawListsTests
             case "reparent a cube": cube.transform.SetParent(w.Carrier.transform, true); break;
             case "send a cube first among siblings": w.Capsule.transform.SetAsFirstSibling(); break;
             case "turn a cube into a capsule": cube.mesh = PrimitiveType.Capsule; break;
+            case "destroy a cube, then make two":
+                // The destroyed cube's kept matrices go to one of the new ones, which must not show the old pose.
+                EngineObject.Destroy(cube.gameObject);
+                w.Host.Step();
+                kept.Collect(w.Eye);
+                w.Add("new0", new Vector3(-1, 5, 1), w.Red, PrimitiveType.Sphere);
+                w.Add("new1", new Vector3(1, 5, 1), w.Blue);
+                break;
             case "flash a colour and back":
                 cube.material.color = Color.white;
                 w.Host.Step();
