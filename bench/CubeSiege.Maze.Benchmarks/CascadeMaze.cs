@@ -34,16 +34,15 @@ internal static class CascadeMaze
         $$"""{ "kind": "wall", "position": [0, {{y - 0.6f}}], "size": [2.4, 0.15], "rotation": 20 }""",
         $$"""{ "kind": "wall", "position": [3.5, {{y}}], "size": [2.4, 0.15], "rotation": 20 }""");
 
-    /// <summary>Builds the scene and runs the cascade; returns the host, stopped at <paramref name="liveCubes"/>
-    /// live cubes (1,000 unless asked for more).</summary>
-    public static GameHost Build(int liveCubes = LiveCubes)
+    /// <summary>Builds the scene and runs the cascade; returns the host, stopped at 1,000 live cubes.</summary>
+    public static GameHost Build()
     {
         var host = new GameHost(new GameHostOptions { FrameSeconds = 0.02f, Seed = 3 });
         var settings = new GameSettingsData
         {
             gravityStrength = 20f,
             maxGravity = 8f,
-            bulletPoolSize = Math.Max(1300, liveCubes + 300),
+            bulletPoolSize = 1300,
             multiplierEmojiSpawnFrequency = 3,
             bulletsData = new BulletsData { bullets = Enumerable.Range(0, 8).Select(t => new BulletData { level = t, damage = t }).ToArray() },
             artData = new ArtData { multiplierColors = Enumerable.Range(0, 6).Select(i => new Color(1f, 0.8f, 0.2f * i, 1f)).ToArray() },
@@ -70,16 +69,9 @@ internal static class CascadeMaze
         foreach (MultiplierSetup setup in EngineObject.FindObjectsOfType<MultiplierSetup>()) setup.Setup();
         host.RunUntil(() => BulletPool.instance.transform.childCount >= settings.bulletPoolSize, settings.bulletPoolSize + 10, "a full pool");
 
-        // One drop of 64 makes at most 1,536 cubes; a larger pile gets another drop every 150 frames.
-        for (int drop = 0; ; drop++)
-        {
-            for (int i = 0; i < DroppedCubes; i++)
-                BulletPool.instance.GetBulletFromPool(new Vector3(-4.7f + (i % 14) * 0.72f, 26.2f + (i / 14) * 0.5f, 0f), Vector2.zero, null, 1 + i % 5, true);
-            if (liveCubes <= LiveCubes || drop >= liveCubes / 500) break;
-            host.Step(150);
-            if (ObjectManager.instance.MazeBullets.childCount >= liveCubes) return host;
-        }
-        host.RunUntil(() => ObjectManager.instance.MazeBullets.childCount >= liveCubes, 3000 + 3 * liveCubes, $"{liveCubes} live cubes");
+        for (int i = 0; i < DroppedCubes; i++)
+            BulletPool.instance.GetBulletFromPool(new Vector3(-4.7f + (i % 14) * 0.72f, 26.2f + (i / 14) * 0.5f, 0f), Vector2.zero, null, 1 + i % 5, true);
+        host.RunUntil(() => ObjectManager.instance.MazeBullets.childCount >= LiveCubes, 3000, "1,000 live cubes");
         return host;
     }
 }

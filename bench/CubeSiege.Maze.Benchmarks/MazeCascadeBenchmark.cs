@@ -109,15 +109,14 @@ public class MazeCascadeBenchmark
     public void Ours() => host!.Step(Steps);
 
     /// <summary>Builds the cascade once and prints what the measured frames start from and do.</summary>
-    public static void Check(int liveCubes = CascadeMaze.LiveCubes)
+    public static void Check()
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        GameHost h = CascadeMaze.Build(liveCubes);
+        GameHost h = CascadeMaze.Build();
         Console.WriteLine($"cascade built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
         sw.Restart();
         h.Step(Steps);
         Console.WriteLine($"{Steps} frames in {sw.Elapsed.TotalMilliseconds:F1} ms ({sw.Elapsed.TotalMilliseconds / Steps:F2} ms a frame); {ObjectManager.instance.MazeBullets.childCount} live cubes after");
-        if (liveCubes != CascadeMaze.LiveCubes) return;
         var b = new MazeCascadeBenchmark();
         b.SetUpBare();
         sw.Restart();

@@ -13,7 +13,7 @@ if (args.Length > 0 && args[0] == "--counts")
 }
 if (args.Length > 0 && args[0] == "--check")
 {
-    MazeCascadeBenchmark.Check(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : CascadeMaze.LiveCubes);
+    MazeCascadeBenchmark.Check();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MazeCascadeBenchmark).Assembly).Run(args);
