@@ -13,8 +13,9 @@ namespace CubeSiege.Desktop.Rendering;
 /// made again only when its transform, material, mesh or shadow flag changed; the lists are filled again
 /// only when one of those changed, and the transparent ones sorted again only when they or the eye moved.
 /// What it holds after <see cref="Collect"/> is what a fresh walk of the scene would give.
-/// Needs no graphics device: it only arranges matrices.</summary>
-internal sealed class SceneDrawLists
+/// Needs no graphics device: it only arranges matrices. When a scene load is about to destroy the scene,
+/// it lets go of everything it found there, so the load's collections find the old scene unreachable.</summary>
+internal sealed class SceneDrawLists : IDisposable
 {
     public readonly record struct BatchKey(int Mesh, uint Color, uint Emission, bool Unlit);
 
@@ -73,7 +74,44 @@ internal sealed class SceneDrawLists
     private Vector3 sortedFrom;
     private bool hasSorted;
 
-    public SceneDrawLists(Func<PrimitiveType, (int Mesh, N.Matrix4x4 Offset)[]> partsOf) => this.partsOf = partsOf;
+    public SceneDrawLists(Func<PrimitiveType, (int Mesh, N.Matrix4x4 Offset)[]> partsOf)
+    {
+        this.partsOf = partsOf;
+        SceneManager.sceneUnloading += LetGo;
+    }
+
+    public void Dispose() => SceneManager.sceneUnloading -= LetGo;
+
+    /// <summary>Forgets the scene: the next <see cref="Collect"/> searches afresh. Objects kept through the
+    /// load keep their items, whose batches are looked up again.</summary>
+    private void LetGo(Scene unloading)
+    {
+        foreach (Batch b in table.Values)
+        {
+            b.IsLive = false;
+            b.Transforms.Clear();
+            spareLists.Push(b.Transforms);
+        }
+        table.Clear();
+        batches.Clear();
+        items.Clear();
+        planes.Clear();
+        previousItems.Clear();
+        shadows.Clear();
+        transparent.Clear();
+        transparentItems.Clear();
+        Lights.Clear();
+        Outlines.Clear();
+        OutlinedMeshes.Clear();
+        Sprites.Clear();
+        Lines.Clear();
+        Trails.Clear();
+        Particles.Clear();
+        Labels.Clear();
+        OpaqueInstances = 0;
+        seenChanges = -1;
+        hasSorted = false;
+    }
 
     /// <summary>The opaque batches in drawing order; none is empty.</summary>
     public IReadOnlyList<Batch> Batches => batches;

@@ -43,6 +43,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.sprites = sprites;
         this.text = text;
+        SceneManager.sceneUnloading += LetGo;
+    }
+
+    /// <summary>What the last frame drew of a scene being unloaded must not keep it alive through the load.</summary>
+    private void LetGo(Scene unloading)
+    {
+        labels.Clear();
+        spriteList.Clear();
     }
 
     public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
@@ -374,6 +382,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        SceneManager.sceneUnloading -= LetGo;
+        lists.Dispose();
         lit.Dispose();
         meshes.Dispose();
     }

@@ -62,7 +62,7 @@ public class SceneDrawListsTests
     {
         var w = new World();
         w.Host.Step();
-        var kept = new SceneDrawLists(MeshLibrary.Parts);
+        using var kept = new SceneDrawLists(MeshLibrary.Parts);
         kept.Collect(w.Eye);
         Snapshot before = Snapshot.Of(kept);
 
@@ -71,7 +71,7 @@ public class SceneDrawListsTests
         kept.Collect(w.Eye);
         Snapshot after = Snapshot.Of(kept);
 
-        var fresh = new SceneDrawLists(MeshLibrary.Parts);
+        using var fresh = new SceneDrawLists(MeshLibrary.Parts);
         fresh.Collect(w.Eye);
         Snapshot expected = Snapshot.Of(fresh);
         Assert.Equal(expected.Describe(), after.Describe());
@@ -142,7 +142,7 @@ public class SceneDrawListsTests
     {
         var w = new World();
         w.Host.Step();
-        var kept = new SceneDrawLists(MeshLibrary.Parts);
+        using var kept = new SceneDrawLists(MeshLibrary.Parts);
         kept.Collect(w.Eye);
         int searches = kept.Searches;
 
@@ -158,6 +158,29 @@ public class SceneDrawListsTests
         w.Add("new", Vector3.zero, w.Red);
         kept.Collect(w.Eye);
         Assert.Equal(searches + 1, kept.Searches);
+    }
+
+    [Fact]
+    public void KeptLists_WhenTheSceneUnloads_LetGoOfItAndFindTheNextOne()
+    {
+        var w = new World();
+        SceneManager.RegisterBuilder("draw-lists-next", () => new GameObject("next").AddComponent<MeshRenderer>().sharedMaterial = w.Blue);
+        w.Host.Step();
+        using var kept = new SceneDrawLists(MeshLibrary.Parts);
+        kept.Collect(w.Eye);
+        Assert.NotEmpty(kept.Batches);
+
+        SceneManager.LoadSceneImmediate("draw-lists-next");
+
+        Assert.Empty(kept.Batches);
+        Assert.Empty(kept.Transparent);
+        Assert.Empty(kept.Shadows);
+        Assert.Empty(kept.Labels);
+        kept.Collect(w.Eye);
+        using var fresh = new SceneDrawLists(MeshLibrary.Parts);
+        fresh.Collect(w.Eye);
+        Assert.Equal(Snapshot.Of(fresh).Describe(), Snapshot.Of(kept).Describe());
+        Assert.Equal(1, kept.OpaqueInstances);
     }
 
     /// <summary>The lists as text: the batches by surface (their order between surfaces is the table's own),
