@@ -3,21 +3,31 @@
 Run from the repository root after `dotnet build src/CubeSiege.Desktop -c Release`.
 
   tools/frame_timing.py [--frames 6000] [--seed 7] [--window 540x960] [--msaa auto|on|off]
-                        [--display :99] [--exe PATH] [--log FILE]
+                        [--display :99] [--exe PATH] [--log FILE] [--arena] [--floor] [--json]
 
 Without --display (and without DISPLAY set) it starts a virtual X server (Xvfb, Mesa's software
 renderer) for the run. The game runs with --autoplay and --frame-log, which lifts the 60 fps limit so
 each line is the work of one frame. The save lives in a fresh temporary folder. Printed per phase:
 frames, median, p95, p99 and max milliseconds, frames over 16.7 ms, the longest collection pause in a
 frame, collections by generation and the mean bytes allocated per frame. "load" is the frame at whose
-end the next scene was built (counted apart from the phase it ended). The machine's other load
-shows in these figures: compare runs made one after the other, as ratios."""
-import argparse, csv, os, statistics, subprocess, sys, tempfile, time
+end the next scene was built (counted apart from the phase it ended); "battle" is the throwing battle,
+"shoot" the Arena's shooting, whose longest frame in the first second of each shooting is shown too.
+
+--arena starts the game in an Arena level (the bot plays the Arena from the first frame). --floor then
+runs bench/CubeSiege.FrameFloor (build it first: dotnet build bench/CubeSiege.FrameFloor -c Release) in
+the same window size on the same display, drawing per phase as many lit cubes, in as many instanced
+draws, and as many texts as the game's median frame of that phase drew, and gives each phase's median
+as a ratio to the floor's. --json prints, instead of the table,
+{"phases": {"merge": {"median_ms": ..., "p99_ms": ..., "kb_per_frame": ..., "floor_ratio": ...}, ...}}
+(floor_ratio is null without --floor). The machine's other load shows in these figures: compare runs
+made one after the other, as ratios."""
+import argparse, csv, json, os, statistics, subprocess, sys, tempfile, time
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parent.parent
 EXE = ROOT / "src" / "CubeSiege.Desktop" / "bin" / "Release" / "net10.0" / "CubeSiege"
-PHASES = ("merge", "maze", "battle", "map", "load")
+FLOOR = ROOT / "bench" / "CubeSiege.FrameFloor" / "bin" / "Release" / "net10.0" / "CubeSiege.FrameFloor"
+PHASES = ("merge", "maze", "battle", "shoot", "map", "load")
 
 
 def percentile(sorted_values, q):
@@ -26,55 +36,113 @@ def percentile(sorted_values, q):
     return sorted_values[i]
 
 
-def run(args, log):
-    env = dict(os.environ)
-    xvfb = None
+def start_display(args, env):
+    """The display to draw on, and the virtual X server started for it (or None)."""
     display = args.display or env.get("DISPLAY")
-    if not display:
-        display = ":%d" % (100 + os.getpid() % 800)
-        xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24"], stdout=subprocess.DEVNULL,
-                                stderr=subprocess.DEVNULL)
-        time.sleep(1.5)
-    env["DISPLAY"] = display
-    try:
-        with tempfile.TemporaryDirectory(prefix="cubesiege-timing-") as data:
-            cmd = [str(args.exe), "--autoplay", "--seed", str(args.seed), "--frames", str(args.frames),
-                   "--window", args.window, "--data-dir", data, "--frame-log", str(log)]
-            if args.msaa: cmd += ["--msaa", args.msaa]
-            p = subprocess.run(cmd, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
-            if p.returncode != 0:
-                sys.stderr.write(p.stderr)
-                sys.exit(f"the game exited with {p.returncode}")
-    finally:
-        if xvfb: xvfb.terminate()
+    if display: return display, None
+    display = ":%d" % (100 + os.getpid() % 800)
+    xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24"], stdout=subprocess.DEVNULL,
+                            stderr=subprocess.DEVNULL)
+    time.sleep(1.5)
+    return display, xvfb
 
 
-def report(log, skip):
+def run(args, log, env):
+    with tempfile.TemporaryDirectory(prefix="cubesiege-timing-") as data:
+        cmd = [str(args.exe), "--autoplay", "--seed", str(args.seed), "--frames", str(args.frames),
+               "--window", args.window, "--data-dir", data, "--frame-log", str(log)]
+        if args.msaa: cmd += ["--msaa", args.msaa]
+        if args.arena: cmd += ["--arena"]
+        p = subprocess.run(cmd, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
+        if p.returncode != 0:
+            sys.stderr.write(p.stderr)
+            sys.exit(f"the game exited with {p.returncode}")
+
+
+def run_floor(args, env, counts):
+    """Median and p99 milliseconds of the bare drawing floor per phase, for the phases' median counts."""
+    if not counts: return {}
+    if not FLOOR.exists(): sys.exit(f"--floor needs {FLOOR}: dotnet build bench/CubeSiege.FrameFloor -c Release")
+    cmd = [str(FLOOR), "--window", args.window, "--frames", str(args.floor_frames)]
+    for phase, (meshes, calls, texts) in counts.items():
+        cmd += ["--phase", f"{phase}:{meshes}:{calls}:{texts}"]
+    p = subprocess.run(cmd, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
+    if p.returncode != 0:
+        sys.stderr.write(p.stderr)
+        sys.exit(f"the floor exited with {p.returncode}")
+    return {r["phase"]: r for r in (json.loads(l) for l in p.stdout.splitlines() if l.startswith("{"))}
+
+
+def read_rows(log, skip):
     msaa = "?"
-    rows = []
     with open(log) as f:
         lines = [l for l in f if not (l.startswith("#") and (msaa := l.strip().split("=", 1)[1]))]
-    for r in csv.DictReader(lines):
-        rows.append(r)
+    rows = list(csv.DictReader(lines))
     # Which collections each frame saw, against the frame before it (whatever its phase).
     for prev, r in zip(rows, rows[1:]):
         for g in ("gen0", "gen1", "gen2"):
             r["new_" + g] = int(r[g]) - int(prev[g])
     for g in ("gen0", "gen1", "gen2"):
         rows[0]["new_" + g] = 0
-    rows = rows[skip:]
-    print(f"msaa {msaa}; {len(rows)} frames timed")
-    print("phase   frames  median    p95    p99     max  >16.7ms  max_gc_pause  gen0 gen1 gen2  bytes/frame")
+    # Where each shooting began: its first second of frames is looked at on its own.
+    elapsed, first = 0.0, False
+    for prev, r in zip([None] + rows, rows):
+        if r["phase"] == "shoot" and (prev is None or prev["phase"] != "shoot"): elapsed, first = 0.0, True
+        r["first_second_of_shoot"] = first and r["phase"] == "shoot" and elapsed < 1000.0
+        elapsed += float(r["ms"])
+    return msaa, rows[skip:]
+
+
+def summarize(rows):
+    """Per phase: frames, times, collections, bytes, and the median counts of what was drawn."""
+    out = {}
     for phase in PHASES + ("other",):
         ps = [r for r in rows if r["phase"] == phase]
         if not ps: continue
         ms = sorted(float(r["ms"]) for r in ps)
-        pauses = [float(r["gc_pause_ms"]) for r in ps]
-        gens = [sum(r["new_" + g] for r in ps) for g in ("gen0", "gen1", "gen2")]
-        alloc = statistics.mean(int(r["allocated_bytes"]) for r in ps)
-        over = sum(1 for m in ms if m > 16.7)
-        print(f"{phase:7} {len(ps):6}  {statistics.median(ms):6.2f} {percentile(ms, .95):6.2f} {percentile(ms, .99):6.2f}"
-              f" {ms[-1]:7.2f}  {over:7}  {max(pauses):12.2f}  {gens[0]:4} {gens[1]:4} {gens[2]:4}  {alloc:11.0f}")
+        s = {
+            "frames": len(ps), "median_ms": statistics.median(ms), "p95_ms": percentile(ms, .95),
+            "p99_ms": percentile(ms, .99), "max_ms": ms[-1], "over_16_7": sum(1 for m in ms if m > 16.7),
+            "max_gc_pause_ms": max(float(r["gc_pause_ms"]) for r in ps),
+            "collections": [sum(r["new_" + g] for r in ps) for g in ("gen0", "gen1", "gen2")],
+            "kb_per_frame": statistics.mean(int(r["allocated_bytes"]) for r in ps) / 1024.0,
+        }
+        if "meshes" in ps[0]:
+            s["drawn"] = tuple(int(statistics.median(int(r[k]) for r in ps)) for k in ("meshes", "mesh_calls", "texts"))
+        first = [float(r["ms"]) for r in ps if r["first_second_of_shoot"]]
+        if first: s["first_second_max_ms"] = max(first)
+        out[phase] = s
+    return out
+
+
+def report(msaa, rows, phases, floor, as_json):
+    if as_json:
+        doc = {"phases": {}}
+        for phase, s in phases.items():
+            f = floor.get(phase)
+            entry = {"median_ms": round(s["median_ms"], 3), "p99_ms": round(s["p99_ms"], 3),
+                     "kb_per_frame": round(s["kb_per_frame"], 3),
+                     "floor_ratio": round(s["median_ms"] / f["median_ms"], 3) if f else None}
+            if "first_second_max_ms" in s: entry["first_second_max_ms"] = round(s["first_second_max_ms"], 3)
+            doc["phases"][phase] = entry
+        print(json.dumps(doc))
+        return
+    print(f"msaa {msaa}; {len(rows)} frames timed")
+    print("phase   frames  median    p95    p99     max  >16.7ms  max_gc_pause  gen0 gen1 gen2  bytes/frame")
+    for phase, s in phases.items():
+        g = s["collections"]
+        print(f"{phase:7} {s['frames']:6}  {s['median_ms']:6.2f} {s['p95_ms']:6.2f} {s['p99_ms']:6.2f}"
+              f" {s['max_ms']:7.2f}  {s['over_16_7']:7}  {s['max_gc_pause_ms']:12.2f}  {g[0]:4} {g[1]:4} {g[2]:4}"
+              f"  {s['kb_per_frame'] * 1024:11.0f}")
+    if "shoot" in phases and "first_second_max_ms" in phases["shoot"]:
+        print(f"shoot: longest frame in a first second of shooting {phases['shoot']['first_second_max_ms']:.2f} ms")
+    if floor:
+        print("phase   meshes calls texts  floor median  floor p99  game/floor")
+        for phase, s in phases.items():
+            f = floor.get(phase)
+            if not f: continue
+            m, c, t = s["drawn"]
+            print(f"{phase:7} {m:6} {c:5} {t:5}  {f['median_ms']:12.2f} {f['p99_ms']:10.2f}  {s['median_ms'] / f['median_ms']:10.2f}")
 
 
 def main():
@@ -88,14 +156,28 @@ def main():
     ap.add_argument("--log", type=Path, help="keep the per-frame CSV here (default: a temporary file)")
     ap.add_argument("--skip", type=int, default=120, help="frames left out at the start (start-up, first loads)")
     ap.add_argument("--report-only", action="store_true", help="only sum up an existing --log")
+    ap.add_argument("--arena", action="store_true", help="start in an Arena level")
+    ap.add_argument("--floor", action="store_true", help="also time the bare drawing floor per phase")
+    ap.add_argument("--floor-frames", type=int, default=300, help="frames the floor draws per phase")
+    ap.add_argument("--json", action="store_true", help="print one JSON document instead of the table")
     args = ap.parse_args()
-    if args.report_only:
-        report(args.log, args.skip)
-        return
-    with tempfile.TemporaryDirectory(prefix="cubesiege-framelog-") as tmp:
-        log = args.log or Path(tmp) / "frames.csv"
-        run(args, log)
-        report(log, args.skip)
+    env = dict(os.environ)
+    display, xvfb = (None, None) if args.report_only and not args.floor else start_display(args, env)
+    if display: env["DISPLAY"] = display
+    try:
+        with tempfile.TemporaryDirectory(prefix="cubesiege-framelog-") as tmp:
+            log = args.log or Path(tmp) / "frames.csv"
+            if not args.report_only: run(args, log, env)
+            msaa, rows = read_rows(log, args.skip)
+            phases = summarize(rows)
+            floor = {}
+            if args.floor:
+                counts = {p: s["drawn"] for p, s in phases.items() if "drawn" in s and p != "load"}
+                if not counts: sys.exit("--floor needs a log with the drawn counts (a build whose frame log has them)")
+                floor = run_floor(args, env, counts)
+            report(msaa, rows, phases, floor, args.json)
+    finally:
+        if xvfb: xvfb.terminate()
 
 
 if __name__ == "__main__":

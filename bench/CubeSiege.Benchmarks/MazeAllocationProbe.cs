@@ -51,7 +51,7 @@ public static class MazeAllocationProbe
                 + $"  |  step median {t[t.Length / 2]:F2} ms  p99 {t[(int)(t.Length * 0.99)]:F2} ms  max {t[^1]:F1} ms (headless, no drawing)");
         }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
-        foreach (var phase in new[] { "merge", "maze", "battle", "map", "load", "other" })
+        foreach (var phase in new[] { "merge", "maze", "battle", "shoot", "map", "load", "other" })
         {
             Console.WriteLine($"{phase} samples by type:");
             foreach (var (type, n) in sampler.Counts.Where(kv => kv.Key.phase == phase).OrderByDescending(kv => kv.Value).Take(25))

@@ -34,7 +34,7 @@ public class MazeCascadeBenchmark
     [IterationSetup(Target = nameof(BarePhysics))]
     public void SetUpBare()
     {
-        CascadeMaze.Build();
+        host = CascadeMaze.Build();
         gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
         cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
         // The same solver settings as ours: one thread, walls not swept from their side (ours then
@@ -54,6 +54,10 @@ public class MazeCascadeBenchmark
             Vector3 s = c.transform.lossyScale;
             Fixture f = body.CreateRectangle(c.size.x * s.x, c.size.y * s.y, 1f, new AVector2(c.offset.x * s.x, c.offset.y * s.y));
             f.IsSensor = c.isTrigger;
+            // The walls' own surface, as the adapter gives it (their material, else its defaults): the library's
+            // defaults (friction 0.2, no bounce) would make the copy a different pile from ours.
+            f.Friction = c.sharedMaterial is null ? 0.4f : c.sharedMaterial.friction;
+            f.Restitution = c.sharedMaterial is null ? 0f : c.sharedMaterial.bounciness;
             if (!c.isTrigger) thinnestWall = MathF.Min(thinnestWall, MathF.Min(MathF.Abs(c.size.x * s.x), MathF.Abs(c.size.y * s.y)));
         }
         foreach (Transform t in ObjectManager.instance.MazeBullets)
@@ -69,6 +73,8 @@ public class MazeCascadeBenchmark
             body.Mass = cube.rigidbody2D.mass;
             body.Inertia = computedInertia * (body.Mass / computedMass);
             body.IgnoreGravity = true;
+            body.LinearDamping = cube.rigidbody2D.drag;
+            body.AngularDamping = cube.rigidbody2D.angularDrag;
             body.LinearVelocity = new AVector2(cube.rigidbody2D.velocity.x, cube.rigidbody2D.velocity.y);
             body.AngularVelocity = cube.rigidbody2D.angularVelocity * MathF.PI / 180f;
             body.Awake = !cube.rigidbody2D.IsSleeping();
@@ -117,6 +123,9 @@ public class MazeCascadeBenchmark
         b.BarePhysics();
         Console.WriteLine($"bare physics: {sw.Elapsed.TotalMilliseconds / Steps:F2} ms a step with {b.bareCubes.Count} bodies");
     }
+
+    /// <summary>After <see cref="SetUpBare"/>: our game in the state the bare copy was made from, and the copy.</summary>
+    internal (GameHost Ours, World Bare) BuiltPair() => (host!, bare!);
 
     private static AVector2 At(Transform t) => new(t.position.x, t.position.y);
 

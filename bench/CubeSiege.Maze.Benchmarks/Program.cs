@@ -6,6 +6,11 @@ if (args.Length > 0 && args[0] == "--probe")
     WorldStepProbe.Run();
     return;
 }
+if (args.Length > 0 && args[0] == "--counts")
+{
+    StateCountsProbe.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "--check")
 {
     MazeCascadeBenchmark.Check();

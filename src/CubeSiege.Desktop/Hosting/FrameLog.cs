@@ -6,11 +6,12 @@ namespace CubeSiege.Desktop.Hosting;
 
 /// <summary>One CSV line per window frame, for timing runs: the milliseconds since the previous frame
 /// ended, the phase the game was in, the collections so far by generation, the milliseconds the
-/// runtime was paused for collections during the frame, and the bytes the frame allocated. Lines are
+/// runtime was paused for collections during the frame, the bytes the frame allocated, and how many
+/// meshes and texts it drew (what the bare drawing floor of tools/frame_timing.py draws alike). Lines are
 /// formatted into a buffer kept for the run, so logging adds no allocation of its own.</summary>
 internal sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes";
+    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes,meshes,mesh_calls,texts";
 
     private readonly StreamWriter writer;
     private readonly char[] line = new char[160];
@@ -31,8 +32,8 @@ internal sealed class FrameLog : IDisposable
 
     public static FrameLog Open(string path, bool antialiased) => new(new StreamWriter(path, false) { AutoFlush = false }, antialiased);
 
-    /// <summary>Called once a frame has been shown.</summary>
-    public void FrameDone()
+    /// <summary>Called once a frame has been shown, with the meshes, mesh draw calls and texts it drew.</summary>
+    public void FrameDone(int meshes, int meshCalls, int texts)
     {
         long now = clock.ElapsedTicks;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -49,7 +50,10 @@ internal sealed class FrameLog : IDisposable
         w.Int(GC.CollectionCount(1)); w.Char(',');
         w.Int(GC.CollectionCount(2)); w.Char(',');
         w.Double((pause - lastPause).TotalMilliseconds); w.Char(',');
-        w.Long(allocated - lastAllocated);
+        w.Long(allocated - lastAllocated); w.Char(',');
+        w.Int(meshes); w.Char(',');
+        w.Int(meshCalls); w.Char(',');
+        w.Int(texts);
         writer.WriteLine(line.AsSpan(0, w.Length));
         lastPause = pause;
         lastTicks = clock.ElapsedTicks;

@@ -247,7 +247,7 @@ internal sealed partial class GameWindow
             else if (pause.IsPaused) DrawPause(renderer, input, w, h, audio.Settings);
             if (showFrameTime) DrawFrameTime(renderer, w, h);
             Raylib.EndDrawing();
-            log?.FrameDone();
+            log?.FrameDone(renderer.World.MeshesDrawn, renderer.World.MeshDrawCalls, renderer.Text.TakeDrawCount());
             frame++;
             if (capture is not null && !capture.Save()) return 1;
 

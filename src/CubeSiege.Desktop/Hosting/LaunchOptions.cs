@@ -82,7 +82,8 @@ internal sealed record LaunchOptions
           --msaa MODE        antialiasing: on, off, or auto (default): on with a graphics card,
                              off under a software renderer, where it costs a third of the frame
           --frame-log FILE   with a window: run without the 60 fps limit and write one CSV line
-                             per frame (its milliseconds, the phase, collections, allocation)
+                             per frame (its milliseconds, the phase, collections, allocation,
+                             meshes, mesh draw calls and texts drawn)
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error

@@ -11,7 +11,7 @@ namespace CubeSiege.Desktop.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
-    private readonly (int Mesh, N.Matrix4x4 Offset)[][] parts;
+    private static readonly (int Mesh, N.Matrix4x4 Offset)[][] parts = MakeParts();
     public Mesh Disc { get; }
 
     public MeshLibrary()
@@ -21,8 +21,12 @@ internal sealed class MeshLibrary : IDisposable
             quad = Raylib.GenMeshPlane(1, 1, 1, 1), capsuleBody = Raylib.GenMeshCylinder(0.25f, 0.5f, 16);
         meshes = new[] { cube, sphere, cylinder, plane, quad, capsuleBody };
         Disc = Raylib.GenMeshPoly(20, 0.5f);
+    }
+
+    private static (int Mesh, N.Matrix4x4 Offset)[][] MakeParts()
+    {
         var id = N.Matrix4x4.Identity;
-        parts = new (int, N.Matrix4x4)[6][];
+        var parts = new (int, N.Matrix4x4)[6][];
         parts[(int)PrimitiveType.Cube] = new[] { (0, id) };
         parts[(int)PrimitiveType.Sphere] = new[] { (1, id) };
         parts[(int)PrimitiveType.Cylinder] = new[] { (2, N.Matrix4x4.CreateTranslation(0, -0.5f, 0)) };
@@ -35,11 +39,13 @@ internal sealed class MeshLibrary : IDisposable
             (1, N.Matrix4x4.CreateScale(0.5f) * N.Matrix4x4.CreateTranslation(0, 0.25f, 0)),
             (1, N.Matrix4x4.CreateScale(0.5f) * N.Matrix4x4.CreateTranslation(0, -0.25f, 0)),
         };
+        return parts;
     }
 
     public Mesh this[int index] => meshes[index];
 
-    public (int Mesh, N.Matrix4x4 Offset)[] Parts(PrimitiveType p) => parts[(int)p];
+    /// <summary>The parts of a primitive; needs no graphics device.</summary>
+    public static (int Mesh, N.Matrix4x4 Offset)[] Parts(PrimitiveType p) => parts[(int)p];
 
     public void Dispose()
     {

@@ -42,12 +42,23 @@ internal sealed class RichTextDrawer
     /// <summary>Every text is drawn this many times its size (the larger-text setting); text that must fit its box still shrinks to it.</summary>
     public float TextScale { get; set; } = 1f;
 
+    private int drawCount;
+
+    /// <summary>The texts drawn since the last call (for the frame log).</summary>
+    public int TakeDrawCount()
+    {
+        int n = drawCount;
+        drawCount = 0;
+        return n;
+    }
+
     public void Draw(string text, float baseUnits, Engine.Color baseColor, float pixelsPerUnit, Rectangle box, TextAnchor anchor,
         bool shrinkToFit, bool bold, Engine.Color? outline, float alpha)
     {
         pixelsPerUnit *= TextScale;
         List<TextRun> runs = Parsed(text, baseUnits);
         if (runs.Count == 0 || alpha <= 0.003f) return;
+        drawCount++;
         TextLayout.Layout(runs, pixelsPerUnit, box, anchor, shrinkToFit, bold ? measureBold : measureRegular, placed, scratch);
         if (outline is Engine.Color o && o.a > 0f)
         {

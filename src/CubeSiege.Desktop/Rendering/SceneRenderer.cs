@@ -17,26 +17,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly SpriteLibrary sprites;
     private readonly RichTextDrawer text;
-    private readonly Dictionary<BatchKey, List<N.Matrix4x4>> batches = new();
-    // A tinted surface (a hit monster flashing) is a new colour, so a new batch, every frame: a batch left
-    // empty for a frame gives its list back here, so the table holds one frame's colours and no list grows anew.
-    private readonly Stack<List<N.Matrix4x4>> spareBatches = new();
-    private readonly List<BatchKey> emptyBatches = new();
-    private readonly List<(float Depth, MeshRenderer Renderer)> transparent = new();
-    private readonly List<N.Matrix4x4> shadows = new();
+    // What the frame draws, kept from frame to frame and brought up to date with the scene's changes.
+    private readonly SceneDrawLists lists = new(MeshLibrary.Parts);
     private readonly List<(float Depth, TextLabel Label, Vector3 Screen)> labels = new();
-    private readonly List<float> groundHeights = new();
-    // What the frame draws, found anew each frame into lists kept from frame to frame.
-    private readonly List<Light> lightList = new();
-    private readonly List<MeshRenderer> meshList = new();
-    private readonly List<Outline> outlineList = new();
-    private readonly List<MeshRenderer> outlinedMeshes = new();
     private readonly List<N.Matrix4x4> single = new();
     private readonly List<SpriteRenderer> spriteList = new();
-    private readonly List<LineRenderer> lineList = new();
-    private readonly List<TrailRenderer> trailList = new();
-    private readonly List<ParticleSystem> particleList = new();
-    private readonly List<TextLabel> labelList = new();
     private readonly List<Vector3> ribbonPoints = new();
     private readonly List<float> ribbonWidths = new();
     private readonly List<Engine.Color> ribbonColors = new();
@@ -49,14 +34,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool ReplayLastFrame { get; set; }
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
+    /// <summary>Meshes (instances and single surfaces) drawn in the last frame.</summary>
+    public int MeshesDrawn { get; private set; }
+    /// <summary>World text labels drawn in the last frame.</summary>
+    public int LabelsDrawn { get; private set; }
 
     public SceneRenderer(SpriteLibrary sprites, RichTextDrawer text)
     {
         this.sprites = sprites;
         this.text = text;
+        SceneManager.sceneUnloading += LetGo;
     }
 
-    private readonly record struct BatchKey(int Mesh, uint Color, uint Emission, bool Unlit);
+    /// <summary>What the last frame drew of a scene being unloaded must not keep it alive through the load.</summary>
+    private void LetGo(Scene unloading)
+    {
+        labels.Clear();
+        spriteList.Clear();
+    }
 
     /// <summary>Where the world is drawn from, off the camera's own place (the camera punch); the game never sees it.</summary>
     public Vector3 ViewOffset { get; set; }
@@ -64,13 +59,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
     {
         MeshDrawCalls = 0;
+        MeshesDrawn = 0;
+        LabelsDrawn = 0;
         DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position + ViewOffset, cam.transform.rotation, cam.fieldOfView);
+        if (!ReplayLastFrame) lists.Collect(cam.transform.position);
         if (!ReplayLastFrame) SetupLight();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginView(c3, cam, windowHeight, view);
-        if (!ReplayLastFrame) CollectMeshes(cam);
         DrawBatches();
         if (!ReplayLastFrame) DrawOutlines(cam);
         DrawShadows();
@@ -121,8 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetupLight()
     {
         Light? sun = null;
-        Scene.FindObjectsOfType(lightList);
-        foreach (Light l in lightList)
+        foreach (Light l in lists.Lights)
             if (l.enabled) { sun = l; break; }
         Engine.Color ambient = RenderSettings.ambientLight;
         if (sun is null)
@@ -133,78 +129,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.SetLight(WorldMapping.ToRaylib(sun.direction), Palette.Rgb(sun.color) * sun.intensity, Palette.Rgb(ambient));
     }
 
-    private static uint Pack(RColor c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
-    private static RColor Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-
-    private void CollectMeshes(Camera cam)
-    {
-        foreach (var (key, list) in batches)
-            if (list.Count == 0) emptyBatches.Add(key);
-        foreach (BatchKey key in emptyBatches)
-        {
-            spareBatches.Push(batches[key]);
-            batches.Remove(key);
-        }
-        emptyBatches.Clear();
-        foreach (List<N.Matrix4x4> list in batches.Values) list.Clear();
-        transparent.Clear();
-        shadows.Clear();
-        groundHeights.Clear();
-        List<MeshRenderer> all = meshList;
-        Scene.FindObjectsOfType(all);
-        foreach (MeshRenderer r in all)
-            if (r.isVisible && r.mesh == PrimitiveType.Plane) groundHeights.Add(r.transform.position.y);
-        Vector3 camPos = cam.transform.position;
-        foreach (MeshRenderer r in all)
-        {
-            if (!r.isVisible) continue;
-            Material m = r.sharedMaterial;
-            if (m.transparent || m.color.a < 0.999f)
-            {
-                transparent.Add(((r.transform.position - camPos).sqrMagnitude, r));
-                continue;
-            }
-            N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
-            var key0 = new BatchKey(0, Pack(Palette.ToRaylib(m.color)), Pack(Palette.ToRaylib(m.emissionColor)), m.unlit);
-            foreach (var (mesh, offset) in meshes.Parts(r.mesh))
-            {
-                BatchKey key = key0 with { Mesh = mesh };
-                if (!batches.TryGetValue(key, out List<N.Matrix4x4>? list))
-                    batches[key] = list = spareBatches.Count > 0 ? spareBatches.Pop() : new List<N.Matrix4x4>();
-                list.Add(N.Matrix4x4.Transpose(offset * model));
-            }
-            if (r.castShadows && r.mesh is not (PrimitiveType.Plane or PrimitiveType.Quad)) AddShadow(r);
-        }
-        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-    }
-
     /// <summary>Mirror × model × mirror, still in System.Numerics layout (parts are offset before it).</summary>
-    private static N.Matrix4x4 MirroredModel(N.Matrix4x4 localToWorld) => N.Matrix4x4.Transpose(WorldMapping.ToRaylibModel(localToWorld));
-
-    private void AddShadow(MeshRenderer r)
-    {
-        Vector3 p = r.transform.position;
-        Vector3 s = r.transform.lossyScale;
-        float ground = float.NegativeInfinity;
-        foreach (float g in groundHeights)
-            if (g < p.y && g > ground) ground = g;
-        if (float.IsNegativeInfinity(ground)) return;
-        float height = p.y - s.y * 0.5f - ground;
-        if (height > 8f) return;
-        float size = MathF.Max(MathF.Abs(s.x), MathF.Abs(s.z)) * 1.25f * Math.Clamp(1f - height / 10f, 0.4f, 1f);
-        shadows.Add(N.Matrix4x4.Transpose(N.Matrix4x4.CreateScale(size, 1f, size)
-            * N.Matrix4x4.CreateTranslation(WorldMapping.ToRaylib(new Vector3(p.x, ground + 0.015f, p.z)))));
-    }
+    private static N.Matrix4x4 MirroredModel(N.Matrix4x4 localToWorld) => SceneDrawLists.MirroredModel(localToWorld);
 
     private void DrawBatches()
     {
-        foreach (var (key, list) in batches)
+        foreach (SceneDrawLists.Batch batch in lists.Batches)
         {
-            if (list.Count == 0) continue;
-            lit.SetColor(Unpack(key.Color));
-            RColor e = Unpack(key.Emission);
+            SceneDrawLists.BatchKey key = batch.Key;
+            lit.SetColor(SceneDrawLists.Unpack(key.Color));
+            RColor e = SceneDrawLists.Unpack(key.Emission);
             lit.SetSurface(new N.Vector3(e.R, e.G, e.B) / 255f, key.Unlit);
-            DrawMany(meshes[key.Mesh], list);
+            DrawMany(meshes[key.Mesh], batch.Transforms);
         }
         lit.SetSurface(N.Vector3.Zero, false);
     }
@@ -216,11 +152,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(transforms);
             fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, lit.InstancedMaterial, p, span.Length);
             MeshDrawCalls++;
+            MeshesDrawn += span.Length;
         }
         else
         {
             foreach (N.Matrix4x4 t in transforms) Raylib.DrawMesh(mesh, lit.PlainMaterial, t);
             MeshDrawCalls += transforms.Count;
+            MeshesDrawn += transforms.Count;
         }
     }
 
@@ -228,31 +166,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         List<N.Matrix4x4> list = single;
         Rlgl.SetCullFace(0);
-        Scene.FindObjectsOfType(outlineList);
-        foreach (Outline o in outlineList)
+        foreach (var (o, r) in lists.OutlinedMeshes)
         {
-            if (!o.enabled) continue;
+            if (!o.enabled || !r.isVisible) continue;
             lit.SetColor(Palette.ToRaylib(o.outlineColor));
             lit.SetSurface(N.Vector3.Zero, true);
-            o.gameObject.GetComponentsInChildren(outlinedMeshes);
-            foreach (MeshRenderer r in outlinedMeshes)
+            // The hull grows by a world thickness that shows as outlineWidth reference pixels at this distance.
+            float depth = MathF.Max(cam.nearClipPlane, cam.WorldToScreenPoint(r.transform.position).z);
+            float worldPerPixel = 2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / Canvas.DefaultReference.y;
+            float t = o.outlineWidth * worldPerPixel;
+            Vector3 s = r.transform.lossyScale;
+            var grow = N.Matrix4x4.CreateScale(1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.x)),
+                1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.y)), 1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.z)));
+            N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
+            list.Clear();
+            foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
             {
-                if (!r.isVisible) continue;
-                // The hull grows by a world thickness that shows as outlineWidth reference pixels at this distance.
-                float depth = MathF.Max(cam.nearClipPlane, cam.WorldToScreenPoint(r.transform.position).z);
-                float worldPerPixel = 2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / Canvas.DefaultReference.y;
-                float t = o.outlineWidth * worldPerPixel;
-                Vector3 s = r.transform.lossyScale;
-                var grow = N.Matrix4x4.CreateScale(1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.x)),
-                    1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.y)), 1f + 2f * t / MathF.Max(1e-3f, MathF.Abs(s.z)));
-                N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
+                list.Add(N.Matrix4x4.Transpose(offset * grow * model));
+                DrawMany(meshes[mesh], list);
                 list.Clear();
-                foreach (var (mesh, offset) in meshes.Parts(r.mesh))
-                {
-                    list.Add(N.Matrix4x4.Transpose(offset * grow * model));
-                    DrawMany(meshes[mesh], list);
-                    list.Clear();
-                }
             }
         }
         Rlgl.SetCullFace(1);
@@ -261,6 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows()
     {
+        List<N.Matrix4x4> shadows = lists.Shadows;
         if (shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         lit.SetColor(new RColor(0, 0, 0, 60));
@@ -273,16 +206,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawTransparent()
     {
-        if (transparent.Count == 0) return;
+        if (lists.Transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent)
+        foreach (var (_, r, model) in lists.Transparent)
         {
             Material m = r.sharedMaterial;
             lit.SetColor(Palette.ToRaylib(m.color));
             lit.SetSurface(Palette.Rgb(m.emissionColor), m.unlit);
-            N.Matrix4x4 model = MirroredModel(r.transform.localToWorldMatrix);
-            foreach (var (mesh, offset) in meshes.Parts(r.mesh))
+            foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
+            {
                 Raylib.DrawMesh(meshes[mesh], lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
+                MeshesDrawn++;
+            }
         }
         lit.SetSurface(N.Vector3.Zero, false);
         Rlgl.EnableDepthMask();
@@ -290,8 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites()
     {
-        Scene.FindObjectsOfType(spriteList);
-        spriteList.RemoveAll(static s => !s.isVisible || s.sprite is null);
+        spriteList.Clear();
+        foreach (SpriteRenderer s in lists.Sprites)
+            if (s.isVisible && s.sprite is not null) spriteList.Add(s);
         DrawOrder.SortStable(spriteList, static s => s.sortingOrder);
         foreach (SpriteRenderer s in spriteList)
         {
@@ -329,8 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         List<Vector3> pts = ribbonPoints;
         List<float> widths = ribbonWidths;
         List<Engine.Color> cols = ribbonColors;
-        Scene.FindObjectsOfType(lineList);
-        foreach (LineRenderer l in lineList)
+        foreach (LineRenderer l in lists.Lines)
         {
             if (!l.isVisible || l.positionCount < 2) continue;
             pts.Clear(); widths.Clear(); cols.Clear();
@@ -344,8 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Ribbon(pts, widths, cols, eye);
         }
-        Scene.FindObjectsOfType(trailList);
-        foreach (TrailRenderer t in trailList)
+        foreach (TrailRenderer t in lists.Trails)
         {
             if (!t.isVisible || t.Samples.Count < 1) continue;
             pts.Clear(); widths.Clear(); cols.Clear();
@@ -401,8 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (tex, src) = sprites.Get("circle");
         src = new Rectangle(src.X, src.Y, src.Width, MathF.Abs(src.Height));
         Rlgl.DisableDepthMask();
-        Scene.FindObjectsOfType(particleList);
-        foreach (ParticleSystem ps in particleList)
+        foreach (ParticleSystem ps in lists.Particles)
         {
             if (!ps.isVisible) continue;
             IReadOnlyList<Particle> particles = ps.Particles;
@@ -433,14 +366,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var box = new Rectangle(w.X - linePixels * 20f, w.Y - linePixels * 5f, linePixels * 40f, linePixels * 10f);
             float unit = linePixels / MathF.Max(1f, l.fontSize);
             text.Draw(l.text, l.fontSize, l.color, unit, box, TextAnchor.MiddleCenter, false, l.bold, l.outlineColor, 1f);
+            LabelsDrawn++;
         }
     }
 
     private void CollectLabels(Camera cam)
     {
         labels.Clear();
-        Scene.FindObjectsOfType(labelList);
-        foreach (TextLabel l in labelList)
+        foreach (TextLabel l in lists.Labels)
         {
             if (!l.isVisible || l.IsOnCanvas || string.IsNullOrEmpty(l.text)) continue;
             Vector3 sp = cam.WorldToScreenPoint(l.transform.position);
@@ -452,6 +385,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        SceneManager.sceneUnloading -= LetGo;
+        lists.Dispose();
         lit.Dispose();
         meshes.Dispose();
     }

@@ -54,6 +54,12 @@ internal sealed class ComponentIndex(Runtime runtime)
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
+    /// <summary>Bumped by every change of what a search could find or of the order it finds it in: an object
+    /// made, moved in the hierarchy, switched on or off, a component added or destroyed, a renderer enabled
+    /// or disabled. A reader that keeps a search's result across frames searches again only when it moved.
+    /// One count for every runtime, so a fresh runtime (a test's new host) never repeats a count seen before.</summary>
+    public static long Changes;
+
     private readonly Dictionary<Type, Bucket> byType = new();
     private readonly List<Bucket> buckets = new();
     private readonly Dictionary<Type, Bucket[]> plans = new();
@@ -72,11 +78,13 @@ internal sealed class ComponentIndex(Runtime runtime)
     /// <summary>A new object, just made the last root: numbered in place when the numbers are current.</summary>
     public void ObjectCreated(GameObject go)
     {
+        Changes++;
         if (!Place(go.transform)) numbering++;
     }
 
     public void HierarchyRearranged()
     {
+        Changes++;
         numbering++;
         arrangement++;
     }
@@ -87,6 +95,7 @@ internal sealed class ComponentIndex(Runtime runtime)
     /// sorting every list for each move cost more than the rest of the frame's scripts.</summary>
     public void SubtreeMoved(Transform moved)
     {
+        Changes++;
         moving.Clear();
         if (numberedFor == numbering)
         {
@@ -193,6 +202,7 @@ internal sealed class ComponentIndex(Runtime runtime)
 
     public void Add(Component c)
     {
+        Changes++;
         Type type = c.GetType();
         if (!byType.TryGetValue(type, out Bucket? bucket))
         {
@@ -217,6 +227,7 @@ internal sealed class ComponentIndex(Runtime runtime)
     /// <summary>A destroyed component (already dead): its entry is skipped by searches and taken out by the next one.</summary>
     public void Remove(Component c)
     {
+        Changes++;
         if (byType.TryGetValue(c.GetType(), out Bucket? bucket)) bucket.Holes++;
     }
 

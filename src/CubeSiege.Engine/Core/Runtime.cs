@@ -266,12 +266,13 @@ internal sealed class Runtime
         }
     }
 
-    private static void MarkActive(GameObject go, bool parentActive, List<(GameObject, bool)> changed)
+    private void MarkActive(GameObject go, bool parentActive, List<(GameObject, bool)> changed)
     {
         if (go.underConstruction || !go.IsAlive) return;
         bool now = parentActive && go.activeSelf;
         if (now == go.activeInHierarchyFlag) return;
         go.activeInHierarchyFlag = now;
+        ComponentIndex.Changes++;
         changed.Add((go, now));
         foreach (Transform child in go.transform.ChildList) MarkActive(child.gameObject, now, changed);
     }

@@ -29,6 +29,12 @@ public sealed class Scene
         Runtime.Current.CollectAll(results, includeInactive);
     }
 
+    /// <summary>Moves whenever what <see cref="FindObjectsOfType{T}(List{T}, bool)"/> could find, or its order,
+    /// may have changed: an object made, moved in the hierarchy or switched on or off, a component added or
+    /// destroyed, a renderer enabled, disabled or given another mesh. A caller that keeps a search's result
+    /// from frame to frame searches again only when it moved.</summary>
+    public static long changeCount => ComponentIndex.Changes;
+
     /// <summary>The first component of a type in hierarchy order, found without listing the others.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.Index.First<T>(includeInactive);

@@ -22,6 +22,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion worldRot = Quaternion.identity;
     private Vector3 worldScale = Vector3.one;
 
+    /// <summary>Bumped whenever the world pose may have changed (this transform or an ancestor moved), so
+    /// a reader that kept something made from the world matrix knows when to make it again.</summary>
+    public int worldVersion { get; private set; }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -271,6 +275,7 @@ public class Transform : Component, IEnumerable<Transform>
         // means its whole subtree is dirty already.
         worldDirty = true;
         inverseDirty = true;
+        worldVersion++;
         if (children is null) return;
         foreach (Transform c in children) if (!c.worldDirty) c.MarkDirty();
     }

@@ -9,17 +9,36 @@ public sealed class Material
     private Dictionary<string, float>? floats;
     private HashSet<string>? keywords;
 
+    private Color mainColor = Color.white;
+    private bool isTransparent, isUnlit;
+
+    /// <summary>Bumped by every change of what the renderer reads from the material (colours, transparency,
+    /// lighting), so what it made from them is kept until the material changes.</summary>
+    public int version { get; private set; }
+
     public string name { get; set; }
     /// <summary>The main colour ("_Color"); its alpha makes the surface see-through.</summary>
-    public Color color { get; set; } = Color.white;
+    public Color color
+    {
+        get => mainColor;
+        set { mainColor = value; version++; }
+    }
     /// <summary>A texture drawn by the renderer by name (for example "stripes"), or null for flat colour.</summary>
     public string? mainTexture { get; set; }
     public Vector2 mainTextureOffset { get; set; }
     public Vector2 mainTextureScale { get; set; } = Vector2.one;
     /// <summary>Whether the renderer sorts and blends this surface as transparent.</summary>
-    public bool transparent { get; set; }
+    public bool transparent
+    {
+        get => isTransparent;
+        set { isTransparent = value; version++; }
+    }
     /// <summary>Whether lighting is skipped (flat colour), as for sky, lines and effects.</summary>
-    public bool unlit { get; set; }
+    public bool unlit
+    {
+        get => isUnlit;
+        set { isUnlit = value; version++; }
+    }
 
     public Material(string name = "Material") { this.name = name; }
 
@@ -42,7 +61,11 @@ public sealed class Material
     public void SetColor(string property, Color value)
     {
         if (property == "_Color") color = value;
-        else (colors ??= new())[property] = value;
+        else
+        {
+            (colors ??= new())[property] = value;
+            version++;
+        }
     }
 
     public Color GetColor(string property)

@@ -7,7 +7,19 @@ public abstract class Renderer : Component
     private Material? shared;
     private Material? instance;
 
-    public bool enabled { get; set; } = true;
+    private bool isEnabled = true;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            // What is drawn changes with it: the renderer's kept lists go by the scene's change count.
+            ComponentIndex.Changes++;
+        }
+    }
 
     /// <summary>The material as authored, possibly shared with other renderers.</summary>
     public Material sharedMaterial
@@ -26,6 +38,9 @@ public abstract class Renderer : Component
     /// <summary>Whether it is drawn this frame: enabled, alive and active in the hierarchy.</summary>
     public bool isVisible => enabled && IsAlive && gameObject.activeInHierarchy;
 
+    /// <summary>Whatever the drawing side keeps for this renderer between frames (its matrices, its batch).</summary>
+    public object? drawData { get; set; }
+
     /// <summary>Whether the object casts a shadow on the ground.</summary>
     public bool castShadows { get; set; } = true;
 }
@@ -38,5 +53,17 @@ public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
 /// <summary>Draws a primitive mesh with a material, lit by the scene's directional light.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public PrimitiveType mesh { get; set; } = PrimitiveType.Cube;
+    private PrimitiveType shape = PrimitiveType.Cube;
+
+    public PrimitiveType mesh
+    {
+        get => shape;
+        set
+        {
+            if (shape == value) return;
+            shape = value;
+            // A plane is ground for the shadows: the renderer's kept lists are searched again.
+            ComponentIndex.Changes++;
+        }
+    }
 }

@@ -7,7 +7,7 @@ using CubeSiege.Game.Throwing;
 namespace CubeSiege.Game.Tools.Debug;
 
 /// <summary>The part of the game on screen, for the timing tools: "map", "merge" (the board is played),
-/// "maze" (the board was dropped and the cubes fall), "battle" (throwing or shooting), "other".</summary>
+/// "maze" (the board was dropped and the cubes fall), "battle" (throwing), "shoot" (the Arena's shooting), "other".</summary>
 public static class PlayPhase
 {
     public static string Current()
@@ -17,7 +17,7 @@ public static class PlayPhase
         ThrowingPhaseOperator? throwing = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
         if (throwing != null && throwing.throwingPhaseStarted) return "battle";
         StartShootingPhase? shooting = EngineObject.FindObjectOfType<StartShootingPhase>();
-        if (shooting != null && shooting.phaseStarted) return "battle";
+        if (shooting != null && shooting.phaseStarted) return "shoot";
         // The pool's idle cubes are in the scene from the first frames on, so they cannot tell the maze
         // from the board: the board's input says when the drop happened.
         MergeInput? board = EngineObject.FindObjectOfType<MergeInput>();
