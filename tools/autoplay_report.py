@@ -36,7 +36,9 @@ def balance(seeds, frames):
         lines, _, notes, wall, code = play(seed, frames)
         print(f"seed {seed}: {len(lines)} levels in {wall:.1f} s, exit {code}", file=sys.stderr)
         for n in notes: print(f"  {n}", file=sys.stderr)
-        for l in lines: per_level[(l["world"], l["level"])].append(l)
+        # Arena lines count their own endless levels; the balance of the worlds is summed here.
+        for l in lines:
+            if "world" in l: per_level[(l["world"], l["level"])].append(l)
     print("world level  plays  won  cont  failed  won@1st  cubes  throws  seconds")
     for (w, lv), ls in sorted(per_level.items()):
         won = sum(l["outcome"] in WINS for l in ls)
