@@ -129,8 +129,16 @@ public static class Program
         if (bot is not null)
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
-        if (options.Headless) return RunHeadless(Start(bot), options, bot is null ? stdout : stderr);
-        return new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+        int code = options.Headless
+            ? RunHeadless(Start(bot), options, bot is null ? stdout : stderr)
+            : new GameWindow(options, stderr, preferences.DataDirectory).Run((input, audio) => Start(bot is null ? input : bot, audio));
+        // A run the bot found stuck has failed, even though it played on.
+        if (code == 0 && bot is { StuckCount: > 0 })
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the bot found the game stuck {bot.StuckCount} time(s); see the log."));
+            return 1;
+        }
+        return code;
     }
 
     /// <summary>The managed heap as the latest collection left it (its live objects and fragmentation);

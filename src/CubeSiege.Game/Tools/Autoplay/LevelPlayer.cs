@@ -119,7 +119,9 @@ internal sealed partial class LevelPlayer
             return;
         }
         if (ChooseAbility(buttons)) return;
-        if (TapIfShown(buttons, ButtonCaptions.Collect) || TapIfShown(buttons, ButtonCaptions.Ok)) return;
+        // A card (a new tier unlocked, say) lies over the bar's COLLECT button and takes its presses: it is
+        // closed first, as a person would.
+        if (TapIfShown(buttons, ButtonCaptions.Ok) || TapIfShown(buttons, ButtonCaptions.Collect)) return;
         if (attackPressed)
         {
             Battle();
