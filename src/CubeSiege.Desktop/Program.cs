@@ -115,6 +115,8 @@ public static class Program
             }
             else if (options.Arena)
             {
+                // The start scene is skipped, and with it the check of the saved values it makes first.
+                CubeSiege.Game.Core.SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
                 CubeSiege.Game.Shooting.ArenaMode.Enter();
                 SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
             }
