@@ -64,13 +64,15 @@ public static class Program
             return 1;
         }
         using var log = new RunLog(dataDirectory, stderr, options.Verbose);
+        using var quit = new QuitSignal();
         Debug.Sink = log;
         try
         {
             var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
             int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr);
-            // What the last frame changed is saved at exit too (a closed window, the frame count reached).
+            // What the last frame changed is saved at exit too (a closed window, the frame count reached, a signal).
             preferences.Commit();
+            if (QuitSignal.IsRequested) Debug.Log("the game was asked to quit by a signal; progress saved");
             return code == 0 && log.ErrorCount > 0 ? 1 : code;
         }
         catch (Exception e)
@@ -155,7 +157,7 @@ public static class Program
     /// graphics library loaded.</summary>
     private static int RunHeadless(GameHost host, LaunchOptions options, TextWriter stdout)
     {
-        for (int frame = 0; options.Frames is not int n || frame < n; frame++) host.Step(1);
+        for (int frame = 0; (options.Frames is not int n || frame < n) && !QuitSignal.IsRequested; frame++) host.Step(1);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={Time.frameCount} time={Time.time:0.000}"));
         return 0;
     }

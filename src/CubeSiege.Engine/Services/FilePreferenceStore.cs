@@ -264,12 +264,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void Commit()
     {
         if (!dirty || !writable) return;
+        string? tmp = null;
         try
         {
             Directory.CreateDirectory(DataDirectory);
             var file = new SaveFile { version = 1, ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal), floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal) };
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, Json);
-            string tmp = TemporaryPath();
+            tmp = TemporaryPath();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -282,6 +283,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A write cut short (a full disk) leaves a partial temporary file: it is nobody's save.
+            if (tmp is not null)
+            {
+                try { File.Delete(tmp); }
+                catch (Exception de) when (de is IOException or UnauthorizedAccessException) { }
+            }
             if (!warnedWrite)
             {
                 warnedWrite = true;
