@@ -90,9 +90,15 @@ public static class SavedProgressRanges
         return mended;
     }
 
+    /// <summary>Read without the key's default, which may need the settings of a level scene not built yet.</summary>
     private static void ClampSaved(SavedProgress.IntKey key, int min, int max, List<string> changes)
     {
-        if (Services.Preferences.HasKey(key.key)) Clamp(key, min, max, changes);
+        if (!Services.Preferences.HasKey(key.key)) return;
+        int value = Services.Preferences.GetInt(key.key);
+        int mended = Math.Clamp(value, min, max);
+        if (mended == value) return;
+        Note(changes, key, value, mended);
+        key.Set(mended);
     }
 
     /// <summary>A float out of its range is clamped; one that is not a finite number goes back to its default.</summary>

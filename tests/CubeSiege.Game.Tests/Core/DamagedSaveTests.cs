@@ -82,6 +82,8 @@ public sealed class DamagedSaveTests : IDisposable
         using (var host = new HostScope(store))
         {
             Debug.ClearRecent();
+            // As at a real start: no level scene has published its settings yet when the save is checked.
+            GameSettingsManager.instance = null!;
             host.StartFromTheBeginning();
             Assert.Single(Debug.RecentLines, l => l.Contains("out of range", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
             int tiers = GameStartup.Content.Settings.bulletsData.bullets.Length;
