@@ -9,7 +9,8 @@ Without --display (and without DISPLAY set) it starts a virtual X server (Xvfb, 
 renderer) for the run. The game runs with --autoplay and --frame-log, which lifts the 60 fps limit so
 each line is the work of one frame. The save lives in a fresh temporary folder. Printed per phase:
 frames, median, p95, p99 and max milliseconds, frames over 16.7 ms, the longest collection pause in a
-frame, collections by generation and the mean bytes allocated per frame. "load" is the frame at whose
+frame, collections by generation and the mean bytes allocated per frame; then every frame over half a
+second, with the processor time the game's process used during it (waiting or working). "load" is the frame at whose
 end the next scene was built (counted apart from the phase it ended). The machine's other load
 shows in these figures: compare runs made one after the other, as ratios."""
 import argparse, csv, os, statistics, subprocess, sys, tempfile, time
@@ -75,6 +76,13 @@ def report(log, skip):
         over = sum(1 for m in ms if m > 16.7)
         print(f"{phase:7} {len(ps):6}  {statistics.median(ms):6.2f} {percentile(ms, .95):6.2f} {percentile(ms, .99):6.2f}"
               f" {ms[-1]:7.2f}  {over:7}  {max(pauses):12.2f}  {gens[0]:4} {gens[1]:4} {gens[2]:4}  {alloc:11.0f}")
+    # A stall (a frame over half a second) is named one by one, with the processor time the process
+    # used meanwhile: far less than the frame's milliseconds means the frame waited rather than worked.
+    stalls = [r for r in rows if float(r["ms"]) > 500]
+    for r in stalls:
+        cpu = f", process cpu {float(r['cpu_ms']):.1f} ms" if r.get("cpu_ms") else ""
+        print(f"stall: frame {r['frame']} ({r['phase']}) {float(r['ms']):.1f} ms, gc pause {float(r['gc_pause_ms']):.1f} ms,"
+              f" {r['allocated_bytes']} bytes{cpu}")
 
 
 def main():

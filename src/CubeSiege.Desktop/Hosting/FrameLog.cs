@@ -6,17 +6,19 @@ namespace CubeSiege.Desktop.Hosting;
 
 /// <summary>One CSV line per window frame, for timing runs: the milliseconds since the previous frame
 /// ended, the phase the game was in, the collections so far by generation, the milliseconds the
-/// runtime was paused for collections during the frame, and the bytes the frame allocated. Lines are
+/// runtime was paused for collections during the frame, the bytes the frame allocated, and the
+/// milliseconds of processor time the whole process used meanwhile: a long frame with little processor
+/// time was spent waiting (a disk, the machine's other work), not computing. Lines are
 /// formatted into a buffer kept for the run, so logging adds no allocation of its own.</summary>
 internal sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes";
+    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes,cpu_ms";
 
     private readonly StreamWriter writer;
     private readonly char[] line = new char[160];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks, lastAllocated;
-    private TimeSpan lastPause;
+    private TimeSpan lastPause, lastCpu;
     private int frame;
     private Scene? lastScene;
 
@@ -27,6 +29,7 @@ internal sealed class FrameLog : IDisposable
         writer.WriteLine(Header);
         lastPause = GC.GetTotalPauseDuration();
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        lastCpu = Environment.CpuUsage.TotalTime;
     }
 
     public static FrameLog Open(string path, bool antialiased) => new(new StreamWriter(path, false) { AutoFlush = false }, antialiased);
@@ -37,6 +40,7 @@ internal sealed class FrameLog : IDisposable
         long now = clock.ElapsedTicks;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan pause = GC.GetTotalPauseDuration();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
         double ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         var w = new SpanWriter(line);
         w.Int(frame++); w.Char(',');
@@ -49,9 +53,11 @@ internal sealed class FrameLog : IDisposable
         w.Int(GC.CollectionCount(1)); w.Char(',');
         w.Int(GC.CollectionCount(2)); w.Char(',');
         w.Double((pause - lastPause).TotalMilliseconds); w.Char(',');
-        w.Long(allocated - lastAllocated);
+        w.Long(allocated - lastAllocated); w.Char(',');
+        w.Double((cpu - lastCpu).TotalMilliseconds);
         writer.WriteLine(line.AsSpan(0, w.Length));
         lastPause = pause;
+        lastCpu = cpu;
         lastTicks = clock.ElapsedTicks;
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
