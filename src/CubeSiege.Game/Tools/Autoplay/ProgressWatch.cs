@@ -17,9 +17,6 @@ internal sealed class ProgressWatch
     private float since = float.NaN;
     private int stopsInARow;
 
-    /// <summary>Game seconds of the last progress.</summary>
-    public float Since => since;
-
     /// <summary>How many times the watch fired since the last level line.</summary>
     public int StopsInARow => stopsInARow;
 
