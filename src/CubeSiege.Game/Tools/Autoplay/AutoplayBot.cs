@@ -14,8 +14,8 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Game seconds of waiting for the same thing after which the bot calls the game stuck.</summary>
     public const float StuckSeconds = 90f;
 
-    /// <summary>Game seconds without a level's line or a new scene after which the bot calls the run stopped,
-    /// whatever it was doing: levels last well under a minute, so two minutes is a stop, not a slow level.</summary>
+    /// <summary>Game seconds without a level's line, a new scene or a step of the battle after which the bot
+    /// calls the run stopped, whatever it was doing.</summary>
     public const float NoProgressSeconds = 120f;
 
     private readonly TextWriter output;
@@ -78,6 +78,7 @@ public sealed class AutoplayBot : IInputSource
             else arena.LeaveLevel();
         }
         if (now.name == GameStartup.LevelScene) level.Observe();
+        if (now.name == GameStartup.LevelScene) watch.Observe();
         if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Observe();
 
         if (watch.HasStopped(NoProgressSeconds)) TakeTheWayOn(now);
@@ -166,7 +167,7 @@ public sealed class AutoplayBot : IInputSource
     private void TakeTheWayOn(Scene now)
     {
         ReportStuck(string.Create(CultureInfo.InvariantCulture,
-            $"stuck in {now.name} at game time {Time.time:0.0} s: no level ended and no scene changed for {NoProgressSeconds:0} s; on screen: {ProgressWatch.DescribeScreen()}; buttons shown: ")
+            $"stuck in {now.name} at game time {Time.time:0.0} s: nothing moved on for {NoProgressSeconds:0} s (no level ended, no scene changed, no step of the battle); on screen: {ProgressWatch.DescribeScreen()}; buttons shown: ")
             + ShownCaptions());
         steps.Clear();
         ClearWait();

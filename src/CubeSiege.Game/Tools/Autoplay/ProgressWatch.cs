@@ -8,14 +8,41 @@ using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 
-/// <summary>The bot's watch over the whole run, apart from what it waits for: a level's line and a new
-/// scene are progress, and a run with neither for <see cref="AutoplayBot.NoProgressSeconds"/> of game time
-/// has stopped, whatever the bot keeps pressing. A bot that keeps acting (a drag that never merges, a tap
-/// that opens nothing) never waits in vain, so only this watch sees such a loop.</summary>
+/// <summary>The bot's watch over the whole run, apart from what it waits for: a level's line, a new scene
+/// and a step of a level's battle are progress, and a run with none for <see cref="AutoplayBot.NoProgressSeconds"/>
+/// of game time has stopped, whatever the bot keeps pressing. A bot that keeps acting (a drag that never
+/// merges, a tap that opens nothing) never waits in vain, so only this watch sees such a loop.
+/// The battle's steps are things that cannot go round in a circle: the phase moving on, cubes reaching
+/// or leaving the tower, blocks and enemies falling, monsters losing hit points, ammunition collected or
+/// fired. The board is left out (buying and trashing could go round for ever).</summary>
 internal sealed class ProgressWatch
 {
-    private float since = float.NaN;
+    /// <summary>Game seconds between two looks at the battle.</summary>
+    private const float LookSeconds = 1f;
+
+    private float since = float.NaN, lastLook = float.NegativeInfinity;
     private int stopsInARow;
+    private (int Phase, int Tower, int Blocks, int Enemies, float MonsterHP, int Ammunition) lastBattle;
+
+    /// <summary>Every frame in the level scene: a battle that moved on since the last look is progress.</summary>
+    public void Observe()
+    {
+        if (Time.time - lastLook < LookSeconds) return;
+        lastLook = Time.time;
+        MergeInput? input = EngineObject.FindObjectOfType<MergeInput>(true);
+        CubeTowerOperator? tower = EngineObject.FindObjectOfType<CubeTowerOperator>();
+        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>(true);
+        StartShootingPhase? shooting = EngineObject.FindObjectOfType<StartShootingPhase>(true);
+        int phase = (input != null && input.isMergePhaseOver ? 1 : 0) + (battle != null && battle.throwingPhaseStarted ? 2 : 0)
+                    + (shooting != null && shooting.phaseStarted ? 4 : 0);
+        float monsterHP = 0f;
+        foreach (EnemySet set in EngineObject.FindObjectsOfType<EnemySet>()) monsterHP += set.currentEnemyHP;
+        var now = (phase, tower == null ? 0 : tower.throwingCubes.Count, EngineObject.FindObjectsOfType<BlockOperator>().Length,
+            EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive), monsterHP,
+            CollectedShootingBullets.instance == null ? 0 : CollectedShootingBullets.instance.GetCurrentBulletAmount());
+        if (now != lastBattle) since = Time.time;
+        lastBattle = now;
+    }
 
     /// <summary>How many times the watch fired since the last level line.</summary>
     public int StopsInARow => stopsInARow;
