@@ -23,6 +23,10 @@ internal sealed class ProgressWatch
     private float since = float.NaN, lastLook = float.NegativeInfinity;
     private int stopsInARow;
     private (int Phase, int Tower, int Blocks, int Enemies, float MonsterHP, int Ammunition) lastBattle;
+    // Kept lists, so the look once a second adds nothing to what a timed run sees allocated.
+    private readonly List<EnemySet> monsters = new();
+    private readonly List<BlockOperator> blocks = new();
+    private readonly List<EnemyOperator> enemies = new();
 
     /// <summary>Every frame in the level scene: a battle that moved on since the last look is progress.</summary>
     public void Observe()
@@ -36,10 +40,17 @@ internal sealed class ProgressWatch
         int phase = (input != null && input.isMergePhaseOver ? 1 : 0) + (battle != null && battle.throwingPhaseStarted ? 2 : 0)
                     + (shooting != null && shooting.phaseStarted ? 4 : 0);
         float monsterHP = 0f;
-        foreach (EnemySet set in EngineObject.FindObjectsOfType<EnemySet>()) monsterHP += set.currentEnemyHP;
-        var now = (phase, tower == null ? 0 : tower.throwingCubes.Count, EngineObject.FindObjectsOfType<BlockOperator>().Length,
-            EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive), monsterHP,
+        Scene.FindObjectsOfType(monsters);
+        foreach (EnemySet set in monsters) monsterHP += set.currentEnemyHP;
+        Scene.FindObjectsOfType(blocks);
+        Scene.FindObjectsOfType(enemies);
+        int standing = 0;
+        foreach (EnemyOperator enemy in enemies) if (enemy.isAlive) standing++;
+        var now = (phase, tower == null ? 0 : tower.throwingCubes.Count, blocks.Count, standing, monsterHP,
             CollectedShootingBullets.instance == null ? 0 : CollectedShootingBullets.instance.GetCurrentBulletAmount());
+        monsters.Clear();
+        blocks.Clear();
+        enemies.Clear();
         if (now != lastBattle) since = Time.time;
         lastBattle = now;
     }
