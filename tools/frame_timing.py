@@ -12,6 +12,8 @@ frames, median, p95, p99 and max milliseconds, frames over 16.7 ms, the longest 
 frame, collections by generation and the mean bytes allocated per frame. "load" is the frame at whose
 end the next scene was built (counted apart from the phase it ended); "battle" is the throwing battle,
 "shoot" the Arena's shooting, whose longest frame in the first second of each shooting is shown too.
+Every frame over half a second is then named, with the processor time the game's process used during
+it (far less than the frame's milliseconds means the frame waited rather than worked).
 
 --arena starts the game in an Arena level (the bot plays the Arena from the first frame). --floor then
 runs bench/CubeSiege.FrameFloor (build it first: dotnet build bench/CubeSiege.FrameFloor -c Release) in
@@ -136,6 +138,12 @@ def report(msaa, rows, phases, floor, as_json):
               f"  {s['kb_per_frame'] * 1024:11.0f}")
     if "shoot" in phases and "first_second_max_ms" in phases["shoot"]:
         print(f"shoot: longest frame in a first second of shooting {phases['shoot']['first_second_max_ms']:.2f} ms")
+    # A stall (a frame over half a second) is named one by one, with the processor time the process
+    # used meanwhile: far less than the frame's milliseconds means the frame waited rather than worked.
+    for r in (r for r in rows if float(r["ms"]) > 500):
+        cpu = f", process cpu {float(r['cpu_ms']):.1f} ms" if r.get("cpu_ms") else ""
+        print(f"stall: frame {r['frame']} ({r['phase']}) {float(r['ms']):.1f} ms, gc pause {float(r['gc_pause_ms']):.1f} ms,"
+              f" {r['allocated_bytes']} bytes{cpu}")
     if floor:
         print("phase   meshes calls texts  floor median  floor p99  game/floor")
         for phase, s in phases.items():

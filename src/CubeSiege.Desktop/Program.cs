@@ -97,14 +97,16 @@ public static class Program
             return 1;
         }
         using var log = new RunLog(dataDirectory, stderr, options.Verbose);
+        using var quit = new QuitSignal();
         Debug.Sink = log;
         try
         {
             var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
             var replays = new ReplayRun(options, replay, ReplayStart.ContentHash(content), startSave, log, stderr);
             int code = Play(options, preferences, new FileAnalytics(dataDirectory), log, stdout, stderr, replays);
-            // What the last frame changed is saved at exit too (a closed window, the frame count reached).
+            // What the last frame changed is saved at exit too (a closed window, the frame count reached, a signal).
             preferences.Commit();
+            if (QuitSignal.IsRequested) Debug.Log("the game was asked to quit by a signal; progress saved");
             return code == 0 && log.ErrorCount > 0 ? 1 : code;
         }
         catch (Exception e)
@@ -151,6 +153,8 @@ public static class Program
             else if (options.EditMaze is not null) SceneManager.LoadSceneImmediate(MazeEditorScene.Name);
             else if (options.Arena)
             {
+                // The start scene is skipped, and with it the check of the saved values it makes first.
+                CubeSiege.Game.Core.SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
                 CubeSiege.Game.Shooting.ArenaMode.Enter();
                 SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
             }
@@ -167,17 +171,28 @@ public static class Program
         if (bot is not null)
             bot.LevelEnded += _ => stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: {bot.LevelsPlayed} levels, managed heap {HeapAfterLastCollection() / 1048576.0:0.0} MB"));
+        int code;
         if (options.Headless)
         {
             GameHost host = Start(replays.Replay is null ? bot : null);
-            return replays.Finish(replays.Player is not null ? replays.RunHeadless(host) : RunHeadless(host, options, bot is null ? stdout : stderr));
+            code = replays.Finish(replays.Player is not null ? replays.RunHeadless(host) : RunHeadless(host, options, bot is null ? stdout : stderr));
         }
-        var window = new GameWindow(options, stderr, preferences.DataDirectory)
+        else
         {
-            ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow),
-            Replays = replays,
-        };
-        return replays.Finish(window.Run((input, audio) => Start(bot is null || replays.Replay is not null ? input : bot, audio)));
+            var window = new GameWindow(options, stderr, preferences.DataDirectory)
+            {
+                ResetProgress = () => ProgressReset.Reset(preferences, DateTime.UtcNow),
+                Replays = replays,
+            };
+            code = replays.Finish(window.Run((input, audio) => Start(bot is null || replays.Replay is not null ? input : bot, audio)));
+        }
+        // A run the bot found stuck has failed, even though it played on.
+        if (code == 0 && bot is { StuckCount: > 0 })
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"error: the bot found the game stuck {bot.StuckCount} time(s); see the log."));
+            return 1;
+        }
+        return code;
     }
 
     /// <summary>Readies the maze editor; a name that is no plain file name, or a broken maze, is a bad command line (2).</summary>
@@ -209,7 +224,7 @@ public static class Program
     /// graphics library loaded.</summary>
     private static int RunHeadless(GameHost host, LaunchOptions options, TextWriter stdout)
     {
-        for (int frame = 0; options.Frames is not int n || frame < n; frame++) host.Step(1);
+        for (int frame = 0; (options.Frames is not int n || frame < n) && !QuitSignal.IsRequested; frame++) host.Step(1);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={Time.frameCount} time={Time.time:0.000}"));
         return 0;
     }

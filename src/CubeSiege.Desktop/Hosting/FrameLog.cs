@@ -6,18 +6,20 @@ namespace CubeSiege.Desktop.Hosting;
 
 /// <summary>One CSV line per window frame, for timing runs: the milliseconds since the previous frame
 /// ended, the phase the game was in, the collections so far by generation, the milliseconds the
-/// runtime was paused for collections during the frame, the bytes the frame allocated, and how many
-/// meshes and texts it drew (what the bare drawing floor of tools/frame_timing.py draws alike). Lines are
+/// runtime was paused for collections during the frame, the bytes the frame allocated, how many
+/// meshes and texts it drew (what the bare drawing floor of tools/frame_timing.py draws alike), and the
+/// milliseconds of processor time the whole process used meanwhile: a long frame with little processor
+/// time was spent waiting (a disk, the machine's other work), not computing. Lines are
 /// formatted into a buffer kept for the run, so logging adds no allocation of its own.</summary>
 internal sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes,meshes,mesh_calls,texts";
+    public const string Header = "frame,ms,phase,gen0,gen1,gen2,gc_pause_ms,allocated_bytes,meshes,mesh_calls,texts,cpu_ms";
 
     private readonly StreamWriter writer;
     private readonly char[] line = new char[160];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long lastTicks, lastAllocated;
-    private TimeSpan lastPause;
+    private TimeSpan lastPause, lastCpu;
     private int frame;
     private Scene? lastScene;
 
@@ -28,6 +30,7 @@ internal sealed class FrameLog : IDisposable
         writer.WriteLine(Header);
         lastPause = GC.GetTotalPauseDuration();
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        lastCpu = Environment.CpuUsage.TotalTime;
     }
 
     public static FrameLog Open(string path, bool antialiased) => new(new StreamWriter(path, false) { AutoFlush = false }, antialiased);
@@ -38,6 +41,7 @@ internal sealed class FrameLog : IDisposable
         long now = clock.ElapsedTicks;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan pause = GC.GetTotalPauseDuration();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
         double ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         var w = new SpanWriter(line);
         w.Int(frame++); w.Char(',');
@@ -53,9 +57,11 @@ internal sealed class FrameLog : IDisposable
         w.Long(allocated - lastAllocated); w.Char(',');
         w.Int(meshes); w.Char(',');
         w.Int(meshCalls); w.Char(',');
-        w.Int(texts);
+        w.Int(texts); w.Char(',');
+        w.Double((cpu - lastCpu).TotalMilliseconds);
         writer.WriteLine(line.AsSpan(0, w.Length));
         lastPause = pause;
+        lastCpu = cpu;
         lastTicks = clock.ElapsedTicks;
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }

@@ -33,7 +33,7 @@ internal sealed partial class GameWindow
         bool paced = capture is null && options.ScreenshotPath is null;
         if (paced) Raylib.SetTargetFPS(0);
         Stopwatch? watch = null;
-        for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && frame < end; frame++)
+        for (int frame = 0; !Raylib.WindowShouldClose() && !player.IsDone && frame < end && !QuitSignal.IsRequested; frame++)
         {
             audio.IsSilenced = frame < player.ShowFrom;
             if (frame < player.ShowFrom)

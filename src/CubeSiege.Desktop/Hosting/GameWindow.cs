@@ -206,7 +206,7 @@ internal sealed partial class GameWindow
     private int Loop(GameHost host, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, FrameLog? log, FrameCapture? capture)
     {
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !quitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested && !QuitSignal.IsRequested)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             // The game's screen is the part of the window its canvas fills; the pointer is read on it.

@@ -86,7 +86,8 @@ internal sealed record LaunchOptions
                              meshes, mesh draw calls and texts drawn)
           --showcase         open the renderer showcase instead of the game
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
-                             level to standard output and its notes to standard error
+                             level to standard output and its notes to standard error; a run
+                             it finds stuck (two minutes with no progress) exits with 1
           --verbose          echo the log (kept in cubesiege.log in the data folder) to
                              standard error
           --arena            open an Arena level at once, as the Arena's pad on the world map does

@@ -102,7 +102,16 @@ internal sealed class RunLog : TextWriter
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) { file?.Dispose(); file = null; }
+        if (disposing)
+        {
+            // The last buffered bytes may not fit on a full disk: the log loses them, the exit stays clean.
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"warning: the end of the log {FilePath} could not be written ({e.Message}).");
+            }
+            file = null;
+        }
         base.Dispose(disposing);
     }
 }

@@ -51,7 +51,7 @@ internal sealed class ReplayRun
     public int RunHeadless(GameHost host)
     {
         ReplayPlayer player = Player!;
-        for (int frame = 0; !player.IsDone && (options.Frames is not int n || frame < n); frame++)
+        for (int frame = 0; !player.IsDone && (options.Frames is not int n || frame < n) && !Hosting.QuitSignal.IsRequested; frame++)
         {
             host.Frame(player.BeforeFrame());
             player.AfterFrame();

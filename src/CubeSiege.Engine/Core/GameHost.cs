@@ -49,6 +49,11 @@ public sealed class GameHost
     private readonly InputState inputState = new();
     private readonly Runtime runtime;
     private float fixedAccumulator;
+    // The clocks are summed in double and handed to the game as float: summed in float, past 65,536 s
+    // (18 hours of play in one run) a frame's 1/60 s rounds to a quarter less and a fixed step's 0.02 s
+    // to a sixth more, so the fixed-step time ran ahead of the frame's by minutes and a wait begun in a
+    // physics callback (a victory's celebration, say) lasted that long.
+    private double clock, fixedClock, unscaledClock;
 
     public GameHostOptions Options { get; }
 
@@ -65,6 +70,7 @@ public sealed class GameHost
         runtime.RethrowHookExceptions = Options.RethrowHookExceptions;
         runtime.HookExceptionObserver = Options.OnHookException;
         Time.Reset();
+        clock = fixedClock = unscaledClock = 0d;
         Engine.Input.Reset();
         SceneManager.Reset(Options.KeepSceneBuilders, Options.SettleHeapOnSceneLoad);
         RenderSettings.Reset();
@@ -121,11 +127,19 @@ public sealed class GameHost
         finally { runtime.Coroutines.FrameInProgress = false; }
     }
 
+    /// <summary>Test hook: starts every clock at <paramref name="seconds"/>, as a run that has gone on that long.</summary>
+    internal void SetClocks(double seconds)
+    {
+        clock = fixedClock = unscaledClock = seconds;
+        Time.time = Time.fixedTime = Time.unscaledTime = (float)seconds;
+    }
+
     private void RunFrame(float realSeconds)
     {
         float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
         Time.unscaledDeltaTime = real;
-        Time.unscaledTime += real;
+        unscaledClock += real;
+        Time.unscaledTime = (float)unscaledClock;
         float dt = real * Time.timeScale;
         Time.deltaTime = dt;
 
@@ -135,7 +149,6 @@ public sealed class GameHost
         foreach (IEngineModule m in runtime.Modules) m.AfterInput();
 
         // 2. fixed steps
-        float frameStartTime = Time.time;
         fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = Time.fixedDeltaTime;
@@ -150,12 +163,14 @@ public sealed class GameHost
             runtime.ForEachRunning(static b => b.FixedUpdate());
             foreach (IEngineModule m in runtime.Modules) m.FixedStep(fixedDt);
             foreach (IEngineModule m in runtime.Modules) m.AfterFixedStep();
-            Time.fixedTime += fixedDt;
+            fixedClock += fixedDt;
+            Time.fixedTime = (float)fixedClock;
             Time.inFixedTimeStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = MathF.Min(fixedAccumulator, fixedDt);
         Time.deltaTime = dt;
-        Time.time = frameStartTime + dt;
+        clock += dt;
+        Time.time = (float)clock;
 
         // 3. Start and Update
         runtime.RunPendingStarts();

@@ -24,7 +24,7 @@ public sealed class FileAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
     private readonly string path;
-    private bool warned, tailChecked;
+    private bool warned, tailChecked, kindChecked, off;
 
     public FileAnalytics(string dataDirectory) => path = Path.Combine(dataDirectory, FileName);
 
@@ -38,9 +38,21 @@ public sealed class FileAnalytics : IAnalytics
 
     private void Append(string line)
     {
+        if (off) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A named pipe under the file's name would block the first write until something reads it.
+            if (!kindChecked)
+            {
+                kindChecked = true;
+                if (File.Exists(path) && !FileKind.IsPlainFile(path))
+                {
+                    off = true;
+                    Console.Error.WriteLine($"warning: analytics are not written: {path} is not a plain file.");
+                    return;
+                }
+            }
             // A run that died mid-line left a partial line: start on a line of our own rather than glue onto it.
             string prefix = tailChecked || !EndsMidLine(path) ? "" : "\n";
             tailChecked = true;

@@ -21,6 +21,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// dead network share under the save's name would otherwise hang the start for ever).</summary>
     public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(3);
 
+    /// <summary>The most a save file is read: ours are a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly string path;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
@@ -58,7 +61,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = ReadWithTimeout(path); }
+        try
+        {
+            if (!FileKind.IsPlainFile(path)) throw new IOException("it is not a plain file");
+            bytes = ReadWithTimeout(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
         {
             writable = false;
@@ -66,7 +73,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
         List<string> bad;
-        try { bad = Parse(bytes); }
+        try
+        {
+            if (bytes.Length > MaxFileBytes) throw new JsonException($"it is larger than {MaxFileBytes / 1048576} MB, far larger than any save");
+            bad = Parse(bytes);
+        }
         catch (JsonException e)
         {
             ints.Clear();
@@ -105,7 +116,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Reads the file on a worker, so that a file that never answers cannot stop the start.</summary>
     private static byte[] ReadWithTimeout(string file)
     {
-        Task<byte[]> read = Task.Run(() => File.ReadAllBytes(file));
+        Task<byte[]> read = Task.Run(() => ReadAtMost(file, MaxFileBytes + 1));
         try
         {
             if (!read.Wait(ReadTimeout)) throw new TimeoutException($"reading it took longer than {ReadTimeout.TotalSeconds:0} s; it is not a plain file");
@@ -115,6 +126,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
             throw e.InnerException;
         }
         return read.Result;
+    }
+
+    /// <summary>The file's first bytes, no more than <paramref name="limit"/>: a file that never ends cannot fill the memory.</summary>
+    private static byte[] ReadAtMost(string file, int limit)
+    {
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        byte[] chunk = new byte[64 * 1024];
+        for (int n; buffer.Length < limit && (n = fs.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length))) > 0;)
+            buffer.Write(chunk, 0, n);
+        return buffer.ToArray();
     }
 
     /// <summary>Takes every readable value of the file; returns the names of those it could not take.
@@ -137,12 +159,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             foreach (JsonProperty p in section.Value.EnumerateObject())
             {
+                // A key escaped into half a character pair is not text at all: it cannot be kept or named.
+                if (!IsText(p))
+                {
+                    bad.Add("a key that is not valid text");
+                    continue;
+                }
                 if (isInts && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
                 else if (isFloats && TryReadFloat(p.Value, out float f)) floats[p.Name] = f;
                 else bad.Add(Quote(p.Name));
             }
         }
         return bad;
+    }
+
+    private static bool IsText(JsonProperty p)
+    {
+        try
+        {
+            _ = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
     }
 
     private static bool TryReadFloat(JsonElement e, out float value)
@@ -222,12 +260,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void Commit()
     {
         if (!dirty || !writable) return;
+        string? tmp = null;
         try
         {
             Directory.CreateDirectory(DataDirectory);
             var file = new SaveFile { version = 1, ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal), floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal) };
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, EngineJsonContext.Default.SaveFile);
-            string tmp = TemporaryPath();
+            tmp = TemporaryPath();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -240,6 +279,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A write cut short (a full disk) leaves a partial temporary file: it is nobody's save.
+            if (tmp is not null)
+            {
+                try { File.Delete(tmp); }
+                catch (Exception de) when (de is IOException or UnauthorizedAccessException) { }
+            }
             if (!warnedWrite)
             {
                 warnedWrite = true;

@@ -20,7 +20,7 @@ public sealed class LevelData
     public Sprite? newEnviroSprite;
     /// <summary>The mazes of this level when it is played in the Arena, whose bottoms hold ammunition
     /// collectors; the saved "Attempt" picks one (attempt 1 the first), repeating past their end.</summary>
-    [JsonRequired, NonEmpty] public Template[] arenaMultiplierSets = [];
+    [JsonRequired, NonEmpty, MaxEntries(100)] public Template[] arenaMultiplierSets = [];
 
     /// <summary>The Arena maze for an attempt number from 1.</summary>
     public Template ArenaMultiplierSetFor(int attempt)

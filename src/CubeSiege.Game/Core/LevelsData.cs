@@ -11,7 +11,7 @@ public sealed class LevelsData
     /// carry the monster counts and mazes the climb has arrived at.</summary>
     public const int RepeatedEntries = 10;
 
-    [JsonRequired, NonEmpty] public LevelData[] levels = [];
+    [JsonRequired, NonEmpty, MaxEntries(10000)] public LevelData[] levels = [];
 
     /// <summary>The entry for a level counter from 1: entry counter − 1 while the list lasts, then the last
     /// <see cref="RepeatedEntries"/> entries over and over (the whole list when it is no longer).</summary>

@@ -9,8 +9,17 @@ namespace CubeSiege.Game.Core;
 /// What was changed is said once in the log; values in range are not touched (nor rewritten).</summary>
 public static class SavedProgressRanges
 {
-    /// <summary>Merge place ids checked; boards have far fewer places.</summary>
+    /// <summary>Merge place ids checked from each board's first id (a world's board from 0, the Arena's from
+    /// its offset); boards have far fewer places.</summary>
     public const int MergePlaceIdsChecked = 100;
+
+    /// <summary>The most bonus cubes a save may hold: finishing worlds earns a few each, and a chest of
+    /// billions would be built cube by cube at the battle's start.</summary>
+    public const int MaxBonusCubes = 1000;
+
+    /// <summary>The most hit points (and shield) a save may hold: far past any upgrade, and far enough
+    /// below the top of the number range that adding an upgrade cannot wrap round.</summary>
+    public const int MaxHitPoints = 1_000_000_000;
 
     /// <summary>Checks and mends the saved values; returns the log line, or null when all were in range.</summary>
     public static string? BringIntoRange(GameSettingsData settings, WorldData[] worlds)
@@ -33,11 +42,22 @@ public static class SavedProgressRanges
         Clamp(SavedProgress.equippedWeaponID, 0, int.MaxValue, changes);
         Clamp(SavedProgress.lastUnlockedWeaponID, 0, int.MaxValue, changes);
         if (tiers.Length > 0)
-            for (int id = 0; id < MergePlaceIdsChecked; id++)
-            {
-                SavedProgress.IntKey place = SavedProgress.MergePlace(id);
-                if (Services.Preferences.HasKey(place.key)) Clamp(place, 0, tiers.Length - 1, changes);
-            }
+            foreach (int first in (ReadOnlySpan<int>)[0, Shooting.ArenaMode.ArenaMergePlaceIdOffset])
+                for (int id = first; id < first + MergePlaceIdsChecked; id++)
+                {
+                    SavedProgress.IntKey place = SavedProgress.MergePlace(id);
+                    if (Services.Preferences.HasKey(place.key)) Clamp(place, 0, tiers.Length - 1, changes);
+                }
+
+        // Only saved values: the defaults of these read the settings, which the start scene has not got.
+        ClampSaved(SavedProgress.PrimaryBonusCubes, 0, MaxBonusCubes, changes);
+        // A player with no hit points fails every battle before it starts.
+        ClampSaved(SavedProgress.PlayerMaxHP, 1, MaxHitPoints, changes);
+        ClampSaved(SavedProgress.PlayerCurrentHP, 1, MaxHitPoints, changes);
+        ClampSaved(SavedProgress.PlayerShield, 0, MaxHitPoints, changes);
+        // Both are shares of a bar: a value that is not a number would be kept and written back for ever.
+        Clamp(SavedProgress.currentGiftProgression, 0f, 1f, changes);
+        Clamp(SavedProgress.BestIndicator, 0f, 1f, changes);
 
         if (changes.Count == 0) return null;
         string line = "saved progress had values out of range, brought into range: " + string.Join(", ", changes);
@@ -72,6 +92,28 @@ public static class SavedProgressRanges
         Note(changes, key, value, mended);
         key.Set(mended);
         return mended;
+    }
+
+    /// <summary>Read without the key's default, which may need the settings of a level scene not built yet.</summary>
+    private static void ClampSaved(SavedProgress.IntKey key, int min, int max, List<string> changes)
+    {
+        if (!Services.Preferences.HasKey(key.key)) return;
+        int value = Services.Preferences.GetInt(key.key);
+        int mended = Math.Clamp(value, min, max);
+        if (mended == value) return;
+        Note(changes, key, value, mended);
+        key.Set(mended);
+    }
+
+    /// <summary>A float out of its range is clamped; one that is not a finite number goes back to its default.</summary>
+    private static void Clamp(SavedProgress.FloatKey key, float min, float max, List<string> changes)
+    {
+        if (!Services.Preferences.HasKey(key.key)) return;
+        float value = key.Get();
+        float mended = float.IsFinite(value) ? Math.Clamp(value, min, max) : key.defaultFallback;
+        if (mended.Equals(value)) return;
+        changes.Add(string.Create(CultureInfo.InvariantCulture, $"{key.key} {value} -> {mended}"));
+        key.Set(mended);
     }
 
     private static void Note(List<string> changes, SavedProgress.IntKey key, int from, int to)

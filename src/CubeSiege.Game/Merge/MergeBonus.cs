@@ -22,6 +22,10 @@ public sealed class MergeBonus : Behaviour
     public AbilitiesOperator? abilitiesOperator;
     public MergeInput? mergeInput;
 
+    /// <summary>Whether a reward waiting to be collected locks the board. A recording take hides the bar and
+    /// its collect button, so there the reward waits without taking the board from the hand.</summary>
+    public bool locksBoardForReward = true;
+
     /// <summary>Canvas units the pointer travels from an empty to a full bar.</summary>
     public const float PointerTravel = 200f;
 
@@ -63,7 +67,7 @@ public sealed class MergeBonus : Behaviour
         bool phaseOver = mergeInput != null && mergeInput.isMergePhaseOver;
         bool waiting = !exhausted && points >= goal && !phaseOver;
         if (mergeBonusCollectReward != null) mergeBonusCollectReward.SetActive(waiting);
-        if (mergeInput != null && !phaseOver) mergeInput.enabled = !waiting;
+        if (mergeInput != null && !phaseOver) mergeInput.enabled = !(waiting && locksBoardForReward);
     }
 
     public void CollectRewardButtonClicked()

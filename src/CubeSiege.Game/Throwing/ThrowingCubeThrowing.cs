@@ -69,8 +69,10 @@ public sealed class ThrowingCubeThrowing : Behaviour
         if (cubeTowerOperator == null || ThrowingEnemies.instance == null || ThrowingEnemies.instance.enemyPhaseStarted) return;
         if (ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined) return;
         if (cubeTowerOperator.throwingCubes.Count > 0 || cubeTowerOperator.throwingCubesToSpawnLevels.Count > 0) return;
+        // A chest still to be reached may refill the tower; one a recording take has hidden (scaled to
+        // nothing) can never be reached, and must not hold the enemies' turn for ever.
         ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (chest == null)
+        if (chest == null || chest.transform.localScale == Vector3.zero)
         {
             StartEnemyPhase();
             return;

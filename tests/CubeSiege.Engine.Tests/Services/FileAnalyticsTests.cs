@@ -59,4 +59,23 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.Equal(4, finished.RootElement.GetProperty("score").GetInt32());
         Assert.StartsWith(before.Split('\n')[^1], lines[^3]);
     }
+
+    [Fact]
+    public async Task NamedPipeUnderTheFileName_IsLeftAloneInsteadOfBlockingTheFirstEvent()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(folder);
+        string pipe = Path.Combine(folder, FileAnalytics.FileName);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [pipe])) mk.WaitForExit();
+        var a = new FileAnalytics(folder);
+        // Writing into a pipe nobody reads blocks for ever: the wait is bounded so a fault fails, not hangs.
+        Task events = Task.Run(() =>
+        {
+            a.LevelStarted("1");
+            a.LevelFinished(true, 3);
+        });
+        Task first = await Task.WhenAny(events, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == events, "the events returned");
+        Assert.False(File.Exists(pipe) && new FileInfo(pipe).Length > 0);
+    }
 }

@@ -294,4 +294,48 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(5, store.GetInt("a"));
         Assert.Contains("not a plain file", warnings.ToString());
     }
+
+    [Fact]
+    public void LinkToAnEndlessDevice_IsNotReadAndDoesNotStopTheStart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(SaveFile, "/dev/zero");
+        FilePreferenceStore store = Open();
+        store.SetInt("a", 5);
+        store.Commit();
+        Assert.False(store.IsWritable);
+        Assert.Equal(5, store.GetInt("a"));
+        Assert.Contains("not a plain file", warnings.ToString());
+        Assert.Equal("/dev/zero", new FileInfo(SaveFile).LinkTarget);
+    }
+
+    [Fact]
+    public void FileFarLargerThanAnySave_IsMovedAsideAndDefaultsUsed()
+    {
+        Directory.CreateDirectory(folder);
+        using (var fs = new FileStream(SaveFile, FileMode.Create))
+        {
+            fs.Write("{ \"ints\": { \"a\": 1 }, \"pad\": \""u8);
+            fs.Write(new byte[FilePreferenceStore.MaxFileBytes]);
+        }
+        FilePreferenceStore store = Open();
+        Assert.Equal(0, store.GetInt("a"));
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.True(File.Exists(store.MovedAsidePath));
+        Assert.Contains("larger than", warnings.ToString());
+    }
+
+    [Fact]
+    public void SavedKeyEscapedToALoneSurrogate_IsDroppedTheOthersKeptAndACopyKept()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SaveFile, """{ "version": 1, "ints": { "\ud800": 3, "keep": 4 } }""");
+        FilePreferenceStore store = Open();
+        Assert.Equal(4, store.GetInt("keep"));
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Contains("not valid text", warnings.ToString());
+        store.Commit();
+        Assert.Equal(4, Open().GetInt("keep"));
+    }
 }

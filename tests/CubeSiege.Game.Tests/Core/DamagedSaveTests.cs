@@ -57,6 +57,64 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(0, host.Host.HookExceptionCount);
     }
 
+    /// <summary>Values that stopped play at every start (a chest built of billions of cubes, an Arena cube of a
+    /// tier past the list, a bar that is not a number, a player without hit points): each is mended, said in
+    /// one line, written back mended, and the level starts.</summary>
+    public static TheoryData<string, string, string> StopsPlay => new()
+    {
+        { "ints", "PrimaryBonusCubes", "2147483647" }, { "ints", "PrimaryBonusCubes", "-4" },
+        { "ints", "MergePlaceNo100", "99" }, { "ints", "MergePlaceNo119", "2147483647" }, { "ints", "MergePlaceNo107", "-3" },
+        { "ints", "PlayerMaxHP", "0" }, { "ints", "PlayerMaxHP", "-50" }, { "ints", "PlayerCurrentHP", "0" },
+        { "ints", "PlayerShield", "-1" },
+        { "floats", "currentGiftProgression", "\"NaN\"" }, { "floats", "currentGiftProgression", "\"-Infinity\"" },
+        { "floats", "currentGiftProgression", "-0.5" }, { "floats", "BestIndicator", "\"NaN\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StopsPlay))]
+    public void ValueThatStopsPlay_IsMendedSaidOnceAndTheLevelStarts(string section, string key, string value)
+    {
+        string entry = $"\"{key}\": {value}";
+        Write(section == "ints"
+            ? $$"""{ "version": 1, "ints": { "LevelCurrency": 77, {{entry}} } }"""
+            : $$"""{ "version": 1, "ints": { "LevelCurrency": 77 }, "floats": { {{entry}} } }""");
+        var store = new FilePreferenceStore(folder, new StringWriter());
+        using (var host = new HostScope(store))
+        {
+            Debug.ClearRecent();
+            // As at a real start: no level scene has published its settings yet when the save is checked.
+            GameSettingsManager.instance = null!;
+            host.StartFromTheBeginning();
+            Assert.Single(Debug.RecentLines, l => l.Contains("out of range", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+            int tiers = GameStartup.Content.Settings.bulletsData.bullets.Length;
+            if (section == "floats")
+            {
+                float mended = store.GetFloat(key);
+                Assert.True(float.IsFinite(mended) && mended is >= 0f and <= 1f, $"{key} mended to {mended}");
+            }
+            else
+            {
+                int mended = store.GetInt(key);
+                (int min, int max) = key switch
+                {
+                    "PrimaryBonusCubes" => (0, SavedProgressRanges.MaxBonusCubes),
+                    "PlayerShield" => (0, SavedProgressRanges.MaxHitPoints),
+                    _ when key.StartsWith("MergePlaceNo", StringComparison.Ordinal) => (0, tiers - 1),
+                    _ => (1, SavedProgressRanges.MaxHitPoints),
+                };
+                Assert.InRange(mended, min, max);
+            }
+            TutorialsOff.Apply();
+            host.RunStartUp();
+            Assert.True(UIObjectManager.instance.FinishMergePhaseButton.activeInHierarchy, "the drop button is shown");
+            Assert.Equal(0, host.Host.HookExceptionCount);
+        }
+        string written = File.ReadAllText(Path.Combine(folder, FilePreferenceStore.FileName));
+        Assert.DoesNotContain("NaN", written);
+        Assert.DoesNotContain("Infinity", written);
+        Assert.DoesNotContain("2147483647", written);
+    }
+
     [Fact]
     public void WorldPastTheLastOne_OpensTheMapWithEveryWorldOpen()
     {

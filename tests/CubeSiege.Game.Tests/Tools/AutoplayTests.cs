@@ -1,8 +1,10 @@
 using System.Text.Json;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 
@@ -92,6 +94,79 @@ public sealed class AutoplayTests
         Assert.Contains("stuck in LevelScene", errors.ToString());
         Assert.Contains("waited 90 s for the DROP! or the ATTACK! button; buttons shown: none", errors.ToString());
         Assert.Equal(2, loads);
+    }
+
+    [Fact]
+    public void Bot_LevelThatNeverMovesOnWhileTheBotKeepsPressing_ReportsTheStopAsAnErrorAndReloads()
+    {
+        var errors = new StringWriter();
+        (AutoplayBot bot, GameHost host, Func<int> loads, Func<int> presses) = PressingForEver(errors);
+
+        host.Step((int)((AutoplayBot.NoProgressSeconds - 5f) * 60f));
+        Assert.Equal(0, bot.StuckCount);
+        Assert.True(presses() > 100, $"the bot pressed OK {presses()} times");
+
+        host.Step(10 * 60);
+        Assert.Equal(1, bot.StuckCount);
+        string said = errors.ToString();
+        Assert.Contains("stuck in LevelScene", said);
+        Assert.Contains("nothing moved on for 120 s (no level ended, no scene changed, no step of the battle); on screen: LevelScene", said);
+        Assert.Contains("buttons shown: \"OK\"", said);
+        Assert.Contains(Engine.Debug.RecentLines, l => l.StartsWith("error: autoplay: stuck in LevelScene", StringComparison.Ordinal));
+        Assert.Equal(2, loads());
+
+        // The reloaded level stops again: reported again after the same time, not before.
+        host.Step((int)(AutoplayBot.NoProgressSeconds * 60f));
+        Assert.Equal(2, bot.StuckCount);
+        Assert.Equal(3, loads());
+    }
+
+    [Fact]
+    public void Bot_SlowBattleThatStillMovesOn_IsNotCalledStuckUntilItStops()
+    {
+        // A monster losing a hit point every half minute: a long battle, not a stop.
+        var errors = new StringWriter();
+        EnemySet? monster = null;
+        (AutoplayBot bot, GameHost host, _, _) = PressingForEver(errors, scene =>
+        {
+            monster = new GameObject("Monster").AddComponent<EnemySet>();
+            monster.currentEnemyHP = 100f;
+        });
+        for (int i = 0; i < 12; i++)
+        {
+            host.Step(30 * 60);
+            monster!.currentEnemyHP -= 1f;
+        }
+        Assert.Equal(0, bot.StuckCount);
+
+        host.Step((int)((AutoplayBot.NoProgressSeconds + 5f) * 60f));
+        Assert.Equal(1, bot.StuckCount);
+    }
+
+    /// <summary>A level scene with an OK button that does nothing: the bot presses it again and again, so it
+    /// never waits in vain, and only the watch over the whole run can see whether anything moves on.</summary>
+    private static (AutoplayBot Bot, GameHost Host, Func<int> Loads, Func<int> Presses) PressingForEver(StringWriter errors, Action<int>? addToScene = null)
+    {
+        var bot = new AutoplayBot(new StringWriter(), errors);
+        var host = new GameHost(new GameHostOptions { Input = bot, Seed = 1 });
+        int loads = 0, presses = 0;
+        SceneManager.RegisterBuilder(GameStartup.LevelScene, () =>
+        {
+            loads++;
+            new GameObject("ResetScene").AddComponent<ResetScene>();
+            var canvas = new GameObject("Canvas", withRectTransform: true);
+            canvas.AddComponent<Canvas>();
+            var card = new GameObject("Card", canvas.transform, withRectTransform: true);
+            ((RectTransform)card.transform).sizeDelta = new Vector2(300f, 150f);
+            card.AddComponent<Image>();
+            card.AddComponent<Button>().onClick.AddListener(() => presses++);
+            var caption = new GameObject("Caption", card.transform, withRectTransform: true);
+            caption.AddComponent<TextLabel>().text = ButtonCaptions.Ok;
+            addToScene?.Invoke(loads);
+        });
+        Engine.Debug.ClearRecent();
+        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+        return (bot, host, () => loads, () => presses);
     }
 
     [Fact]

@@ -119,6 +119,21 @@ public sealed class RecordingSetupTests : IDisposable
     }
 
     [Fact]
+    public void SecondSetup_FullBonusBar_LeavesTheBoardToTheHandSinceItsCollectButtonIsHidden()
+    {
+        // The bar is hidden in a take, and so is its collect button: a reward waiting there must not lock the
+        // board, or the take could never merge again.
+        var level = new LevelSceneFixture(store => store.SetInt(SavedProgress.CurrentMergeBonusAmount.key, 1_000_000),
+            new LevelTools(CreativeSetup.Second, false)).Started();
+        level.Host.Step(2);
+
+        MergeBonus.instance.UpdateMergeBonusUI();
+        Assert.True(MergeBonus.instance.mergeBonusCollectReward!.activeSelf, "the reward waits");
+        Assert.True(EngineObject.FindObjectOfType<MergeInput>()!.enabled, "the board takes the hand");
+        Assert.False(EngineObject.FindObjectOfType<CollectRewardReminder>(true)!.IsRewardWaiting);
+    }
+
+    [Fact]
     public void Cues_FailScreenStaysAndMarksTheAttempt_VictoryScreenGrowsWithItsParticles()
     {
         LevelSceneFixture level = Level(CreativeSetup.Second);

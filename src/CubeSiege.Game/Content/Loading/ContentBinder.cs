@@ -59,6 +59,7 @@ public static class ContentBinder
         else if (type == typeof(string))
         {
             if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+            CheckLength(file, path, e);
             if (field.NonEmpty && string.IsNullOrWhiteSpace(e.GetString())) throw new ContentException(file, path, "the text is empty");
         }
         else if (type == typeof(Vector2) || type == typeof(Vector3))
@@ -152,6 +153,16 @@ public static class ContentBinder
 
     public static string Number(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);
 
+    /// <summary>The longest text any content field may hold: names, captions and descriptions are short,
+    /// and a text of megabytes would be laid out and drawn on the screen.</summary>
+    public const int MaxTextLength = 2000;
+
+    private static void CheckLength(string file, string path, JsonElement e)
+    {
+        int length = e.GetString()!.Length;
+        if (length > MaxTextLength) throw new ContentException(file, path, $"the text holds {length} characters; at most {MaxTextLength}");
+    }
+
     private static ContentException Found(string file, string path, string expected, JsonElement e)
         => new(file, path, $"expected {expected} but found {ContentJson.Describe(e)}");
 
@@ -162,10 +173,12 @@ public static class ContentBinder
         [typeof(Sprite)] = (file, e, path) =>
         {
             if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a picture name", e);
+            CheckLength(file, path, e);
         },
         [typeof(Template)] = (file, e, path) =>
         {
             if (e.ValueKind != JsonValueKind.String) throw Found(file, path, "a text", e);
+            CheckLength(file, path, e);
             if (string.IsNullOrWhiteSpace(e.GetString())) throw new ContentException(file, path, "the name is empty");
         },
         [typeof(Material)] = (file, e, path) =>

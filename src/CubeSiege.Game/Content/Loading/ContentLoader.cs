@@ -52,6 +52,9 @@ public static class ContentLoader
             if (tiers[tier].level != tier) throw Settings(at + ".level", $"tier {tiers[tier].level} is authored at position {tier}; tiers must be listed in order from 0");
             if (tier > 0 && tiers[tier].prices.Length == 0) throw Settings(at + ".prices", "the list is empty: every tier from 1 up can be bought, so it needs prices");
         }
+        // Every battle is won by damage: cubes of no strength can break no block and kill no monster.
+        if (!tiers.Skip(1).Any(t => t.damage > 0))
+            throw Settings("$.bulletsData.bullets", "every tier's damage is 0, so no level could ever be won");
         if (s.artData.tierColors.Length < tiers.Length)
             throw Settings("$.artData.tierColors", $"needs a colour for every cube tier: {s.artData.tierColors.Length} colours for {tiers.Length} tiers");
         if (s.artData.bulletSprites.Length < tiers.Length)

@@ -192,7 +192,7 @@ internal sealed class MazeDocument
     [JsonRequired, ContentRange(0, MazeFileReader.MaxSide, MinExcluded = true)] public float height;
     /// <summary>Five counts of the maze's gates, shown and used by the Arena; zeros when left out.</summary>
     [ContentRange(0, MazeFileReader.MaxSummary)] public int[] summary = new int[5];
-    [JsonRequired] public Element[] elements = [];
+    [JsonRequired, MaxEntries(10000)] public Element[] elements = [];
 
     internal sealed class Element
     {
@@ -210,6 +210,6 @@ internal sealed class MazeDocument
         [ContentRange(0, 1)] public float? slowDown;
         [ContentRange(0, MazeFileReader.MaxSpeed)] public float? speed;
         [ContentRange(0, MazeFileReader.MaxCollectorMultiplier)] public int? multiplier;
-        [ContentRange(-Any, Any)] public Vector2[]? points;
+        [ContentRange(-Any, Any), MaxEntries(10000)] public Vector2[]? points;
     }
 }

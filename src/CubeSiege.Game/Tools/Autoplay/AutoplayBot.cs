@@ -14,6 +14,10 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Game seconds of waiting for the same thing after which the bot calls the game stuck.</summary>
     public const float StuckSeconds = 90f;
 
+    /// <summary>Game seconds without a level's line, a new scene or a step of the battle after which the bot
+    /// calls the run stopped, whatever it was doing.</summary>
+    public const float NoProgressSeconds = 120f;
+
     private readonly TextWriter output;
     private readonly TextWriter diagnostics;
     private readonly Queue<Step> steps = new();
@@ -26,6 +30,7 @@ public sealed class AutoplayBot : IInputSource
     private string? awaited;
     private float awaitedSince;
     private bool stuckReported;
+    private readonly ProgressWatch watch = new();
 
     public AutoplayBot(TextWriter output, TextWriter diagnostics)
     {
@@ -66,14 +71,17 @@ public sealed class AutoplayBot : IInputSource
             steps.Clear();
             down = false;
             ClearWait();
+            watch.SceneChanged();
             if (now.name == GameStartup.LevelScene) level.BeginLevel();
             else level.LeaveLevel();
             if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.BeginLevel();
             else arena.LeaveLevel();
         }
         if (now.name == GameStartup.LevelScene) level.Observe();
+        if (now.name == GameStartup.LevelScene) watch.Observe();
         if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Observe();
 
+        if (watch.HasStopped(NoProgressSeconds)) TakeTheWayOn(now);
         if (steps.Count == 0)
         {
             if (now.name == GameStartup.LevelScene && ArenaMode.IsArenaLevel) arena.Decide();
@@ -147,11 +155,38 @@ public sealed class AutoplayBot : IInputSource
         }
         if (stuckReported || Time.time - awaitedSince < StuckSeconds) return false;
         stuckReported = true;
-        StuckCount++;
-        Diagnose(string.Create(CultureInfo.InvariantCulture,
+        ReportStuck(string.Create(CultureInfo.InvariantCulture,
             $"stuck in {SceneManager.GetActiveScene().name} at game time {Time.time:0.0} s: waited {StuckSeconds:0} s for {what}; buttons shown: ")
             + ShownCaptions());
         return true;
+    }
+
+    /// <summary>The run has made no progress for <see cref="NoProgressSeconds"/>: says so, with what is on
+    /// the screen, and takes the way on a person would: the level is reloaded (the R key), and a level that
+    /// stops again before a line is left for the world map by the button that leads there, if one shows.</summary>
+    private void TakeTheWayOn(Scene now)
+    {
+        ReportStuck(string.Create(CultureInfo.InvariantCulture,
+            $"stuck in {now.name} at game time {Time.time:0.0} s: nothing moved on for {NoProgressSeconds:0} s (no level ended, no scene changed, no step of the battle); on screen: {ProgressWatch.DescribeScreen()}; buttons shown: ")
+            + ShownCaptions());
+        steps.Clear();
+        ClearWait();
+        if (now.name != GameStartup.LevelScene) return;
+        if (down) steps.Enqueue(new Step(pointer, false));
+        if (watch.StopsInARow > 1 && ScreenView.Find(ScreenView.Buttons(), Content.Scenes.ButtonCaptions.Map) is ScreenView.ShownButton map)
+        {
+            Tap(map.Centre);
+            return;
+        }
+        PressKey(KeyCode.R);
+    }
+
+    /// <summary>A stuck report goes to the diagnostics and into the log as an error, so the run ends with a failure.</summary>
+    private void ReportStuck(string line)
+    {
+        StuckCount++;
+        Diagnose(line);
+        Engine.Debug.LogError("autoplay: " + line);
     }
 
     private static string ShownCaptions()
@@ -181,6 +216,7 @@ public sealed class AutoplayBot : IInputSource
     private void WriteLine(string json)
     {
         LevelsPlayed++;
+        watch.LevelEnded();
         output.WriteLine(json);
         output.Flush();
     }

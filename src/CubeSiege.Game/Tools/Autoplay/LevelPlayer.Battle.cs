@@ -143,7 +143,10 @@ internal sealed partial class LevelPlayer
             int standing = EngineObject.FindObjectsOfType<EnemyOperator>().Count(e => e.isAlive);
             int cubes = tower == null ? 0 : tower.throwingCubes.Count;
             if (bot.Waiting($"a block that can be touched ({blocks} blocks, {standing} enemies standing, {cubes} cubes in the tower)"))
+            {
+                bot.Diagnose("battle state: " + BattleState());
                 bot.PressKey(KeyCode.R);
+            }
             return;
         }
         lookAroundBursts = 0;
@@ -191,7 +194,8 @@ internal sealed partial class LevelPlayer
                + (EngineObject.FindObjectOfType<ThrowingCubeThrowing>() is ThrowingCubeThrowing thrower
                    ? $"thrower's tower {(thrower.cubeTowerOperator == null ? "none" : thrower.cubeTowerOperator.throwingCubes.Count)}, next throw at {thrower.throwingIsAvailableTime} (now {Time.time}), "
                    : "no thrower, ")
-               + $"throwing {(input != null && input.enableThrowing ? "armed" : "not armed")}, ray hits {Touched()}";
+               + $"throwing {(input != null && input.enableThrowing ? "armed" : "not armed")}, ray hits {Touched()}, "
+               + $"{EngineObject.FindObjectsOfType<Stronghold>(true).Length} stronghold(s), time scale {Time.timeScale}";
     }
 
     private string Touched()

@@ -60,6 +60,8 @@ internal sealed partial class LevelPlayer
     private bool TryMerge()
     {
         if (GameSettingsManager.instance == null) return false;
+        // A locked board does not move under the finger: dragging again and again would loop for ever.
+        if (EngineObject.FindObjectOfType<MergeInput>() is not MergeInput { enabled: true }) return false;
         int highest = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
         MergeBullet? best = null, partner = null;
         var byTier = new Dictionary<int, MergeBullet>();

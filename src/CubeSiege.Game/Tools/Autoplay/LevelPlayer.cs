@@ -119,8 +119,8 @@ internal sealed partial class LevelPlayer
             return;
         }
         if (ChooseAbility(buttons)) return;
-        // A new tier's screen lies over the merge bonus's COLLECT: a press on COLLECT then lands on the
-        // screen, so its OK goes first (else the bot pressed COLLECT for ever).
+        // A card (a new tier unlocked, say) lies over the bar's COLLECT button and takes its presses: it is
+        // closed first, as a person would.
         if (TapIfShown(buttons, ButtonCaptions.Ok) || TapIfShown(buttons, ButtonCaptions.Collect)) return;
         if (attackPressed)
         {

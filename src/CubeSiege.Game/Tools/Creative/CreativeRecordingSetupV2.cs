@@ -82,6 +82,13 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
             mergePlacesTransform.localPosition = mergePlacesLocalPosition;
         }
         if (handPointer != null) handPointer.SetActive(true);
+        // The bonus bar and its collect button are hidden, so a full bar must not lock the board for the take.
+        MergeBonus? bonus = FindObjectOfType<MergeBonus>(true);
+        if (bonus != null)
+        {
+            bonus.locksBoardForReward = false;
+            if (!ArenaMode.IsArenaLevel) bonus.UpdateMergeBonusUI();
+        }
         if (mainCamera != null) mainCamera.fieldOfView = fieldOfView;
         if (ObjectManager.instance != null) ObjectManager.instance.CameraLocalPivot.localPosition += new Vector3(0f, 1f, 0f);
         foreach (MergePlace place in FindObjectsOfType<MergePlace>(true))

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Core;
+using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.Autoplay;
 using Xunit.Abstractions;
 
@@ -12,6 +14,7 @@ namespace CubeSiege.Game.Tests.Content.Loading;
 public sealed class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int MutantsPerSeed = 75;
+    private const int ArenaMutantsPerSeed = 60;
     private const int LevelFrameBudget = 6000;
 
     /// <summary>The files the first level reads are mutated most, so that a mutant that loads is also played.</summary>
@@ -27,19 +30,35 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         new string('z', 5000), null, true, new JsonObject(), new JsonArray(), new JsonArray(1, 2, 3),
     ];
 
+    /// <summary>The Arena's own content: the weapons and their tuning, the level list's Arena entries and
+    /// the mazes the first Arena level plays (its first attempt takes arena-1).</summary>
+    private static readonly string[] ArenaFiles =
+    [
+        "weapons.json", "weapons.json", "weapons.json", "weapons.json", "settings.json", "mazes/arena-1.json", "mazes/arena-1.json", "mazes/arena-3.json",
+    ];
+
     [Theory]
     [InlineData(11)]
     [InlineData(23)]
     [InlineData(37)]
     [InlineData(41)]
     public void Mutant_Loads_ToOneCleanLineOrAGameThatPlays(int seed)
+        => Mutants(seed, Files, MutantsPerSeed, PlaysItsFirstLevel);
+
+    [Theory]
+    [InlineData(13)]
+    [InlineData(29)]
+    public void ArenaMutant_Loads_ToOneCleanLineOrAnArenaLevelThatPlays(int seed)
+        => Mutants(seed, ArenaFiles, ArenaMutantsPerSeed, PlaysAnArenaLevel);
+
+    private void Mutants(int seed, string[] files, int count, Action<string, int> play)
     {
         var random = new Random(seed);
         int refused = 0, played = 0;
-        for (int i = 0; i < MutantsPerSeed; i++)
+        for (int i = 0; i < count; i++)
         {
             using var folder = new CopiedContent();
-            string file = Files[random.Next(Files.Length)];
+            string file = files[random.Next(files.Length)];
             string change = folder.Mutate(file, random);
             string what = $"seed {seed} mutant {i}: {file}: {change}";
 
@@ -62,7 +81,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 
             try
             {
-                PlaysItsFirstLevel(folder.Path, seed);
+                play(folder.Path, seed);
             }
             catch (ContentException e)
             {
@@ -74,6 +93,10 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             catch (Exception e)
             {
                 Assert.Fail($"{what}: loaded, then {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                ArenaMode.Leave();
             }
             played++;
         }
@@ -99,6 +122,24 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         int levels = 0;
         bot.LevelEnded += _ => levels++;
         host.RunUntil(() => levels >= 1, LevelFrameBudget, "the first level played to an end screen");
+        Assert.Equal(0, bot.StuckCount);
+    }
+
+    private static void PlaysAnArenaLevel(string contentDirectory, int seed)
+    {
+        var store = new MemoryPreferenceStore();
+        // The Arena's pad opens once world 0 is finished, so its player is past the first level's tutorial.
+        store.SetInt(SavedProgress.CurrentWorld.key, 1);
+        store.SetInt(SavedProgress.ArenaCurrency.key, 200);
+        var bot = new AutoplayBot(new StringWriter(), new StringWriter());
+        var host = new GameHost(new GameHostOptions { Preferences = store, Seed = seed, Input = bot });
+        GameStartup.Initialize(contentDirectory);
+        ArenaMode.Enter();
+        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+        int levels = 0;
+        bot.ArenaLevelEnded += _ => levels++;
+        host.RunUntil(() => levels >= 1, LevelFrameBudget, "the first Arena level played to its end-level screen");
+        Assert.Equal(0, host.HookExceptionCount);
         Assert.Equal(0, bot.StuckCount);
     }
 

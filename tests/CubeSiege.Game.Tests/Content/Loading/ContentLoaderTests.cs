@@ -89,6 +89,13 @@ public sealed class ContentLoaderTests : IDisposable
         { "too many barrels", "weapons.json", "$.weapons[1].barrels", "must lie in 1..12, found 13" },
         { "aiming limit out of range", "weapons.json", "$.tuning.maxHorizontalAngle", "must be at least 0 and below 90, found 95" },
         { "weapon without a name", "weapons.json", "$.weapons[2].name", "the text is empty" },
+        { "shot pool of millions", "weapons.json", "$.tuning.shotPoolSize", "must lie in 1..5000, found 100000000" },
+        { "shell pool of a million", "weapons.json", "$.tuning.emptyShellPoolSize", "must lie in 1..5000, found 1000000" },
+        { "weapon name of a hundred thousand characters", "weapons.json", "$.weapons[0].name", "the text holds 100000 characters; at most 2000" },
+        { "endless cooldown", "weapons.json", "$.tuning.bulletShootCooldown", "must lie in 0..60, found 1000000000" },
+        { "every damage 0", "settings.json", "$.bulletsData.bullets", "every tier's damage is 0, so no level could ever be won" },
+        { "arena reward out of range", "settings.json", "$.levelsData.levels[1].basicLevelReward", "must lie in 0..10000000" },
+        { "arena maze summary out of range", "mazes/arena-3.json", "$.summary[1]", "must lie in 0..1000000" },
         { "recording key the game uses", "settings.json", "$.recordingTools.buy", "the key R is already used by the game" },
         { "recording key of the wrong type", "settings.json", "$.recordingTools.drop", "expected a text but found the number 4" },
     };
@@ -136,6 +143,18 @@ public sealed class ContentLoaderTests : IDisposable
             case "too many barrels": EditWeapons(r => r["weapons"]![1]!["barrels"] = 13); break;
             case "aiming limit out of range": EditWeapons(r => r["tuning"]!["maxHorizontalAngle"] = 95); break;
             case "weapon without a name": EditWeapons(r => r["weapons"]![2]!["name"] = " "); break;
+            case "shot pool of millions": EditWeapons(r => r["tuning"]!["shotPoolSize"] = 100_000_000); break;
+            case "shell pool of a million": EditWeapons(r => r["tuning"]!["emptyShellPoolSize"] = 1_000_000); break;
+            case "weapon name of a hundred thousand characters": EditWeapons(r => r["weapons"]![0]!["name"] = new string('W', 100_000)); break;
+            case "endless cooldown": EditWeapons(r => r["tuning"]!["bulletShootCooldown"] = 1e9); break;
+            case "every damage 0":
+                Edit("settings.json", r =>
+                {
+                    foreach (JsonNode? tier in r["bulletsData"]!["bullets"]!.AsArray()) tier!["damage"] = 0;
+                });
+                break;
+            case "arena reward out of range": Edit("settings.json", r => r["levelsData"]!["levels"]![1]!["basicLevelReward"] = 20_000_000); break;
+            case "arena maze summary out of range": Edit("mazes/arena-3.json", r => r["summary"]![1] = 2_000_000); break;
             case "recording key the game uses": Edit("settings.json", r => r["recordingTools"]!["buy"] = "R"); break;
             case "recording key of the wrong type": Edit("settings.json", r => r["recordingTools"]!["drop"] = 4); break;
             default: throw new ArgumentException("no such breakage: " + kind);
@@ -212,7 +231,8 @@ public sealed class ContentLoaderTests : IDisposable
         Edit("settings.json", r => r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = huge + "\n");
         var e = LoadFails();
         Assert.True(e.Message.Length < 500, $"{e.Message.Length} characters");
-        Assert.Contains("no scenery is named \"xxxx", e.Message);
+        // Far past any name: refused for its length before it is looked up.
+        Assert.Contains("the text holds 5000001 characters; at most 2000", e.Message);
 
         Edit("settings.json", r => { r["levelsData"]!["levels"]![1]!["backgroundTemplate"] = "meadow-hills"; r[huge] = 1; });
         e = LoadFails();
