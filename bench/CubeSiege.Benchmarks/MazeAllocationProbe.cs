@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Tools.Debug;
 using CubeSiege.Game.Tools.Autoplay;
+using CubeSiege.Game.Tools.Debug;
 
 namespace CubeSiege.Benchmarks;
 

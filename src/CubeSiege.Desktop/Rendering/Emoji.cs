@@ -16,31 +16,38 @@ internal static class Emoji
         switch (index)
         {
             case 0: FaceBase(c, r); Eyes(c, r); Smile(c, r, open: true); break;
-            case 1: FaceBase(c, r); Raylib.DrawCircleV(c + new Vector2(-0.35f, -0.2f) * r, r * 0.11f, Ink);
+            case 1:
+                FaceBase(c, r); Raylib.DrawCircleV(c + new Vector2(-0.35f, -0.2f) * r, r * 0.11f, Ink);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X + 0.18f * r, c.Y - 0.24f * r, 0.36f * r, 0.09f * r), 1f, 6, Ink);
                 Smile(c, r, open: false); break;
-            case 2: FaceBase(c, r); Heart(c + new Vector2(-0.36f, -0.22f) * r, r * 0.24f, new RColor(230, 40, 70, 255));
+            case 2:
+                FaceBase(c, r); Heart(c + new Vector2(-0.36f, -0.22f) * r, r * 0.24f, new RColor(230, 40, 70, 255));
                 Heart(c + new Vector2(0.36f, -0.22f) * r, r * 0.24f, new RColor(230, 40, 70, 255)); Smile(c, r, open: true); break;
             case 3: Star(c, r, r * 0.42f, new RColor(255, 200, 40, 255)); Star(c, r * 0.62f, r * 0.26f, new RColor(255, 230, 110, 255)); break;
             case 4: Coin(c, r); break;
             case 5: Bolt(c, r); break;
-            case 6: FaceBase(c, r); Eyes(c, r); Raylib.DrawRing(c + new Vector2(0, 0.62f * r), r * 0.34f, r * 0.44f, 200, 340, 24, Ink);
+            case 6:
+                FaceBase(c, r); Eyes(c, r); Raylib.DrawRing(c + new Vector2(0, 0.62f * r), r * 0.34f, r * 0.44f, 200, 340, 24, Ink);
                 Raylib.DrawCircleV(c + new Vector2(-0.36f, 0.05f) * r, r * 0.08f, new RColor(90, 170, 255, 255)); break;
             case 7: Fire(c, r); break;
             case 8: Skull(c, r); break;
             case 9: Gem(c, r); break;
-            case 10: Raylib.DrawCircleV(c, r, new RColor(240, 90, 50, 255)); Eyes(c, r);
+            case 10:
+                Raylib.DrawCircleV(c, r, new RColor(240, 90, 50, 255)); Eyes(c, r);
                 Raylib.DrawLineEx(c + new Vector2(-0.6f, -0.5f) * r, c + new Vector2(-0.15f, -0.32f) * r, r * 0.1f, Ink);
                 Raylib.DrawLineEx(c + new Vector2(0.6f, -0.5f) * r, c + new Vector2(0.15f, -0.32f) * r, r * 0.1f, Ink);
                 Raylib.DrawRing(c + new Vector2(0, 0.62f * r), r * 0.3f, r * 0.4f, 200, 340, 24, Ink); break;
             case 11: Heart(c, r * 0.95f, new RColor(235, 50, 80, 255)); break;
-            case 12: Raylib.DrawCircleV(c, r, new RColor(60, 190, 90, 255));
+            case 12:
+                Raylib.DrawCircleV(c, r, new RColor(60, 190, 90, 255));
                 Raylib.DrawLineEx(c + new Vector2(-0.5f, 0f) * r, c + new Vector2(-0.12f, 0.38f) * r, r * 0.2f, RColor.White);
                 Raylib.DrawLineEx(c + new Vector2(-0.18f, 0.38f) * r, c + new Vector2(0.52f, -0.36f) * r, r * 0.2f, RColor.White); break;
-            case 13: Raylib.DrawCircleV(c, r, new RColor(220, 60, 60, 255));
+            case 13:
+                Raylib.DrawCircleV(c, r, new RColor(220, 60, 60, 255));
                 Raylib.DrawLineEx(c + new Vector2(-0.42f, -0.42f) * r, c + new Vector2(0.42f, 0.42f) * r, r * 0.2f, RColor.White);
                 Raylib.DrawLineEx(c + new Vector2(0.42f, -0.42f) * r, c + new Vector2(-0.42f, 0.42f) * r, r * 0.2f, RColor.White); break;
-            case 14: FaceBase(c, r);
+            case 14:
+                FaceBase(c, r);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.7f * r, c.Y - 0.38f * r, 0.62f * r, 0.34f * r), 0.5f, 8, Ink);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X + 0.08f * r, c.Y - 0.38f * r, 0.62f * r, 0.34f * r), 0.5f, 8, Ink);
                 Raylib.DrawLineEx(c + new Vector2(-0.1f, -0.3f) * r, c + new Vector2(0.1f, -0.3f) * r, r * 0.08f, Ink);

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Game.Core;
 

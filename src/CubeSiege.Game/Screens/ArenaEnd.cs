@@ -48,7 +48,8 @@ public static class ArenaEnd
             // The best result keeps the smallest share of the monsters' hit points ever left standing on this level.
             ArenaOutcome.Defeat => before with
             {
-                Level = level, Attempt = before.Attempt == int.MaxValue ? before.Attempt : before.Attempt + 1,
+                Level = level,
+                Attempt = before.Attempt == int.MaxValue ? before.Attempt : before.Attempt + 1,
                 BestIndicator = Math.Min(before.BestIndicator, 1f - damage),
             },
             _ => throw new ArgumentOutOfRangeException(nameof(outcome), outcome, null),

@@ -35,13 +35,16 @@ public static class LevelEnd
             LevelOutcome.Continued => (before with { MultiplierSet = before.MultiplierSet + 1 }, level.levelFailedCoinAmount),
             LevelOutcome.WorldFinished => (before with
             {
-                World = before.World + 1, WorldLevel = 0, MultiplierSet = 0,
+                World = before.World + 1,
+                WorldLevel = 0,
+                MultiplierSet = 0,
                 PlayerMaxHP = before.PlayerMaxHP + world.worldFinishedHPupgrade,
                 BonusCubes = before.BonusCubes + world.bonusCubes,
             }, null),
             LevelOutcome.WorldFailed => (before with
             {
-                WorldLevel = 0, MultiplierSet = 0,
+                WorldLevel = 0,
+                MultiplierSet = 0,
                 PlayerMaxHP = before.PlayerMaxHP + WorldFailedHPUpgrade(before.WorldLevel, world),
             }, null),
             _ => throw new ArgumentOutOfRangeException(nameof(outcome), outcome, null),

@@ -20,23 +20,23 @@ public sealed class ReplayFileTests
 
     internal static ReplayFile Sample(IReadOnlyList<ReplayFrame>? frames = null, byte[]? frameBytes = null, string version = "1.2.3+abc",
         int windowWidth = 720, byte[]? save = null) => new()
-    {
-        GameVersion = version,
-        ContentHash = Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray(),
-        Seed = -42,
-        WindowWidth = windowWidth,
-        WindowHeight = 1280,
-        ScreenWidth = 720,
-        ScreenHeight = 1280,
-        Autoplay = true,
-        Debug = true,
-        Creative = CreativeSetup.Second,
-        StartSave = save ?? "{\"version\":1,\"ints\":{\"Level\":3}}"u8.ToArray(),
-        Checks = [new StateCheck(0, 0, 0xFEEDFACECAFEBEEF), new StateCheck(4, 1, 17), new StateCheck((frames ?? Frames).Count, 1, 99)],
-        FrameCount = (frames ?? Frames).Count,
-        ShowFrom = 2,
-        FrameBytes = frameBytes ?? Encode(frames ?? Frames),
-    };
+        {
+            GameVersion = version,
+            ContentHash = Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray(),
+            Seed = -42,
+            WindowWidth = windowWidth,
+            WindowHeight = 1280,
+            ScreenWidth = 720,
+            ScreenHeight = 1280,
+            Autoplay = true,
+            Debug = true,
+            Creative = CreativeSetup.Second,
+            StartSave = save ?? "{\"version\":1,\"ints\":{\"Level\":3}}"u8.ToArray(),
+            Checks = [new StateCheck(0, 0, 0xFEEDFACECAFEBEEF), new StateCheck(4, 1, 17), new StateCheck((frames ?? Frames).Count, 1, 99)],
+            FrameCount = (frames ?? Frames).Count,
+            ShowFrom = 2,
+            FrameBytes = frameBytes ?? Encode(frames ?? Frames),
+        };
 
     internal static byte[] Encode(IReadOnlyList<ReplayFrame> frames)
     {

@@ -1,5 +1,5 @@
-using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Hosting;
+using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Desktop.Replay;
 using CubeSiege.Engine;

@@ -2,9 +2,9 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Tests.WorldMap;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.WorldMap;
-using CubeSiege.Game.Tests.WorldMap;
 
 namespace CubeSiege.Game.Tests.Level;
 

@@ -3,8 +3,8 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
-using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tests.Throwing;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Level;
 

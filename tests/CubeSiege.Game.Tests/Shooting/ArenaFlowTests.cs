@@ -139,8 +139,17 @@ public class ArenaFlowTests
     }
 
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
-    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(27)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(27)]
     public void EveryArenaLevel_StartsUp_AndWakesItsVoxelMonstersWithHitPoints(int level)
     {
         var arena = ArenaFixture.Start(s => s.SetInt(SavedProgress.Level.key, level));

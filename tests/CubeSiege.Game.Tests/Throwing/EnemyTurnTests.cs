@@ -1,9 +1,9 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Tests.Merge;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Tests.Merge;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;

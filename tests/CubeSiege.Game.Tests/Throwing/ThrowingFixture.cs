@@ -4,8 +4,8 @@ using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
-using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tests.Tutorials;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;
 

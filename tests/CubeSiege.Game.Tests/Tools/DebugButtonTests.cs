@@ -6,9 +6,9 @@ using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
-using CubeSiege.Game.Tutorials;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Tests.Tools;
 

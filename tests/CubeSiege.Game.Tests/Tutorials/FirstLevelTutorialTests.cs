@@ -1,8 +1,8 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
 using Xunit;
 using Step = CubeSiege.Game.Tutorials.Tutorial.Step;
