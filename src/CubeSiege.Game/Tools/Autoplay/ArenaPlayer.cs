@@ -1,9 +1,11 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Tools.Creative;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 
@@ -94,7 +96,10 @@ internal sealed class ArenaPlayer
         if (TapIfShown(buttons, ButtonCaptions.NewEnviroClose)) return;
         if (visitOver)
         {
-            if (!TapIfShown(buttons, ButtonCaptions.Map)) bot.Waiting("the MAP button, to leave the Arena");
+            if (TapIfShown(buttons, ButtonCaptions.Map)) return;
+            // A recording take hides the MAP button; the person filming leaves by the pause screen's Map.
+            if (EngineObject.FindObjectOfType<CreativeRecordingSetupV2>() != null && PauseMapExit.IsOffered) PauseMapExit.GoToMap();
+            else bot.Waiting("the MAP button, to leave the Arena");
             return;
         }
 
@@ -123,6 +128,15 @@ internal sealed class ArenaPlayer
         }
         // A full gift is collected first: it equips the new weapon for the next level.
         if (TapIfShown(buttons, ButtonCaptions.NewSkinClose) || TapIfShown(buttons, ButtonCaptions.CollectSkin)) return;
+        // A recording take hides the end-level screen. The end is saved when it is decided, so the person
+        // filming goes on with the reload key, and so does the bot.
+        EndLevelScreen? end = EndLevelScreen.instance;
+        if (end != null && end.decided is not null && end.transform.localScale == Vector3.zero)
+        {
+            FinishReport();
+            bot.PressKey(KeyCode.R);
+            return;
+        }
         if (ScreenView.Find(buttons, ButtonCaptions.CollectReward) is not ScreenView.ShownButton collect)
         {
             bot.Waiting("the end-level screen's collect button");
@@ -131,6 +145,13 @@ internal sealed class ArenaPlayer
         // The gift bar and the collect button finish together; a person looks at the bar before pressing on.
         if (collectSeenAt < 0f) collectSeenAt = Time.time;
         if (Time.time - collectSeenAt < GiftLookSeconds) return;
+        FinishReport();
+        bot.Tap(collect.Centre);
+    }
+
+    /// <summary>Writes the level's report from what its end decided and saved.</summary>
+    private void FinishReport()
+    {
         if (report is not null)
         {
             report.outcome = EndLevelScreen.instance.increaseLevelValue == 1 ? ArenaReport.Victory : ArenaReport.Defeat;
@@ -150,7 +171,6 @@ internal sealed class ArenaPlayer
             ended = report;
             report = null;
         }
-        bot.Tap(collect.Centre);
     }
 
     /// <summary>The Arena's board stays from level to level, so it can fill with cubes of which no two match. A
