@@ -17,6 +17,30 @@ public sealed class CrashAndReplayTests : IDisposable
 
     private string SaveFile => Path.Combine(dir, "progress.json");
 
+    /// <summary>Looks at every state the save file shows while the bot plays, and kills the process (as a
+    /// power cut would) right after the given number of saves; whether it was killed, or had ended by itself.</summary>
+    private bool KillAfterSaves(Process p, int saves, Action look)
+    {
+        int seen = 0;
+        DateTime last = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
+        var watch = Stopwatch.StartNew();
+        while (!p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            DateTime now = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
+            if (now != last)
+            {
+                look();
+                if (++seen >= saves) break;
+            }
+            last = now;
+            Thread.Sleep(1);
+        }
+        bool killed = !p.HasExited;
+        if (killed) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return killed;
+    }
+
     /// <summary>Plays with the bot and kills the process (as a power cut would) right after one of the
     /// first saves it makes, chosen at random, again and again on the same save. Every state the file
     /// shows meanwhile (each one a kill could leave behind) must be whole, and a world finish must be in
@@ -33,28 +57,9 @@ public sealed class CrashAndReplayTests : IDisposable
         for (; round < 8 || (finishes < 1 && round < 20); round++)
         {
             using Process p = StartBot(seed: 100 + round, frames: 20000);
-            int saves = random.Next(1, 40), seen = 0;
-            DateTime last = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
-            var watch = Stopwatch.StartNew();
-            while (!p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                DateTime now = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
-                if (now != last)
-                {
-                    Check(ref before, torn, ref finishes);
-                    if (++seen >= saves) break;
-                }
-                last = now;
-                Thread.Sleep(1);
-            }
-            if (!p.HasExited)
-            {
-                p.Kill(entireProcessTree: true);
-                kills++;
-            }
-            p.WaitForExit();
+            if (KillAfterSaves(p, random.Next(1, 40), () => Check(ref before, torn, ref finishes))) kills++;
 
-            Assert.True(File.Exists(SaveFile), $"round {round}: no save after {seen} saves");
+            Assert.True(File.Exists(SaveFile), $"round {round}: no save");
             // The state the kill left is what the next start reads.
             Check(ref before, torn, ref finishes);
         }
@@ -125,27 +130,8 @@ public sealed class CrashAndReplayTests : IDisposable
         for (; round < 8 || (paidEnds < 3 && round < 24); round++)
         {
             using Process p = StartBot(seed: 200 + round, frames: 20000, "--arena");
-            int saves = random.Next(1, 60), seen = 0;
-            DateTime last = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
-            var watch = Stopwatch.StartNew();
-            while (!p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                DateTime now = File.Exists(SaveFile) ? File.GetLastWriteTimeUtc(SaveFile) : DateTime.MinValue;
-                if (now != last)
-                {
-                    Look();
-                    if (++seen >= saves) break;
-                }
-                last = now;
-                Thread.Sleep(1);
-            }
-            if (!p.HasExited)
-            {
-                p.Kill(entireProcessTree: true);
-                kills++;
-            }
-            p.WaitForExit();
-            Assert.True(File.Exists(SaveFile), $"round {round}: no save after {seen} saves");
+            if (KillAfterSaves(p, random.Next(1, 60), Look)) kills++;
+            Assert.True(File.Exists(SaveFile), $"round {round}: no save");
             Look();
         }
         Assert.Empty(torn);
