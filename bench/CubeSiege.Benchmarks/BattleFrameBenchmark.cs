@@ -7,7 +7,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools.Autoplay;
 using Raylib = Raylib_cs.Raylib;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace CubeSiege.Benchmarks;
 

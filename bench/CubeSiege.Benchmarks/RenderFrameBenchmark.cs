@@ -6,7 +6,6 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Engine;
 using Raylib = Raylib_cs.Raylib;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 
 namespace CubeSiege.Benchmarks;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CubeSiege.FrameFloor;

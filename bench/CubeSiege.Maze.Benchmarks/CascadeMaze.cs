@@ -3,7 +3,6 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Maze.Benchmarks;

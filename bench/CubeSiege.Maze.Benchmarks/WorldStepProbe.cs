@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using CubeSiege.Game.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 

@@ -8,7 +8,6 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
-using CubeSiege.Game.Shooting;
 using Raylib_cs;
 using N = System.Numerics;
 using RColor = Raylib_cs.Color;

@@ -1,7 +1,6 @@
 using CubeSiege.Desktop.Hosting;
 using CubeSiege.Engine;
 using CubeSiege.Game.Level;
-using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Desktop.Replay;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Abilities;

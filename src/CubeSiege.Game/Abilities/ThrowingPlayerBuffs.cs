@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Level;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;

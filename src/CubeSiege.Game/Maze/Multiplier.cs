@@ -1,8 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Maze;
 

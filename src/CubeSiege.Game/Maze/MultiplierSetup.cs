@@ -1,6 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 

@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 
 namespace CubeSiege.Game.Merge;
 

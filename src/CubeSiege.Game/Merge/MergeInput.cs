@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Level;
+using CubeSiege.Game.Captions;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Merge;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Merge;

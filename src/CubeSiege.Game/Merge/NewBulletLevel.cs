@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Merge;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Shooting;

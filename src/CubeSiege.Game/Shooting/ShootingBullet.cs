@@ -1,6 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;

@@ -1,6 +1,7 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;

@@ -1,4 +1,3 @@
-using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Tests.Support;
 using CubeSiege.Engine;
 

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 
 namespace CubeSiege.Game.Tests.Abilities;
 

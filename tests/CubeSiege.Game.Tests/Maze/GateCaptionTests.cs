@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Tests.Maze;
@@ -35,7 +35,7 @@ public class GateCaptionTests
     public void CopyingGate_Copies_ThrowAnEmojiOnTheFirstAndAgainAfterFrequencyMore()
     {
         LevelSceneFixture fixture = new LevelSceneFixture().Started();
-        int frequency = Game.Level.GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
+        int frequency = Game.Core.GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
         // The first copy throws one, the next frequency copies none, the one after that the second.
         int copies = frequency + 2;
         fixture.Host.RunUntil(() => BulletPool.instance.transform.childCount >= 2 * copies + 2, 120, "enough pooled cubes");

@@ -1,10 +1,9 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Tests.Maze;

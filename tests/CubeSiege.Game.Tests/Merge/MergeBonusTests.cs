@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Tests.Merge;

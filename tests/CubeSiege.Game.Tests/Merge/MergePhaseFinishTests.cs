@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 

@@ -1,4 +1,3 @@
-using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 

@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Tests.WorldMap;
 
 namespace CubeSiege.Game.Tests.Screens;

@@ -1,6 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tests.Tutorials;

@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
@@ -175,7 +175,7 @@ public sealed class EnemyTurnTests
         f.Host.Step(250);
 
         Assert.False(enemy.isAlive);
-        float groundY = ArenaBuilder.ArenaOrigin.y;
+        float groundY = ThrowingGroundBuilder.GroundOrigin.y;
         float y = enemy.transform.position.y;
         Assert.True(y > groundY - 0.2f && y < groundY + 0.5f, $"the knocked-out enemy stands at y {y}, the ground at {groundY}");
     }

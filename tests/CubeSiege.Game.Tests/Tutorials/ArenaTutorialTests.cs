@@ -3,7 +3,6 @@ using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tests.Shooting;
 using CubeSiege.Game.Tutorials;
-using Xunit;
 
 namespace CubeSiege.Game.Tests.Tutorials;
 

@@ -4,7 +4,6 @@ using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
-using Xunit;
 using Step = CubeSiege.Game.Tutorials.Tutorial.Step;
 
 namespace CubeSiege.Game.Tests.Tutorials;

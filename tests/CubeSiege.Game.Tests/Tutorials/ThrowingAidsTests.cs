@@ -4,7 +4,6 @@ using CubeSiege.Game.Tests.Throwing;
 using CubeSiege.Game.Tests.WorldMap;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
-using Xunit;
 
 namespace CubeSiege.Game.Tests.Tutorials;
 

@@ -64,7 +64,7 @@ public static class LevelSceneBuilder
             MergeBoardBuilder.Build(ctx);
             FirepowerDisplayBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
-            ArenaBuilder.Build(ctx);
+            ThrowingGroundBuilder.Build(ctx);
             ArenaEndBuilder.Build(ctx, ShootingArenaBuilder.Build(ctx));
             LevelPreviewBuilder.Build(ctx);
             HudBuilder.BuildLoadingCover(ctx);

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>What an area builder of the level scene is handed: the scene's roots, its registries and the
 /// loaded content. Builders add their objects under these roots and fill the registries' references.</summary>
-public sealed class LevelSceneContext
+public sealed partial class LevelSceneContext
 {
     public LevelSceneContext(GameContent content, GameObject managers, Transform worldRoot, RectTransform canvas, Camera mainCamera,
         ObjectManager objects, UIObjectManager ui)

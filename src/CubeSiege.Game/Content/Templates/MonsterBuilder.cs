@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Shooting;
 using Kind = CubeSiege.Game.Content.Templates.MonsterTemplates.Kind;
 

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
-using CubeSiege.Game.Level;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Tools.Autoplay;

@@ -1,9 +1,5 @@
-using System.Globalization;
-using System.Text;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Content.Templates;
-using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Tools.MazeEditor;
 

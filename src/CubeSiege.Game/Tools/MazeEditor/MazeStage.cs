@@ -4,7 +4,6 @@ using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Shooting;
 

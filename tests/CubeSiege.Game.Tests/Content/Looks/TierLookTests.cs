@@ -2,7 +2,6 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;

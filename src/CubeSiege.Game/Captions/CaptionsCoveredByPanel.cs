@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Abilities;
+namespace CubeSiege.Game.Captions;
 
 /// <summary>On a panel that closes the scene (the end of a level): while it is open the captions of the
 /// battle behind it are cleared and new ones are dropped, so no "-12" or elimination notice floats over

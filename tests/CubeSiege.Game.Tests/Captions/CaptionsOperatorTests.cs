@@ -1,9 +1,9 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Tests.Abilities;
+namespace CubeSiege.Game.Tests.Captions;
 
 public class CaptionsOperatorTests
 {

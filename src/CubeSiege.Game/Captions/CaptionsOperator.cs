@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Abilities;
+namespace CubeSiege.Game.Captions;
 
 /// <summary>The pool of floating captions. Idle captions are its children (oldest first); a request
 /// when none is idle is dropped.</summary>

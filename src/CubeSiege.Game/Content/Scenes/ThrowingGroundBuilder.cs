@@ -7,13 +7,13 @@ using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>Builds the throwing battle's arena in the level scene: ground, lights, the stronghold's pivot, the
+/// <summary>Builds the throwing battle's ground in the level scene: ground, lights, the stronghold's pivot, the
 /// orbit rig that carries the player character, its tower and the battle camera pose, the enemy turns,
 /// the bonus chest, the player's status display and the four end screens.</summary>
-public static partial class ArenaBuilder
+public static partial class ThrowingGroundBuilder
 {
     /// <summary>Where the arena lies: far below the board and the maze, so neither view shows the other.</summary>
-    public static readonly Vector3 ArenaOrigin = new(0f, -200f, 0f);
+    public static readonly Vector3 GroundOrigin = new(0f, -200f, 0f);
     /// <summary>Distance of the player character from the stronghold's centre.</summary>
     public const float OrbitRadius = 7.5f;
     public const float PlayerScale = 0.62f;
@@ -22,7 +22,7 @@ public static partial class ArenaBuilder
     public static void Build(LevelSceneContext ctx)
     {
         var arena = new GameObject("Arena", ctx.WorldRoot);
-        arena.transform.position = ArenaOrigin;
+        arena.transform.position = GroundOrigin;
 
         MeshRenderer ground = BuildGround(arena.transform);
         var strongholdPivot = new GameObject("StrongholdPivot", arena.transform);

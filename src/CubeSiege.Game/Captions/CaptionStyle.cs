@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Abilities;
+namespace CubeSiege.Game.Captions;
 
 /// <summary>How a floating caption shows: its size, whether it fades quickly, how long it stays,
 /// whether it keeps still (no distortion) and whether it sits on a dark backing. Every caption of the

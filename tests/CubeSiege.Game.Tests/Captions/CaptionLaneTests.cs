@@ -1,9 +1,8 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Abilities;
-using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Tests.Abilities;
+namespace CubeSiege.Game.Tests.Captions;
 
 /// <summary>Captions of one moment in the level each keep a lane of their own: none prints over another
 /// still showing, nor over the next battle's preview beside the board.</summary>

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>The one way code reaches the settings tree.</summary>
 public sealed class GameSettingsManager : Behaviour

@@ -5,7 +5,7 @@ using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-public static partial class ArenaBuilder
+public static partial class ThrowingGroundBuilder
 {
     private static readonly Color Dim = new(0.04f, 0.05f, 0.12f, 0.72f);
     private static readonly Color Card = new(0.13f, 0.16f, 0.3f, 0.97f);
@@ -130,7 +130,7 @@ public static partial class ArenaBuilder
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Legibility.InkOn(accent)).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
-        screen.AddComponent<Abilities.CaptionsCoveredByPanel>();
+        screen.AddComponent<Captions.CaptionsCoveredByPanel>();
         screen.SetActive(false);
         return (screen, reward);
     }

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Abilities;
+namespace CubeSiege.Game.Captions;
 
 /// <summary>One floating caption: rises and fades, then returns itself to the captions pool.</summary>
 public sealed class CaptionOperator : Behaviour
