@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 
 namespace CubeSiege.Game.Core;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 

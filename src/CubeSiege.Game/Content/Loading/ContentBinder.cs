@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 
@@ -151,7 +151,7 @@ public static class ContentBinder
             throw new ContentException(file, path, $"{range.Says()}, found {Number(value)}");
     }
 
-    public static string Number(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);
+    public static string Number(double v) => ContentRangeAttribute.Number(v);
 
     /// <summary>The longest text any content field may hold: names, captions and descriptions are short,
     /// and a text of megabytes would be laid out and drawn on the screen.</summary>

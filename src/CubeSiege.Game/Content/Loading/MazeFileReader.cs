@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Loading;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Templates;
 

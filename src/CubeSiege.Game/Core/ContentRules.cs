@@ -1,4 +1,6 @@
-namespace CubeSiege.Game.Content.Loading;
+using System.Globalization;
+
+namespace CubeSiege.Game.Core;
 
 /// <summary>The sound range of an authored number (both ends included); on a list of numbers it holds
 /// for every entry. Beside the field it guards, so a field's default, its range and its meaning share one
@@ -22,10 +24,13 @@ public sealed class ContentRangeAttribute(double min, double max) : Attribute
     public string Says()
     {
         if (!MinExcluded && !MaxExcluded && double.IsFinite(Min) && double.IsFinite(Max))
-            return $"must lie in {ContentBinder.Number(Min)}..{ContentBinder.Number(Max)}";
-        string low = (MinExcluded ? "above " : "at least ") + ContentBinder.Number(Min);
-        return double.IsFinite(Max) ? $"must be {low} and {(MaxExcluded ? "below" : "at most")} {ContentBinder.Number(Max)}" : "must be " + low;
+            return $"must lie in {Number(Min)}..{Number(Max)}";
+        string low = (MinExcluded ? "above " : "at least ") + Number(Min);
+        return double.IsFinite(Max) ? $"must be {low} and {(MaxExcluded ? "below" : "at most")} {Number(Max)}" : "must be " + low;
     }
+
+    /// <summary>A number as content errors say it: invariant, without trailing zeros.</summary>
+    public static string Number(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);
 }
 
 /// <summary>A list that must hold at least one entry, or a text that must hold more than blanks (when it
