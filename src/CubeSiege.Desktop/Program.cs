@@ -66,7 +66,7 @@ public static class Program
         if (!options.Showcase)
         {
             // A start is in the worlds, also a second game started in this process (tests replay runs in it).
-            CubeSiege.Game.Shooting.ArenaMode.Leave();
+            CubeSiege.Game.Core.ArenaMode.Leave();
             try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
             catch (ContentException e)
             {
@@ -155,7 +155,7 @@ public static class Program
             {
                 // The start scene is skipped, and with it the check of the saved values it makes first.
                 CubeSiege.Game.Core.SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
-                CubeSiege.Game.Shooting.ArenaMode.Enter();
+                CubeSiege.Game.Core.ArenaMode.Enter();
                 SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
             }
             else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);

@@ -67,7 +67,7 @@ public static class SavedProgress
     public static readonly IntKey ArenaCurrency = new("ArenaCurrency", () => Settings.currencyAmountAtStart);
 
     /// <summary>The purse of the level being played: the Arena's in an Arena level, the world run's otherwise.</summary>
-    public static IntKey Purse => Shooting.ArenaMode.IsArenaLevel ? ArenaCurrency : LevelCurrency;
+    public static IntKey Purse => ArenaMode.IsArenaLevel ? ArenaCurrency : LevelCurrency;
     /// <summary>Tier of the cubes the buy button sells.</summary>
     public static readonly IntKey BuyMergeBulletLevel = new("BuyMergeBulletLevel", () => 1);
     /// <summary>Index into that tier's price list.</summary>
@@ -79,9 +79,9 @@ public static class SavedProgress
     public static readonly IntKey ArenaMergeBulletBoughtAmount = new("ArenaMergeBulletBoughtAmount", () => 0);
 
     /// <summary>The buy tier of the level being played: the Arena's in an Arena level, the world run's otherwise.</summary>
-    public static IntKey BuyLevel => Shooting.ArenaMode.IsArenaLevel ? ArenaBuyMergeBulletLevel : BuyMergeBulletLevel;
+    public static IntKey BuyLevel => ArenaMode.IsArenaLevel ? ArenaBuyMergeBulletLevel : BuyMergeBulletLevel;
     /// <summary>The bought count of the level being played, beside <see cref="BuyLevel"/>.</summary>
-    public static IntKey BoughtAmount => Shooting.ArenaMode.IsArenaLevel ? ArenaMergeBulletBoughtAmount : MergeBulletBoughtAmount;
+    public static IntKey BoughtAmount => ArenaMode.IsArenaLevel ? ArenaMergeBulletBoughtAmount : MergeBulletBoughtAmount;
     /// <summary>Merge bonus points collected in the current world.</summary>
     public static readonly IntKey CurrentMergeBonusAmount = new("CurrentMergeBonusAmount", () => 0);
     /// <summary>Merge bonus rewards already collected in the current world.</summary>
@@ -119,7 +119,7 @@ public static class SavedProgress
     public const int NoWorldRun = -1;
 
     /// <summary>Where the level of a world in play stands between its DROP and its end screen's button, so
-    /// that a restart in between can settle it (see <c>Level.UnfinishedLevel</c>): 0 when no level is
+    /// that a restart in between can settle it (see <c>Core.UnfinishedLevel</c>): 0 when no level is
     /// between the two, <see cref="LevelDropped"/> once the board went into the maze, and
     /// <see cref="LevelDecidedBase"/> plus the outcome once an end screen decided it. Not one of the table's
     /// keys: the game adds it.</summary>

@@ -42,7 +42,7 @@ public static class SavedProgressRanges
         Clamp(SavedProgress.equippedWeaponID, 0, int.MaxValue, changes);
         Clamp(SavedProgress.lastUnlockedWeaponID, 0, int.MaxValue, changes);
         if (tiers.Length > 0)
-            foreach (int first in (ReadOnlySpan<int>)[0, Shooting.ArenaMode.ArenaMergePlaceIdOffset])
+            foreach (int first in (ReadOnlySpan<int>)[0, ArenaMode.ArenaMergePlaceIdOffset])
                 for (int id = first; id < first + MergePlaceIdsChecked; id++)
                 {
                     SavedProgress.IntKey place = SavedProgress.MergePlace(id);

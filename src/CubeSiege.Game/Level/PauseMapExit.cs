@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Level;

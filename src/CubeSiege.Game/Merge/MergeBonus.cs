@@ -33,7 +33,7 @@ public sealed class MergeBonus : Behaviour
     public void UpdateMergeBonus(int mergeBonusAmountToAdd)
     {
         // The merge bonus and its abilities belong to the world run; merges in the Arena leave them alone.
-        if (Shooting.ArenaMode.IsArenaLevel) return;
+        if (Core.ArenaMode.IsArenaLevel) return;
         SavedProgress.CurrentMergeBonusAmount.Add(mergeBonusAmountToAdd);
         UpdateMergeBonusUI();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Merge;
 
@@ -51,7 +52,7 @@ public sealed class MergePhaseOperator : Behaviour
         }
         isFinishing = true;
         // From here the level is underway: a restart before its end screen's button settles it.
-        Level.UnfinishedLevel.MarkDropped();
+        UnfinishedLevel.MarkDropped();
         StartCoroutine(FinishSequence());
     }
 

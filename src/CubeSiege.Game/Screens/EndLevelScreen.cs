@@ -1,7 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Screens;

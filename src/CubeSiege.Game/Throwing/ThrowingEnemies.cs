@@ -3,7 +3,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Throwing;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Throwing;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
-using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.WorldMap;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.WorldMap;
 

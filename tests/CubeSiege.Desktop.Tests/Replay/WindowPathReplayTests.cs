@@ -73,7 +73,7 @@ public sealed class WindowPathReplayTests
     {
         // As at a start of the program: the content's tables and the game's start-up state afresh.
         GameStartup.Initialize(Program.DefaultContentDirectory, LevelTools.None);
-        Game.Shooting.ArenaMode.Leave();
+        Game.Core.ArenaMode.Leave();
         var host = new GameHost(new GameHostOptions
         {
             Input = input,

@@ -2,7 +2,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Core;

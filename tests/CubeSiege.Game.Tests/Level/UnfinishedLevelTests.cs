@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Tests.Throwing;
 using CubeSiege.Game.Throwing;

@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tests.Level;
 

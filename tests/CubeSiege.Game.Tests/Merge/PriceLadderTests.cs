@@ -1,9 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tests.Merge;

@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tests.Screens;
 

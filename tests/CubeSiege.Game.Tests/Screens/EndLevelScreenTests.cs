@@ -1,6 +1,5 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tests.Tutorials;

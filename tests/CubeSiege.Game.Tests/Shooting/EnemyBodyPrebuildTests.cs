@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tests.Shooting;

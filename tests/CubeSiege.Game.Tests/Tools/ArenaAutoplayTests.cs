@@ -3,7 +3,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Game.Tests.Tools;

@@ -3,7 +3,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;

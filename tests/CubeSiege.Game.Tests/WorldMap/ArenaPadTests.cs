@@ -3,7 +3,6 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Tests.WorldMap;

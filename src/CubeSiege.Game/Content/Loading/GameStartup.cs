@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Game.Content.Loading;
@@ -8,9 +9,9 @@ namespace CubeSiege.Game.Content.Loading;
 /// any scene is built or any saved value is touched, so broken content stops the game cleanly.</summary>
 public static class GameStartup
 {
-    public const string FirstScene = "StartScene";
-    public const string LevelScene = "LevelScene";
-    public const string WorldMapScene = "WorldMapScene";
+    public const string FirstScene = SceneNames.Start;
+    public const string LevelScene = SceneNames.Level;
+    public const string WorldMapScene = SceneNames.WorldMap;
 
     private static GameContent? content;
 

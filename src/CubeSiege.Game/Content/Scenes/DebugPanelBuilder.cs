@@ -1,7 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;

@@ -32,7 +32,7 @@ public static class LevelPreviewBuilder
         FlatShapes.Shape(PrimitiveType.Cube, "Rock", turning.transform, new Vector3(0f, -0.45f, 0f), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.45f, 0.4f, 0.36f))
             .transform.localRotation = Quaternion.Euler(0f, 45f, 0f);
 
-        if (Shooting.ArenaMode.IsArenaLevel) BuildMonster(turning.transform);
+        if (Core.ArenaMode.IsArenaLevel) BuildMonster(turning.transform);
         else
         {
             Color[] blocks = [new(0.55f, 0.85f, 0.95f), new(1f, 0.93f, 0.6f)];

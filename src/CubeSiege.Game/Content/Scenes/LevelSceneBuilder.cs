@@ -31,18 +31,18 @@ public static class LevelSceneBuilder
         using (GameObject.BeginConstruction())
         {
             var managers = new GameObject("Managers");
-            managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = content.Settings);
-            managers.AddComponent<WorldDataManager>(m => m.worlds = content.Worlds);
+            var settings = managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = content.Settings);
+            var worlds = managers.AddComponent<WorldDataManager>(m => m.worlds = content.Worlds);
             var objects = managers.AddComponent<ObjectManager>();
             var ui = managers.AddComponent<UIObjectManager>();
-            managers.AddComponent<LevelSetup>();
-            managers.AddComponent<Difficulty>();
-            managers.AddComponent<ZarnetOperator>();
-            managers.AddComponent<AmountShortener>();
-            managers.AddComponent<LevelCurrency>();
+            var levelSetup = managers.AddComponent<LevelSetup>();
+            var difficulty = managers.AddComponent<Difficulty>();
+            var analytics = managers.AddComponent<ZarnetOperator>();
+            var shortener = managers.AddComponent<AmountShortener>();
+            var currency = managers.AddComponent<LevelCurrency>();
             managers.AddComponent<AddLevelCurrency>();
             var currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>();
-            managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
+            var refresh = managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
             managers.AddComponent<BackgroundMusic>(m => m.followsCurrentWorld = true);
 
             RenderSettings.skybox = new Material("Level Sky") { color = new Color(0.49f, 0.76f, 1f) };
@@ -59,7 +59,17 @@ public static class LevelSceneBuilder
             var canvas = (RectTransform)canvasGo.transform;
             BuildInterfaceSlots(canvas, ui);
 
-            var ctx = new LevelSceneContext(content, managers, world, canvas, camera, objects, ui);
+            var ctx = new LevelSceneContext(content, managers, world, canvas, camera, objects, ui)
+            {
+                SettingsManager = settings,
+                WorldsManager = worlds,
+                LevelSetup = levelSetup,
+                Difficulty = difficulty,
+                Analytics = analytics,
+                Shortener = shortener,
+                Currency = currency,
+                InterfaceRefresh = refresh,
+            };
             HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
             FirepowerDisplayBuilder.Build(ctx);
@@ -75,6 +85,7 @@ public static class LevelSceneBuilder
             // After the tutorials too: a recording take hides the battle's movement hint.
             RecordingToolsBuilder.Build(ctx, tools);
             DebugPanelBuilder.Build(ctx, tools);
+            ctx.RunLateWiring();
         }
     }
 

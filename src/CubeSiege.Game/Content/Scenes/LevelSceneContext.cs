@@ -4,8 +4,11 @@ using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>What an area builder of the level scene is handed: the scene's roots, its registries and the
-/// loaded content. Builders add their objects under these roots and fill the registries' references.</summary>
+/// <summary>The level context: what an area builder of the level scene is handed and what it hands on. It
+/// holds the scene's roots, its registries, the loaded content and the scene-wide services; each area
+/// builder adds what it made that other areas use (in a partial file of its own). A builder gives every
+/// component it makes the references that component uses, so components never search the scene for them.
+/// A reference to something an area built later is handed in <see cref="WireLater"/>.</summary>
 public sealed partial class LevelSceneContext
 {
     public LevelSceneContext(GameContent content, GameObject managers, Transform worldRoot, RectTransform canvas, Camera mainCamera,
@@ -42,4 +45,27 @@ public sealed partial class LevelSceneContext
 
     /// <summary>The folder mazes and strongholds are read from.</summary>
     public string ContentDirectory => Content.ContentDirectory;
+
+    public GameSettingsManager SettingsManager { get; init; } = null!;
+    public WorldDataManager WorldsManager { get; init; } = null!;
+    public LevelSetup LevelSetup { get; init; } = null!;
+    public Difficulty Difficulty { get; init; } = null!;
+    public ZarnetOperator Analytics { get; init; } = null!;
+    public AmountShortener Shortener { get; init; } = null!;
+    public LevelCurrency Currency { get; init; } = null!;
+    public UpdateUImanager InterfaceRefresh { get; init; } = null!;
+
+    private readonly List<Action> lateWiring = [];
+
+    /// <summary>Hands a reference once every area is built: for a component that uses what a later area makes.</summary>
+    public void WireLater(Action wire) => lateWiring.Add(wire);
+
+    /// <summary>Runs the wiring handed to <see cref="WireLater"/>, in the order it was handed; the scene
+    /// builder calls it once, after the last area.</summary>
+    public void RunLateWiring()
+    {
+        foreach (Action wire in lateWiring)
+            wire();
+        lateWiring.Clear();
+    }
 }

@@ -149,7 +149,7 @@ public static partial class MergeBoardBuilder
             p.damageLabelWidth = Spacing * 0.85f;
             p.mergePlaceHighlight = highlight;
         });
-        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Shooting.ArenaMode.IsArenaLevel ? Shooting.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });
+        if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Core.ArenaMode.IsArenaLevel ? Core.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });
         return place;
     }
 

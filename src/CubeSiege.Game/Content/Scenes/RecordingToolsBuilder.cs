@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;

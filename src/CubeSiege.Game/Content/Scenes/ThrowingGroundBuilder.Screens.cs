@@ -102,7 +102,7 @@ public static partial class ThrowingGroundBuilder
     }
 
     private static LevelConfigs CurrentLevel()
-        => Level.WorldDataManager.instance.CurrentLevelConfig;
+        => Core.WorldDataManager.instance.CurrentLevelConfig;
 
     private static void CountCoinsIn(LevelSceneContext ctx, GameObject screen, TextLabel reward, Func<int> coins)
         => screen.AddComponent<CoinCountIn>(c =>

@@ -54,7 +54,7 @@ public static partial class ThrowingGroundBuilder
 
         ScreensRig screens = BuildScreens(ctx, player);
         // A world level's victory screen is its level-finished screen; the Arena's end puts its own in the slot.
-        if (!Shooting.ArenaMode.IsArenaLevel && screens.End.levelFinishedScreen is { } finished)
+        if (!Core.ArenaMode.IsArenaLevel && screens.End.levelFinishedScreen is { } finished)
         {
             EngineObject.Destroy(ctx.UI.VictoryScreen);
             ctx.UI.VictoryScreen = finished;

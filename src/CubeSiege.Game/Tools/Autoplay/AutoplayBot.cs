@@ -1,7 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tools.Autoplay;
 

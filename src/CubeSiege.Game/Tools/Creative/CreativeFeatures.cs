@@ -1,7 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tools.Creative;
 

@@ -1,9 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.MazeEditor;
 
 namespace CubeSiege.Game.Tools.Debug;

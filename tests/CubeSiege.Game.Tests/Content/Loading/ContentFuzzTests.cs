@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.Autoplay;
 using Xunit.Abstractions;
 

@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Shooting;
+namespace CubeSiege.Game.Core;
 
 /// <summary>Whether the level scene being built is an Arena level (the shooting battle with its endless
 /// "Level" counter) rather than a level of the current world. The world map's Arena pad switches it on
@@ -21,6 +21,6 @@ public static class ArenaMode
     public static void BackToMap()
     {
         Leave();
-        Engine.SceneManager.LoadScene(Content.Loading.GameStartup.WorldMapScene);
+        Engine.SceneManager.LoadScene(SceneNames.WorldMap);
     }
 }

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>The worlds, indexed by the saved world number.</summary>
 public sealed class WorldDataManager : Behaviour

@@ -1,9 +1,8 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Throwing;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Throwing;
 
 /// <summary>What a restart keeps of a level of a world left between its DROP and its end screen's button
 /// (the game quit or crashed, or the pause screen's Map pressed). The rule: an outcome the battle had
@@ -42,13 +41,13 @@ public static class UnfinishedLevel
     /// <summary>Marks the level's board gone into the maze (a world level only).</summary>
     public static void MarkDropped()
     {
-        if (!Shooting.ArenaMode.IsArenaLevel) SavedProgress.LevelUnderway.Set(SavedProgress.LevelDropped);
+        if (!Core.ArenaMode.IsArenaLevel) SavedProgress.LevelUnderway.Set(SavedProgress.LevelDropped);
     }
 
     /// <summary>Marks the outcome an end screen decided, for a restart before its button is pressed.</summary>
     public static void MarkDecided(LevelOutcome outcome)
     {
-        if (!Shooting.ArenaMode.IsArenaLevel) SavedProgress.LevelUnderway.Set(SavedProgress.LevelDecidedBase + (int)outcome);
+        if (!Core.ArenaMode.IsArenaLevel) SavedProgress.LevelUnderway.Set(SavedProgress.LevelDecidedBase + (int)outcome);
     }
 
     /// <summary>The end screen's button wrote the outcome: nothing is left to settle.</summary>

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>Reloads the level: at once for code and the "r" key, after a white flash for the button.</summary>
 public sealed class ResetScene : Behaviour

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>Chooses the level counter's entry of the level list for this level.</summary>
 public sealed class LevelSetup : Behaviour

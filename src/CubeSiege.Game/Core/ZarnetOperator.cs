@@ -1,8 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>The analytics hook: level starts are reported once per combined level number, level ends always.</summary>
 public sealed class ZarnetOperator : Behaviour

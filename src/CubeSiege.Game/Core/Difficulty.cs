@@ -1,8 +1,7 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Level;
+namespace CubeSiege.Game.Core;
 
 /// <summary>Shows the settings' difficulty factor on the debug label.</summary>
 public sealed class Difficulty : Behaviour
