@@ -9,6 +9,8 @@ namespace CubeSiege.Game.Merge;
 public sealed class BoardFirepower : Behaviour
 {
     public TextLabel firepowerText = null!;
+    public MergePlaces board = null!;
+    public GameSettingsData settings = null!;
 
     private readonly List<MergeBullet> cubes = new();
     private int shown = -1;
@@ -24,10 +26,9 @@ public sealed class BoardFirepower : Behaviour
 
     protected override void Update()
     {
-        GameSettingsManager? settings = GameSettingsManager.instance;
-        if (settings == null || firepowerText == null) return;
-        Scene.FindObjectsOfType(cubes);
-        int firepower = Of(cubes, settings.gameSettingsData.bulletsData.bullets);
+        if (firepowerText == null) return;
+        board.CollectCubes(cubes);
+        int firepower = Of(cubes, settings.bulletsData.bullets);
         if (firepower == shown) return;
         shown = firepower;
         firepowerText.text = AmountShortener.Shorten(firepower);

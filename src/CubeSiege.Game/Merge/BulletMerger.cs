@@ -9,6 +9,10 @@ public sealed class BulletMerger : Behaviour
 {
     public float mergeSpeed = 0.08f;
     public MergeInput mergeInput = null!;
+    public GameSettingsData settings = null!;
+    public MergeBonus mergeBonus = null!;
+    public UpdateUImanager interfaceRefresh = null!;
+    public NewBulletLevel? newTier;
 
     /// <summary>Whether a merge flight is under way.</summary>
     public bool isMerging { get; private set; }
@@ -35,11 +39,11 @@ public sealed class BulletMerger : Behaviour
         // The burst takes the new tier's colour, so it plays once the new cube is there.
         MergePop.Play(selectedMergePlace);
         if (selectedMergePlace.mergeParticle != null) selectedMergePlace.mergeParticle.Play();
-        float damage = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[mergedBulletLevel].damage;
+        float damage = settings.bulletsData.bullets[mergedBulletLevel].damage;
         isMerging = false;
-        MergeBonus.instance.UpdateMergeBonus(Mathf.RoundToInt(damage));
+        mergeBonus.UpdateMergeBonus(Mathf.RoundToInt(damage));
         mergeInput.enabled = true;
-        UpdateUImanager.instance.UpdateUI();
-        if (NewBulletLevel.instance != null) NewBulletLevel.instance.NewBulletLevelCheck(mergedBulletLevel);
+        interfaceRefresh.UpdateUI();
+        if (newTier != null) newTier.NewBulletLevelCheck(mergedBulletLevel);
     }
 }

@@ -7,6 +7,8 @@ namespace CubeSiege.Game.Merge;
 /// mode being played.</summary>
 public sealed class BulletPricing : Behaviour
 {
+    public GameSettingsData settings = null!;
+
     /// <summary>Past the end of the last list the price stays at that list's last entry.</summary>
-    public int GetBulletPrice() => PriceLadder.Price(GameSettingsManager.instance.gameSettingsData.bulletsData.bullets, PriceLadder.Current);
+    public int GetBulletPrice() => PriceLadder.Price(settings.bulletsData.bullets, PriceLadder.Current);
 }

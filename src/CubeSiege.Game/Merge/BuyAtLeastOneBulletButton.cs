@@ -7,10 +7,14 @@ namespace CubeSiege.Game.Merge;
 /// <summary>The reminder button that asks a player with money and no plan to buy a cube.</summary>
 public sealed class BuyAtLeastOneBulletButton : Behaviour
 {
+    public MergePlaces mergePlaces = null!;
+    public BulletPricing? bulletPricing;
+    public CaptionsOperator captions = null!;
+    public UIObjectManager ui = null!;
+
     public void BuyAtLeastOneBulletButtonCheck()
     {
-        MergePlaces places = FindObjectOfType<MergePlaces>(true)!;
-        bool occupied = places.mergePlaces.Any(p => p != null && p.isOccupied);
+        bool occupied = mergePlaces.mergePlaces.Any(p => p != null && p.isOccupied);
         Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
         if (SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
@@ -19,16 +23,13 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
         if (!CanPayForACube()) gameObject.SetActive(false);
     }
 
-    private static bool CanPayForACube()
-    {
-        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
-        return pricing == null || SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) >= pricing.GetBulletPrice();
-    }
+    private bool CanPayForACube()
+        => bulletPricing == null || SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) >= bulletPricing.GetBulletPrice();
 
     public void BuyAtLeastOneBulletButtonClicked()
     {
-        CaptionsOperator.instance.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
-        GameObject? hand = UIObjectManager.instance.AdditionalBuyButtonTutorialHand;
+        captions.ShowCaption("BUY AT LEAST ONE CUBE !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
+        GameObject? hand = ui.AdditionalBuyButtonTutorialHand;
         if (hand != null) hand.SetActive(true);
         // Money spent elsewhere since the level began (or a price that rose) may leave nothing to buy with.
         if (!CanPayForACube()) gameObject.SetActive(false);

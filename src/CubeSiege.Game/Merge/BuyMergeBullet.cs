@@ -12,6 +12,10 @@ public sealed class BuyMergeBullet : Behaviour
     public BulletPricing bulletPricing = null!;
     public MergeBulletSpawner mergeBulletSpawner = null!;
     public MergeBulletBoughtAmount mergeBulletBoughtAmount = null!;
+    public CaptionsOperator captions = null!;
+    public LevelCurrency currency = null!;
+    public UpdateUImanager interfaceRefresh = null!;
+    public UIObjectManager ui = null!;
 
     /// <summary>Does not compare the price with the currency: only the affordable face calls it.</summary>
     public void Buy()
@@ -19,21 +23,20 @@ public sealed class BuyMergeBullet : Behaviour
         if (mergePlaces.GetUnoccupiedMergePlacesList().Count == 0)
         {
             Debug.Log("No free place for resource");
-            CaptionsOperator.instance.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
+            captions.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         }
         else
         {
             Debug.Log("Buy!");
-            LevelCurrency.instance.ChangeCurrencyAmount(-bulletPricing.GetBulletPrice());
+            currency.ChangeCurrencyAmount(-bulletPricing.GetBulletPrice());
             mergeBulletSpawner.SpawnMergeBullet();
             int tierBefore = SavedProgress.BuyMergeBulletLevel.Get();
             mergeBulletBoughtAmount.BulletBought();
-            UpdateUImanager.instance.UpdateUI();
+            interfaceRefresh.UpdateUI();
             if (SavedProgress.BuyMergeBulletLevel.Get() > tierBefore) CelebrateLevelUp();
             Services.Haptics.LightPulse();
             GameSounds.Play(GameSounds.Buy);
         }
-        UIObjectManager ui = UIObjectManager.instance;
         if (ui.BuyAtLeastOneBulletButton != null) ui.BuyAtLeastOneBulletButton.SetActive(false);
         if (ui.AdditionalBuyButtonTutorialHand != null) ui.AdditionalBuyButtonTutorialHand.SetActive(false);
     }
@@ -44,7 +47,7 @@ public sealed class BuyMergeBullet : Behaviour
     {
         int shown = SavedProgress.BuyMergeBulletLevel.Get()
             + Mathf.RoundToInt(GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
-        CaptionsOperator.instance.ShowInfoCaption(LevelUpCaption(shown));
+        captions.ShowInfoCaption(LevelUpCaption(shown));
         Transform button = transform;
         // The recording set-up may show the button enlarged: the jump starts from and ends at its own size.
         Vector3 rest = restScale ??= button.localScale;

@@ -7,17 +7,19 @@ namespace CubeSiege.Game.Merge;
 public sealed class BuyMergeBulletButtonUpdate : Behaviour
 {
     public BulletPricing bulletPricing = null!;
+    public UIObjectManager ui = null!;
+    public LevelCurrency currency = null!;
+    public GameSettingsData settings = null!;
 
     public void UpdateBuyMergeBulletButton()
     {
-        UIObjectManager ui = UIObjectManager.instance;
         int price = bulletPricing.GetBulletPrice();
-        bool affordable = LevelCurrency.instance.GetCurrencyAmount() >= price;
+        bool affordable = currency.GetCurrencyAmount() >= price;
         ui.BuyMergeBulletButtonActive.SetActive(affordable);
         ui.BuyMergeBulletButtonInactive.SetActive(!affordable);
 
         string priceText = "$" + AmountShortener.Shorten(price);
-        Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        Sprite[] sprites = settings.artData.bulletSprites;
         int tier = SavedProgress.BuyLevel.Get();
         Sprite? picture = tier >= 0 && tier < sprites.Length ? sprites[tier] : null;
         TextLabel? text = affordable ? ui.BuyMergeBulletButtonActiveText : ui.BuyMergeBulletButtonInactiveText;

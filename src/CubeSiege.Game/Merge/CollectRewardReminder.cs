@@ -12,6 +12,7 @@ public sealed class CollectRewardReminder : Behaviour
 
     public GameObject collectButton = null!;
     public MergeInput mergeInput = null!;
+    public CaptionsOperator captions = null!;
     public float pulseAmplitude = 0.07f;
     /// <summary>Radians per second.</summary>
     public float pulseSpeed = 7f;
@@ -28,7 +29,7 @@ public sealed class CollectRewardReminder : Behaviour
         if (!collectButton.activeInHierarchy) return;
         if (IsRewardWaiting && Input.GetMouseButtonDown(0) && PressedOnACube())
         {
-            CaptionsOperator.instance.ShowInfoCaption(ReminderText);
+            captions.ShowInfoCaption(ReminderText);
             kickLeft = kickSeconds;
         }
         kickLeft = MathF.Max(0f, kickLeft - Time.deltaTime);

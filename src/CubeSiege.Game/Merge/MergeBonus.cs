@@ -20,6 +20,7 @@ public sealed class MergeBonus : Behaviour
     public RectTransform? mergeBonusPointer;
     public AbilitiesOperator? abilitiesOperator;
     public MergeInput? mergeInput;
+    public GameSettingsData settings = null!;
 
     /// <summary>Whether a reward waiting to be collected locks the board. A recording take hides the bar and
     /// its collect button, so there the reward waits without taking the board from the hand.</summary>
@@ -43,7 +44,7 @@ public sealed class MergeBonus : Behaviour
         int points = SavedProgress.CurrentMergeBonusAmount.Get();
         SetText(mergeBonusText, points);
 
-        MergeBonusReward[] goals = GameSettingsManager.instance.gameSettingsData.mergeBonusRewardsData.mergeBonusRewards;
+        MergeBonusReward[] goals = settings.mergeBonusRewardsData.mergeBonusRewards;
         int r = SavedProgress.CurrentMergeBonusReward.Get();
         int start = r < 1 || goals.Length == 0 ? 0 : goals[Math.Min(r, goals.Length) - 1].requiredMergeBonus;
         // Past the last authored goal there is nothing left to earn: the bar stays full and closed.

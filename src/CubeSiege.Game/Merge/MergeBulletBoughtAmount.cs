@@ -9,12 +9,13 @@ public sealed class MergeBulletBoughtAmount : Behaviour
 {
     public Image? MergeBulletBoughtAmountProgressbar;
     public TextLabel? MergeBulletBoughtAmountDescription;
+    public GameSettingsData settings = null!;
 
     public void UpdateMergeBulletBoughtAmount()
     {
         LadderStep step = PriceLadder.Current;
         int n = step.Bought;
-        int m = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets[step.Tier].prices.Length;
+        int m = settings.bulletsData.bullets[step.Tier].prices.Length;
         if (MergeBulletBoughtAmountDescription != null)
             MergeBulletBoughtAmountDescription.text = "LEVEL UP " + n.ToString(CultureInfo.InvariantCulture) + "/" + m.ToString(CultureInfo.InvariantCulture);
         if (MergeBulletBoughtAmountProgressbar != null)
@@ -23,5 +24,5 @@ public sealed class MergeBulletBoughtAmount : Behaviour
 
     /// <summary>Called after every purchase: one step along the ladder of the mode being played.</summary>
     public void BulletBought()
-        => PriceLadder.Save(PriceLadder.Next(GameSettingsManager.instance.gameSettingsData.bulletsData.bullets, PriceLadder.Current));
+        => PriceLadder.Save(PriceLadder.Next(settings.bulletsData.bullets, PriceLadder.Current));
 }

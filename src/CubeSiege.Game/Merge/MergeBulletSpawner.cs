@@ -8,6 +8,7 @@ namespace CubeSiege.Game.Merge;
 public sealed class MergeBulletSpawner : Behaviour
 {
     public MergePlaces mergePlaces = null!;
+    public GameSettingsData settings = null!;
 
     public void SpawnMergeBullet()
     {
@@ -15,7 +16,7 @@ public sealed class MergeBulletSpawner : Behaviour
         MergePlace place = free[Rand.Range(0, free.Count)];
         // Bought cubes are of the buy tier, which the price list raises as the player keeps buying.
         int tier = SavedProgress.BuyLevel.Get() + Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
-        int highest = Core.GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+        int highest = settings.bulletsData.bullets.Length - 1;
         place.SpawnMergeBullet(Math.Min(tier, highest));
     }
 }

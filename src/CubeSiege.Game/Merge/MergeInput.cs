@@ -14,6 +14,9 @@ public sealed class MergeInput : Behaviour
     public GameObject? mergeInputCollider;
     public RaycastHit hitInfo;
     public MergePlace[] mergePlaces = [];
+    public MergePlaces board = null!;
+    public CaptionsOperator captions = null!;
+    public GameSettingsData settings = null!;
 
     /// <summary>Whether the merge phase has ended. Set once by the finish; from then on no refresh or merge
     /// ending may switch this input back on.</summary>
@@ -42,7 +45,7 @@ public sealed class MergeInput : Behaviour
         MergeBullet? bullet = hitInfo.collider.GetComponentInParent<MergeBullet>();
         if (bullet == null) return;
 
-        mergePlaces = FindObjectsOfType<MergePlace>();
+        mergePlaces = board.PlacesInView();
         foreach (MergePlace place in mergePlaces) NormalColour(place);
         Debug.Log("MergeBullet detected");
 
@@ -72,7 +75,7 @@ public sealed class MergeInput : Behaviour
         else if (hitInfo.collider.CompareTag("MergeBullet"))
         {
             MergeBullet? placed = hitInfo.collider.GetComponentInParent<MergeBullet>();
-            int highestTier = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+            int highestTier = settings.bulletsData.bullets.Length - 1;
             if (placed == null)
             {
                 ReturnBulletToItsPlace();
@@ -87,13 +90,13 @@ public sealed class MergeInput : Behaviour
                 else
                 {
                     ReturnBulletToItsPlace();
-                    CaptionsOperator.instance.ShowInfoCaption("MERGE ONLY SAME CUBES !");
+                    captions.ShowInfoCaption("MERGE ONLY SAME CUBES !");
                 }
             }
             else
             {
                 ReturnBulletToItsPlace();
-                CaptionsOperator.instance.ShowInfoCaption("HIGHEST CUBE LEVEL REACHED !");
+                captions.ShowInfoCaption("HIGHEST CUBE LEVEL REACHED !");
             }
         }
         else if (hitInfo.collider.CompareTag("MergePlace"))
@@ -115,7 +118,7 @@ public sealed class MergeInput : Behaviour
     /// <summary>Marks every other cube of the held tier as a target and every other cube as not.</summary>
     public void HighlightBullets(int levelToHighlight)
     {
-        foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>())
+        foreach (MergeBullet bullet in board.Cubes())
         {
             if (bullet == selectedMergeBullet) continue;
             if (bullet.level == levelToHighlight) bullet.HighlightBullet();
@@ -126,7 +129,7 @@ public sealed class MergeInput : Behaviour
 
     public void NormalizeBulletsHighlight()
     {
-        foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>()) bullet.NormalizeBulletHighlight();
+        foreach (MergeBullet bullet in board.Cubes()) bullet.NormalizeBulletHighlight();
     }
 
     /// <summary>Slides the held cube to the centre of the place it now belongs to, over a time

@@ -26,6 +26,16 @@ public sealed class MergePhaseOperator : Behaviour
     /// the empty sky round it.</summary>
     public Transform? mazeViewCamera;
     public Vector3 mazeViewCameraLocalPosition;
+    public MergePlaces board = null!;
+    public MergeInput? mergeInput;
+    public BulletMerger? merger;
+    public MergeBonus? mergeBonus;
+    public BuyAtLeastOneBulletButton? buyReminder;
+    public BulletPricing? bulletPricing;
+    public LevelCurrency? currency;
+    public ObjectManager objects = null!;
+    public UIObjectManager ui = null!;
+    public GameSettingsData settings = null!;
 
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
@@ -44,10 +54,9 @@ public sealed class MergePhaseOperator : Behaviour
     public void FinishMergePhaseButtonClicked()
     {
         if (isFinishing) return;
-        if (!BoardHoldsACube() && CanBuyACube())
+        if (!BoardHoldsACube(board.Cubes()) && CanBuyACube())
         {
-            BuyAtLeastOneBulletButton? reminder = FindObjectOfType<BuyAtLeastOneBulletButton>(true);
-            if (reminder != null) reminder.BuyAtLeastOneBulletButtonClicked();
+            if (buyReminder != null) buyReminder.BuyAtLeastOneBulletButtonClicked();
             return;
         }
         isFinishing = true;
@@ -58,22 +67,19 @@ public sealed class MergePhaseOperator : Behaviour
 
     /// <summary>Whether some merge cube stands on a place a purchase could use (the trash can's cube is on
     /// its way out and does not count).</summary>
-    public static bool BoardHoldsACube()
+    public static bool BoardHoldsACube(IEnumerable<MergeBullet> cubes)
     {
-        foreach (MergeBullet bullet in FindObjectsOfType<MergeBullet>())
+        foreach (MergeBullet bullet in cubes)
             if (!bullet.IsDestroyPending && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
         return false;
     }
 
-    private static bool CanBuyACube()
-    {
-        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
-        return pricing == null || LevelCurrency.instance == null || LevelCurrency.instance.GetCurrencyAmount() >= pricing.GetBulletPrice();
-    }
+    private bool CanBuyACube()
+        => bulletPricing == null || currency == null || currency.GetCurrencyAmount() >= bulletPricing.GetBulletPrice();
 
     public void ReturnToMergePhase()
     {
-        ObjectManager.instance.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
+        objects.CameraLocalPivot.localPosition = cameraLocalPivotInitialPosition;
         if (mazeViewCamera != null) mazeViewCamera.localPosition = mergeViewCameraLocalPosition;
     }
 
@@ -89,7 +95,7 @@ public sealed class MergePhaseOperator : Behaviour
     public void HideMazeLabelsBehindBoard()
     {
         // The board's own places; the trash can below it is a place too, but covers no gate.
-        MergePlace[] places = FindObjectsOfType<MergePlace>(true).Where(p => p.mergePlaceSaveLoad != null).ToArray();
+        MergePlace[] places = board.GetComponentsInChildren<MergePlace>(true).Where(p => p.mergePlaceSaveLoad != null).ToArray();
         Camera? cam = Camera.main;
         if (places.Length == 0 || levelHolder == null || cam == null) return;
         BoxCollider? area = places[0].GetComponent<BoxCollider>();
@@ -114,16 +120,11 @@ public sealed class MergePhaseOperator : Behaviour
     {
         // A merge in flight ends first, so its new cube is on the board when the board is collected and the
         // merge's own refresh cannot switch the input back on after the phase is over.
-        MergeInput? input = FindObjectOfType<MergeInput>(true);
+        MergeInput? input = mergeInput;
         if (input != null) input.isMergePhaseOver = true;
-        BulletMerger? merger = FindObjectOfType<BulletMerger>(true);
         while (merger != null && merger.isMerging) yield return null;
 
         float t = finishMergePhaseTime;
-        ObjectManager objects = ObjectManager.instance;
-        UIObjectManager ui = UIObjectManager.instance;
-        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
-
         ui.BuyMergeBulletButtonSet.SetActive(false);
         GameObject finishButton = ui.FinishMergePhaseButton;
         if (finishButton.transform is RectTransform finishRect) finishRect.anchoredPosition = new Vector2(-1000f, -1000f);
@@ -131,14 +132,14 @@ public sealed class MergePhaseOperator : Behaviour
         if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.LocalMoveXTo(-10f, t);
         if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
         if (input != null) input.enabled = false;
-        if (MergeBonus.instance != null) MergeBonus.instance.UpdateMergeBonusUI();
+        if (mergeBonus != null) mergeBonus.UpdateMergeBonusUI();
 
-        fadeMergePlaces = FindObjectsOfType<FadeMergePlace>();
+        fadeMergePlaces = board.GetComponentsInChildren<FadeMergePlace>();
         foreach (FadeMergePlace place in fadeMergePlaces) place.Fade(t);
         // The trash can's bin is solid, not a fading plate: it shrinks away with the board instead of
         // standing over the maze until the cubes drop.
         if (objects.TrashCan != null) objects.TrashCan.transform.ScaleTo(Vector3.zero, t).SetEase(Ease.InBack);
-        mergeBullets = FindObjectsOfType<MergeBullet>();
+        mergeBullets = board.Cubes();
         float shrunk = mazeBulletScale / settings.mergeBulletModelScale;
         foreach (MergeBullet bullet in mergeBullets) bullet.transform.ScaleTo(Vector3.one * shrunk, t);
 

@@ -21,6 +21,7 @@ public sealed class MergePlace : Behaviour
     public ParticleSystem? mergeParticle;
     public MergePlaceSaveLoad? mergePlaceSaveLoad;
     public MergePlaceHighlight? mergePlaceHighlight;
+    public GameSettingsData settings = null!;
 
     public void SpawnMergeBullet(int bulletLevel)
     {
@@ -35,7 +36,6 @@ public sealed class MergePlace : Behaviour
         bullet.Setup(bulletLevel);
         bullet.attachedMergePlace = this;
 
-        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
         if (bullet.mergeBulletModelPivot != null)
         {
             Transform pivot = bullet.mergeBulletModelPivot!;
@@ -43,7 +43,7 @@ public sealed class MergePlace : Behaviour
             pivot.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         }
 
-        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), DamageText(bulletLevel));
+        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, bulletLevel));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(bulletLevel);
     }
@@ -57,7 +57,7 @@ public sealed class MergePlace : Behaviour
         attachedBullet = bulletToAttach;
 
         int tier = bulletToAttach.level;
-        SetLabels(tier.ToString(CultureInfo.InvariantCulture), DamageText(tier));
+        SetLabels(tier.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, tier));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(tier);
     }
@@ -74,14 +74,13 @@ public sealed class MergePlace : Behaviour
     /// <summary>Writes the damage label again, after something changed what a hit deals (HEAVY CUBES).</summary>
     public void RefreshDamageLabel()
     {
-        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(attachedBullet.level));
+        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(settings.bulletsData.bullets, attachedBullet.level));
     }
 
     /// <summary>What the label under a cube says: the damage one plain hit of its tier really deals, the
     /// figure the new-tier card and the blocks' losses show, the same after a spawn as after a move.</summary>
-    public static string DamageText(int tier)
+    public static string DamageText(BulletData[] tiers, int tier)
     {
-        BulletData[] tiers = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets;
         int damage = tier >= 0 && tier < tiers.Length ? ThrowingCube.HitDamage(tiers[tier].damage) : 0;
         return "DMG " + damage.ToString(CultureInfo.InvariantCulture);
     }

@@ -8,6 +8,7 @@ public sealed class MergePlaceTrashCan : Behaviour
 {
     public MergePlace? mergePlace;
     public float deletionDistance = 0.3f;
+    public CaptionsOperator captions = null!;
 
     protected override void Update() => BulletDeleteCheck();
 
@@ -18,6 +19,6 @@ public sealed class MergePlaceTrashCan : Behaviour
         if (Vector3.Distance(transform.position, bullet.transform.position) >= deletionDistance) return;
         mergePlace.ClearMergePlace();
         Destroy(bullet.gameObject);
-        CaptionsOperator.instance.ShowCaption("BULLET\nDELETED", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
+        captions.ShowCaption("BULLET\nDELETED", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
     }
 }

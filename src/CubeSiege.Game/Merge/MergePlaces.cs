@@ -2,10 +2,21 @@ using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Merge;
 
-/// <summary>The board's register of places, filled by the level start-up.</summary>
+/// <summary>The board's register of places, filled by the level start-up. It sits on the merge phase's
+/// root: every place and every merge cube lives under it, so the board answers what is on it by walking
+/// its own objects, never the scene.</summary>
 public sealed class MergePlaces : Behaviour
 {
     public MergePlace[] mergePlaces = [];
+
+    /// <summary>The places shown now (the trash can's included), in board order.</summary>
+    public MergePlace[] PlacesInView() => GetComponentsInChildren<MergePlace>();
+
+    /// <summary>The cubes shown now, in board order.</summary>
+    public MergeBullet[] Cubes() => GetComponentsInChildren<MergeBullet>();
+
+    /// <summary>As <see cref="Cubes"/>, into a list the caller keeps, for a look every frame.</summary>
+    public void CollectCubes(List<MergeBullet> into) => gameObject.GetComponentsInChildren(into);
 
     /// <summary>Places free for a purchase, in board order. A place still holding a child under its
     /// holder (a cube whose removal has not landed yet) is not free.</summary>

@@ -16,6 +16,7 @@ public sealed class NewBulletLevel : Behaviour
     public TextLabel? newBulletLevelDamage;
     public Image? newBulletImage;
     public BulletTierSummary[] bulletTierSummaries = [];
+    public GameSettingsData settings = null!;
 
     protected override void Awake() => instance = this;
 
@@ -34,7 +35,6 @@ public sealed class NewBulletLevel : Behaviour
     private IEnumerator ShowScreen(int tier)
     {
         yield return new WaitForSeconds(0.3f);
-        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
         if (newBulletLevelScreen != null) newBulletLevelScreen.SetActive(true);
         if (newBulletLevelDescription != null)
             newBulletLevelDescription.text = "TIER " + tier.ToString(CultureInfo.InvariantCulture) + "\nBULLET UNLOCKED!";

@@ -31,7 +31,12 @@ public static class FirepowerDisplayBuilder
         value.rectTransform().pivot = new Vector2(0f, 0.5f);
         value.bold = true;
         value.color = Gold;
-        ctx.UI.firepowerUI.AddComponent<BoardFirepower>(b => b.firepowerText = value);
+        ctx.UI.firepowerUI.AddComponent<BoardFirepower>(b =>
+        {
+            b.firepowerText = value;
+            b.board = ctx.Board;
+            b.settings = ctx.Settings;
+        });
     }
 
     private static RectTransform rectTransform(this Component c) => (RectTransform)c.transform;

@@ -55,6 +55,11 @@ public sealed partial class LevelSceneContext
     public LevelCurrency Currency { get; init; } = null!;
     public UpdateUImanager InterfaceRefresh { get; init; } = null!;
 
+    /// <summary>A member an area sets when it builds what the member names; read before that, it says which
+    /// member was asked for too early, so a builder run out of order fails where it asks.</summary>
+    private static T Built<T>(T? value, string member) where T : class
+        => value ?? throw new InvalidOperationException("LevelSceneContext." + member + " is read before the builder that makes it has run");
+
     private readonly List<Action> lateWiring = [];
 
     /// <summary>Hands a reference once every area is built: for a component that uses what a later area makes.</summary>

@@ -22,8 +22,10 @@ public static partial class MergeBoardBuilder
         RectTransform canvas = ctx.Canvas;
 
         // The buy button: two faces, of which the refresh shows exactly one.
-        var pricing = places.gameObject.AddComponent<BulletPricing>();
-        var spawner = places.gameObject.AddComponent<MergeBulletSpawner>(s => s.mergePlaces = places);
+        GameSettingsData settings = ctx.Settings;
+        var pricing = places.gameObject.AddComponent<BulletPricing>(p => p.settings = settings);
+        ctx.Pricing = pricing;
+        var spawner = places.gameObject.AddComponent<MergeBulletSpawner>(s => { s.mergePlaces = places; s.settings = settings; });
         var buySet = (RectTransform)ui.BuyMergeBulletButtonSet.transform;
         Ui.Place(buySet, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(460f, 250f));
 
@@ -39,6 +41,7 @@ public static partial class MergeBoardBuilder
         {
             b.MergeBulletBoughtAmountProgressbar = barFill;
             b.MergeBulletBoughtAmountDescription = barText;
+            b.settings = settings;
         });
         BuyMergeBullet buy = buySet.gameObject.AddComponent<BuyMergeBullet>(b =>
         {
@@ -46,6 +49,10 @@ public static partial class MergeBoardBuilder
             b.bulletPricing = pricing;
             b.mergeBulletSpawner = spawner;
             b.mergeBulletBoughtAmount = bought;
+            b.captions = ctx.Captions;
+            b.currency = ctx.Currency;
+            b.interfaceRefresh = ctx.InterfaceRefresh;
+            b.ui = ui;
         });
         GameObject activeFace = ui.BuyMergeBulletButtonActive;
         BuyFace(activeFace, buySet, BuyGreen, out TextLabel activeText, out Image activeImage);
@@ -57,8 +64,14 @@ public static partial class MergeBoardBuilder
         ui.ActiveBuyButtonBulletImage = activeImage;
         ui.BuyMergeBulletButtonInactiveText = inactiveText;
         ui.InactiveBuyButtonBulletImage = inactiveImage;
-        BuyMergeBulletButtonUpdate update = buySet.gameObject.AddComponent<BuyMergeBulletButtonUpdate>(u => u.bulletPricing = pricing);
-        UpdateUImanager refresh = EngineObject.FindObjectOfType<UpdateUImanager>(true)!;
+        BuyMergeBulletButtonUpdate update = buySet.gameObject.AddComponent<BuyMergeBulletButtonUpdate>(u =>
+        {
+            u.bulletPricing = pricing;
+            u.ui = ui;
+            u.currency = ctx.Currency;
+            u.settings = settings;
+        });
+        UpdateUImanager refresh = ctx.InterfaceRefresh;
         refresh.buyMergeBulletButtonUpdate = update;
         refresh.mergeBulletBoughtAmount = bought;
 
@@ -68,9 +81,9 @@ public static partial class MergeBoardBuilder
         hand.AddComponent<Image>(i => { i.sprite = new Sprite("hand"); i.raycastTarget = false; });
         hand.SetActive(false);
 
-        BuildFinishButton(ctx, phaseOperator);
+        BuildFinishButton(ctx, places, pricing);
         BuildMergeBonus(ctx, input);
-        BuildNewTierScreen(canvas, ctx.Settings.bulletsData.bullets.Length);
+        BuildNewTierScreen(ctx, canvas, ctx.Settings.bulletsData.bullets.Length);
         BuildAbilitySelectionScreen(canvas);
     }
 
@@ -86,8 +99,9 @@ public static partial class MergeBoardBuilder
         price = UiShapes.Text(label, "$0", 72f, Legibility.InkOn(color));
     }
 
-    private static void BuildFinishButton(LevelSceneContext ctx, MergePhaseOperator phaseOperator)
+    private static void BuildFinishButton(LevelSceneContext ctx, MergePlaces places, BulletPricing pricing)
     {
+        MergePhaseOperator phaseOperator = ctx.MergeFinish;
         UIObjectManager ui = ctx.UI;
         GameObject finish = ui.FinishMergePhaseButton;
         var rect = (RectTransform)finish.transform;
@@ -105,7 +119,14 @@ public static partial class MergeBoardBuilder
         Ui.Place(reminder, new Vector2(1f, 0f), new Vector2(-150f, 275f), new Vector2(240f, 170f));
         UiShapes.Fill(reminder, Dimmed, 0.3f);
         UiShapes.Text(Ui.Stretch("Label", reminder), ButtonCaptions.Drop, 64f, Legibility.InkOn(Dimmed)).bold = true;
-        BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>();
+        BuyAtLeastOneBulletButton check = reminder.gameObject.AddComponent<BuyAtLeastOneBulletButton>(b =>
+        {
+            b.mergePlaces = places;
+            b.bulletPricing = pricing;
+            b.captions = ctx.Captions;
+            b.ui = ui;
+        });
+        ctx.BuyReminder = check;
         Ui.Button(reminder.gameObject, check.BuyAtLeastOneBulletButtonClicked);
     }
 
@@ -143,9 +164,16 @@ public static partial class MergeBoardBuilder
             b.mergeBonusCollectReward = collect.gameObject;
             b.mergeBonusPointer = pointer;
             b.mergeInput = input;
+            b.settings = ctx.Settings;
         });
+        ctx.MergeBonus = bonus;
         Ui.Button(collect.gameObject, bonus.CollectRewardButtonClicked);
-        root.gameObject.AddComponent<CollectRewardReminder>(r => { r.collectButton = collect.gameObject; r.mergeInput = input; });
+        root.gameObject.AddComponent<CollectRewardReminder>(r =>
+        {
+            r.collectButton = collect.gameObject;
+            r.mergeInput = input;
+            r.captions = ctx.Captions;
+        });
     }
 
     private static Image VerticalFill(RectTransform track, string name, Color color)
@@ -158,7 +186,7 @@ public static partial class MergeBoardBuilder
         return image;
     }
 
-    private static void BuildNewTierScreen(RectTransform canvas, int tierCount)
+    private static void BuildNewTierScreen(LevelSceneContext ctx, RectTransform canvas, int tierCount)
     {
         // The component sits on a holder that stays active, so it publishes its instance at start-up;
         // only the screen under it is shown and hidden.
@@ -185,7 +213,9 @@ public static partial class MergeBoardBuilder
             n.newBulletLevelDescription = description;
             n.newBulletLevelDamage = damage;
             n.newBulletImage = image;
+            n.settings = ctx.Settings;
         });
+        ctx.NewTier = newTier;
         Ui.Button(close.gameObject, newTier.CloseNewBulletLevelScreen);
         screen.gameObject.SetActive(false);
     }

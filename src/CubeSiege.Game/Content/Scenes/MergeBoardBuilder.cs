@@ -43,7 +43,7 @@ public static partial class MergeBoardBuilder
                 int id = row * Columns + column;
                 bool locked = row == Rows - 1;
                 var at = new Vector3(column * Spacing, row * Spacing, 0f);
-                MergePlace place = Place(board.transform, "MergePlace " + id, at, cube, saveId: id, active: !locked);
+                MergePlace place = Place(board.transform, "MergePlace " + id, at, cube, ctx.Settings, saveId: id, active: !locked);
                 places.Add(place);
                 if (locked)
                 {
@@ -54,7 +54,7 @@ public static partial class MergeBoardBuilder
             }
         }
 
-        TrashCan(objects.TrashCan, board.transform, new Vector3(-0.15f, -1.15f * Spacing, 0f), cube);
+        TrashCan(objects.TrashCan, board.transform, new Vector3(-0.15f, -1.15f * Spacing, 0f), cube, ctx);
 
         var dragPlane = new GameObject("DragPlane", phase.transform);
         dragPlane.tag = "MergingInput";
@@ -64,15 +64,27 @@ public static partial class MergeBoardBuilder
         dragPlane.SetActive(false);
 
         MergePlaces register = phase.AddComponent<MergePlaces>();
-        phase.AddComponent<UnlockableMergePlaces>(u => u.unlockableMergePlaces = lockable.ToArray());
+        ctx.Board = register;
+        ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u => u.unlockableMergePlaces = lockable.ToArray());
         MergeInput input = phase.AddComponent<MergeInput>(i =>
         {
             i.moveToPositionSpeed = 0.09f;
             i.moveToPositionEase = Ease.OutCubic;
             i.mergeInputCollider = dragPlane;
+            i.board = register;
+            i.captions = ctx.Captions;
+            i.settings = ctx.Settings;
         });
-        BulletMerger merger = phase.AddComponent<BulletMerger>(m => { m.mergeSpeed = 0.06f; m.mergeInput = input; });
+        BulletMerger merger = phase.AddComponent<BulletMerger>(m =>
+        {
+            m.mergeSpeed = 0.06f;
+            m.mergeInput = input;
+            m.settings = ctx.Settings;
+            m.interfaceRefresh = ctx.InterfaceRefresh;
+        });
         input.bulletMerger = merger;
+        ctx.MergeInput = input;
+        ctx.Merger = merger;
 
         // The finish sequence runs while the board fades, so it lives beside the board, not on it.
         var finish = new GameObject("MergePhaseOperator", ctx.WorldRoot);
@@ -83,10 +95,23 @@ public static partial class MergeBoardBuilder
             o.zoomOutCameraEase = Ease.InOutSine;
             o.levelHolder = objects.LevelHolder;
             o.mazeViewCamera = ctx.MainCamera.transform;
+            o.board = register;
+            o.mergeInput = input;
+            o.merger = merger;
+            o.currency = ctx.Currency;
+            o.objects = objects;
+            o.ui = ctx.UI;
+            o.settings = ctx.Settings;
         });
+        ctx.MergeFinish = phaseOperator;
         phaseOperator.mazeViewCameraLocalPosition = MazeViewCameraLocalPosition(ctx.MainCamera, phaseOperator.calculateZoomOutCameraPosition());
 
         BuildInterface(ctx, register, input, phaseOperator);
+        merger.mergeBonus = ctx.MergeBonus;
+        merger.newTier = ctx.NewTier;
+        phaseOperator.mergeBonus = ctx.MergeBonus;
+        phaseOperator.buyReminder = ctx.BuyReminder;
+        phaseOperator.bulletPricing = ctx.Pricing;
     }
 
     /// <summary>Distance from the maze plane of the camera once the board is gone: the maze, from the
@@ -104,10 +129,10 @@ public static partial class MergeBoardBuilder
         return world - pulledBackRig;
     }
 
-    private static MergePlace Place(Transform board, string name, Vector3 at, Template cube, int saveId, bool active)
-        => Place(new GameObject(name, board), at, cube, saveId, active);
+    private static MergePlace Place(Transform board, string name, Vector3 at, Template cube, GameSettingsData settings, int saveId, bool active)
+        => Place(new GameObject(name, board), at, cube, settings, saveId, active);
 
-    private static MergePlace Place(GameObject root, Vector3 at, Template cube, int saveId, bool active)
+    private static MergePlace Place(GameObject root, Vector3 at, Template cube, GameSettingsData settings, int saveId, bool active)
     {
         root.tag = "MergePlace";
         root.transform.localPosition = at;
@@ -148,15 +173,16 @@ public static partial class MergeBoardBuilder
             // The label stands in front of the place, nearer the camera, so it looks larger than its units say.
             p.damageLabelWidth = Spacing * 0.85f;
             p.mergePlaceHighlight = highlight;
+            p.settings = settings;
         });
         if (saveId >= 0) place.mergePlaceSaveLoad = root.AddComponent<MergePlaceSaveLoad>(s => { s.id = saveId + (Core.ArenaMode.IsArenaLevel ? Core.ArenaMode.ArenaMergePlaceIdOffset : 0); s.mergePlace = place; });
         return place;
     }
 
-    private static void TrashCan(GameObject can, Transform board, Vector3 at, Template cube)
+    private static void TrashCan(GameObject can, Transform board, Vector3 at, Template cube, LevelSceneContext ctx)
     {
         can.transform.SetParent(board, false);
-        MergePlace place = Place(can, at, cube, saveId: -1, active: false);
+        MergePlace place = Place(can, at, cube, ctx.Settings, saveId: -1, active: false);
         var bin = new GameObject("Bin", can.transform);
         bin.transform.localPosition = new Vector3(0f, -0.1f, -0.4f);
         bin.transform.localScale = new Vector3(0.9f, 0.55f, 0.9f);
@@ -167,7 +193,7 @@ public static partial class MergeBoardBuilder
         lid.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cylinder; r.sharedMaterial = Material.Colored(new Color(0.7f, 0.22f, 0.24f), "TrashCanLid"); });
         WorldLabel(can.transform, "Caption", new Vector3(0f, -Spacing * 0.36f, -0.6f), 0.26f, Color.white).text = "TRASH";
         // The can's point lies behind its holder, so a dropped cube is deleted in the last stretch of its slide.
-        can.AddComponent<MergePlaceTrashCan>(t => { t.mergePlace = place; t.deletionDistance = -HolderDepth + 0.25f; });
+        can.AddComponent<MergePlaceTrashCan>(t => { t.mergePlace = place; t.deletionDistance = -HolderDepth + 0.25f; t.captions = ctx.Captions; });
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, float size, Color color, float z, int order)
