@@ -13,6 +13,10 @@ public sealed class LevelCurrency : Behaviour
 
     public int currencyAmount;
 
+    /// <summary>The merge phase's interface refresh, run after every change.</summary>
+    public Action refreshInterface = null!;
+    public UIObjectManager ui = null!;
+
     protected override void Awake() => instance = this;
 
     public int GetCurrencyAmount() => SavedProgress.Purse.Get();
@@ -23,7 +27,7 @@ public sealed class LevelCurrency : Behaviour
         int amount = SavedProgress.Purse.Get() + currencyDelta;
         Bump();
         SavedProgress.Purse.Set(amount);
-        UpdateUImanager.instance.UpdateUI();
+        refreshInterface();
     }
 
     /// <summary>Shows an amount already saved arriving in the counter (the Arena's reward, paid with its outcome
@@ -31,12 +35,12 @@ public sealed class LevelCurrency : Behaviour
     public void ShowPaidIn()
     {
         Bump();
-        UpdateUImanager.instance.UpdateUI();
+        refreshInterface();
     }
 
-    private static void Bump()
+    private void Bump()
     {
-        var label = UIObjectManager.instance.CurrencyText.transform;
+        var label = ui.CurrencyText.transform;
         Tweens.Kill(label);
         label.localScale = Vector3.one * BumpScale;
         label.ScaleTo(1f, BumpSeconds);

@@ -68,6 +68,8 @@ public static class SavedProgress
 
     /// <summary>The purse of the level being played: the Arena's in an Arena level, the world run's otherwise.</summary>
     public static IntKey Purse => ArenaMode.IsArenaLevel ? ArenaCurrency : LevelCurrency;
+    /// <summary>Where every fresh price ladder starts: the first price of the first buy tier (tier 0 sells nothing).</summary>
+    public const int FirstBuyTier = 1, FirstBoughtAmount = 0;
     /// <summary>Tier of the cubes the buy button sells.</summary>
     public static readonly IntKey BuyMergeBulletLevel = new("BuyMergeBulletLevel", () => 1);
     /// <summary>Index into that tier's price list.</summary>
@@ -192,8 +194,8 @@ public static class SavedProgress
         PlayerShield.Set(0);
         PlayerCurrentHP.Set(PlayerMaxHP.Get(ReaderDefaults.WorldLaunchMaxHP));
         LevelCurrency.Set(coinsAtStart);
-        BuyMergeBulletLevel.Set(Merge.PriceLadder.Start.Tier);
-        MergeBulletBoughtAmount.Set(Merge.PriceLadder.Start.Bought);
+        BuyMergeBulletLevel.Set(FirstBuyTier);
+        MergeBulletBoughtAmount.Set(FirstBoughtAmount);
         for (int id = 0; id < ClearedMergePlaceCount; id++) MergePlace(id).Set(0);
     }
 }

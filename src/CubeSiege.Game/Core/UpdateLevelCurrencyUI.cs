@@ -5,6 +5,8 @@ namespace CubeSiege.Game.Core;
 /// <summary>Writes the current amount into the currency label; the label's "$" is a separate text beside it.</summary>
 public sealed class UpdateLevelCurrencyUI : Behaviour
 {
-    public void UpdateUI()
-        => UIObjectManager.instance.CurrencyText.text = AmountShortener.Shorten(LevelCurrency.instance.GetCurrencyAmount());
+    public UIObjectManager ui = null!;
+    public LevelCurrency currency = null!;
+
+    public void UpdateUI() => ui.CurrencyText.text = AmountShortener.Shorten(currency.GetCurrencyAmount());
 }

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Level;

@@ -13,7 +13,7 @@ public readonly record struct LadderStep(int Tier, int Bought);
 public static class PriceLadder
 {
     /// <summary>Where every fresh ladder starts: the first price of the first buy tier (tier 0 sells nothing).</summary>
-    public static readonly LadderStep Start = new(1, 0);
+    public static readonly LadderStep Start = new(SavedProgress.FirstBuyTier, SavedProgress.FirstBoughtAmount);
 
     /// <summary>The price at <paramref name="step"/>; past the end of the last list the price stays at that
     /// list's last entry.</summary>

@@ -4,6 +4,7 @@ using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.WorldMap;
 
@@ -39,10 +40,11 @@ public static class LevelSceneBuilder
             var difficulty = managers.AddComponent<Difficulty>();
             var analytics = managers.AddComponent<ZarnetOperator>();
             var shortener = managers.AddComponent<AmountShortener>();
-            var currency = managers.AddComponent<LevelCurrency>();
-            managers.AddComponent<AddLevelCurrency>();
-            var currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>();
+            var currency = managers.AddComponent<LevelCurrency>(c => c.ui = ui);
+            managers.AddComponent<AddLevelCurrency>(a => a.currency = currency);
+            var currencyUi = managers.AddComponent<UpdateLevelCurrencyUI>(c => { c.ui = ui; c.currency = currency; });
             var refresh = managers.AddComponent<UpdateUImanager>(u => u.updateLevelCurrencyUI = currencyUi);
+            currency.refreshInterface = refresh.UpdateUI;
             managers.AddComponent<BackgroundMusic>(m => m.followsCurrentWorld = true);
 
             RenderSettings.skybox = new Material("Level Sky") { color = new Color(0.49f, 0.76f, 1f) };

@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
 

@@ -167,6 +167,7 @@ public static partial class MergeBoardBuilder
             b.settings = ctx.Settings;
         });
         ctx.MergeBonus = bonus;
+        ctx.InterfaceRefresh.mergeBonus = bonus;
         Ui.Button(collect.gameObject, bonus.CollectRewardButtonClicked);
         root.gameObject.AddComponent<CollectRewardReminder>(r =>
         {

@@ -1,9 +1,10 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Merge;
+using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Core;
+namespace CubeSiege.Game.Merge;
 
-/// <summary>Refreshes the merge phase's interface after anything that changes money, cubes or the bonus.</summary>
+/// <summary>Refreshes the merge phase's interface after anything that changes money, cubes or the bonus.
+/// The currency, below the board, is handed this refresh as an action.</summary>
 public sealed class UpdateUImanager : Behaviour
 {
     public static UpdateUImanager instance = null!;
@@ -11,6 +12,7 @@ public sealed class UpdateUImanager : Behaviour
     public UpdateLevelCurrencyUI updateLevelCurrencyUI = null!;
     public BuyMergeBulletButtonUpdate buyMergeBulletButtonUpdate = null!;
     public MergeBulletBoughtAmount mergeBulletBoughtAmount = null!;
+    public MergeBonus mergeBonus = null!;
 
     protected override void Awake() => instance = this;
 
@@ -18,7 +20,7 @@ public sealed class UpdateUImanager : Behaviour
     {
         mergeBulletBoughtAmount.UpdateMergeBulletBoughtAmount();
         buyMergeBulletButtonUpdate.UpdateBuyMergeBulletButton();
-        MergeBonus.instance.UpdateMergeBonus(0);
+        mergeBonus.UpdateMergeBonus(0);
         updateLevelCurrencyUI.UpdateUI();
     }
 }

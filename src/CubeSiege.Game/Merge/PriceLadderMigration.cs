@@ -1,8 +1,8 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Merge;
+using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Core;
+namespace CubeSiege.Game.Merge;
 
 /// <summary>Brings a save written while the worlds and the Arena shared one price ladder (which was never
 /// reset, so Arena purchases could price a world's starting coins out of every cube) to ladders of their
