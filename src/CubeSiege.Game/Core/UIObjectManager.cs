@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Core;
 

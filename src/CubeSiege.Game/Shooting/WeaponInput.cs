@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;
 

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Shooting;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Templates;
 

@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Shooting;
+namespace CubeSiege.Game.Core;
 
 /// <summary>One row of the weapon skins menu; row i stands for weapon i. It has no behaviour of its own.</summary>
 public sealed class SkinBar : Behaviour

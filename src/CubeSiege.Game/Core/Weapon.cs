@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
 
-namespace CubeSiege.Game.Shooting;
+namespace CubeSiege.Game.Core;
 
 /// <summary>One weapon model of the shooting mode: its skin-screen name, picture and unlocking speed,
 /// the barrel speed above which it fires, and the marker transforms of its muzzle, shell port and
