@@ -10,7 +10,8 @@ public sealed class LevelLoadingCover : Behaviour
     public CanvasGroup cover = null!;
     public float fadeSeconds = 0.35f;
 
-    private LevelSceneSetup? setup;
+    /// <summary>The start-up whose last step lifts the cover.</summary>
+    public LevelSceneSetup? setup;
     private bool fading;
 
     /// <summary>Whether the game is still loading rather than playing: the start scene is up, or a level's
@@ -25,8 +26,6 @@ public sealed class LevelLoadingCover : Behaviour
             return false;
         }
     }
-
-    protected override void Start() => setup = FindObjectOfType<LevelSceneSetup>();
 
     protected override void Update()
     {

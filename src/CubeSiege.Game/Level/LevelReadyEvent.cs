@@ -6,11 +6,16 @@ namespace CubeSiege.Game.Level;
 /// step, when the level, its maze and its enemies are all in place.</summary>
 public sealed class LevelReadyEvent : Behaviour
 {
-    private LevelSceneSetup? levelSceneSetup;
+    /// <summary>The start-up to wait for; handed by the builder (in its late wiring, as the start-up is made
+    /// after the areas). An event built without one looks for the scene's start-up when it starts.</summary>
+    public LevelSceneSetup? levelSceneSetup;
 
     public UiEvent onLevelReady { get; } = new();
 
-    protected override void Start() => levelSceneSetup = FindObjectOfType<LevelSceneSetup>();
+    protected override void Start()
+    {
+        if (levelSceneSetup == null) levelSceneSetup = FindObjectOfType<LevelSceneSetup>();
+    }
 
     protected override void Update()
     {

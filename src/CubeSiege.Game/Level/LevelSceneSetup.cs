@@ -24,10 +24,24 @@ public sealed class LevelSceneSetup : Behaviour
 
     public Template abilitiesGameplayModifiersHolderTemplate = null!;
 
+    // What the scene's builders made and the steps set up. The gameplay modifiers are not among them:
+    // they outlive the scene, so the first step looks for the holder a former level left.
+    public Difficulty difficulty = null!;
+    public LevelSetup levelSetup = null!;
+    public WorldDataManager worlds = null!;
+    public ObjectManager objects = null!;
+    public UIObjectManager ui = null!;
+    public UpdateUImanager interfaceRefresh = null!;
+    public ZarnetOperator analytics = null!;
+    public CaptionsOperator captions = null!;
+    public MergePlaces board = null!;
+    public UnlockableMergePlaces lockablePlaces = null!;
+    public BuyAtLeastOneBulletButton buyReminder = null!;
+    public MergePhaseOperator? mergeFinish;
+
     private int currentWorld;
     private int currentWorldLevel;
     private int currentMultiplierSet;
-    private LevelSetup levelSetup = null!;
     private MergePlace[] mergePlaces = [];
 
     /// <summary>The step that ran last, -1 before the first; for tests and diagnostics.</summary>
@@ -83,20 +97,16 @@ public sealed class LevelSceneSetup : Behaviour
         ThrowingRelatedTutorialManager? tutorials = FindObjectOfType<ThrowingRelatedTutorialManager>();
         if (tutorials != null) tutorials.Setup();
         if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
-        FindObjectOfType<Difficulty>()!.SetupDifficulty();
+        difficulty.SetupDifficulty();
     }
 
     private void LoadThrowingPlayer() => FindObjectOfType<ThrowingPlayerOperator>()!.LoadValues();
 
     private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 
-    private void SelectLevel()
-    {
-        levelSetup = FindObjectOfType<LevelSetup>()!;
-        levelSetup.SelectLevel();
-    }
+    private void SelectLevel() => levelSetup.SelectLevel();
 
-    private WorldData World => WorldDataManager.instance.worlds[WorldDataManager.instance.PlayedWorld(currentWorld)];
+    private WorldData World => worlds.worlds[worlds.PlayedWorld(currentWorld)];
 
     private void InstantiateMaze()
     {
@@ -104,9 +114,8 @@ public sealed class LevelSceneSetup : Behaviour
         Template maze = ArenaMode.IsArenaLevel
             ? levelSetup.currentLevel.ArenaMultiplierSetFor(SavedProgress.Attempt.Get())
             : World.levelConfigs[currentWorldLevel].MultiplierSetFor(currentMultiplierSet);
-        Instantiate(maze, ObjectManager.instance.LevelHolder);
-        MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>();
-        if (phase != null) phase.HideMazeLabelsBehindBoard();
+        Instantiate(maze, objects.LevelHolder);
+        if (mergeFinish != null && mergeFinish.gameObject.activeInHierarchy) mergeFinish.HideMazeLabelsBehindBoard();
     }
 
     private void AdaptEnvironmentMaterials()
@@ -120,17 +129,16 @@ public sealed class LevelSceneSetup : Behaviour
         if (hint != null) hint.indicatorCheck();
     }
 
-    private void SetEnviroPlaneMaterial() => ObjectManager.instance.EnviroPlane.sharedMaterial = levelSetup.currentLevel.enviroPlaneMaterial;
+    private void SetEnviroPlaneMaterial() => objects.EnviroPlane.sharedMaterial = levelSetup.currentLevel.enviroPlaneMaterial;
 
-    private void InstantiateBackground() => Instantiate(levelSetup.currentLevel.backgroundTemplate, ObjectManager.instance.BackgroundHolder);
+    private void InstantiateBackground() => Instantiate(levelSetup.currentLevel.backgroundTemplate, objects.BackgroundHolder);
 
-    private void InstantiateEnemies() => Instantiate(levelSetup.currentLevel.enemyTemplate, ObjectManager.instance.EnemyHolder);
+    private void InstantiateEnemies() => Instantiate(levelSetup.currentLevel.enemyTemplate, objects.EnemyHolder);
 
-    private static void UpdateUI() => UpdateUImanager.instance.UpdateUI();
+    private void UpdateUI() => interfaceRefresh.UpdateUI();
 
     private void ShowWorldTexts()
     {
-        var ui = UIObjectManager.instance;
         if (ArenaMode.IsArenaLevel)
         {
             ui.worldProgressionText.text = "ARENA LEVEL " + Plain(ArenaLevelCounter.Current);
@@ -141,7 +149,7 @@ public sealed class LevelSceneSetup : Behaviour
             ui.worldProgressionText.text = "LEVEL " + Plain(currentWorldLevel + 1) + "/" + Plain(World.levelConfigs.Length);
             ui.worldDescriptionText.text = World.worldDescription;
         }
-        FindObjectOfType<CaptionsOperator>()!.Setup();
+        captions.Setup();
     }
 
     public const string ArenaDescription = "THE ARENA";
@@ -150,18 +158,18 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void CollectMergePlaces()
     {
-        mergePlaces = FindObjectsOfType<MergePlace>();
-        FindObjectOfType<MergePlaces>()!.mergePlaces = mergePlaces;
+        mergePlaces = board.PlacesInView();
+        board.mergePlaces = mergePlaces;
     }
 
     private void RestoreMergePlaces()
     {
         foreach (MergePlace place in mergePlaces)
             if (place.mergePlaceSaveLoad != null) place.mergePlaceSaveLoad.Load();
-        FindObjectOfType<UnlockableMergePlaces>()!.UnlockableMergePlacesCheck();
+        lockablePlaces.UnlockableMergePlacesCheck();
     }
 
-    private void CheckBuyReminder() => FindObjectOfType<BuyAtLeastOneBulletButton>(true)!.BuyAtLeastOneBulletButtonCheck();
+    private void CheckBuyReminder() => buyReminder.BuyAtLeastOneBulletButtonCheck();
 
     private void SetupGravity() => SimulateGravity.instance.Setup();
 
@@ -180,11 +188,11 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void SetupShootingEnemies() => FindObjectOfType<Enemies>(true)!.Setup();
 
-    private void ShowFinishMergePhaseButton() => UIObjectManager.instance.FinishMergePhaseButton.SetActive(true);
+    private void ShowFinishMergePhaseButton() => ui.FinishMergePhaseButton.SetActive(true);
 
     private void UpdateUIAndLogLevelStart()
     {
-        UpdateUImanager.instance.UpdateUI();
-        ZarnetOperator.instance.LogLevelStarted(currentWorld, currentWorldLevel);
+        interfaceRefresh.UpdateUI();
+        analytics.LogLevelStarted(currentWorld, currentWorldLevel);
     }
 }

@@ -52,7 +52,7 @@ public static class HudBuilder
 
     /// <summary>The loading screen over everything on the canvas while the start-up runs; built last so
     /// it lies on top. The same look as the map's loading screen, so a launch reads as one screen.</summary>
-    public static void BuildLoadingCover(LevelSceneContext ctx)
+    public static LevelLoadingCover BuildLoadingCover(LevelSceneContext ctx)
     {
         var cover = UiShapes.Panel("Loading Cover", ctx.Canvas, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero, new Color(0.06f, 0.08f, 0.13f, 1f), 0f);
         ((RectTransform)cover.transform).Stretch();
@@ -61,7 +61,7 @@ public static class HudBuilder
         // No outline: on the dark cover it needs none, and its copies would linger darker than the text as it fades.
         UiShapes.Label("LoadingText", cover.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900f, 200f), "LOADING...", 88f).outlineColor = null;
         var group = cover.gameObject.AddComponent<CanvasGroup>();
-        ctx.Managers.AddComponent<LevelLoadingCover>(c => c.cover = group);
+        return ctx.Managers.AddComponent<LevelLoadingCover>(c => c.cover = group);
     }
 
     private static void BuildCaptions(LevelSceneContext ctx, RectTransform hud)

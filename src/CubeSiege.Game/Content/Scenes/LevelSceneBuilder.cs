@@ -79,9 +79,26 @@ public static class LevelSceneBuilder
             ThrowingGroundBuilder.Build(ctx);
             ArenaEndBuilder.Build(ctx, ShootingArenaBuilder.Build(ctx));
             LevelPreviewBuilder.Build(ctx);
-            HudBuilder.BuildLoadingCover(ctx);
+            LevelLoadingCover loadingCover = HudBuilder.BuildLoadingCover(ctx);
 
-            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            LevelSceneSetup setup = managers.AddComponent<LevelSceneSetup>(s =>
+            {
+                s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities);
+                s.difficulty = difficulty;
+                s.levelSetup = levelSetup;
+                s.worlds = worlds;
+                s.objects = objects;
+                s.ui = ui;
+                s.interfaceRefresh = refresh;
+                s.analytics = analytics;
+                s.captions = ctx.Captions;
+                s.board = ctx.Board;
+                s.lockablePlaces = ctx.LockablePlaces;
+                s.buyReminder = ctx.BuyReminder;
+                s.mergeFinish = ctx.MergeFinish;
+            });
+            loadingCover.setup = setup;
+            ctx.Setup = setup;
             // Last: the tutorials point at the buttons and battles every other area has built.
             TutorialBuilder.Build(ctx);
             // After the tutorials too: a recording take hides the battle's movement hint.

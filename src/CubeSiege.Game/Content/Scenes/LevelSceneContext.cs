@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
@@ -55,6 +56,11 @@ public sealed partial class LevelSceneContext
     public AmountShortener Shortener { get; init; } = null!;
     public LevelCurrency Currency { get; init; } = null!;
     public UpdateUImanager InterfaceRefresh { get; init; } = null!;
+
+    private LevelSceneSetup? setup;
+
+    /// <summary>The level's start-up, made after every area: an area hands it on in <see cref="WireLater"/>.</summary>
+    public LevelSceneSetup Setup { get => Built(setup, nameof(Setup)); set => setup = value; }
 
     /// <summary>A member an area sets when it builds what the member names; read before that, it says which
     /// member was asked for too early, so a builder run out of order fails where it asks.</summary>
