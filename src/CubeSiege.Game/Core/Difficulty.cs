@@ -10,12 +10,13 @@ public sealed class Difficulty : Behaviour
 
     public float difficulty;
     public TextLabel? debugDifficultyText;
+    public GameSettingsData settings = null!;
 
     protected override void Awake() => instance = this;
 
     public void SetupDifficulty()
     {
-        difficulty = GameSettingsManager.instance.gameSettingsData.difficultyMultiplier;
+        difficulty = settings.difficultyMultiplier;
         if (debugDifficultyText != null) debugDifficultyText.text = difficulty.ToString("0.00", CultureInfo.InvariantCulture);
     }
 }

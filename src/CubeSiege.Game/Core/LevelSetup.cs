@@ -10,6 +10,7 @@ public sealed class LevelSetup : Behaviour
     public LevelData? testLevel;
     public LevelData currentLevel = null!;
     public TextLabel? debugLevelNumber;
+    public GameSettingsData settings = null!;
 
     protected override void Awake() => instance = this;
 
@@ -17,6 +18,6 @@ public sealed class LevelSetup : Behaviour
     {
         int level = ArenaLevelCounter.Current;
         if (debugLevelNumber != null) debugLevelNumber.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        currentLevel = GameSettingsManager.instance.gameSettingsData.levelsData.ForCounter(level);
+        currentLevel = settings.levelsData.ForCounter(level);
     }
 }

@@ -40,8 +40,8 @@ public static class HudBuilder
         var debugDifficulty = UiShapes.Label("Debug Difficulty", hud, new Vector2(1f, 0f), new Vector2(-20f, 60f), new Vector2(160f, 40f), "", 28f);
         debugLevel.enabled = false;
         debugDifficulty.enabled = false;
-        ctx.Managers.GetComponent<LevelSetup>()!.debugLevelNumber = debugLevel;
-        ctx.Managers.GetComponent<Difficulty>()!.debugDifficultyText = debugDifficulty;
+        ctx.LevelSetup.debugLevelNumber = debugLevel;
+        ctx.Difficulty.debugDifficultyText = debugDifficulty;
 
         BuildCaptions(ctx, hud);
 

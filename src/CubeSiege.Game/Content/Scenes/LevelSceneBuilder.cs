@@ -36,8 +36,8 @@ public static class LevelSceneBuilder
             var worlds = managers.AddComponent<WorldDataManager>(m => m.worlds = content.Worlds);
             var objects = managers.AddComponent<ObjectManager>();
             var ui = managers.AddComponent<UIObjectManager>();
-            var levelSetup = managers.AddComponent<LevelSetup>();
-            var difficulty = managers.AddComponent<Difficulty>();
+            var levelSetup = managers.AddComponent<LevelSetup>(l => l.settings = content.Settings);
+            var difficulty = managers.AddComponent<Difficulty>(d => d.settings = content.Settings);
             var analytics = managers.AddComponent<ZarnetOperator>();
             var shortener = managers.AddComponent<AmountShortener>();
             var currency = managers.AddComponent<LevelCurrency>(c => c.ui = ui);
