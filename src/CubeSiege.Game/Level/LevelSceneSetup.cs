@@ -38,11 +38,15 @@ public sealed class LevelSceneSetup : Behaviour
     public UnlockableMergePlaces lockablePlaces = null!;
     public BuyAtLeastOneBulletButton buyReminder = null!;
     public MergePhaseOperator? mergeFinish;
+    /// <summary>The scene's own grounds in the world's material (the level preview's island); the maze's
+    /// plinth comes with the maze.</summary>
+    public AdaptEnviroMaterial[] sceneGrounds = [];
 
     private int currentWorld;
     private int currentWorldLevel;
     private int currentMultiplierSet;
     private MergePlace[] mergePlaces = [];
+    private GameObject? mazeInstance;
 
     /// <summary>The step that ran last, -1 before the first; for tests and diagnostics.</summary>
     public int lastStep { get; private set; } = -1;
@@ -114,18 +118,20 @@ public sealed class LevelSceneSetup : Behaviour
         Template maze = ArenaMode.IsArenaLevel
             ? levelSetup.currentLevel.ArenaMultiplierSetFor(SavedProgress.Attempt.Get())
             : World.levelConfigs[currentWorldLevel].MultiplierSetFor(currentMultiplierSet);
-        Instantiate(maze, objects.LevelHolder);
+        mazeInstance = Instantiate(maze, objects.LevelHolder);
         if (mergeFinish != null && mergeFinish.gameObject.activeInHierarchy) mergeFinish.HideMazeLabelsBehindBoard();
     }
 
     private void AdaptEnvironmentMaterials()
     {
-        foreach (var mesh in FindObjectsOfType<AdaptEnviroMaterial>()) mesh.AdaptMesh(World.worldMaterial);
+        foreach (AdaptEnviroMaterial ground in sceneGrounds)
+            if (ground.gameObject.activeInHierarchy) ground.AdaptMesh(World.worldMaterial);
+        foreach (AdaptEnviroMaterial mesh in mazeInstance!.GetComponentsInChildren<AdaptEnviroMaterial>()) mesh.AdaptMesh(World.worldMaterial);
     }
 
     private void CheckBestWayIndicator()
     {
-        BestWayIndicator? hint = FindObjectOfType<BestWayIndicator>();
+        BestWayIndicator? hint = mazeInstance!.GetComponentInChildren<BestWayIndicator>();
         if (hint != null) hint.indicatorCheck();
     }
 
@@ -177,7 +183,7 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void SetupMultipliers()
     {
-        foreach (MultiplierSetup setup in FindObjectsOfType<MultiplierSetup>()) setup.Setup();
+        foreach (MultiplierSetup setup in mazeInstance!.GetComponentsInChildren<MultiplierSetup>()) setup.Setup();
     }
 
     private static void SetupCollectedShootingBullets() => CollectedShootingBullets.instance.Setup();

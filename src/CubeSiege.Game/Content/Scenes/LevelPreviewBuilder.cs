@@ -27,7 +27,7 @@ public static class LevelPreviewBuilder
         turning.AddComponent<ObjectRotate>(r => r._rotationVector = new Vector3(0f, 40f, 0f));
 
         GameObject ground = FlatShapes.Shape(PrimitiveType.Cylinder, "Ground", turning.transform, new Vector3(0f, -0.12f, 0f), new Vector3(2.3f, 0.24f, 2.3f), Color.white);
-        ground.AddComponent<AdaptEnviroMaterial>();
+        ctx.PreviewGround = ground.AddComponent<AdaptEnviroMaterial>();
         FlatShapes.Shape(PrimitiveType.Cylinder, "Grass", turning.transform, new Vector3(0f, 0.02f, 0f), new Vector3(2.1f, 0.06f, 2.1f), new Color(0.42f, 0.72f, 0.36f));
         FlatShapes.Shape(PrimitiveType.Cube, "Rock", turning.transform, new Vector3(0f, -0.45f, 0f), new Vector3(1.2f, 0.6f, 1.2f), new Color(0.45f, 0.4f, 0.36f))
             .transform.localRotation = Quaternion.Euler(0f, 45f, 0f);

@@ -96,6 +96,7 @@ public static class LevelSceneBuilder
                 s.lockablePlaces = ctx.LockablePlaces;
                 s.buyReminder = ctx.BuyReminder;
                 s.mergeFinish = ctx.MergeFinish;
+                s.sceneGrounds = [ctx.PreviewGround];
             });
             loadingCover.setup = setup;
             ctx.Setup = setup;

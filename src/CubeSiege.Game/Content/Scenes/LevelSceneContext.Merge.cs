@@ -1,9 +1,10 @@
 using CubeSiege.Game.Captions;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>What the merge board's and the HUD's builders make that other areas use.</summary>
+/// <summary>What the merge board's, the HUD's and the level preview's builders make that other areas use.</summary>
 public sealed partial class LevelSceneContext
 {
     private CaptionsOperator? captions;
@@ -16,6 +17,7 @@ public sealed partial class LevelSceneContext
     private BuyAtLeastOneBulletButton? buyReminder;
     private UnlockableMergePlaces? lockablePlaces;
     private MergePhaseOperator? mergeFinish;
+    private AdaptEnviroMaterial? previewGround;
 
     /// <summary>The captions service of the HUD.</summary>
     public CaptionsOperator Captions { get => Built(captions, nameof(Captions)); set => captions = value; }
@@ -40,4 +42,7 @@ public sealed partial class LevelSceneContext
 
     /// <summary>The merge phase's finish (the drop).</summary>
     public MergePhaseOperator MergeFinish { get => Built(mergeFinish, nameof(MergeFinish)); set => mergeFinish = value; }
+
+    /// <summary>The level preview island's ground, which takes the world's material at start-up.</summary>
+    public AdaptEnviroMaterial PreviewGround { get => Built(previewGround, nameof(PreviewGround)); set => previewGround = value; }
 }

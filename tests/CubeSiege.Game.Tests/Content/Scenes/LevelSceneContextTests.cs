@@ -20,6 +20,7 @@ public sealed class LevelSceneContextTests
         { nameof(LevelSceneContext.BuyReminder), c => c.BuyReminder },
         { nameof(LevelSceneContext.LockablePlaces), c => c.LockablePlaces },
         { nameof(LevelSceneContext.MergeFinish), c => c.MergeFinish },
+        { nameof(LevelSceneContext.PreviewGround), c => c.PreviewGround },
         { nameof(LevelSceneContext.Setup), c => c.Setup },
     };
 
