@@ -148,8 +148,9 @@ public sealed class MergePhaseOperator : Behaviour
         cameraPivot.LocalMoveTo(ZoomOutCameraPosition, t).SetEase(zoomOutCameraEase);
         if (mazeViewCamera != null) mergeViewCameraLocalPosition = mazeViewCamera.localPosition;
         if (mazeViewCamera != null) mazeViewCamera.LocalMoveTo(mazeViewCameraLocalPosition, t).SetEase(zoomOutCameraEase);
-        foreach (MultiplierMove move in FindObjectsOfType<MultiplierMove>()) move.enabled = false;
-        foreach (TeleporterPipeCover cover in FindObjectsOfType<TeleporterPipeCover>()) cover.Open(t);
+        // The maze the start-up instantiated stands under the level holder, with all its gates.
+        foreach (MultiplierMove move in objects.LevelHolder.GetComponentsInChildren<MultiplierMove>()) move.enabled = false;
+        foreach (TeleporterPipeCover cover in objects.LevelHolder.GetComponentsInChildren<TeleporterPipeCover>()) cover.Open(t);
         yield return new WaitForSeconds(t);
 
         foreach ((TextLabel label, Vector3 home) in mazeLabelsBehindBoard)
