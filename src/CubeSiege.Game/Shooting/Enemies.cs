@@ -70,13 +70,13 @@ public sealed class Enemies : Behaviour
     public static int SetHitPoints(int level, int authoredBasicHP, float difficultyMultiplier, int[]? multipliersSummary)
     {
         int basic = level < FormulaFromLevel ? authoredBasicHP : calculateEnemyHP(level);
-        Debug.Log("basicEnemyHP" + basic.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"basicEnemyHP{basic.ToString(CultureInfo.InvariantCulture)}");
         int hp = Round(basic * difficultyMultiplier);
-        Debug.Log("basicEnemyHP*difficulty Multiplier" + hp.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"basicEnemyHP*difficulty Multiplier{hp.ToString(CultureInfo.InvariantCulture)}");
         int s = multipliersSummary == null ? 0 : multipliersSummary[0] + multipliersSummary[1] + multipliersSummary[2];
-        Debug.Log("multipliersSummary" + s.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"multipliersSummary{s.ToString(CultureInfo.InvariantCulture)}");
         hp *= Round(s * SummaryFactor);
-        Debug.Log("Final Enemy HP " + hp.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"Final Enemy HP {hp.ToString(CultureInfo.InvariantCulture)}");
         return hp;
     }
 

@@ -33,7 +33,7 @@ public sealed class EnemySet : Behaviour
         if (currentEnemyHP != 0f || enemyKilled) return;
         enemyKilled = true;
         if (additionalEnemyFeedback != null) additionalEnemyFeedback.KilledFeedback();
-        Debug.Log("EnemyKilled");
+        Debug.LogVerbose("EnemyKilled");
         enemyMovementAndAnimations.Die();
         enemies.EnemiesKillCheck();
         Services.Haptics.MediumPulse();

@@ -40,7 +40,7 @@ public sealed class EnemyVoxelizer : Behaviour
 
     protected override void Start()
     {
-        Debug.Log("### Enemy Voxelizer " + Time.time.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"### Enemy Voxelizer {Time.time.ToString(CultureInfo.InvariantCulture)}");
         if (!voxelsBuilt) SetupSequence();
     }
 

@@ -9,7 +9,7 @@ public sealed class PlayerKiller : Behaviour
 {
     public void EnemyKillsPlayer()
     {
-        Debug.Log("EnemyKillsPlayer()");
+        Debug.LogVerbose("EnemyKillsPlayer()");
         if (PlayerDefeatedSequence.instance != null) PlayerDefeatedSequence.instance.PlayerKilledSequenceLaunchCheck();
     }
 }

@@ -106,7 +106,7 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
 
     private void KnockOff(EnemyVoxel v, Vector3 shot)
     {
-        if (logHits) Debug.Log("VoxelHit!" + Time.time.ToString(CultureInfo.InvariantCulture));
+        if (logHits) Debug.LogVerbose($"VoxelHit!{Time.time.ToString(CultureInfo.InvariantCulture)}");
         v.VoxelShot(shot, true);
     }
 

@@ -106,7 +106,7 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
         if (Input.GetKey(slowMotionKey))
         {
             Time.timeScale = slowMotionTimeScale;
-            Engine.Debug.Log("SLOMO " + Time.time.ToString(CultureInfo.InvariantCulture));
+            Engine.Debug.LogVerbose($"SLOMO {Time.time.ToString(CultureInfo.InvariantCulture)}");
         }
         else Time.timeScale = normalMotionTimeScale;
 
