@@ -79,6 +79,7 @@ public sealed class ArenaWiringTests
     [InlineData(nameof(LevelSceneContext.Ammunition))]
     [InlineData(nameof(LevelSceneContext.Shots))]
     [InlineData(nameof(LevelSceneContext.VoxelHits))]
+    [InlineData(nameof(LevelSceneContext.Shells))]
     public void Context_ShootingMemberReadBeforeTheBattleIsBuilt_ThrowsNamingTheMember(string member)
     {
         _ = new GameHost(new GameHostOptions { Seed = 1 });

@@ -10,6 +10,7 @@ public sealed partial class LevelSceneContext
     private CollectedShootingBullets? ammunition;
     private ShootingBulletPool? shots;
     private ShootedBulletEnemyVoxelsCollisions? voxelHits;
+    private EmptyShells? shells;
 
     /// <summary>The level's enemy sets, their bar and their end.</summary>
     public Enemies Enemies { get => ShootingBuilt(enemies); set => enemies = value; }
@@ -22,6 +23,12 @@ public sealed partial class LevelSceneContext
 
     /// <summary>The voxels the shots in flight can knock off.</summary>
     public ShootedBulletEnemyVoxelsCollisions VoxelHits { get => ShootingBuilt(voxelHits); set => voxelHits = value; }
+
+    /// <summary>The pool of empty shells the weapon throws out.</summary>
+    public EmptyShells Shells { get => ShootingBuilt(shells); set => shells = value; }
+
+    /// <summary>The drop's ammunition pop-ups: an Arena level's only, null in a world level.</summary>
+    public CollectedShootingBulletsUI? AmmoPopUps { get; set; }
 
     private static T ShootingBuilt<T>(T? value, [CallerMemberName] string member = "") where T : class
         => value ?? throw new InvalidOperationException(

@@ -116,6 +116,7 @@ public static class ShootingArenaBuilder
             e.shootForce = tuning.shellShootForce;
             e.weaponSelector = selector;
         });
+        ctx.Shells = shells;
 
         var shooterGo = new GameObject("ShootBullet", ctx.WorldRoot);
         ShootBullet shoot = shooterGo.AddComponent<ShootBullet>(s =>
@@ -356,7 +357,7 @@ public static class ShootingArenaBuilder
             feedbacks[i] = picture.gameObject.AddComponent<CollectedShootingBulletFeedback>(f => f.bulletImage = picture);
             picture.gameObject.SetActive(false);
         }
-        holder.gameObject.AddComponent<CollectedShootingBulletsUI>(u =>
+        ctx.AmmoPopUps = holder.gameObject.AddComponent<CollectedShootingBulletsUI>(u =>
         {
             u.ammoText = text;
             u.counter = counter;
