@@ -35,10 +35,10 @@ public sealed class MazeStage
     public static MazeStage Build(GameSettingsData settings, MazePalette? palette = null)
     {
         var managers = new GameObject("Managers");
-        managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
+        GameSettingsManager settingsManager = managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
         ObjectManager objects = managers.AddComponent<ObjectManager>();
         UIObjectManager ui = managers.AddComponent<UIObjectManager>();
-        managers.AddComponent<CollectedShootingBullets>();
+        managers.AddComponent<CollectedShootingBullets>(a => a.settingsManager = settingsManager);
         // The stage shows no ammunition row; one a host before this left behind is none of its own.
         CollectedShootingBulletsUI.instance = null;
         var world = new GameObject("World");
