@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
@@ -29,8 +30,13 @@ public static class DebugPanelBuilder
         DebugChangeLevel level = root.AddComponent<DebugChangeLevel>(d => d.stepsArenaCounter = ArenaMode.IsArenaLevel);
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
             d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
-        WIP_reroll reroll = root.AddComponent<WIP_reroll>();
-        DebugEditMaze edit = root.AddComponent<DebugEditMaze>();
+        WIP_reroll reroll = root.AddComponent<WIP_reroll>(r => r.mergePlaces = EngineObject.FindObjectsOfType<MergePlace>(true));
+        DebugEditMaze edit = root.AddComponent<DebugEditMaze>(e =>
+        {
+            e.levelHolder = ctx.Objects.LevelHolder;
+            e.worlds = ctx.WorldsManager;
+            e.openEditor = tools.OpenMazeEditor;
+        });
 
         // An Arena level belongs to no world: its panel has no world-finished screen to show, which would
         // move a world run on.
