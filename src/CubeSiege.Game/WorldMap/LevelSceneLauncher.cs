@@ -39,10 +39,11 @@ public sealed class LevelSceneLauncher : Behaviour
     {
         IsAskingToEndRun = false;
         if (endRunPanel != null) endRunPanel.SetActive(false);
-        if (launchButtonCaption != null)
-            launchButtonCaption.text = (padCaption ?? throw new InvalidOperationException(
-                $"{nameof(LevelSceneLauncher)} captions its button only once the map's builder handed it the {nameof(padCaption)}."))(PadRule.ActionFor(world));
+        if (launchButtonCaption != null) launchButtonCaption.text = PadCaption(PadRule.ActionFor(world));
     }
+
+    private string PadCaption(PadAction action) =>
+        (padCaption ?? throw new InvalidOperationException($"{nameof(LevelSceneLauncher)} captions its button only once the map's builder handed it the {nameof(padCaption)}."))(action);
 
     /// <summary>Bound to the launcher panel's button and to START ANEW. A launch that would end another
     /// world's run asks first.</summary>
