@@ -67,7 +67,7 @@ public static class Program
         {
             // A start is in the worlds, also a second game started in this process (tests replay runs in it).
             CubeSiege.Game.Core.ArenaMode.Leave();
-            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
+            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug) { OpenMazeEditor = MazeEditorScene.OpenFromLevel }); }
             catch (ContentException e)
             {
                 stderr.WriteLine($"error: {e.Message}");
