@@ -34,6 +34,7 @@ public class ShootingBenchmark
         {
             GameObject m = MonsterBuilder.Build(kinds[i % 3], holder.transform);
             m.transform.position = new Vector3((i % 6 - 2.5f) * 5f, 0f, 12f + (i / 6) * 5f);
+            m.GetComponent<EnemySet>()!.Equip(ObjectManager.instance.EnemiesLookAtTransform, null, collisions, null);
             m.SetActive(true);
             host.Step();
         }
@@ -95,7 +96,11 @@ public class ShootingBenchmark
         host.Step();
         set = EngineObject.Instantiate(MonsterTemplates.Get("monster-trio")!);
         pending = set.GetComponentsInChildren<EnemyVoxelizer>(includeInactive: true).ToList();
-        foreach (EnemySet s in set.GetComponentsInChildren<EnemySet>(includeInactive: true)) s.gameObject.SetActive(true);
+        foreach (EnemySet s in set.GetComponentsInChildren<EnemySet>(includeInactive: true))
+        {
+            s.Equip(ObjectManager.instance.EnemiesLookAtTransform, null, ShootedBulletEnemyVoxelsCollisions.instance, null);
+            s.gameObject.SetActive(true);
+        }
     }
 
     [Benchmark(Description = "voxelize a 3-monster set")]
@@ -113,9 +118,11 @@ public class ShootingBenchmark
         registry.ShootedBulletPool = new GameObject("ShootedBulletPool").transform;
         registry.EnemiesLookAtTransform = new GameObject("Player").transform;
         registry.EnemiesLookAtTransform.position = new Vector3(0f, 0f, -17f);
+        ShootingBulletPool shots = new GameObject("ShootingBulletPool").AddComponent<ShootingBulletPool>(p => p.inFlight = registry.ShootedBulletPool);
         new GameObject("Collisions").AddComponent<ShootedBulletEnemyVoxelsCollisions>(c =>
         {
-            c.shootedBulletPool = registry.ShootedBulletPool;
+            c.shots = shots;
+            c.knockedOffVoxels = registry.ShootedVoxelsPool;
             c.detectionDistance = 0.6f;
             c.logHits = false;
         });

@@ -67,7 +67,7 @@ public static class Program
         {
             // A start is in the worlds, also a second game started in this process (tests replay runs in it).
             CubeSiege.Game.Core.ArenaMode.Leave();
-            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug)); }
+            try { GameStartup.Initialize(contentDirectory ?? DefaultContentDirectory, new LevelTools(options.Creative, options.Debug) { OpenMazeEditor = MazeEditorScene.OpenFromLevel }); }
             catch (ContentException e)
             {
                 stderr.WriteLine($"error: {e.Message}");
@@ -99,6 +99,8 @@ public static class Program
         using var log = new RunLog(dataDirectory, stderr, options.Verbose);
         using var quit = new QuitSignal();
         Debug.Sink = log;
+        // The narrating lines of play are written only when asked for; warnings and errors always are.
+        Debug.Verbose = options.Verbose;
         try
         {
             var preferences = new FilePreferenceStore(dataDirectory, new WarningWriter(stderr, log, options.Verbose));
@@ -119,6 +121,7 @@ public static class Program
         {
             log.Summarize();
             Debug.Sink = null;
+            Debug.Verbose = false;
         }
     }
 

@@ -23,7 +23,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Whether the bot plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
-    /// <summary>Whether log lines are echoed to standard error as well as kept in the log file.</summary>
+    /// <summary>Whether the log also gets the narrating lines of play (a purchase, a hit, a phase starting),
+    /// and every log line is echoed to standard error as well as kept in the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Whether the game opens an Arena level at once, as the Arena's pad on the world map does.</summary>
     public bool Arena { get; init; }
@@ -88,8 +89,10 @@ internal sealed record LaunchOptions
           --autoplay         a bot plays (with or without a window); it prints one JSON line per
                              level to standard output and its notes to standard error; a run
                              it finds stuck (two minutes with no progress) exits with 1
-          --verbose          echo the log (kept in cubesiege.log in the data folder) to
-                             standard error
+          --verbose          write the narrating lines of play to the log too (a purchase, a
+                             hit, a phase starting; without it the log keeps start-up, saves,
+                             replays, warnings and errors) and echo the log (kept in
+                             cubesiege.log in the data folder) to standard error
           --arena            open an Arena level at once, as the Arena's pad on the world map does
           --edit-maze NAME   open content/mazes/NAME.json in the maze editor (a new NAME starts
                              from an empty frame, or with --copy-of OTHER from a copy of OTHER)

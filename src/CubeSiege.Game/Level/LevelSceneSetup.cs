@@ -97,7 +97,7 @@ public sealed class LevelSceneSetup : Behaviour
         currentWorld = SavedProgress.CurrentWorld.Get();
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
-        Debug.Log("currentMultiplierSet: " + Plain(currentMultiplierSet));
+        Debug.LogVerbose($"currentMultiplierSet: {Plain(currentMultiplierSet)}");
         ThrowingRelatedTutorialManager? tutorials = FindObjectOfType<ThrowingRelatedTutorialManager>();
         if (tutorials != null) tutorials.Setup();
         if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);

@@ -15,7 +15,7 @@ public sealed class BuyAtLeastOneBulletButton : Behaviour
     public void BuyAtLeastOneBulletButtonCheck()
     {
         bool occupied = mergePlaces.mergePlaces.Any(p => p != null && p.isOccupied);
-        Debug.Log("BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:" + occupied);
+        Debug.LogVerbose($"BuyAtLeastOneBulletButton, atLeastOneNotEmptyMergePlace:{occupied}");
         if (SavedProgress.CurrentWorld.Get() >= 2 && occupied) gameObject.SetActive(false);
         if (SavedProgress.Purse.Get(SavedProgress.ReaderDefaults.BuyReminderCurrency) < 100) gameObject.SetActive(false);
         // The reminder lies over the finish button until a purchase; once the price has walked past the

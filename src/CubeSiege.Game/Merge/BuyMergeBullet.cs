@@ -22,12 +22,12 @@ public sealed class BuyMergeBullet : Behaviour
     {
         if (mergePlaces.GetUnoccupiedMergePlacesList().Count == 0)
         {
-            Debug.Log("No free place for resource");
+            Debug.LogVerbose("No free place for resource");
             captions.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
         }
         else
         {
-            Debug.Log("Buy!");
+            Debug.LogVerbose("Buy!");
             currency.ChangeCurrencyAmount(-bulletPricing.GetBulletPrice());
             mergeBulletSpawner.SpawnMergeBullet();
             int tierBefore = SavedProgress.BuyMergeBulletLevel.Get();

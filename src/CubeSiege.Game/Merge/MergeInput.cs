@@ -47,7 +47,7 @@ public sealed class MergeInput : Behaviour
 
         mergePlaces = board.PlacesInView();
         foreach (MergePlace place in mergePlaces) NormalColour(place);
-        Debug.Log("MergeBullet detected");
+        Debug.LogVerbose("MergeBullet detected");
 
         selectedMergeBullet = bullet;
         // A cube still sliding home is taken from wherever it is now.

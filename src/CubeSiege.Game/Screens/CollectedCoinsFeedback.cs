@@ -12,6 +12,8 @@ public sealed class CollectedCoinsFeedback : Behaviour
     public int maxInitialDistance = 400;
     public float firstPhaseMoveTime = 0.6f;
     public float secondPhaseMoveTime = 0.7f;
+    /// <summary>The currency counter the coins fly into.</summary>
+    public RectTransform currencyCounter = null!;
 
     public IEnumerator StartUIcoinsMove()
     {
@@ -28,7 +30,7 @@ public sealed class CollectedCoinsFeedback : Behaviour
         }
         yield return new WaitForSeconds(firstPhaseMoveTime);
 
-        RectTransform counter = (RectTransform)UIObjectManager.instance.CurrencyText.transform;
+        RectTransform counter = currencyCounter;
         foreach (RectTransform coin in UIcoins)
         {
             Tweens.Kill(coin);

@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Screens;
 
@@ -9,7 +8,10 @@ public sealed class DefeatScreen : Behaviour
 {
     public static DefeatScreen instance = null!;
 
+    /// <summary>The registry's defeat screen this shows.</summary>
+    public GameObject defeatScreen = null!;
+
     protected override void Awake() => instance = this;
 
-    public void SetupAndShowDefeatScreen() => UIObjectManager.instance.DefeatScreen.SetActive(true);
+    public void SetupAndShowDefeatScreen() => defeatScreen.SetActive(true);
 }

@@ -39,6 +39,12 @@ public sealed class EndLevelScreen : Behaviour
     public UIlevelProressionNode[] UIlevelProressionNodes = [];
     /// <summary>Shown instead of a collect offer once every weapon is unlocked; optional.</summary>
     public GameObject? allWeaponsUnlockedNote;
+    /// <summary>The level being played, the weapon models and the purse the reward goes into.</summary>
+    public LevelSetup levelSetup = null!;
+    public Weapon[] weapons = [];
+    public LevelCurrency currency = null!;
+    /// <summary>Loads the level again once the reward has arrived.</summary>
+    public Action reloadLevel = null!;
 
     private Coroutine? giftRoutine, buttonRoutine;
 
@@ -53,8 +59,7 @@ public sealed class EndLevelScreen : Behaviour
     public void DecideOutcome(bool victory)
     {
         if (decided is not null) return;
-        var content = new ArenaEndContent(LevelSetup.instance.currentLevel,
-            ObjectManager.instance.weapons.Select(w => w.weaponUnlockingSpeed).ToArray());
+        var content = new ArenaEndContent(levelSetup.currentLevel, weapons.Select(w => w.weaponUnlockingSpeed).ToArray());
         ArenaProgress before = ArenaProgress.Read();
         ArenaEndResult result = ArenaEnd.Apply(victory ? ArenaOutcome.Victory : ArenaOutcome.Defeat, enemies.totalEnemiesDamage, before, content);
         ArenaEnd.Write(before, result.After);
@@ -98,7 +103,6 @@ public sealed class EndLevelScreen : Behaviour
     /// already unlocked its weapon in the end's save, and the collect button shows it.</summary>
     public IEnumerator UpdateGift()
     {
-        Weapon[] weapons = ObjectManager.instance.weapons;
         ArenaEndResult result = decided!.Value;
         if (GiftProgress.NextWeapon(result.Before.LastUnlockedWeapon, weapons.Length) is null)
         {
@@ -159,8 +163,8 @@ public sealed class EndLevelScreen : Behaviour
     public IEnumerator LevelReload()
     {
         yield return new WaitForSeconds(collectedCoinsFeedback.firstPhaseMoveTime + collectedCoinsFeedback.secondPhaseMoveTime);
-        LevelCurrency.instance.ShowPaidIn();
+        currency.ShowPaidIn();
         yield return new WaitForSeconds(ReloadAfterCoinsSeconds);
-        FindObjectOfType<ResetScene>()!.reset();
+        reloadLevel();
     }
 }

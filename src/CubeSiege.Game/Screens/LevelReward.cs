@@ -1,6 +1,5 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Screens;
@@ -11,6 +10,9 @@ public readonly record struct LevelReward(int basic, int additional, int extra)
 {
     /// <summary>The last level whose rewards are authored; from the next one on the formula pays.</summary>
     public const int LastAuthoredLevel = 24;
+
+    /// <summary>The start of the end-level screen's collect button, which goes on with the amount.</summary>
+    public const string CollectCaption = "COLLECT $ ";
 
     public int totalAmount => basic + extra;
 
@@ -40,7 +42,7 @@ public readonly record struct LevelReward(int basic, int additional, int extra)
 
     /// <summary>The collect button's text: what it pays, and whether it goes on or retries.</summary>
     public string ButtonText(bool victory) =>
-        ButtonCaptions.CollectReward + AmountShortener.Shorten(totalAmount) + (victory ? "\nAND CONTINUE" : "\nAND RETRY");
+        CollectCaption + AmountShortener.Shorten(totalAmount) + (victory ? "\nAND CONTINUE" : "\nAND RETRY");
 
     /// <summary>A 0..1 share as a whole number of percent, halves to even like every other rounding.</summary>
     public static string Percent(float share) => Mathf.RoundToInt(share * 100f).ToString(CultureInfo.InvariantCulture);

@@ -19,7 +19,7 @@ public sealed class NewEnviroScreen : Behaviour
         if (sprite is null) return;
         int last = SavedProgress.LastShownNewEnviroLevel.Get();
         int level = SavedProgress.Level.Get();
-        Debug.Log(last.ToString(CultureInfo.InvariantCulture) + "/" + level.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"{last.ToString(CultureInfo.InvariantCulture)}/{level.ToString(CultureInfo.InvariantCulture)}");
         if (level == last) return;
         SavedProgress.LastShownNewEnviroLevel.Set(level);
         newEnviroScreen.SetActive(true);

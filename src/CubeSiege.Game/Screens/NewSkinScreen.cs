@@ -13,10 +13,11 @@ public sealed class NewSkinScreen : Behaviour
     public GameObject CollectSkinButton = null!;
     public Image newSkinImage = null!;
     public TextLabel newSkinName = null!;
+    /// <summary>The weapon models, in the order of their ids.</summary>
+    public Weapon[] weapons = [];
 
     public void SetupAndShowNewSkinScreenAndEquipNewSkin()
     {
-        Weapon[] weapons = ObjectManager.instance.weapons;
         CollectSkinButton.SetActive(false);
         if (weapons.Length == 0) return;
         Weapon unlocked = weapons[GiftProgress.ClampWeaponId(SavedProgress.lastUnlockedWeaponID.Get(), weapons.Length)];

@@ -22,6 +22,12 @@ public sealed class PlayerDefeatedSequence : Behaviour
     public float cameraDropAngle = 35f;
     public Ease cameraDropEase = Ease.OutQuad;
     public bool playerKilled;
+    /// <summary>The weapon's input, stopped as the sequence begins.</summary>
+    public WeaponInput? weaponInput;
+    public EndLevelScreen endLevelScreen = null!;
+    public Camera mainCamera = null!;
+    /// <summary>The camera rig's pivot, tipped over by the fall.</summary>
+    public Transform cameraPivot = null!;
 
     protected override void Awake() => instance = this;
 
@@ -34,18 +40,17 @@ public sealed class PlayerDefeatedSequence : Behaviour
     private IEnumerator PlayerKilledSequence()
     {
         playerKilled = true;
-        WeaponInput? input = FindObjectOfType<WeaponInput>(true);
-        if (input != null) input.enabled = false;
+        if (weaponInput != null) weaponInput.enabled = false;
         // The outcome is decided now, and saved whole; the screen after the camera's fall only shows it.
-        EndLevelScreen.instance.DecideOutcome(victory: false);
+        endLevelScreen.DecideOutcome(victory: false);
         Services.Haptics.MediumPulse();
         // No shake for a player who has asked for less motion; the tip-over still tells the defeat.
-        if (!MotionPreference.Reduced) ObjectManager.instance.mainCamera.transform.ShakePosition(1f, 1f, 25, 90f, fadeOut: true);
+        if (!MotionPreference.Reduced) mainCamera.transform.ShakePosition(1f, 1f, 25, 90f, fadeOut: true);
         foreach (GameObject? tint in new[] { tint_Left_Up, tint_Right_Up, tint_Left_Down, tint_Right_Down })
             if (tint != null) tint.SetActive(true);
         yield return new WaitForSeconds(TintDelaySeconds);
-        ObjectManager.instance.CameraLocalPivot.LocalRotateTo(new Vector3(0f, 0f, cameraDropAngle), cameraDropTime).SetEase(cameraDropEase);
+        cameraPivot.LocalRotateTo(new Vector3(0f, 0f, cameraDropAngle), cameraDropTime).SetEase(cameraDropEase);
         yield return new WaitForSeconds(ScreenDelayFactor * cameraDropTime);
-        EndLevelScreen.instance.SetupAndShowEndLevelScreen(false);
+        endLevelScreen.SetupAndShowEndLevelScreen(false);
     }
 }

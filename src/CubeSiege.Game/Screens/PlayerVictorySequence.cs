@@ -1,6 +1,5 @@
 using System.Collections;
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Screens;
@@ -17,22 +16,25 @@ public sealed class PlayerVictorySequence : Behaviour
     public static PlayerVictorySequence instance = null!;
 
     public ParticleSystem? victoryParticle;
+    /// <summary>The weapon's input, stopped as the sequence begins.</summary>
+    public WeaponInput? weaponInput;
+    public EndLevelScreen endLevelScreen = null!;
+    public Camera mainCamera = null!;
 
     protected override void Awake() => instance = this;
 
     /// <summary>The sequence; its caller starts it on its own component. It has no guard: every start runs it whole.</summary>
     public IEnumerator VictorySequence()
     {
-        WeaponInput? input = FindObjectOfType<WeaponInput>(true);
-        if (input != null) input.enabled = false;
+        if (weaponInput != null) weaponInput.enabled = false;
         // The outcome is decided now, and saved whole; the screen a few seconds on only shows it.
-        EndLevelScreen.instance.DecideOutcome(victory: true);
-        Camera camera = ObjectManager.instance.mainCamera;
+        endLevelScreen.DecideOutcome(victory: true);
+        Camera camera = mainCamera;
         camera.FieldOfViewTo(camera.fieldOfView * ZoomFactor, ZoomSeconds).SetEase(Ease.InOutSine);
         yield return new WaitForSeconds(BurstDelaySeconds);
         if (victoryParticle != null) victoryParticle.Play();
         Services.Haptics.LightPulse();
         yield return new WaitForSeconds(ScreenDelaySeconds);
-        EndLevelScreen.instance.SetupAndShowEndLevelScreen(true);
+        endLevelScreen.SetupAndShowEndLevelScreen(true);
     }
 }

@@ -12,6 +12,9 @@ public sealed class WeaponSkinsMenu : Behaviour
 
     public GameObject skinsMenu = null!;
     public GameObject skinsMenuButton = null!;
+    /// <summary>The weapon models and the menu's rows, row i showing weapon i.</summary>
+    public Weapon[] weapons = [];
+    public SkinBar[] skinBars = [];
 
     public void ShowSkinsMenu()
     {
@@ -34,8 +37,7 @@ public sealed class WeaponSkinsMenu : Behaviour
 
     public void UpdadeSkinBars()
     {
-        Weapon[] weapons = ObjectManager.instance.weapons;
-        SkinBar[] rows = UIObjectManager.instance.skinBars;
+        SkinBar[] rows = skinBars;
         int equipped = SavedProgress.equippedWeaponID.Get();
         int lastUnlocked = SavedProgress.lastUnlockedWeaponID.Get();
         // Row i reads weapon i; rows past the weapon list (a content mismatch) have nothing to show.

@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -7,9 +6,9 @@ namespace CubeSiege.Game.Shooting;
 /// from its bottom-left corner (what a holder spread over the canvas from that corner takes as a position).</summary>
 internal static class CanvasPoint
 {
-    public static Vector2 Of(Transform onCanvas, Vector3 worldPoint)
+    public static Vector2 Of(Camera camera, Transform onCanvas, Vector3 worldPoint)
     {
-        Vector3 screen = ObjectManager.instance.mainCamera.WorldToScreenPoint(worldPoint);
+        Vector3 screen = camera.WorldToScreenPoint(worldPoint);
         Canvas? canvas = onCanvas.GetComponentInParent<Canvas>();
         var mapping = canvas == null ? Canvas.Map(Canvas.DefaultReference, Screen.width, Screen.height) : canvas.Mapping;
         return mapping.ToCanvas(new Vector2(screen.x, screen.y));

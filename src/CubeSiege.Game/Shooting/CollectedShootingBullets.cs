@@ -10,6 +10,7 @@ public sealed class CollectedShootingBullets : Behaviour
     public static CollectedShootingBullets instance = null!;
 
     public CollectedShootingBulletsArrayUI? collectedShootingBulletsArrayUI;
+    public GameSettingsManager settingsManager = null!;
 
     /// <summary>One count per tier, plus one, so that every tier index up to the tier count is valid.</summary>
     public int[] collectedBulletsArray = [];
@@ -18,7 +19,7 @@ public sealed class CollectedShootingBullets : Behaviour
 
     public void Setup()
     {
-        collectedBulletsArray = new int[GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length + 1];
+        collectedBulletsArray = new int[settingsManager.gameSettingsData.bulletsData.bullets.Length + 1];
         Refresh();
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -17,17 +16,18 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
     public RectTransform CollectedShootingBulletsArrayUIrectTransform = null!;
     /// <summary>What the row takes the place of once it is laid out.</summary>
     public GameObject[] hiddenWhenLaidOut = [];
+    /// <summary>The tiers of the cubes in the maze at the drop, one entry per cube, in the scene's order.</summary>
+    public Func<IEnumerable<int>> mazeCubeTiers = () => [];
+    public GameSettingsManager settingsManager = null!;
     private int usedSlots;
 
     /// <summary>Lays the slots out for the tiers of the cubes in the maze (the entry point of the drop).</summary>
     public void Setup()
     {
         foreach (GameObject hidden in hiddenWhenLaidOut) hidden.SetActive(false);
-        foreach (Bullet cube in FindObjectsOfType<Bullet>())
+        foreach (int tier in mazeCubeTiers())
         {
-            // Cubes waiting in the pool are no ammunition of this level.
-            if (!cube.isInMaze) continue;
-            TakeSlot(cube.level);
+            TakeSlot(tier);
             Arrange();
         }
     }
@@ -60,7 +60,7 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
 
     private void Arrange()
     {
-        var sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        var sprites = settingsManager.gameSettingsData.artData.bulletSprites;
         var slots = collectedShootingBulletsArrayUIbulletInfos;
         for (int pass = 0; pass < slots.Length; pass++)
             for (int i = 0; i + 1 < slots.Length; i++)

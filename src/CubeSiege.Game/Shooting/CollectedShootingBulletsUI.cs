@@ -20,6 +20,10 @@ public sealed class CollectedShootingBulletsUI : Behaviour
     /// <summary>Where the pictures land, in the holder's canvas space.</summary>
     public Vector2 stackPosition;
     public CollectedShootingBulletFeedback[] bulletFeedbacks = [];
+    /// <summary>The ammunition the counter shows.</summary>
+    public CollectedShootingBullets? ammunition;
+    public GameSettingsManager settingsManager = null!;
+    public Camera mainCamera = null!;
     private int next;
     private int shown = -1;
 
@@ -32,7 +36,7 @@ public sealed class CollectedShootingBulletsUI : Behaviour
 
     protected override void Update()
     {
-        CollectedShootingBullets? ammo = CollectedShootingBullets.instance;
+        CollectedShootingBullets? ammo = ammunition;
         if (ammo == null || ammo.collectedBulletsArray.Length == 0) return;
         int total = ammo.GetCurrentBulletAmount();
         if (total == shown) return;
@@ -45,9 +49,9 @@ public sealed class CollectedShootingBulletsUI : Behaviour
     public void ShowFeedback(int bulletLevel, Vector3 worldPosition)
     {
         if (bulletFeedbacks.Length == 0) return;
-        Sprite[] sprites = GameSettingsManager.instance.gameSettingsData.artData.bulletSprites;
+        Sprite[] sprites = settingsManager.gameSettingsData.artData.bulletSprites;
         if (bulletLevel < 0 || bulletLevel >= sprites.Length) return;
-        Vector2 from = CanvasPoint.Of(transform, worldPosition);
+        Vector2 from = CanvasPoint.Of(mainCamera, transform, worldPosition);
         // The oldest picture is taken again when the catch outruns the pool.
         CollectedShootingBulletFeedback picture = bulletFeedbacks[next];
         next = (next + 1) % bulletFeedbacks.Length;

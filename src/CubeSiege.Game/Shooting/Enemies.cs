@@ -1,9 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Maze;
-
-using CubeSiege.Game.Screens;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -28,6 +26,25 @@ public sealed class Enemies : Behaviour
     public bool enemiesSpeedUp;
     public float totalEnemiesDamage;
 
+    // What the level's builder hands over: the level's inputs to the hit points, and what the sets and
+    // the end of the battle use.
+    public LevelSetup levelSetup = null!;
+    public GameSettingsManager settingsManager = null!;
+    /// <summary>The maze's multiplier summary of the level being played; null before a maze stands.</summary>
+    public Func<int[]?> multipliersSummary = () => null;
+    /// <summary>The ammunition left and the shots in flight: the enemies charge once both are gone.</summary>
+    public CollectedShootingBullets? ammunition;
+    public ShootingBulletPool? shots;
+    /// <summary>The point the enemies walk to, the camera their labels face and the voxel hits their bodies
+    /// are listed in, handed to each set in <see cref="Setup"/>.</summary>
+    public Transform playerPoint = null!;
+    public Camera? mainCamera;
+    public ShootedBulletEnemyVoxelsCollisions? voxelHits;
+    /// <summary>The victory's sequence, run on this component; none in a level without end sequences.</summary>
+    public Func<IEnumerator>? victorySequence;
+    /// <summary>What an enemy's killing blow starts; none in a level without end sequences.</summary>
+    public Action? playerKilled;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -43,8 +60,9 @@ public sealed class Enemies : Behaviour
         foreach (EnemySet set in enemySets)
         {
             set.enemies = this;
-            int hp = SetHitPoints(ArenaLevelCounter.Current, LevelSetup.instance.currentLevel.enemyBasicHP,
-                GameSettingsManager.instance.gameSettingsData.difficultyMultiplier, FindObjectOfType<LevelMultipliersSummary>()?.multipliersSummary);
+            set.Equip(playerPoint, mainCamera, voxelHits, playerKilled);
+            int hp = SetHitPoints(ArenaLevelCounter.Current, levelSetup.currentLevel.enemyBasicHP,
+                settingsManager.gameSettingsData.difficultyMultiplier, multipliersSummary());
             set.enemyHP = hp;
             set.Setup();
             set.gameObject.SetActive(true);
@@ -70,13 +88,13 @@ public sealed class Enemies : Behaviour
     public static int SetHitPoints(int level, int authoredBasicHP, float difficultyMultiplier, int[]? multipliersSummary)
     {
         int basic = level < FormulaFromLevel ? authoredBasicHP : calculateEnemyHP(level);
-        Debug.Log("basicEnemyHP" + basic.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"basicEnemyHP{basic.ToString(CultureInfo.InvariantCulture)}");
         int hp = Round(basic * difficultyMultiplier);
-        Debug.Log("basicEnemyHP*difficulty Multiplier" + hp.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"basicEnemyHP*difficulty Multiplier{hp.ToString(CultureInfo.InvariantCulture)}");
         int s = multipliersSummary == null ? 0 : multipliersSummary[0] + multipliersSummary[1] + multipliersSummary[2];
-        Debug.Log("multipliersSummary" + s.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"multipliersSummary{s.ToString(CultureInfo.InvariantCulture)}");
         hp *= Round(s * SummaryFactor);
-        Debug.Log("Final Enemy HP " + hp.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"Final Enemy HP {hp.ToString(CultureInfo.InvariantCulture)}");
         return hp;
     }
 
@@ -116,19 +134,19 @@ public sealed class Enemies : Behaviour
         float remaining = 0f;
         foreach (EnemySet set in enemySets) remaining += set.currentEnemyHP;
         // The sequence runs on this component, so it ends with the enemies' object. A world level has no end sequences.
-        if ((enemySets.Length == 0 || remaining < 0.5f) && PlayerVictorySequence.instance != null)
+        if ((enemySets.Length == 0 || remaining < 0.5f) && victorySequence != null)
         {
             // The victory is decided and paid with the share of this hit; the bar's refresh after it comes too late.
             UpdateUI();
-            StartCoroutine(PlayerVictorySequence.instance.VictorySequence());
+            StartCoroutine(victorySequence());
         }
     }
 
     public void EnemiesSpeedUpCheck()
     {
         if (enemiesSpeedUp) return;
-        if (CollectedShootingBullets.instance != null && CollectedShootingBullets.instance.GetCurrentBulletAmount() > 0) return;
-        if (ObjectManager.instance.ShootedBulletPool.childCount > 0) return;
+        if (ammunition != null && ammunition.GetCurrentBulletAmount() > 0) return;
+        if (shots != null && shots.InFlightCount > 0) return;
         enemiesSpeedUp = true;
         foreach (EnemySet set in enemySets)
             if (!set.enemyKilled) set.enemyMovementAndAnimations.EnemySpeedUp();

@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -15,13 +14,12 @@ public sealed class EnemyBodyPrebuild : Behaviour
     public int workPerFrame = 150;
     /// <summary>An active holder the waiting (switched-off) monsters' body-part colliders are sampled under.</summary>
     public Transform stage = null!;
+    /// <summary>Whether the level's start-up has run its last step (the level's monsters are in by then).</summary>
+    public Func<bool> startUpFinished = () => true;
 
     /// <summary>Whether every body is built, or the shooting has started and the rest is left to the monsters.</summary>
     public bool finished { get; private set; }
 
-    private LevelSceneSetup? setup;
-
-    protected override void Start() => setup = FindObjectOfType<LevelSceneSetup>();
 
     protected override void Update()
     {
@@ -32,7 +30,7 @@ public sealed class EnemyBodyPrebuild : Behaviour
             return;
         }
         // The start-up puts the level's monsters in; until it has run its last step there may be none yet.
-        if (setup != null && setup.lastStep < LevelSceneSetup.StepCount - 1) return;
+        if (!startUpFinished()) return;
         foreach (EnemyVoxelizer body in enemies.GetComponentsInChildren<EnemyVoxelizer>(includeInactive: true))
         {
             if (body.voxelsBuilt) continue;

@@ -15,6 +15,8 @@ public sealed class EnemyHPLabelLayout : Behaviour
     public float margin = 4f;
 
     public Enemies enemies = null!;
+    /// <summary>The camera the labels are laid out for.</summary>
+    public Camera? mainCamera;
     /// <summary>The enemies' bar; labels stay below its lower edge while it is shown.</summary>
     public RectTransform? enemyBar;
     /// <summary>The bar's lower edge, in canvas units from the canvas's bottom.</summary>
@@ -33,7 +35,7 @@ public sealed class EnemyHPLabelLayout : Behaviour
 
     protected override void LateUpdate()
     {
-        Camera? camera = ObjectManager.instance != null ? ObjectManager.instance.mainCamera : null;
+        Camera? camera = mainCamera;
         if (camera == null) return;
         if (labels.Length == 0)
         {

@@ -14,6 +14,8 @@ public sealed class EnemyHPamount : Behaviour
 
     public EnemySet enemySet = null!;
     public TextLabel HPamountText = null!;
+    /// <summary>The camera the label keeps its size on screen for.</summary>
+    public Camera? mainCamera;
     /// <summary>The label's height (world units) when seen from <see cref="referenceDistance"/>; nearer or
     /// farther it keeps the size it has on screen there, so a monster at the weapon's muzzle does not
     /// bury the bar under its number.</summary>
@@ -32,7 +34,7 @@ public sealed class EnemyHPamount : Behaviour
             transform.ScaleTo(0f, GoneSeconds).SetEase(Ease.InBack);
             return;
         }
-        Camera? camera = ObjectManager.instance.mainCamera;
+        Camera? camera = mainCamera;
         if (camera != null)
             HPamountText.worldHeight = worldHeightAtReference * Vector3.Distance(camera.transform.position, transform.position) / referenceDistance;
         float hp = enemySet.currentEnemyHP;

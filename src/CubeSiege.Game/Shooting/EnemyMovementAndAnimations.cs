@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -13,13 +12,14 @@ public sealed class EnemyMovementAndAnimations : Behaviour
     public float runSpeed = 3.5f;
     public float attackDistance = 3f;
     public Animator animator = null!;
+    /// <summary>The point the enemy walks to: the player.</summary>
+    public Transform target = null!;
     public float currentMovingSpeed;
     public float distanceFromPlayer;
     public bool isMoving = true;
 
     protected override void Start()
     {
-        Transform target = ObjectManager.instance.EnemiesLookAtTransform;
         Vector3 at = target.position;
         // Enemies stand upright: they face the player across the ground, not down at the camera rig.
         transform.LookAt(new Vector3(at.x, transform.position.y, at.z));
@@ -29,8 +29,7 @@ public sealed class EnemyMovementAndAnimations : Behaviour
 
     protected override void Update()
     {
-        Vector3 target = ObjectManager.instance.EnemiesLookAtTransform.position;
-        distanceFromPlayer = Vector3.Distance(transform.position, target);
+        distanceFromPlayer = Vector3.Distance(transform.position, target.position);
         if (!isMoving) return;
         transform.position += transform.forward * (currentMovingSpeed * Time.deltaTime);
         if (isMoving && distanceFromPlayer < attackDistance) Attack();

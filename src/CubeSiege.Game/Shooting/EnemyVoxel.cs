@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -14,6 +13,8 @@ public sealed class EnemyVoxel : Behaviour
     public BoxCollider boxCollider = null!;
     public float knockbackForceStrength = 40f;
     public bool knockedOff;
+    /// <summary>Where the voxel goes once knocked off, handed by the voxelizer that made it.</summary>
+    public Transform? knockedOffHolder;
 
     /// <summary>Attached voxels on the six sides (null where the body ends), so that a knocked-off voxel
     /// can uncover its neighbours' inside faces. Faces with a neighbour in front are hidden until then:
@@ -23,7 +24,7 @@ public sealed class EnemyVoxel : Behaviour
     public void VoxelShot(Vector3 bulletPosition, bool knockbackForce)
     {
         knockedOff = true;
-        transform.SetParent(ObjectManager.instance.ShootedVoxelsPool, true);
+        transform.SetParent(knockedOffHolder, true);
         boxCollider.isTrigger = false;
         // Attached voxels keep their box out of the physics (thousands of moving triggers would cost every
         // step and nothing reads them); a free voxel needs it to land on the ground.

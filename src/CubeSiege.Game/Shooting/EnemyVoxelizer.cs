@@ -12,6 +12,8 @@ public sealed class EnemyVoxelizer : Behaviour
     public Collider[] ragdollColliders = [];
     public GameObject ragdollRoot = null!;
     public Template voxelCubeTemplate = null!;
+    /// <summary>The voxel hits: every voxel made is listed there, and falls into its holder once knocked off.</summary>
+    public ShootedBulletEnemyVoxelsCollisions? voxelHits;
     public float scaleFactor = 0.25f;
     public float maxHorizontal = 2f;
     public float maxVertical = 4f;
@@ -40,7 +42,7 @@ public sealed class EnemyVoxelizer : Behaviour
 
     protected override void Start()
     {
-        Debug.Log("### Enemy Voxelizer " + Time.time.ToString(CultureInfo.InvariantCulture));
+        Debug.LogVerbose($"### Enemy Voxelizer {Time.time.ToString(CultureInfo.InvariantCulture)}");
         if (!voxelsBuilt) SetupSequence();
     }
 
@@ -158,7 +160,7 @@ public sealed class EnemyVoxelizer : Behaviour
     private void BuildVoxels(int budget)
     {
         Vector3 origin = ragdollRoot.transform.position;
-        var collisions = ShootedBulletEnemyVoxelsCollisions.instance;
+        var collisions = voxelHits;
         for (; nextPoint < spawnPositionsList.Count && budget > 0; nextPoint++)
         {
             SpawnPosition p = spawnPositionsList[nextPoint];
@@ -168,7 +170,11 @@ public sealed class EnemyVoxelizer : Behaviour
             go.transform.localScale = new Vector3(scaleFactor, scaleFactor, scaleFactor);
             go.transform.SetParent(SelectFollower(p.parentCollider), true);
             EnemyVoxel voxel = go.GetComponent<EnemyVoxel>()!;
-            collisions?.enemyVoxels.Add(voxel);
+            if (collisions != null)
+            {
+                voxel.knockedOffHolder = collisions.knockedOffVoxels;
+                collisions.enemyVoxels.Add(voxel);
+            }
             builtVoxels.Add(voxel);
             voxel.surrounded_X_Down = p.surrounded_X_Down; voxel.surrounded_X_Up = p.surrounded_X_Up;
             voxel.surrounded_Y_Down = p.surrounded_Y_Down; voxel.surrounded_Y_Up = p.surrounded_Y_Up;

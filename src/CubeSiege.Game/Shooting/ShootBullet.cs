@@ -16,6 +16,10 @@ public sealed class ShootBullet : Behaviour
     public int amountBulletsFiredInOneShot;
     public float timeToShoot;
     public WeaponSelector weaponSelector = null!;
+    /// <summary>The collected cubes the shots are made of.</summary>
+    public CollectedShootingBullets ammunition = null!;
+    /// <summary>Throws out a shell for every shot fired.</summary>
+    public EmptyShells emptyShells = null!;
 
     public void Shoot()
     {
@@ -24,7 +28,7 @@ public sealed class ShootBullet : Behaviour
         {
             timeToShoot = Time.time + bulletShootCooldown;
             ShootingBullet? shot = shootingBulletPool.GetShootingBulletFromPool();
-            if (CollectedShootingBullets.instance.GetCurrentBulletAmount() == 0 || shot == null) continue;
+            if (ammunition.GetCurrentBulletAmount() == 0 || shot == null) continue;
 
             Services.Haptics.LightPulse();
             muzzleFlash.ShowMuzzleFlash();
@@ -36,9 +40,9 @@ public sealed class ShootBullet : Behaviour
                 Rand.Range(-bulletDirectionDistortion, bulletDirectionDistortion), 0f);
             shot.transform.LookAt(bulletDirection.position);
             shot.Activate();
-            int tier = CollectedShootingBullets.instance.GetBullet();
+            int tier = ammunition.GetBullet();
             shot.damage = gameSettingsData.bulletsData.bullets[tier].damage;
-            EmptyShells.instance.ShootEmptyShell();
+            emptyShells.ShootEmptyShell();
         }
     }
 }

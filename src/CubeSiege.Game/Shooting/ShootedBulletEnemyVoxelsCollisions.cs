@@ -13,7 +13,10 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
 {
     public static ShootedBulletEnemyVoxelsCollisions instance = null!;
 
-    public Transform shootedBulletPool = null!;
+    /// <summary>The weapon's shots; the ones in flight are tested against the voxels.</summary>
+    public ShootingBulletPool shots = null!;
+    /// <summary>Where knocked-off voxels go: they leave their body part and fall free.</summary>
+    public Transform knockedOffVoxels = null!;
     public float detectionDistance = 0.45f;
     public List<EnemyVoxel> enemyVoxels = new();
     /// <summary>Whether knocked-off voxels log their hit (the log line carries no behaviour).</summary>
@@ -45,7 +48,7 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
 
     public void ProximityCheck()
     {
-        if (enemyVoxels.Count == 0 || shootedBulletPool.childCount == 0) return;
+        if (enemyVoxels.Count == 0 || shots.InFlightCount == 0) return;
         RegroupIfChanged();
         ReadShots();
         float d = detectionDistance, d2 = d * d;
@@ -106,14 +109,14 @@ public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
 
     private void KnockOff(EnemyVoxel v, Vector3 shot)
     {
-        if (logHits) Debug.Log("VoxelHit!" + Time.time.ToString(CultureInfo.InvariantCulture));
+        if (logHits) Debug.LogVerbose($"VoxelHit!{Time.time.ToString(CultureInfo.InvariantCulture)}");
         v.VoxelShot(shot, true);
     }
 
     private void ReadShots()
     {
         shotPositions.Clear();
-        for (int i = 0; i < shootedBulletPool.childCount; i++) shotPositions.Add(shootedBulletPool.GetChild(i).position);
+        for (int i = 0; i < shots.InFlightCount; i++) shotPositions.Add(shots.InFlightAt(i).position);
     }
 
     private void Compact()

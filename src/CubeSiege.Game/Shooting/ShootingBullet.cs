@@ -1,7 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Shooting;
 
@@ -13,6 +12,8 @@ public sealed class ShootingBullet : Behaviour
     public const string MissedTag = "ShotMissedDetector";
 
     public float flySpeed = 45f;
+    /// <summary>The pool this shot belongs to, handed by the pool that made it.</summary>
+    public ShootingBulletPool pool = null!;
     public GameObject? trail;
     public float damage;
     public bool isActive;
@@ -22,18 +23,18 @@ public sealed class ShootingBullet : Behaviour
         isActive = true;
         gameObject.SetActive(true);
         if (trail != null) trail.SetActive(true);
-        transform.SetParent(ObjectManager.instance.ShootedBulletPool, true);
+        transform.SetParent(pool.inFlight, true);
     }
 
     public void Deactivate()
     {
         isActive = false;
         if (trail != null) trail.SetActive(false);
-        transform.SetParent(ObjectManager.instance.ShootingBulletPool, false);
+        transform.SetParent(pool.transform, false);
         transform.localPosition = Vector3.zero;
         // Idle shots are switched off: a pool of triggers lying on one point would meet each other every step.
         gameObject.SetActive(false);
-        Enemies.instance?.EnemiesSpeedUpCheck();
+        if (pool.enemies != null) pool.enemies.EnemiesSpeedUpCheck();
     }
 
     protected override void Update()
@@ -47,7 +48,7 @@ public sealed class ShootingBullet : Behaviour
         if (!isActive) return;
         if (other.CompareTag(EnemyTag))
         {
-            CaptionsOperator.instance.ShowCaption(damage.ToString("f1", CultureInfo.InvariantCulture), transform.position, Color.white,
+            pool.captions?.ShowCaption(damage.ToString("f1", CultureInfo.InvariantCulture), transform.position, Color.white,
                 0.65f, quickFade: true, displayTime: 1f, cancelDistortion: false, showBackground: false);
             EnemySet? set = other.GetComponentInParent<EnemySet>();
             set?.ReceiveDamage(damage);

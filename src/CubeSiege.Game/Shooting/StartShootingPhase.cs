@@ -13,6 +13,8 @@ public sealed class StartShootingPhase : Behaviour
 
     public WeaponInput weaponInput = null!;
     public WeaponSelector weaponSelector = null!;
+    /// <summary>The scene's registry: the camera rig, the lights and the merge phase's objects.</summary>
+    public ObjectManager objects = null!;
     public GameObject? enemyHPset;
     public GameObject? shootingPhaseWeaponSet;
     public GameObject? shootingPhaseSet;
@@ -54,7 +56,6 @@ public sealed class StartShootingPhase : Behaviour
         bulletCatcherSet?.SetActive(false);
         WIPstartShootingPhaseButton?.SetActive(false);
 
-        ObjectManager objects = ObjectManager.instance;
         objects.CameraLocalPivot.localPosition = CameraLocalPivotPosition;
         if (mainCameraLocalPosition is { } eyes) objects.mainCamera.transform.localPosition = eyes;
         if (objects.CameraLocalPivot.parent != null) objects.CameraLocalPivot.parent.eulerAngles = Vector3.zero;

@@ -10,6 +10,7 @@ public sealed class WeaponCrosshair : Behaviour
     public GameObject weaponCrosshair = null!;
     /// <summary>What the ray can hit; the shots in flight are left out, or the mark would sit on them.</summary>
     public int layerMask = ~0;
+    public Camera mainCamera = null!;
 
     protected override void Update()
     {
@@ -19,7 +20,7 @@ public sealed class WeaponCrosshair : Behaviour
         {
             weaponCrosshair.SetActive(true);
             // The crosshair is anchored at the bottom-left of a holder covering the canvas, so a canvas point is its position.
-            if (weaponCrosshair.transform is RectTransform rect) rect.anchoredPosition = CanvasPoint.Of(rect, hit.point);
+            if (weaponCrosshair.transform is RectTransform rect) rect.anchoredPosition = CanvasPoint.Of(mainCamera, rect, hit.point);
         }
         else weaponCrosshair.SetActive(false);
     }

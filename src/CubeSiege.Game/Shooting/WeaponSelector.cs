@@ -7,10 +7,11 @@ namespace CubeSiege.Game.Shooting;
 public sealed class WeaponSelector : Behaviour
 {
     public Weapon selectedWeapon = null!;
+    /// <summary>The weapon models, in the order of their saved ids.</summary>
+    public Weapon[] weapons = [];
 
     public void Setup()
     {
-        Weapon[] weapons = ObjectManager.instance.weapons;
         int id = SavedProgress.equippedWeaponID.Get();
         // A saved id past the weapons there are (a save from a build with more weapons, say) falls back
         // to the first weapon instead of leaving the player unarmed.

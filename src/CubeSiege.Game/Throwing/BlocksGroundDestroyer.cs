@@ -11,7 +11,7 @@ public sealed class BlocksGroundDestroyer : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Block")) return;
-        Debug.Log("Ground Destroyer Detects Block");
+        Debug.LogVerbose("Ground Destroyer Detects Block");
         BlockOperator? block = other.GetComponent<BlockOperator>();
         if (block == null) return;
         if (Vector3.Distance(block.startPos, block.transform.position) > minDestructionDistance) block.DestroyBlock();

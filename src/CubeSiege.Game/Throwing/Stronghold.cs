@@ -8,7 +8,7 @@ public sealed class Stronghold : Behaviour
 {
     public void MakeUndestroyable()
     {
-        Debug.Log("Make Undestroyable");
+        Debug.LogVerbose("Make Undestroyable");
         DontDestroyOnLoad(gameObject);
     }
 }

@@ -39,7 +39,7 @@ public sealed class ThrowingEnemies : Behaviour
     public IEnumerator StartEnemyPhase()
     {
         enemyPhaseStarted = true;
-        Debug.Log("Enemy Phase Started");
+        Debug.LogVerbose("Enemy Phase Started");
         ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
         if (input != null) input.enabled = false;
         CaptionsOperator.instance.ShowInfoCaption("Out of Ammo");
@@ -126,7 +126,7 @@ public sealed class ThrowingEnemies : Behaviour
         float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.EnemyConfusion);
         float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;
         shot.isMiss = EnemyProjectileOperator.RollMiss(threshold, out int roll);
-        Debug.Log("Enemy miss roll " + roll + " against threshold " + threshold);
+        Debug.LogVerbose($"Enemy miss roll {roll} against threshold {threshold}");
 
         throwToTarget.Throw(player.position + new Vector3(0f, 0.65f, 0f), body);
         return throwToTarget.CalculateBasicFlightTime(player.position, body);

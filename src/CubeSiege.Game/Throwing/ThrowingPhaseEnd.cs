@@ -38,7 +38,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
 
     public void EnemiesEliminated()
     {
-        Debug.Log("Enemies Eliminated " + Time.time);
+        Debug.LogVerbose($"Enemies Eliminated {Time.time}");
         int level = SavedProgress.CurrentWorldLevel.Get();
         if (levelEndDefined) return;
         bool lastLevel = level + 1 == CurrentWorld.levelConfigs.Length;

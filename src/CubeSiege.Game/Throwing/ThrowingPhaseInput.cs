@@ -30,7 +30,7 @@ public sealed class ThrowingPhaseInput : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
         {
-            Debug.Log("ThrowingPhaseInput" + Time.time);
+            Debug.LogVerbose($"ThrowingPhaseInput{Time.time}");
             if (CastAtBlock(out hitInfo)) enableThrowing = true;
             else
             {

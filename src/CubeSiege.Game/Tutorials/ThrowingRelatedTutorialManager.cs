@@ -39,9 +39,9 @@ public sealed class ThrowingRelatedTutorialManager : Behaviour
         currentMultiplierSet = SavedProgress.CurrentMultiplierSet.Get();
         currentWorldLevel = SavedProgress.CurrentWorldLevel.Get();
         currentWorld = SavedProgress.CurrentWorld.Get();
-        Debug.Log("ThrowingRelatedTutorialManager, currentMultiplierSet:" + Plain(currentMultiplierSet));
-        Debug.Log("ThrowingRelatedTutorialManager, currentWorldLevel:" + Plain(currentWorldLevel));
-        Debug.Log("ThrowingRelatedTutorialManager, currentWorld:" + Plain(currentWorld));
+        Debug.LogVerbose($"ThrowingRelatedTutorialManager, currentMultiplierSet:{Plain(currentMultiplierSet)}");
+        Debug.LogVerbose($"ThrowingRelatedTutorialManager, currentWorldLevel:{Plain(currentWorldLevel)}");
+        Debug.LogVerbose($"ThrowingRelatedTutorialManager, currentWorld:{Plain(currentWorld)}");
 
         Aids aids = AidsFor(currentWorld, currentWorldLevel);
         if (!aids.BlockMarker) DestroyIfPresent(throwingAtBlocksTutorial);

@@ -22,6 +22,8 @@ public sealed class LevelSceneLauncher : Behaviour
     public TextLabel? levelToLoadDescription;
     /// <summary>The launch button's caption: what the pad does (PLAY, CONTINUE, REPLAY).</summary>
     public TextLabel? launchButtonCaption;
+    /// <summary>The word the launch button shows for what the pad does.</summary>
+    public Func<PadAction, string>? padCaption;
     /// <summary>Laid over the launcher panel while it asks whether to end the other run; its buttons are
     /// START ANEW (<see cref="LaunchLevelScene"/>) and KEEP MY RUN (<see cref="KeepRun"/>).</summary>
     public GameObject? endRunPanel;
@@ -37,8 +39,11 @@ public sealed class LevelSceneLauncher : Behaviour
     {
         IsAskingToEndRun = false;
         if (endRunPanel != null) endRunPanel.SetActive(false);
-        if (launchButtonCaption != null) launchButtonCaption.text = PadRule.Caption(PadRule.ActionFor(world));
+        if (launchButtonCaption != null) launchButtonCaption.text = PadCaption(PadRule.ActionFor(world));
     }
+
+    private string PadCaption(PadAction action) =>
+        (padCaption ?? throw new InvalidOperationException($"{nameof(LevelSceneLauncher)} captions its button only once the map's builder handed it the {nameof(padCaption)}."))(action);
 
     /// <summary>Bound to the launcher panel's button and to START ANEW. A launch that would end another
     /// world's run asks first.</summary>

@@ -8,11 +8,13 @@ namespace CubeSiege.Game.WorldMap;
 /// worlds, which the character runs over (their panels open and close as it passes).</summary>
 public sealed class PadArrival : Behaviour
 {
+    /// <summary>The map's guide line, which tells which pad the character is heading for.</summary>
+    public GuideLine? guide;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Transform pad = transform.parent != null ? transform.parent : transform;
-        GuideLine? guide = FindObjectOfType<GuideLine>();
         if (guide == null || guide.destinationTransform != pad) return;
         PlayerMovement? movement = other.GetComponentInParent<PlayerMovement>() ?? other.GetComponentInChildren<PlayerMovement>();
         if (movement != null) movement.StopUntilRelease(pad.position);

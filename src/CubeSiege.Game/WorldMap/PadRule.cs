@@ -1,4 +1,3 @@
-using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.WorldMap;
@@ -15,7 +14,8 @@ public enum PadAction
 }
 
 /// <summary>The pads' rules: a pad says what pressing it does, and a pad that would end the run going on
-/// in another world asks first.</summary>
+/// in another world asks first. The words a pad shows for its action are the map builder's, handed to the
+/// components that print them.</summary>
 public static class PadRule
 {
     public static PadAction ActionFor(int world, int runInProgress, int highestUnlocked)
@@ -27,13 +27,6 @@ public static class PadRule
     /// <summary>Whether launching <paramref name="world"/> throws away the run going on in another world.</summary>
     public static bool DiscardsRun(int world, int runInProgress) =>
         runInProgress != SavedProgress.NoWorldRun && runInProgress != world;
-
-    public static string Caption(PadAction action) => action switch
-    {
-        PadAction.Continue => ButtonCaptions.Continue,
-        PadAction.Replay => ButtonCaptions.Replay,
-        _ => ButtonCaptions.Play,
-    };
 
     /// <summary>The pad's action read from the saved progress.</summary>
     public static PadAction ActionFor(int world) =>

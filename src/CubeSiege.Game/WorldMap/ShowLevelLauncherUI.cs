@@ -14,12 +14,14 @@ public sealed class ShowLevelLauncherUI : Behaviour
     public int levelSceneIDtoSetup;
     /// <summary>The word over the pad; the map's set-up writes what the pad does (PLAY, CONTINUE, REPLAY).</summary>
     public TextLabel? padLabel;
+    /// <summary>The map's one launcher, shared by every pad.</summary>
+    public LevelSceneLauncher? launcher;
     public float time = 0.25f;
     public Ease ease = Ease.OutBack;
 
     public void Show()
     {
-        LevelSceneLauncher launcher = LevelSceneLauncher.instance;
+        LevelSceneLauncher launcher = Launcher();
         launcher.levelSceneID = levelSceneIDtoSetup;
         if (launcher.LevelSceneLauncherUI != null) launcher.LevelSceneLauncherUI.ScaleTo(1f, time).SetEase(ease);
         if (launcher.levelToLoadDescription != null && launcher.worldDataManager != null)
@@ -29,9 +31,12 @@ public sealed class ShowLevelLauncherUI : Behaviour
 
     public void Hide()
     {
-        LevelSceneLauncher launcher = LevelSceneLauncher.instance;
+        LevelSceneLauncher launcher = Launcher();
         if (launcher.LevelSceneLauncherUI != null) launcher.LevelSceneLauncherUI.ScaleTo(0f, time).SetEase(ease);
     }
+
+    private LevelSceneLauncher Launcher() =>
+        launcher ?? throw new InvalidOperationException($"{nameof(ShowLevelLauncherUI)} on '{name}' opened before the map's builder handed it the {nameof(launcher)}.");
 
     /// <summary>The panel text: the description, a blank line, the heading, then the two reward lines. The
     /// size and colour tags stay open to the end, so both reward lines take them.</summary>

@@ -13,6 +13,10 @@ public sealed class WorldMapSceneSetup : Behaviour
     public GuideLine? guideLine;
     public Transform? playerCharacter;
     public Transform? cameraPivot;
+    /// <summary>The map's states, in the order they stand in the scene.</summary>
+    public StateOperator[] states = Array.Empty<StateOperator>();
+    /// <summary>The word a pad shows for what it does.</summary>
+    public Func<PadAction, string>? padCaption;
 
     protected override void Start() => SetupSequence();
 
@@ -33,7 +37,7 @@ public sealed class WorldMapSceneSetup : Behaviour
         float spawnX = 0f, spawnZ = 0f;
         int going = SavedProgress.WorldRunGoingOn();
         Transform? goingPad = null;
-        foreach (StateOperator state in FindObjectsOfType<StateOperator>())
+        foreach (StateOperator state in states)
         {
             if (state.stateNumber > highestUnlocked) state.LockThisState();
             if (state.stateNumber == highestUnlocked && guideLine != null && state.stateLevelSceneLauncher != null)
@@ -42,7 +46,7 @@ public sealed class WorldMapSceneSetup : Behaviour
             {
                 state.ShowLevelLauncherUI.levelSceneIDtoSetup = state.stateNumber;
                 if (state.ShowLevelLauncherUI.padLabel != null)
-                    state.ShowLevelLauncherUI.padLabel.text = PadRule.Caption(PadRule.ActionFor(state.stateNumber, going, highestUnlocked));
+                    state.ShowLevelLauncherUI.padLabel.text = PadCaption(PadRule.ActionFor(state.stateNumber, going, highestUnlocked));
             }
             if (state.stateNumber == going && !state.IsLocked && state.stateLevelSceneLauncher != null)
                 goingPad = state.stateLevelSceneLauncher.transform;
@@ -64,4 +68,7 @@ public sealed class WorldMapSceneSetup : Behaviour
         if (playerCharacter != null) playerCharacter.position = spawn;
         if (cameraPivot != null) cameraPivot.position = spawn;
     }
+
+    private string PadCaption(PadAction action) =>
+        (padCaption ?? throw new InvalidOperationException($"{nameof(WorldMapSceneSetup)} labels its pads only once the map's builder handed it the {nameof(padCaption)}."))(action);
 }

@@ -63,6 +63,18 @@ public class LaunchOptionsTests
     public void Parse_Msaa_IsOnOffOrLeftToTheGraphics(string value, bool? expected)
         => Assert.Equal(expected, LaunchOptions.Parse(new[] { "--msaa", "on", "--msaa", value }, out _)!.Msaa);
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--headless --autoplay --arena", false)]
+    [InlineData("--verbose", true)]
+    [InlineData("--headless --verbose --seed 7", true)]
+    public void Parse_Verbose_IsOffUnlessAsked(string line, bool verbose)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(verbose, o.Verbose);
+    }
+
     [Fact]
     public void Parse_Nothing_RunsTheWindowUntilClosed()
     {

@@ -1,3 +1,4 @@
+using CubeSiege.Desktop.Hosting;
 using CubeSiege.Desktop.Tests.Support;
 using CubeSiege.Engine;
 
@@ -158,6 +159,23 @@ public sealed class ProgramTests : IDisposable
             Assert.True(json.RootElement.TryGetProperty("outcome", out _), line);
         }
         Assert.Contains("frames=1500", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Run_Log_HasThePlaysNarratingLinesOnlyWithVerbose(bool verbose)
+    {
+        string[] args = ["--headless", "--frames", "60", "--seed", "3", "--data-dir", dir];
+        Assert.Equal(0, Run(verbose ? [.. args, "--verbose"] : args));
+
+        string log = File.ReadAllText(Path.Combine(dir, RunLog.FileName));
+        // The run's start is kept either way; the level's start-up narrates its maze variant.
+        Assert.Contains("CubeSiege run: seed 3", log);
+        Assert.Equal(verbose, log.Contains("currentMultiplierSet: 0", StringComparison.Ordinal));
+        Assert.Equal(verbose, stderr.ToString().Contains("currentMultiplierSet: 0", StringComparison.Ordinal));
+        // The next run in this process starts quiet again.
+        Assert.False(Debug.Verbose);
     }
 
     [Fact]

@@ -58,7 +58,11 @@ public class LevelSceneSetupTests
     [Fact]
     public void StartUp_FreshInstall_PlaysFirstLevelOfWorldZeroAndReportsItsStart()
     {
-        var fixture = new LevelSceneFixture().Started();
+        // The maze variant's line is a narrating one: only the verbose log has it.
+        Debug.Verbose = true;
+        LevelSceneFixture fixture;
+        try { fixture = new LevelSceneFixture().Started(); }
+        finally { Debug.Verbose = false; }
         var ui = UIObjectManager.instance;
 
         Assert.Equal("LEVEL 1/3", ui.worldProgressionText.text);

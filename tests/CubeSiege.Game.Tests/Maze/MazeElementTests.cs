@@ -50,7 +50,7 @@ public class MazeElementTests
     public void Collector_AddsItsMultiplierOfAmmunitionPerCube(int multiplier, int expected)
     {
         MazeScene scene = MazeScene.Create($$"""{ "kind": "collector", "position": [0, 2], "size": [3, 0.8], "multiplier": {{multiplier}} }""");
-        var ammunition = new GameObject("Ammunition").AddComponent<CollectedShootingBullets>();
+        var ammunition = new GameObject("Ammunition").AddComponent<CollectedShootingBullets>(a => a.settingsManager = GameSettingsManager.instance);
         ammunition.Setup();
         Bullet cube = scene.Drop(0f, 4f, tier: 5);
 

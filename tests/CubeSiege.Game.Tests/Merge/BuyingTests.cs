@@ -107,8 +107,14 @@ public class BuyingTests
         });
         UIObjectManager.instance.AdditionalBuyButtonTutorialHand.SetActive(true);
 
-        BuyButton.Click();
-        level.Host.Step();
+        // The line is a narrating one: only the verbose log has it.
+        Debug.Verbose = true;
+        try
+        {
+            BuyButton.Click();
+            level.Host.Step();
+        }
+        finally { Debug.Verbose = false; }
 
         Assert.Equal(500, SavedProgress.LevelCurrency.Get());
         Assert.Equal(16, level.Cubes.Length);

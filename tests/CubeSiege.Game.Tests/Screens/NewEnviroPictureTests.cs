@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 

@@ -108,12 +108,9 @@ public class WeaponSkinsTests
             seed?.Invoke(Store);
             Host = new GameHost(new GameHostOptions { Preferences = Store });
             var managers = new GameObject("Managers");
-            ObjectManager objects = managers.AddComponent<ObjectManager>();
-            UIObjectManager ui = managers.AddComponent<UIObjectManager>();
             Weapons = Enumerable.Range(0, WeaponCount)
                 .Select(i => new GameObject("Weapon " + i).AddComponent<Weapon>(w => { w.weaponName = "WEAPON " + i; w.weaponSprite = new Sprite("weapon:" + i); }))
                 .ToArray();
-            objects.weapons = Weapons;
             Bars = Enumerable.Range(0, WeaponCount).Select(i => new GameObject("SkinBar " + i).AddComponent<SkinBar>(b =>
             {
                 b.weaponText = new GameObject("Text").AddComponent<TextLabel>();
@@ -121,15 +118,21 @@ public class WeaponSkinsTests
                 b.equipWeaponButton = new GameObject("Equip");
                 b.weaponEquipped = new GameObject("Equipped");
             })).ToArray();
-            ui.skinBars = Bars;
             NewSkin = managers.AddComponent<NewSkinScreen>(s =>
             {
                 s.newSkinScreen = Hidden("NewSkinScreen");
                 s.CollectSkinButton = new GameObject("CollectSkinButton");
                 s.newSkinImage = new GameObject("Image").AddComponent<Image>();
                 s.newSkinName = new GameObject("Name").AddComponent<TextLabel>();
+                s.weapons = Weapons;
             });
-            Menu = managers.AddComponent<WeaponSkinsMenu>(m => { m.skinsMenu = Hidden("SkinsMenu"); m.skinsMenuButton = new GameObject("SkinsMenuButton"); });
+            Menu = managers.AddComponent<WeaponSkinsMenu>(m =>
+            {
+                m.skinsMenu = Hidden("SkinsMenu");
+                m.skinsMenuButton = new GameObject("SkinsMenuButton");
+                m.weapons = Weapons;
+                m.skinBars = Bars;
+            });
             Enviro = managers.AddComponent<NewEnviroScreen>(n =>
             {
                 n.newEnviroScreen = Hidden("NewEnviroScreen");

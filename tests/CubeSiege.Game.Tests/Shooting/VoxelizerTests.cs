@@ -47,7 +47,8 @@ public class VoxelizerTests
         registry.ShootedVoxelsPool = new GameObject("ShootedVoxelsPool").transform;
         var collisions = new GameObject("Collisions").AddComponent<ShootedBulletEnemyVoxelsCollisions>(c =>
         {
-            c.shootedBulletPool = new GameObject("Flying").transform;
+            c.shots = Shots();
+            c.knockedOffVoxels = registry.ShootedVoxelsPool;
             c.detectionDistance = 0.5f;
             c.logHits = false;
         });
@@ -72,6 +73,7 @@ public class VoxelizerTests
             v.enemyInsideVoxel = inside;
             v.enemyOutsideVoxel = [new Material("Out A"), new Material("Out B")];
             v.additionalKaijuScale = kaijuScale;
+            v.voxelHits = collisions;
         });
         host.Step();
         return (voxelizer, collisions);
@@ -113,7 +115,7 @@ public class VoxelizerTests
         var host = new GameHost(new GameHostOptions { Seed = 1 });
         var (voxelizer, collisions) = Block(host, kaijuScale: 1f);
         Vector3 target = voxelizer.builtVoxels[0].transform.position;
-        var shot = new GameObject("Shot", collisions.shootedBulletPool);
+        var shot = new GameObject("Shot", collisions.shots.inFlight);
 
         // Exactly at the distance, off the block's corner (every number here is exact in binary): nothing happens.
         shot.transform.position = target + new Vector3(-collisions.detectionDistance, 0f, 0f);
@@ -141,17 +143,19 @@ public class VoxelizerTests
             registry.EnemiesLookAtTransform = new GameObject("Player").transform;
             var collisions = new GameObject("Collisions").AddComponent<ShootedBulletEnemyVoxelsCollisions>(c =>
             {
-                c.shootedBulletPool = new GameObject("Flying").transform;
+                c.shots = Shots();
+                c.knockedOffVoxels = registry.ShootedVoxelsPool;
                 c.detectionDistance = 0.45f;
                 c.logHits = false;
             });
             GameObject monster = MonsterBuilder.Build(MonsterTemplates.Kind.King, new GameObject("Enemies").transform);
             monster.transform.position = new Vector3(0f, 0f, 10f);
+            monster.GetComponent<EnemySet>()!.Equip(registry.EnemiesLookAtTransform, null, collisions, null);
             monster.SetActive(true);
             host.Step(3);
             for (int i = 0; i < 60; i++)
             {
-                var s = new GameObject("Shot " + i, collisions.shootedBulletPool);
+                var s = new GameObject("Shot " + i, collisions.shots.inFlight);
                 s.transform.position = new Vector3(Rand.Range(-2f, 2f), Rand.Range(0f, 7f), Rand.Range(8.5f, 11.5f));
             }
             var order = new List<EnemyVoxel>(collisions.enemyVoxels);
@@ -163,4 +167,8 @@ public class VoxelizerTests
         Assert.NotEmpty(plain);
         Assert.Equal(plain, grouped);
     }
+
+    /// <summary>A shot pool with nothing idle: the tests put their shots straight in flight.</summary>
+    private static ShootingBulletPool Shots()
+        => new GameObject("Shots").AddComponent<ShootingBulletPool>(p => p.inFlight = new GameObject("Flying").transform);
 }

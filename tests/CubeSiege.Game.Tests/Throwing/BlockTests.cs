@@ -59,7 +59,10 @@ public sealed class BlockTests
         BlockOperator top = f.Blocks[1];
         Debug.ClearRecent();
         top.transform.position = top.startPos + new Vector3(offset, -0.9f, 0f); // down to the ground beside its column
-        f.Host.Step(5);
+        // The destroyer's line is a narrating one: only the verbose log has it.
+        Debug.Verbose = true;
+        try { f.Host.Step(5); }
+        finally { Debug.Verbose = false; }
 
         Assert.Contains("Ground Destroyer Detects Block", Debug.RecentLines);
         Assert.Equal(breaks, top == null);

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Creative;
 
@@ -31,6 +32,21 @@ public sealed class CreativeWidgetTests
         level.Host.Step(12);
         Assert.Equal(1f, rect.localScale.x, 3);
         Assert.True(hand._HandPointerImage.activeSelf && !hand._HandPointerImageClicked.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(CreativeSetup.Classic)]
+    [InlineData(CreativeSetup.Second)]
+    public void HandPointer_LiesOverTheWholeCanvasButUnderTheLoadingCover(CreativeSetup setup)
+    {
+        var level = new LevelSceneFixture(null, new LevelTools(setup, false));
+        level.Host.RunUntil(() => EngineObject.FindObjectOfType<HandPointer>()?._rt != null, 10, "the hand's first frame");
+
+        Transform hand = EngineObject.FindObjectOfType<HandPointer>()!.transform;
+        Transform cover = EngineObject.FindObjectOfType<LevelLoadingCover>()!.cover.transform;
+        Transform canvas = hand.parent!;
+        Assert.Same(canvas, cover.parent);
+        Assert.Equal([hand, cover], new[] { canvas.GetChild(canvas.childCount - 2), canvas.GetChild(canvas.childCount - 1) });
     }
 
     [Theory]

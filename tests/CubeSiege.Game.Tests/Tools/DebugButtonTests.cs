@@ -8,6 +8,7 @@ using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
+using CubeSiege.Game.Tools.MazeEditor;
 using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Tests.Tools;
@@ -15,7 +16,7 @@ namespace CubeSiege.Game.Tests.Tools;
 public sealed class DebugButtonTests
 {
     private static LevelSceneFixture Level(Action<MemoryPreferenceStore>? progress = null)
-        => new LevelSceneFixture(progress, new LevelTools(CreativeSetup.None, true)).Started();
+        => new LevelSceneFixture(progress, new LevelTools(CreativeSetup.None, true) { OpenMazeEditor = MazeEditorScene.OpenFromLevel }).Started();
 
     private static Button PanelButton(string text)
         => EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == text);

@@ -132,7 +132,7 @@ public class FirstLevelTutorialTests
     public void While_enemies_are_out_the_shooting_prompt_wins_and_ammunition_is_kept_at_fifty_one_cube_a_frame()
     {
         var level = FirstLevel(60);
-        var ammunition = TheTutorial.gameObject.AddComponent<CollectedShootingBullets>();
+        var ammunition = TheTutorial.gameObject.AddComponent<CollectedShootingBullets>(a => a.settingsManager = GameSettingsManager.instance);
         ammunition.Setup();
         for (int i = 0; i < 45; i++) ammunition.CollectBullet(1);
         TheTutorial.collectedShootingBullets = ammunition;

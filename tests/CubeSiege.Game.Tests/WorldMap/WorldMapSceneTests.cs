@@ -166,5 +166,23 @@ public class WorldMapSceneTests
         }
     }
 
+    /// <summary>The map's builder hands every piece what it used to look for in the scene: the set-up every
+    /// state in the scene's order, every pad the one launcher and the one guide line, locked states included.</summary>
+    [Fact]
+    public void Builder_HandsTheSetupEveryStateAndEveryPadTheLauncherAndTheGuide()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("CurrentWorld", 1);
+        var map = MapFixture.Open(store);
+        Assert.Contains(map.States, s => s.IsLocked);
+
+        Assert.Equal(Scene.FindObjectsOfType<StateOperator>(true), map.Setup.states);
+        LevelSceneLauncher launcher = Scene.FindObjectOfType<LevelSceneLauncher>()!;
+        Assert.All(map.States, s => Assert.Same(launcher, s.ShowLevelLauncherUI!.launcher));
+        PadArrival[] arrivals = Scene.FindObjectsOfType<PadArrival>(true);
+        Assert.Equal(map.States.Length, arrivals.Length);
+        Assert.All(arrivals, a => Assert.Same(map.Guide, a.guide));
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.x * v.x + v.z * v.z);
 }

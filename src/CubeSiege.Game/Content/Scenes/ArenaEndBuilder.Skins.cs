@@ -45,6 +45,7 @@ public static partial class ArenaEndBuilder
             s.CollectSkinButton = collectButton;
             s.newSkinImage = picture;
             s.newSkinName = name;
+            s.weapons = ctx.Objects.weapons;
         });
         GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewSkinClose, new Vector2(0f, -410f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewSkinScreen);
@@ -77,6 +78,7 @@ public static partial class ArenaEndBuilder
         {
             m.skinsMenu = menu.gameObject;
             m.skinsMenuButton = open.gameObject;
+            m.weapons = ctx.Objects.weapons;
         });
         var bars = new SkinBar[weaponCount];
         for (int i = 0; i < weaponCount; i++)
@@ -103,6 +105,7 @@ public static partial class ArenaEndBuilder
             });
         }
         ctx.UI.skinBars = bars;
+        component.skinBars = bars;
         GameObject close = TextButton(card, "CloseButton", ButtonCaptions.Close, new Vector2(0f, -cardHeight / 2f + 100f), new Vector2(460f, 130f), Lose, 56f);
         close.GetComponent<Button>()!.onClick.AddListener(component.HideSkinsMenu);
         open.GetComponent<Button>()!.onClick.AddListener(component.ShowSkinsMenu);

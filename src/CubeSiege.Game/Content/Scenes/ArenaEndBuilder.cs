@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Screens;
@@ -30,10 +31,15 @@ public static partial class ArenaEndBuilder
     public static void Build(LevelSceneContext ctx, ShootingArenaBuilder.Built shooting)
     {
         if (!ArenaMode.IsArenaLevel) return;
-        Enemies enemies = ctx.Objects.EnemyHolder.GetComponent<Enemies>()!;
-        BuildSequences(ctx);
+        Enemies enemies = ctx.Enemies;
+        (PlayerVictorySequence victory, PlayerDefeatedSequence defeat) = BuildSequences(ctx, shooting.Input);
         BuildHudStrip(ctx);
         EndLevelScreen end = BuildEndLevelScreen(ctx, enemies);
+        victory.endLevelScreen = end;
+        defeat.endLevelScreen = end;
+        // The battle tells its end through these; it knows nothing of the screens.
+        enemies.victorySequence = victory.VictorySequence;
+        enemies.playerKilled = defeat.PlayerKilledSequenceLaunchCheck;
         BuildSkinScreens(ctx, end, shooting.Start);
         BuildDefeatScreen(ctx);
         BuildVictoryScreen(ctx);
@@ -50,7 +56,7 @@ public static partial class ArenaEndBuilder
         hud.SetAsLastSibling();
     }
 
-    private static void BuildSequences(LevelSceneContext ctx)
+    private static (PlayerVictorySequence, PlayerDefeatedSequence) BuildSequences(LevelSceneContext ctx, WeaponInput input)
     {
         // The burst sits in front of the camera, so it fills the view wherever the battle is.
         var burstGo = new GameObject("VictoryParticle", ctx.MainCamera.transform);
@@ -66,7 +72,12 @@ public static partial class ArenaEndBuilder
             p.shapeRadius = 0.4f;
             p.burstCount = 90;
         });
-        ctx.Managers.AddComponent<PlayerVictorySequence>(v => v.victoryParticle = burst);
+        PlayerVictorySequence victory = ctx.Managers.AddComponent<PlayerVictorySequence>(v =>
+        {
+            v.victoryParticle = burst;
+            v.weaponInput = input;
+            v.mainCamera = ctx.MainCamera;
+        });
 
         var tints = UiShapes.Rect("DefeatTints", ctx.Canvas, Centre, Vector2.zero, Vector2.zero);
         tints.Stretch();
@@ -82,8 +93,11 @@ public static partial class ArenaEndBuilder
         }
         GameObject leftUp = Tint("Tint_Left_Up", new Vector2(0f, 1f), "corner:left-up"), rightUp = Tint("Tint_Right_Up", new Vector2(1f, 1f), "corner:right-up");
         GameObject leftDown = Tint("Tint_Left_Down", Vector2.zero, "corner:left-down"), rightDown = Tint("Tint_Right_Down", new Vector2(1f, 0f), "corner:right-down");
-        ctx.Managers.AddComponent<PlayerDefeatedSequence>(d =>
+        PlayerDefeatedSequence defeat = ctx.Managers.AddComponent<PlayerDefeatedSequence>(d =>
         {
+            d.weaponInput = input;
+            d.mainCamera = ctx.MainCamera;
+            d.cameraPivot = ctx.Objects.CameraLocalPivot;
             d.tint_Left_Up = leftUp;
             d.tint_Right_Up = rightUp;
             d.tint_Left_Down = leftDown;
@@ -92,6 +106,7 @@ public static partial class ArenaEndBuilder
             d.cameraDropAngle = 32f;
             d.cameraDropEase = Ease.InQuart;
         });
+        return (victory, defeat);
     }
 
     private static void BuildHudStrip(LevelSceneContext ctx)
@@ -132,6 +147,8 @@ public static partial class ArenaEndBuilder
 
     private static EndLevelScreen BuildEndLevelScreen(LevelSceneContext ctx, Enemies enemies)
     {
+        // The heads-up display's scene reset, with its flash, is made before the battle's areas.
+        ResetScene reset = ctx.Managers.GetComponent<ResetScene>()!;
         var holder = UiShapes.Rect("EndLevelScreen", ctx.Canvas, Centre, Vector2.zero, Vector2.zero);
         holder.Stretch();
         var screen = UiShapes.Rect("EndLevelScreen_UI", holder, Centre, Vector2.zero, Vector2.zero);
@@ -191,6 +208,7 @@ public static partial class ArenaEndBuilder
             f.maxInitialDistance = 420;
             f.firstPhaseMoveTime = 0.55f;
             f.secondPhaseMoveTime = 0.75f;
+            f.currencyCounter = (RectTransform)ctx.UI.CurrencyText.transform;
         });
 
         EndLevelScreen end = holder.gameObject.AddComponent<EndLevelScreen>(e =>
@@ -214,6 +232,10 @@ public static partial class ArenaEndBuilder
             e.collectedCoinsFeedback = feedback;
             e.UIlevelProressionNodes = nodes;
             e.allWeaponsUnlockedNote = allUnlocked.gameObject;
+            e.levelSetup = ctx.LevelSetup;
+            e.weapons = ctx.Objects.weapons;
+            e.currency = ctx.Currency;
+            e.reloadLevel = reset.reset;
         });
         load.GetComponent<Button>()!.onClick.AddListener(end.EndLevelButtonClicked);
         screen.gameObject.SetActive(false);
@@ -228,7 +250,7 @@ public static partial class ArenaEndBuilder
         Backdrop(rect);
         Centred(UiShapes.Label("Title", rect, Centre, Vector2.zero, new Vector2(900f, 200f), "DEFEATED", 120f)).color = Lose;
         // On the managers, not on the hidden screen: a component wakes (and publishes itself) only when active.
-        ctx.Managers.AddComponent<DefeatScreen>();
+        ctx.Managers.AddComponent<DefeatScreen>(d => d.defeatScreen = slot);
     }
 
     private static void BuildNewEnviroScreen(LevelSceneContext ctx)
@@ -253,7 +275,8 @@ public static partial class ArenaEndBuilder
         GameObject close = TextButton(card, "CloseButton", ButtonCaptions.NewEnviroClose, new Vector2(0f, -390f), new Vector2(560f, 150f), Win, 64f);
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);
         // A level that brings a new environment says so once its scenery stands.
-        holder.gameObject.AddComponent<LevelReadyEvent>().onLevelReady.AddListener(() => component.NewEnviroScreenCheck(LevelSetup.instance.currentLevel));
+        LevelSetup levelSetup = ctx.LevelSetup;
+        holder.gameObject.AddComponent<LevelReadyEvent>().onLevelReady.AddListener(() => component.NewEnviroScreenCheck(levelSetup.currentLevel));
         screen.gameObject.SetActive(false);
     }
 

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Screens;
+
 namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>The captions the builders print on buttons, in one place, so the autoplay bot reads the very
@@ -22,7 +24,7 @@ public static class ButtonCaptions
     public const string Fight = "FIGHT";
     public const string Map = "MAP";
     /// <summary>The start of the end-level screen's collect button, which goes on with the amount.</summary>
-    public const string CollectReward = "COLLECT $ ";
+    public const string CollectReward = LevelReward.CollectCaption;
     public const string CollectSkin = "GET YOUR NEW WEAPON!";
     public const string NewSkinClose = "AWESOME!";
     public const string NewEnviroClose = "LET'S GO!";

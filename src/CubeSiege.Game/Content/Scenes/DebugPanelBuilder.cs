@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
@@ -13,6 +14,8 @@ namespace CubeSiege.Game.Content.Scenes;
 public static class DebugPanelBuilder
 {
     public const float ButtonWidth = 230f, ButtonHeight = 64f, Gap = 12f;
+    /// <summary>The test components' object under the world, and the panel on the canvas: all the test flag adds.</summary>
+    public const string RootName = "Debug Tools", PanelName = "DebugPanel";
     private static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.7f);
     private static readonly Color ButtonColor = new(0.3f, 0.62f, 0.98f);
 
@@ -22,15 +25,20 @@ public static class DebugPanelBuilder
     public static void Build(LevelSceneContext ctx, LevelTools tools)
     {
         if (!tools.Debug) return;
-        var root = new GameObject("Debug Tools", ctx.WorldRoot);
+        var root = new GameObject(RootName, ctx.WorldRoot);
         var spawnerGo = new GameObject("DebugBulletSpawner", root.transform);
         spawnerGo.transform.localPosition = SpawnPoint;
         DebugBulletSpawner spawner = spawnerGo.AddComponent<DebugBulletSpawner>(d => d.bulletPool = EngineObject.FindObjectOfType<BulletPool>(true));
         DebugChangeLevel level = root.AddComponent<DebugChangeLevel>(d => d.stepsArenaCounter = ArenaMode.IsArenaLevel);
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
             d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
-        WIP_reroll reroll = root.AddComponent<WIP_reroll>();
-        DebugEditMaze edit = root.AddComponent<DebugEditMaze>();
+        WIP_reroll reroll = root.AddComponent<WIP_reroll>(r => r.mergePlaces = EngineObject.FindObjectsOfType<MergePlace>(true));
+        DebugEditMaze edit = root.AddComponent<DebugEditMaze>(e =>
+        {
+            e.levelHolder = ctx.Objects.LevelHolder;
+            e.worlds = ctx.WorldsManager;
+            e.openEditor = tools.OpenMazeEditor;
+        });
 
         // An Arena level belongs to no world: its panel has no world-finished screen to show, which would
         // move a world run on.
@@ -53,7 +61,7 @@ public static class DebugPanelBuilder
                 ("EDIT", edit.EditMaze),
             ];
         float height = buttons.Length * (ButtonHeight + Gap) + Gap + 50f;
-        Image panel = UiShapes.Panel("DebugPanel", ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),
+        Image panel = UiShapes.Panel(PanelName, ctx.Canvas, new Vector2(1f, 1f), new Vector2(-10f, -1040f), new Vector2(ButtonWidth + 2 * Gap, height),
             PanelColor, 0.12f);
         // The panel takes the presses between its buttons, so none reaches the board behind it.
         panel.raycastTarget = true;

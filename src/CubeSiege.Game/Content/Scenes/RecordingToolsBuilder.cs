@@ -2,12 +2,14 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Creative;
+using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Content.Scenes;
 
@@ -27,17 +29,18 @@ public static partial class RecordingToolsBuilder
         if (!tools.IsCreative) return;
         RecordingToolsData keys = ctx.Content.RecordingTools;
         var root = new GameObject("Creative Tools", ctx.WorldRoot);
-        GameObject hand = BuildHandPointer(ctx.Canvas);
+        GameObject hand = BuildHandPointer(ctx.Canvas, ctx.Managers.GetComponent<LevelLoadingCover>()?.cover.transform);
+        GameObject? tutorial = EngineObject.FindObjectOfType<Tutorial>(true)?.gameObject;
 
         var shooting = new ShootingBattle(ctx.Canvas);
         if (tools.Creative == CreativeSetup.Classic)
         {
-            BuildClassic(ctx, root, hand, keys, shooting);
+            BuildClassic(ctx, root, hand, tutorial, keys, shooting);
             BuildClassicDecorations(ctx, root);
         }
         else
         {
-            BuildSecond(ctx, root, hand, keys, shooting);
+            BuildSecond(ctx, root, hand, tutorial, keys, shooting);
             PlaceCompletion(root);
         }
 
@@ -48,6 +51,7 @@ public static partial class RecordingToolsBuilder
             f.launchVictoryScreen = keys.launchVictoryScreenKey;
             f.startShootingKey = keys.startShootingKey;
             f.enemyHPset = shooting.EnemyBar?.gameObject;
+            f.resetScene = ctx.Managers.GetComponent<ResetScene>();
             if (shooting.IsTheBattle)
             {
                 // The shooting battle's own end screens.
@@ -66,7 +70,12 @@ public static partial class RecordingToolsBuilder
                 f.collectedShootingBulletsArrayUI = ctx.UI.CollectedShootingBulletsUIPivot.gameObject;
             }
         });
-        root.AddComponent<CreativeVoxelFeatures>(v => v.destroyWholeVoxelizedEnemyKey = keys.destroyWholeVoxelizedEnemyKey);
+        root.AddComponent<CreativeVoxelFeatures>(v =>
+        {
+            v.destroyWholeVoxelizedEnemyKey = keys.destroyWholeVoxelizedEnemyKey;
+            v.voxelCollisions = ctx.Managers.GetComponent<ShootedBulletEnemyVoxelsCollisions>();
+            v.enemyHolder = ctx.Objects.EnemyHolder;
+        });
     }
 
     /// <summary>The shooting battle's pieces the tools point at. A world level carries them too, switched
@@ -103,15 +112,25 @@ public static partial class RecordingToolsBuilder
         public Transform?[] EndScreens { get; }
     }
 
-    private static void BuildSecond(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys, ShootingBattle shooting)
+    private static void BuildSecond(LevelSceneContext ctx, GameObject root, GameObject hand, GameObject? tutorial, RecordingToolsData keys,
+        ShootingBattle shooting)
     {
         var ui = ctx.UI;
         var objects = ctx.Objects;
         ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>(true);
         MergeBulletBoughtAmount? bought = EngineObject.FindObjectOfType<MergeBulletBoughtAmount>(true);
-        MergePlace? anyPlace = EngineObject.FindObjectOfType<MergePlace>(true);
+        MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>(true);
+        MergePlace? anyPlace = places.Length > 0 ? places[0] : null;
         root.AddComponent<CreativeRecordingSetupV2>(s =>
         {
+            s.tutorial = tutorial;
+            s.cameraPivot = objects.CameraLocalPivot;
+            s.mergeBonus = EngineObject.FindObjectOfType<MergeBonus>(true);
+            s.mergePlaces = places;
+            s.buyMergeBullet = EngineObject.FindObjectOfType<BuyMergeBullet>(true);
+            s.mergePhase = EngineObject.FindObjectOfType<MergePhaseOperator>(true);
+            s.throwingPhase = battle;
+            s.enemyHolder = objects.EnemyHolder;
             s.firepowerText = ui.firepowerUI.transform;
             s.mergePlaceTrashCan = objects.TrashCan.transform;
             s.mergeBulletBoughtAmount = bought?.MergeBulletBoughtAmountProgressbar?.transform.parent;
@@ -169,13 +188,17 @@ public static partial class RecordingToolsBuilder
         return titles;
     }
 
-    private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, RecordingToolsData keys, ShootingBattle shooting)
+    private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, GameObject? tutorial, RecordingToolsData keys,
+        ShootingBattle shooting)
     {
         CaptionsOperator? captions = EngineObject.FindObjectOfType<CaptionsOperator>(true);
         NewBulletLevel? newTier = EngineObject.FindObjectOfType<NewBulletLevel>(true);
         root.AddComponent<CreativeRecordingSetup>(s =>
         {
             s.timeScale = keys.classicTimeScale;
+            s.tutorial = tutorial;
+            s.objects = ctx.Objects;
+            s.ui = ctx.UI;
             s.handPointer = hand;
             s.ActivatedCaptionsHolder = captions?.activatedCaptionsHolder;
             s.NewBulletLevelScreen = newTier?.newBulletLevelScreen?.transform;
@@ -191,7 +214,7 @@ public static partial class RecordingToolsBuilder
         });
     }
 
-    private static GameObject BuildHandPointer(RectTransform canvas)
+    private static GameObject BuildHandPointer(RectTransform canvas, Transform? loadingCover)
     {
         RectTransform rect = UiShapes.Rect("HandPointer", canvas, Vector2.zero, Vector2.zero, HandSize);
         rect.pivot = HandFingertip;
@@ -209,6 +232,7 @@ public static partial class RecordingToolsBuilder
         {
             h._HandPointerImage = open;
             h._HandPointerImageClicked = pressing;
+            h.loadingCover = loadingCover;
         });
         // The setup switches it on on its first frame.
         rect.gameObject.SetActive(false);

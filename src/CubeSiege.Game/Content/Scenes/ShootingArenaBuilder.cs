@@ -1,8 +1,11 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 
@@ -40,16 +43,41 @@ public static class ShootingArenaBuilder
         ctx.Objects.EnemiesLookAtTransform.position = PlayerPoint;
         // The level's monsters stand in the field and wake when the shooting starts.
         ctx.Objects.EnemyHolder.SetParent(shootingSet.transform, true);
-        var enemies = ctx.Objects.EnemyHolder.gameObject.AddComponent<Enemies>();
+        var enemies = ctx.Objects.EnemyHolder.gameObject.AddComponent<Enemies>(e =>
+        {
+            e.levelSetup = ctx.LevelSetup;
+            e.settingsManager = ctx.SettingsManager;
+            e.playerPoint = ctx.Objects.EnemiesLookAtTransform;
+            e.mainCamera = ctx.MainCamera;
+            // The maze is put in by the level's start-up, after the build.
+            Transform mazeHolder = ctx.Objects.LevelHolder;
+            e.multipliersSummary = () => mazeHolder.GetComponentInChildren<LevelMultipliersSummary>()?.multipliersSummary;
+        });
+        ctx.Enemies = enemies;
         shootingSet.SetActive(false);
 
         var managers = ctx.Managers;
-        var ammo = managers.AddComponent<CollectedShootingBullets>();
-        managers.AddComponent<ShootedBulletEnemyVoxelsCollisions>(c =>
+        var ammo = managers.AddComponent<CollectedShootingBullets>(a => a.settingsManager = ctx.SettingsManager);
+        ctx.Ammunition = ammo;
+        enemies.ammunition = ammo;
+        ShootingBulletPool shots = ctx.Objects.ShootingBulletPool.gameObject.AddComponent<ShootingBulletPool>(p =>
         {
-            c.shootedBulletPool = ctx.Objects.ShootedBulletPool;
+            p.poolSize = tuning.shotPoolSize;
+            p.ShootingBulletTemplate = ShotTemplate(tuning.shotFlySpeed);
+            p.inFlight = ctx.Objects.ShootedBulletPool;
+            p.enemies = enemies;
+            p.captions = ctx.Canvas.GetComponentInChildren<CaptionsOperator>(includeInactive: true);
+        });
+        ctx.Shots = shots;
+        enemies.shots = shots;
+        ShootedBulletEnemyVoxelsCollisions voxelHits = managers.AddComponent<ShootedBulletEnemyVoxelsCollisions>(c =>
+        {
+            c.shots = shots;
+            c.knockedOffVoxels = ctx.Objects.ShootedVoxelsPool;
             c.detectionDistance = tuning.detectionDistance;
         });
+        ctx.VoxelHits = voxelHits;
+        enemies.voxelHits = voxelHits;
 
         // The weapon rig rides with the camera.
         var weaponSet = new GameObject("ShootingPhaseWeaponSet", ctx.MainCamera.transform);
@@ -68,7 +96,8 @@ public static class ShootingArenaBuilder
         weaponSet.SetActive(false);
 
         var selectorGo = new GameObject("WeaponSelector", managers.transform);
-        WeaponSelector selector = selectorGo.AddComponent<WeaponSelector>();
+        Weapon[] weaponModels = ctx.Objects.weapons;
+        WeaponSelector selector = selectorGo.AddComponent<WeaponSelector>(s => s.weapons = weaponModels);
 
         var flashPivot = new GameObject("MuzzleFlashPivot", ctx.WorldRoot);
         SpriteRenderer flashSprite = flashPivot.AddComponent<SpriteRenderer>(s =>
@@ -79,24 +108,22 @@ public static class ShootingArenaBuilder
         });
         MuzzleFlash flash = flashPivot.AddComponent<MuzzleFlash>(f => { f.muzzleFlashSprite = flashSprite; f.muzzleFlashPivot = flashPivot.transform; f.weaponSelector = selector; });
 
-        ctx.Objects.ShootingBulletPool.gameObject.AddComponent<ShootingBulletPool>(p =>
-        {
-            p.poolSize = tuning.shotPoolSize;
-            p.ShootingBulletTemplate = ShotTemplate(tuning.shotFlySpeed);
-        });
         var shellsGo = new GameObject("EmptyShells", ctx.WorldRoot);
-        shellsGo.AddComponent<EmptyShells>(e =>
+        EmptyShells shells = shellsGo.AddComponent<EmptyShells>(e =>
         {
             e.EmptyShellTemplate = ShellTemplate(tuning.shellLifeTime);
             e.emptyShellPoolSize = tuning.emptyShellPoolSize;
             e.shootForce = tuning.shellShootForce;
             e.weaponSelector = selector;
         });
+        ctx.Shells = shells;
 
         var shooterGo = new GameObject("ShootBullet", ctx.WorldRoot);
         ShootBullet shoot = shooterGo.AddComponent<ShootBullet>(s =>
         {
-            s.shootingBulletPool = ctx.Objects.ShootingBulletPool.GetComponent<ShootingBulletPool>()!;
+            s.shootingBulletPool = shots;
+            s.ammunition = ammo;
+            s.emptyShells = shells;
             s.bulletDirection = bulletDirection.transform;
             s.bulletDirectionDistortion = tuning.bulletDirectionDistortion;
             s.bulletShootCooldown = tuning.bulletShootCooldown;
@@ -124,10 +151,14 @@ public static class ShootingArenaBuilder
         ctx.Objects.EnemyHolder.gameObject.AddComponent<EnemyHPLabelLayout>(l =>
         {
             l.enemies = enemies;
+            l.mainCamera = ctx.MainCamera;
             l.enemyBar = (RectTransform)enemyHPset.transform;
             l.barBottomCanvasY = Canvas.DefaultReference.y + EnemyBarTop - EnemyBarHeight;
         });
         CollectedShootingBulletsArrayUI row = BuildAmmoRow(ctx.Canvas, ctx.Settings.bulletsData.bullets.Length);
+        row.settingsManager = ctx.SettingsManager;
+        // The cubes in the maze at the drop; the ones waiting in the pool are no ammunition of this level.
+        row.mazeCubeTiers = () => EngineObject.FindObjectsOfType<Bullet>().Where(cube => cube.isInMaze).Select(cube => cube.level);
         ammo.collectedShootingBulletsArrayUI = row;
         GameObject crosshair = BuildCrosshair(ctx.Canvas);
         var aimOrigin = new GameObject("AimOrigin", weaponPivot.transform);
@@ -136,6 +167,7 @@ public static class ShootingArenaBuilder
             c.bulletSourcePoint = aimOrigin.transform;
             c.bulletDirection = bulletDirection.transform;
             c.weaponCrosshair = crosshair;
+            c.mainCamera = ctx.MainCamera;
             c.layerMask = ~(1 << LayerMask.NameToLayer(ShotLayer));
         });
 
@@ -144,6 +176,7 @@ public static class ShootingArenaBuilder
         {
             s.weaponInput = input;
             s.weaponSelector = selector;
+            s.objects = ctx.Objects;
             s.enemyHPset = enemyHPset;
             s.shootingPhaseWeaponSet = weaponSet;
             s.shootingPhaseSet = shootingSet;
@@ -159,7 +192,13 @@ public static class ShootingArenaBuilder
         if (ArenaMode.IsArenaLevel)
         {
             var stage = new GameObject("EnemyBodyStage", ctx.WorldRoot);
-            managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
+            EnemyBodyPrebuild prebuild = managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
+            // The start-up is made after the areas.
+            ctx.WireLater(() =>
+            {
+                LevelSceneSetup? setup = ctx.Managers.GetComponent<LevelSceneSetup>();
+                prebuild.startUpFinished = () => setup == null || setup.lastStep >= LevelSceneSetup.StepCount - 1;
+            });
         }
         // In the Arena the merge phase's finish brings up this button instead of the throwing one.
         MergePhaseOperator? mergeFinish = ctx.WorldRoot.GetComponentInChildren<MergePhaseOperator>(true);
@@ -169,7 +208,7 @@ public static class ShootingArenaBuilder
             mergeFinish.ammunitionRow = row;
             // The row takes the subtitle's place once the cubes drop.
             row.hiddenWhenLaidOut = [ctx.UI.worldDescriptionText.gameObject];
-            GameObject popUps = BuildAmmoPopUps(ctx.UI.CollectedShootingBulletsUIPivot);
+            GameObject popUps = BuildAmmoPopUps(ctx, ammo);
             start.hiddenAtStart = [.. start.hiddenAtStart, popUps];
             BuildMapButton(ctx.Canvas);
             // Shrunk, not switched off: the merge bonus still has to wake and publish itself.
@@ -292,8 +331,9 @@ public static class ShootingArenaBuilder
 
     /// <summary>The drop's ammunition pop-ups: a counter in the bottom-left corner, beside the maze's foot,
     /// and a pool of cube pictures that fly into it from the collectors.</summary>
-    private static GameObject BuildAmmoPopUps(Transform pivot)
+    private static GameObject BuildAmmoPopUps(LevelSceneContext ctx, CollectedShootingBullets ammo)
     {
+        Transform pivot = ctx.UI.CollectedShootingBulletsUIPivot;
         const int pictures = 24;
         // Spread over the canvas from its bottom-left corner, so a canvas point is a position in it.
         var holder = UiShapes.Rect("CollectedShootingBulletsUI", pivot, Vector2.zero, Vector2.zero, Canvas.DefaultReference);
@@ -317,12 +357,15 @@ public static class ShootingArenaBuilder
             feedbacks[i] = picture.gameObject.AddComponent<CollectedShootingBulletFeedback>(f => f.bulletImage = picture);
             picture.gameObject.SetActive(false);
         }
-        holder.gameObject.AddComponent<CollectedShootingBulletsUI>(u =>
+        ctx.AmmoPopUps = holder.gameObject.AddComponent<CollectedShootingBulletsUI>(u =>
         {
             u.ammoText = text;
             u.counter = counter;
             u.stackPosition = counter.anchoredPosition;
             u.bulletFeedbacks = feedbacks;
+            u.ammunition = ammo;
+            u.settingsManager = ctx.SettingsManager;
+            u.mainCamera = ctx.MainCamera;
         });
         return holder.gameObject;
     }

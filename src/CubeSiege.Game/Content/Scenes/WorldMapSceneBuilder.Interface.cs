@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Content.Scenes;
 
@@ -15,6 +16,14 @@ public static partial class WorldMapSceneBuilder
 
     /// <summary>Laid over the launcher panel when its launch would end the run going on in another world.</summary>
     private sealed record EndRunQuestion(GameObject Root, TextLabel Question, Button StartAnew, Button KeepRun);
+
+    /// <summary>The word a world's pad, and the launch button it opens, show for what the pad does.</summary>
+    public static string PadCaption(PadAction action) => action switch
+    {
+        PadAction.Continue => ButtonCaptions.Continue,
+        PadAction.Replay => ButtonCaptions.Replay,
+        _ => ButtonCaptions.Play,
+    };
 
     private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
 

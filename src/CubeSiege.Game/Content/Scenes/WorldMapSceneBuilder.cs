@@ -51,8 +51,9 @@ public static partial class WorldMapSceneBuilder
         var map = new GameObject("Map");
         // The Arena's pad stands in the first state; its sign keeps clear of it whether or not it is open yet.
         WorldMapLayout.State? firstState = layout.States.MinBy(s => s.StateNumber);
+        var parts = new MapParts();
         foreach (WorldMapLayout.State state in layout.States)
-            BuildState(map.transform, state, worlds[state.StateNumber], layout, panels, palette, state == firstState);
+            BuildState(map.transform, state, worlds[state.StateNumber], layout, panels, palette, state == firstState, parts);
         BuildBounds(map.transform, layout, palette);
 
         Character character = BuildCharacter();
@@ -70,6 +71,7 @@ public static partial class WorldMapSceneBuilder
         character.Movement._touchInput = input;
 
         GuideLine guide = BuildGuideLine(character.Root, palette);
+        foreach (PadArrival arrival in parts.Arrivals) arrival.guide = guide;
 
         LevelSceneLauncher launcher = new GameObject("LevelSceneLauncher").AddComponent<LevelSceneLauncher>(l =>
         {
@@ -81,7 +83,10 @@ public static partial class WorldMapSceneBuilder
             l.launchButtonCaption = panels.LaunchCaption;
             l.endRunPanel = panels.EndRun.Root;
             l.endRunQuestion = panels.EndRun.Question;
+            l.padCaption = PadCaption;
         });
+        foreach (StateOperator state in parts.States)
+            if (state.ShowLevelLauncherUI != null) state.ShowLevelLauncherUI.launcher = launcher;
         panels.LaunchButton.onClick.AddListener(launcher.LaunchLevelScene);
         panels.EndRun.StartAnew.onClick.AddListener(launcher.LaunchLevelScene);
         panels.EndRun.KeepRun.onClick.AddListener(launcher.KeepRun);
@@ -92,7 +97,17 @@ public static partial class WorldMapSceneBuilder
             s.guideLine = guide;
             s.playerCharacter = character.Root;
             s.cameraPivot = cameraPivot;
+            s.states = parts.States.ToArray();
+            s.padCaption = PadCaption;
         });
+    }
+
+    /// <summary>What the states are built with that the map's later pieces are handed: the states for
+    /// the set-up, the pads' arrivals for the guide line.</summary>
+    private sealed class MapParts
+    {
+        public List<StateOperator> States { get; } = new();
+        public List<PadArrival> Arrivals { get; } = new();
     }
 
     private static void BuildEnvironment(Palette palette)
@@ -108,7 +123,7 @@ public static partial class WorldMapSceneBuilder
     }
 
     private static void BuildState(Transform map, WorldMapLayout.State s, WorldData world, WorldMapLayout layout, Panels panels, Palette palette,
-        bool hasArenaPad)
+        bool hasArenaPad, MapParts parts)
     {
         var root = new GameObject($"State {s.StateNumber}", map);
         root.transform.position = new Vector3(s.Center.x, 0f, s.Center.y);
@@ -125,11 +140,11 @@ public static partial class WorldMapSceneBuilder
             palette.Get((s.GroundColor * 0.7f).WithAlpha(1f))));
 
         GameObject sign = BuildSign(t, s, world, hasArenaPad, palette);
-        GameObject pad = BuildPad(t, s, palette, out ShowLevelLauncherUI opener);
+        GameObject pad = BuildPad(t, s, palette, out ShowLevelLauncherUI opener, parts);
         GameObject landmarks = BuildLandmarks(t, s, panels, palette);
         GameObject colliders = BuildLockedCover(t, s, palette);
 
-        root.AddComponent<StateOperator>(o =>
+        parts.States.Add(root.AddComponent<StateOperator>(o =>
         {
             o.stateNumber = s.StateNumber;
             o.colliders = colliders;
@@ -139,7 +154,7 @@ public static partial class WorldMapSceneBuilder
             o.stateMeshes = meshes.ToArray();
             o.lockedStateMaterial = palette.Get(layout.LockedColor, "LockedState");
             o.ShowLevelLauncherUI = opener;
-        });
+        }));
     }
 
     private static GameObject BuildSign(Transform state, WorldMapLayout.State s, WorldData world, bool hasArenaPad, Palette palette)
@@ -200,7 +215,7 @@ public static partial class WorldMapSceneBuilder
         return best;
     }
 
-    private static GameObject BuildPad(Transform state, WorldMapLayout.State s, Palette palette, out ShowLevelLauncherUI opener)
+    private static GameObject BuildPad(Transform state, WorldMapLayout.State s, Palette palette, out ShowLevelLauncherUI opener, MapParts parts)
     {
         var pad = new GameObject("LaunchPad", state);
         pad.transform.localPosition = new Vector3(s.Pad.x, 0f, s.Pad.y);
@@ -217,7 +232,7 @@ public static partial class WorldMapSceneBuilder
         trigger.transform.localPosition = new Vector3(0f, 1f, 0f);
         trigger.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(PadRadius * 2f, 2f, PadRadius * 2f); });
         trigger.AddComponent<ShowUIplayerDetector>(d => d.showLevelLauncherUI = show);
-        trigger.AddComponent<PadArrival>();
+        parts.Arrivals.Add(trigger.AddComponent<PadArrival>());
         return pad;
     }
 

@@ -127,7 +127,7 @@ public static class MonsterBuilder
             Material.Colored(Shade(skin, 1.1f), look.Name + " Skin Light"),
         ];
         Material inside = Material.Colored(new Color(0.55f, 0.1f, 0.16f), look.Name + " Inside");
-        voxelizerGo.AddComponent<EnemyVoxelizer>(v =>
+        EnemyVoxelizer voxelizer = voxelizerGo.AddComponent<EnemyVoxelizer>(v =>
         {
             v.ragdollRoot = ragdoll;
             v.voxelCubeTemplate = VoxelTemplate;
@@ -181,15 +181,17 @@ public static class MonsterBuilder
             s.enemyName = look.Name;
             s.additionalEnemyFeedback = feedback;
             s.enemyMovementAndAnimations = movement;
+            s.voxelizer = voxelizer;
+            s.playerKiller = killer;
         });
-        BuildHPamount(root.transform, set, height);
+        set.hpAmount = BuildHPamount(root.transform, set, height);
         // Inactive until the level's start-up gives it its hit points.
         root.SetActive(false);
         return root;
     }
 
     /// <summary>The set's hit points over its head, large enough to read across the field.</summary>
-    private static void BuildHPamount(Transform root, EnemySet set, float height)
+    private static EnemyHPamount BuildHPamount(Transform root, EnemySet set, float height)
     {
         Transform pivot = Bone("HPamountPivot", root, new Vector3(0f, height + HPamountClearance, 0f));
         var label = new GameObject("HPamount", root);
@@ -202,7 +204,7 @@ public static class MonsterBuilder
             t.outlineColor = new Color(0.35f, 0f, 0.05f, 0.95f);
             t.worldHeight = HPamountHeight;
         });
-        label.AddComponent<EnemyHPamount>(a => { a.enemySet = set; a.HPamountText = text; a.worldHeightAtReference = HPamountHeight; });
+        return label.AddComponent<EnemyHPamount>(a => { a.enemySet = set; a.HPamountText = text; a.worldHeightAtReference = HPamountHeight; });
     }
 
     private static Color Shade(Color c, float k) => new(Mathf.Clamp01(c.r * k), Mathf.Clamp01(c.g * k), Mathf.Clamp01(c.b * k));

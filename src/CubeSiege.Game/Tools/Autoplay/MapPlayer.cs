@@ -29,7 +29,7 @@ internal sealed class MapPlayer
         ArenaLauncher? arena = bot.ArenaVisitDue ? EngineObject.FindObjectOfType<ArenaLauncher>() : null;
         StateOperator? state = arena == null ? PadToLaunch() : null;
         Transform? pad = arena != null ? arena.transform : state?.stateLevelSceneLauncher?.transform;
-        string launch = arena != null ? ButtonCaptions.Fight : state != null ? PadRule.Caption(PadRule.ActionFor(state.stateNumber)) : ButtonCaptions.Play;
+        string launch = arena != null ? ButtonCaptions.Fight : state != null ? WorldMapSceneBuilder.PadCaption(PadRule.ActionFor(state.stateNumber)) : ButtonCaptions.Play;
         if (player == null || pad == null)
         {
             if (bot.Waiting("an open launch pad on the world map")) bot.Diagnose("no pad to walk to");

@@ -24,6 +24,8 @@ public sealed class CreativeFeatures : Behaviour
     public ParticleSystem? victoryParticle;
     /// <summary>Starts the shooting battle; a level without one leaves it unset and the key does nothing.</summary>
     public Action? startShootingPhase;
+    /// <summary>Reloads the level once a fail take has been left running.</summary>
+    public ResetScene? resetScene;
 
     protected override void Update()
     {
@@ -60,7 +62,6 @@ public sealed class CreativeFeatures : Behaviour
     private IEnumerator ReloadAfterTake()
     {
         yield return new WaitForSeconds(FailScreenHoldSeconds);
-        ResetScene? reset = FindObjectOfType<ResetScene>(true);
-        if (reset != null) reset.reset();
+        if (resetScene != null) resetScene.reset();
     }
 }

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;
-using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Tools.Creative;
 
@@ -20,9 +19,10 @@ public sealed class CreativeRecordingSetup : Behaviour
     public Transform? NewBulletLevelScreen;
     public Transform? ActivatedCaptionsHolder;
     public Transform? EndLevelScreen;
-    /// <summary>The first-level tutorial's object, which would talk over the take; the scene's tutorial when
-    /// not set (it is built after the tools).</summary>
+    /// <summary>The first-level tutorial's object, which would talk over the take.</summary>
     public GameObject? tutorial;
+    public ObjectManager? objects;
+    public UIObjectManager? ui;
     /// <summary>The shooting battle's aim, switched on for the take where the level has that battle.</summary>
     public WeaponInput? weaponInput;
     public float fieldOfView = 55f;
@@ -35,18 +35,15 @@ public sealed class CreativeRecordingSetup : Behaviour
 
     protected override void Awake() => RemoveTutorial(tutorial);
 
-    /// <summary>Destroys the given tutorial object, or the scene's tutorial when none is given.</summary>
+    /// <summary>Destroys the given tutorial object, if the level has one.</summary>
     public static void RemoveTutorial(GameObject? tutorial)
     {
-        tutorial ??= FindObjectOfType<Tutorial>(true)?.gameObject;
         if (tutorial != null) Destroy(tutorial);
     }
 
     protected override void Start()
     {
         Time.timeScale = timeScale;
-        ObjectManager? objects = ObjectManager.instance;
-        UIObjectManager? ui = UIObjectManager.instance;
         if (objects != null)
         {
             objects.mainCamera.fieldOfView = fieldOfView;

@@ -58,6 +58,21 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
     /// <summary>The height the camera rig sinks or rises to after the drop, in world units.</summary>
     public float cameraMoveWorldY = 1.85f;
 
+    // What the keys and the first frame act on.
+    /// <summary>The first-level tutorial's object, which would talk over the take.</summary>
+    public GameObject? tutorial;
+    /// <summary>The rig the camera hangs from: lifted with the board, moved after the drop.</summary>
+    public Transform? cameraPivot;
+    public MergeBonus? mergeBonus;
+    /// <summary>The board's places, whose tier numbers stay off the take.</summary>
+    public MergePlace[] mergePlaces = [];
+    public BuyMergeBullet? buyMergeBullet;
+    public MergePhaseOperator? mergePhase;
+    /// <summary>The throwing battle the start key starts in a level without the shooting one.</summary>
+    public ThrowingPhaseOperator? throwingPhase;
+    /// <summary>Where the level's monsters stand once they are made; their hit points stay off the take.</summary>
+    public Transform? enemyHolder;
+
     private bool dropped, battleStarted, monsterLabelsHidden;
 
     /// <summary>The transforms the first frame hides, in the order they are authored.</summary>
@@ -70,7 +85,7 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
 
     /// <summary>A clean take has no first-level prompts or pointing hand over it, so this setup removes the
     /// tutorial on creation as the first setup does.</summary>
-    protected override void Awake() => CreativeRecordingSetup.RemoveTutorial(null);
+    protected override void Awake() => CreativeRecordingSetup.RemoveTutorial(tutorial);
 
     protected override void Start()
     {
@@ -83,15 +98,14 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
         }
         if (handPointer != null) handPointer.SetActive(true);
         // The bonus bar and its collect button are hidden, so a full bar must not lock the board for the take.
-        MergeBonus? bonus = FindObjectOfType<MergeBonus>(true);
-        if (bonus != null)
+        if (mergeBonus != null)
         {
-            bonus.locksBoardForReward = false;
-            if (!ArenaMode.IsArenaLevel) bonus.UpdateMergeBonusUI();
+            mergeBonus.locksBoardForReward = false;
+            if (!ArenaMode.IsArenaLevel) mergeBonus.UpdateMergeBonusUI();
         }
         if (mainCamera != null) mainCamera.fieldOfView = fieldOfView;
-        if (ObjectManager.instance != null) ObjectManager.instance.CameraLocalPivot.localPosition += new Vector3(0f, 1f, 0f);
-        foreach (MergePlace place in FindObjectsOfType<MergePlace>(true))
+        if (cameraPivot != null) cameraPivot.localPosition += new Vector3(0f, 1f, 0f);
+        foreach (MergePlace place in mergePlaces)
             if (place.MergeBulletLevelText != null) place.MergeBulletLevelText.transform.localScale = Vector3.zero;
         if (CollectedShootingBulletsArrayUI != null) CollectedShootingBulletsArrayUI.localScale = Vector3.one * 2.5f;
         if (enemyHPset != null)
@@ -106,24 +120,22 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
         if (Input.GetKey(slowMotionKey))
         {
             Time.timeScale = slowMotionTimeScale;
-            Engine.Debug.Log("SLOMO " + Time.time.ToString(CultureInfo.InvariantCulture));
+            Engine.Debug.LogVerbose($"SLOMO {Time.time.ToString(CultureInfo.InvariantCulture)}");
         }
         else Time.timeScale = normalMotionTimeScale;
 
         // A cube bought after the drop would land on a board that has already gone.
         if (Input.GetKeyDown(buyKey) && !dropped)
         {
-            BuyMergeBullet? buy = FindObjectOfType<BuyMergeBullet>(true);
-            if (buy != null) buy.Buy();
+            if (buyMergeBullet != null) buyMergeBullet.Buy();
         }
         // Once only: the board is gone after the first, and a second camera move would fight the first.
         if (Input.GetKeyDown(dropKey) && !dropped)
         {
-            MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>(true);
-            if (phase != null)
+            if (mergePhase != null)
             {
                 dropped = true;
-                phase.FinishMergePhaseButtonClicked();
+                mergePhase.FinishMergePhaseButtonClicked();
                 StartCoroutine(CameraMove());
             }
         }
@@ -136,16 +148,16 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
     private void HideMonsterLabels()
     {
         monsterLabelsHidden = true;
-        foreach (EnemyHPamount label in FindObjectsOfType<EnemyHPamount>(true))
+        if (enemyHolder == null) return;
+        foreach (EnemyHPamount label in enemyHolder.GetComponentsInChildren<EnemyHPamount>(true))
             if (label.HPamountText != null) label.HPamountText.enabled = false;
     }
 
     private IEnumerator CameraMove()
     {
         yield return new WaitForSeconds(CameraMoveDelaySeconds);
-        if (ObjectManager.instance == null) yield break;
-        Transform pivot = ObjectManager.instance.CameraLocalPivot;
-        pivot.MoveYTo(cameraMoveWorldY, CameraMoveSeconds).SetEase(Ease.InOutSine);
+        if (cameraPivot == null) yield break;
+        cameraPivot.MoveYTo(cameraMoveWorldY, CameraMoveSeconds).SetEase(Ease.InOutSine);
     }
 
     private void StartBattle()
@@ -157,11 +169,12 @@ public sealed class CreativeRecordingSetupV2 : Behaviour
             shootingPhase.StartPhaseSequence();
             return;
         }
-        ThrowingPhaseOperator? battle = FindObjectOfType<ThrowingPhaseOperator>(true);
-        if (battle == null || battle.throwingPhaseStarted) return;
+        if (throwingPhase == null || throwingPhase.throwingPhaseStarted) return;
         battleStarted = true;
-        battle.StartThrowingPhase();
+        throwingPhase.StartThrowingPhase();
         if (mainCamera != null) mainCamera.fieldOfView = battleFieldOfView;
+        // The stronghold outlives the scene and is made by the battle that has just started: no builder can
+        // hand its blocks, so they are looked up once, here.
         foreach (BlockOperator block in FindObjectsOfType<BlockOperator>(true))
             foreach (TextLabel label in block.blockHPdescriptions)
                 if (label != null) label.transform.localScale = Vector3.zero;

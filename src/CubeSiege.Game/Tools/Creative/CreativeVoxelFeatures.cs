@@ -10,14 +10,17 @@ namespace CubeSiege.Game.Tools.Creative;
 public sealed class CreativeVoxelFeatures : Behaviour
 {
     public KeyCode destroyWholeVoxelizedEnemyKey = KeyCode.X;
-    /// <summary>The monster model whose parts the part keys break off; found in the scene when not set (and
-    /// again after that monster is gone).</summary>
+    /// <summary>The shots' collision check, which lists the voxels still attached to a monster.</summary>
+    public ShootedBulletEnemyVoxelsCollisions? voxelCollisions;
+    /// <summary>Where the level's monsters stand once they are made.</summary>
+    public Transform? enemyHolder;
+    /// <summary>The monster model whose parts the part keys break off; looked for among the monsters when not
+    /// set (and again after that monster is gone).</summary>
     public AdditionalVoxelizedModelDetails? additionalVoxelizedModelDetails;
 
     protected override void Update()
     {
-        ShootedBulletEnemyVoxelsCollisions? collisions = ShootedBulletEnemyVoxelsCollisions.instance;
-        List<EnemyVoxel>? voxels = collisions != null ? collisions.enemyVoxels : null;
+        List<EnemyVoxel>? voxels = voxelCollisions != null ? voxelCollisions.enemyVoxels : null;
         if (voxels != null && Input.GetKeyDown(destroyWholeVoxelizedEnemyKey))
         {
             foreach (EnemyVoxel voxel in voxels)
@@ -30,7 +33,7 @@ public sealed class CreativeVoxelFeatures : Behaviour
 
         if (additionalVoxelizedModelDetails == null)
         {
-            additionalVoxelizedModelDetails = FindObjectOfType<AdditionalVoxelizedModelDetails>();
+            if (enemyHolder != null) additionalVoxelizedModelDetails = enemyHolder.GetComponentInChildren<AdditionalVoxelizedModelDetails>();
             return;
         }
         if (voxels == null) return;
@@ -48,9 +51,10 @@ public sealed class CreativeVoxelFeatures : Behaviour
 
     /// <summary>Takes every standing monster's hit points as damage, so each dies as a shot would kill it (its
     /// death, the bar, and the victory once none is left).</summary>
-    private static void KillEveryMonster()
+    private void KillEveryMonster()
     {
-        foreach (EnemySet set in FindObjectsOfType<EnemySet>())
+        if (enemyHolder == null) return;
+        foreach (EnemySet set in enemyHolder.GetComponentsInChildren<EnemySet>())
             if (!set.enemyKilled && set.enemies != null) set.ReceiveDamage(set.currentEnemyHP);
     }
 }

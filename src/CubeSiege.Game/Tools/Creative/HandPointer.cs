@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tools.Creative;
 
@@ -13,6 +12,8 @@ public sealed class HandPointer : Behaviour
     public RectTransform? _rt;
     public GameObject? _HandPointerImage;
     public GameObject? _HandPointerImageClicked;
+    /// <summary>The level's loading screen, kept over the hand while it covers the level.</summary>
+    public Transform? loadingCover;
 
     protected override void Start()
     {
@@ -20,8 +21,7 @@ public sealed class HandPointer : Behaviour
         // Drawn after everything else on the canvas, end screens included, but under the loading screen,
         // which stands for the whole level until play starts.
         transform.SetAsLastSibling();
-        foreach (LevelLoadingCover loading in FindObjectsOfType<LevelLoadingCover>())
-            if (loading.cover != null && loading.cover.transform.parent == transform.parent) loading.cover.transform.SetAsLastSibling();
+        if (loadingCover != null && loadingCover.parent == transform.parent) loadingCover.SetAsLastSibling();
     }
 
     protected override void Update()

@@ -12,8 +12,8 @@ public sealed class DebugChangeLevel : Behaviour
 
     public void ChangeLevel(int levelDelta)
     {
-        if (stepsArenaCounter) SavedProgress.Level.Set((int)Math.Clamp((long)ArenaLevelCounter.Current + levelDelta, 1, int.MaxValue));
-        else SavedProgress.Level.Set(SavedProgress.Level.Get() + levelDelta);
+        SavedProgress.IntKey level = SavedProgress.Level;
+        level.Set(stepsArenaCounter ? (int)Math.Clamp((long)ArenaLevelCounter.Current + levelDelta, 1, int.MaxValue) : level.Get() + levelDelta);
         SceneManager.ReloadActiveScene();
     }
 }

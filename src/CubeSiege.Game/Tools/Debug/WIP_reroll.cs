@@ -6,9 +6,12 @@ namespace CubeSiege.Game.Tools.Debug;
 /// <summary>Test button: rebuilds the merge board from the saved places.</summary>
 public sealed class WIP_reroll : Behaviour
 {
+    /// <summary>The board's places, each restored from what it saved.</summary>
+    public MergePlace[] mergePlaces = [];
+
     public void Reroll()
     {
-        foreach (MergePlace place in FindObjectsOfType<MergePlace>(true))
+        foreach (MergePlace place in mergePlaces)
         {
             if (place.mergePlaceSaveLoad == null) continue;
             // The place's cube is replaced, not doubled: restoring onto an occupied place would leave the old

@@ -51,10 +51,12 @@ public static class MazeEditorScene
         return opened;
     }
 
-    /// <summary>From a level (the test panel's EDIT): edits the level's maze in its world's colours and comes back.</summary>
-    public static void OpenFromLevel(string mazeName, MazePalette palette)
+    /// <summary>From a level (the test panel's EDIT): edits the level's maze in its world's colours (plain for
+    /// a maze of no world) and comes back.</summary>
+    public static void OpenFromLevel(string mazeName, MazeThemeData? theme)
     {
         GameContent content = GameStartup.Content;
+        MazePalette palette = theme == null ? MazePalette.Plain : MazePalette.From(theme);
         Open(SourceContentDirectory(content.ContentDirectory), mazeName, content.Settings, returnScene: GameStartup.LevelScene, palette: palette);
         SceneManager.LoadScene(Name);
     }

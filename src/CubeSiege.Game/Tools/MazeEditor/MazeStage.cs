@@ -14,20 +14,32 @@ namespace CubeSiege.Game.Tools.MazeEditor;
 /// builders at the level's scale, so a test drop falls as it falls in play.</summary>
 public sealed class MazeStage
 {
-    private MazeStage(GameSettingsData settings, ObjectManager objects, Camera camera, RectTransform canvas, MazePalette palette)
+    private MazeStage(GameSettingsData settings, ObjectManager objects, Camera camera, RectTransform canvas, MazePalette palette,
+        MazeSystems systems)
     {
         Settings = settings;
         Objects = objects;
         Camera = camera;
         Canvas = canvas;
         Palette = palette;
+        Pool = systems.Pool;
+        Gravity = systems.Gravity;
+        Ammunition = systems.Ammunition;
     }
+
+    /// <summary>What runs the stage's cubes, as the maze area and the registries built it.</summary>
+    private sealed record MazeSystems(BulletPool Pool, SimulateGravity Gravity, CollectedShootingBullets Ammunition);
 
     public GameSettingsData Settings { get; }
     public ObjectManager Objects { get; }
     public Camera Camera { get; }
     public RectTransform Canvas { get; }
     public MazePalette Palette { get; }
+    /// <summary>The pool the test drop takes its cubes from.</summary>
+    public BulletPool Pool { get; }
+    public SimulateGravity Gravity { get; }
+    /// <summary>The Arena's ammunition count, which an ammunition collector adds to.</summary>
+    public CollectedShootingBullets Ammunition { get; }
     /// <summary>The maze's root (under the level holder), rebuilt by <see cref="Rebuild"/>.</summary>
     public GameObject? Maze { get; private set; }
 
@@ -35,10 +47,10 @@ public sealed class MazeStage
     public static MazeStage Build(GameSettingsData settings, MazePalette? palette = null)
     {
         var managers = new GameObject("Managers");
-        managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
+        GameSettingsManager settingsManager = managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
         ObjectManager objects = managers.AddComponent<ObjectManager>();
         UIObjectManager ui = managers.AddComponent<UIObjectManager>();
-        managers.AddComponent<CollectedShootingBullets>();
+        CollectedShootingBullets ammunition = managers.AddComponent<CollectedShootingBullets>(a => a.settingsManager = settingsManager);
         // The stage shows no ammunition row; one a host before this left behind is none of its own.
         CollectedShootingBulletsUI.instance = null;
         var world = new GameObject("World");
@@ -52,7 +64,9 @@ public sealed class MazeStage
         objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
         var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
         MazeAreaBuilder.Build(ctx);
-        return new MazeStage(settings, objects, camera, (RectTransform)canvas.transform, palette ?? MazePalette.Plain);
+        // The stage's own world holds one maze area: its pool and its gravity are the ones found under it.
+        var systems = new MazeSystems(objects.BulletPool.GetComponent<BulletPool>()!, world.GetComponentInChildren<SimulateGravity>(true)!, ammunition);
+        return new MazeStage(settings, objects, camera, (RectTransform)canvas.transform, palette ?? MazePalette.Plain, systems);
     }
 
     /// <summary>Replaces the maze with one built from <paramref name="definition"/>; the old one goes at the end of the frame.</summary>
@@ -76,12 +90,12 @@ public sealed class MazeStage
     /// gates, ammunition, and a pool stock of <paramref name="stock"/> cubes made at once.</summary>
     public void Ready(int stock)
     {
-        SimulateGravity.instance.gravityCalculator = Maze!.GetComponent<GravityCalculator>()!;
-        SimulateGravity.instance.Setup();
-        BulletPool.instance.Setup();
-        BulletPool.instance.poolSize = Math.Max(BulletPool.instance.poolSize, stock);
-        CollectedShootingBullets.instance.Setup();
-        while (BulletPool.instance.transform.childCount < stock) BulletPool.instance.SpawnBlankBullet();
+        Gravity.gravityCalculator = Maze!.GetComponent<GravityCalculator>()!;
+        Gravity.Setup();
+        Pool.Setup();
+        Pool.poolSize = Math.Max(Pool.poolSize, stock);
+        Ammunition.Setup();
+        while (Pool.transform.childCount < stock) Pool.SpawnBlankBullet();
     }
 
     /// <summary>A maze point (maze units) in world space.</summary>

@@ -115,7 +115,7 @@ public sealed class MazeTestDrop : Behaviour
             if (plan.Spread == DropSpread.Left) x = -x;
             // The drop space scales with a maze narrower or wider than the usual six units.
             x *= definition.width / 6f;
-            BulletPool.instance.GetBulletFromPool(stage.WorldPoint(new Vector2(x, definition.height - y)), Vector2.zero, null, plan.Tiers[i % plan.Tiers.Length], true);
+            stage.Pool.GetBulletFromPool(stage.WorldPoint(new Vector2(x, definition.height - y)), Vector2.zero, null, plan.Tiers[i % plan.Tiers.Length], true);
         }
 
         float start = Time.time;

@@ -1,9 +1,8 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Screens;
+namespace CubeSiege.Game.Content.Templates;
 
 /// <summary>The picture the new-place screen shows for a level's environment, painted from what the level is
 /// made of: the sky over it, its ground and its scenery. The picture's name carries all of it,
