@@ -41,6 +41,10 @@ public sealed class LevelSceneSetup : Behaviour
     /// <summary>The scene's own grounds in the world's material (the level preview's island); the maze's
     /// plinth comes with the maze.</summary>
     public AdaptEnviroMaterial[] sceneGrounds = [];
+    public CollectedShootingBullets ammunition = null!;
+    public ShootingBulletPool shots = null!;
+    public EmptyShells shells = null!;
+    public Enemies enemies = null!;
 
     private int currentWorld;
     private int currentWorldLevel;
@@ -186,13 +190,13 @@ public sealed class LevelSceneSetup : Behaviour
         foreach (MultiplierSetup setup in mazeInstance!.GetComponentsInChildren<MultiplierSetup>()) setup.Setup();
     }
 
-    private static void SetupCollectedShootingBullets() => CollectedShootingBullets.instance.Setup();
+    private void SetupCollectedShootingBullets() => ammunition.Setup();
 
-    private void SetupShootingBulletPool() => FindObjectOfType<ShootingBulletPool>(true)!.Setup();
+    private void SetupShootingBulletPool() => shots.Setup();
 
-    private void SetupEmptyShells() => FindObjectOfType<EmptyShells>(true)!.Setup();
+    private void SetupEmptyShells() => shells.Setup();
 
-    private void SetupShootingEnemies() => FindObjectOfType<Enemies>(true)!.Setup();
+    private void SetupShootingEnemies() => enemies.Setup();
 
     private void ShowFinishMergePhaseButton() => ui.FinishMergePhaseButton.SetActive(true);
 

@@ -97,6 +97,10 @@ public static class LevelSceneBuilder
                 s.buyReminder = ctx.BuyReminder;
                 s.mergeFinish = ctx.MergeFinish;
                 s.sceneGrounds = [ctx.PreviewGround];
+                s.ammunition = ctx.Ammunition;
+                s.shots = ctx.Shots;
+                s.shells = ctx.Shells;
+                s.enemies = ctx.Enemies;
             });
             loadingCover.setup = setup;
             ctx.Setup = setup;
