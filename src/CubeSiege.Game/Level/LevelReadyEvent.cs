@@ -6,16 +6,11 @@ namespace CubeSiege.Game.Level;
 /// step, when the level, its maze and its enemies are all in place.</summary>
 public sealed class LevelReadyEvent : Behaviour
 {
-    /// <summary>The start-up to wait for; handed by the builder (in its late wiring, as the start-up is made
-    /// after the areas). An event built without one looks for the scene's start-up when it starts.</summary>
+    /// <summary>The start-up to wait for; handed by the builder in its late wiring, as the start-up is made
+    /// after the areas.</summary>
     public LevelSceneSetup? levelSceneSetup;
 
     public UiEvent onLevelReady { get; } = new();
-
-    protected override void Start()
-    {
-        if (levelSceneSetup == null) levelSceneSetup = FindObjectOfType<LevelSceneSetup>();
-    }
 
     protected override void Update()
     {

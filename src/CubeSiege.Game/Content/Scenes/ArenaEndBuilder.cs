@@ -276,7 +276,9 @@ public static partial class ArenaEndBuilder
         close.GetComponent<Button>()!.onClick.AddListener(component.CloseNewEnviroScreen);
         // A level that brings a new environment says so once its scenery stands.
         LevelSetup levelSetup = ctx.LevelSetup;
-        holder.gameObject.AddComponent<LevelReadyEvent>().onLevelReady.AddListener(() => component.NewEnviroScreenCheck(levelSetup.currentLevel));
+        LevelReadyEvent ready = holder.gameObject.AddComponent<LevelReadyEvent>();
+        ready.onLevelReady.AddListener(() => component.NewEnviroScreenCheck(levelSetup.currentLevel));
+        ctx.WireLater(() => ready.levelSceneSetup = ctx.Setup);
         screen.gameObject.SetActive(false);
     }
 
