@@ -52,6 +52,7 @@ public sealed class MazeStage
         objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
         var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
         MazeAreaBuilder.Build(ctx);
+        ctx.RunLateWiring();
         return new MazeStage(settings, objects, camera, (RectTransform)canvas.transform, palette ?? MazePalette.Plain);
     }
 
