@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Core;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
@@ -13,7 +13,7 @@ public static class PlayPhase
     public static string Current()
     {
         string scene = SceneManager.GetActiveScene().name;
-        if (scene != GameStartup.LevelScene) return scene == GameStartup.WorldMapScene ? "map" : "other";
+        if (scene != SceneNames.Level) return scene == SceneNames.WorldMap ? "map" : "other";
         ThrowingPhaseOperator? throwing = EngineObject.FindObjectOfType<ThrowingPhaseOperator>();
         if (throwing != null && throwing.throwingPhaseStarted) return "battle";
         StartShootingPhase? shooting = EngineObject.FindObjectOfType<StartShootingPhase>();

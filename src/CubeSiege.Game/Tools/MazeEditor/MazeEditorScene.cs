@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tools.MazeEditor;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 
 namespace CubeSiege.Game.Tests.Content.Loading;
 
