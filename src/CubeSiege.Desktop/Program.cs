@@ -5,6 +5,7 @@ using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 using CubeSiege.Game.Tools.MazeEditor;

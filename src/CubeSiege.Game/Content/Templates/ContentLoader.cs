@@ -1,9 +1,9 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
-using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Content.Loading;
+namespace CubeSiege.Game.Content.Templates;
 
 /// <summary>Reads settings.json and worlds.json into the settings tree and the world list, and loads every
 /// maze and stronghold the worlds name, so that all content is validated before the game starts. The
@@ -11,8 +11,8 @@ namespace CubeSiege.Game.Content.Loading;
 /// one validation pass for what a single field cannot say: orders, bounds between fields and references.</summary>
 public static class ContentLoader
 {
-    public const string SettingsFile = "settings.json";
-    public const string WorldsFile = "worlds.json";
+    public const string SettingsFile = GameContent.SettingsFile;
+    public const string WorldsFile = GameContent.WorldsFile;
 
     /// <summary>Cube tiers needed for a playable merge board: the unused tier 0 and at least two to merge.</summary>
     public const int MinimumTierCount = 3;
