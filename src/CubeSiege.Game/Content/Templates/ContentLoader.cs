@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
@@ -20,6 +21,19 @@ public static class ContentLoader
     /// <summary>World 0 is played before the map, so a game needs it and at least one world on the map.</summary>
     public const int MinimumWorldCount = 2;
 
+    /// <summary>The modifiers the game reads and what one ability may add under each: counts (rounded
+    /// where they are read), shares and factors, probabilities in percent.</summary>
+    public static readonly IReadOnlyList<AbilityPool.ModifierRange> AbilityModifiers =
+    [
+        new(ModifierNames.AdditionalMergePlace, 1, 10),
+        new(ModifierNames.BoughtBulletLevels, 1, 5),
+        new(ModifierNames.CubeDamage, 0.01f, 10),
+        new(ModifierNames.CriticalProbablity, 1, 100),
+        new(ModifierNames.CriticalDamage, 0.01f, 10),
+        new(ModifierNames.EnemyConfusion, 1, 100),
+        new(ModifierNames.BonusCubes, 1, 100),
+    ];
+
     public static GameContent Load(string contentDirectory)
     {
         if (!Directory.Exists(contentDirectory))
@@ -36,7 +50,7 @@ public static class ContentLoader
             worlds = ContentBinder.Bind(WorldsFile, doc, ContentJsonContext.Default.WorldsDocument);
         CheckWorlds(worlds.worlds, contentDirectory);
 
-        var abilities = AbilityPool.Load(contentDirectory);
+        var abilities = AbilityPool.Load(contentDirectory, AbilityModifiers);
         var weapons = WeaponsFileReader.Load(contentDirectory);
         return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons, RecordingTools = recordingTools };
     }
