@@ -75,6 +75,8 @@ public static class Program
                 stderr.WriteLine($"error: {e.Message}");
                 return 2;
             }
+            // The editor opens from --edit-maze and from the debug panel's EDIT.
+            MazeEditorScene.Register();
             if (options.EditMaze is string maze && OpenMazeEditor(maze, options.CopyOf, stdout, stderr) is int failed) return failed;
         }
 

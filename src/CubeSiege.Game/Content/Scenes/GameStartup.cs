@@ -6,8 +6,9 @@ using CubeSiege.Game.Tools;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>Loads the content once and registers the scene builders. Everything is validated before
-/// any scene is built or any saved value is touched, so broken content stops the game cleanly.</summary>
+/// <summary>Loads the content once and registers the game's scene builders (the maze editor, a tool
+/// above the game's scenes, registers its own). Everything is validated before any scene is built or
+/// any saved value is touched, so broken content stops the game cleanly.</summary>
 public static class GameStartup
 {
     public const string FirstScene = SceneNames.Start;
@@ -31,6 +32,5 @@ public static class GameStartup
         SceneManager.RegisterBuilder(FirstScene, () => StartSceneBuilder.Build(Content));
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
-        Tools.MazeEditor.MazeEditorScene.Register();
     }
 }
