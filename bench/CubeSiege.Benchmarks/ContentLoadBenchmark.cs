@@ -2,6 +2,7 @@ using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 
 namespace CubeSiege.Benchmarks;
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Content.Templates;
 
 namespace CubeSiege.Benchmarks;

@@ -1,6 +1,6 @@
 using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 
 namespace CubeSiege.Benchmarks;
 

@@ -4,6 +4,8 @@ using CubeSiege.Desktop.Replay;
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 using CubeSiege.Game.Tools.MazeEditor;
@@ -73,6 +75,8 @@ public static class Program
                 stderr.WriteLine($"error: {e.Message}");
                 return 2;
             }
+            // The editor opens from --edit-maze and from the debug panel's EDIT.
+            MazeEditorScene.Register();
             if (options.EditMaze is string maze && OpenMazeEditor(maze, options.CopyOf, stdout, stderr) is int failed) return failed;
         }
 

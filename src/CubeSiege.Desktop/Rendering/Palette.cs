@@ -1,7 +1,7 @@
 using CubeSiege.Desktop.Showcase;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Content.Scenes;
 
 namespace CubeSiege.Desktop.Rendering;
 

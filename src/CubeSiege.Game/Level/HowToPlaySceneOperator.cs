@@ -13,9 +13,9 @@ public sealed class HowToPlaySceneOperator : Behaviour
     {
         // Before any scene reads the save: a value out of range would stop the start-up half-way.
         PriceLadderMigration.Migrate();
-        SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
+        SavedProgressRanges.BringIntoRange(LoadedContent.Content.Settings, LoadedContent.Content.Worlds);
         // A level left between its DROP and its end screen's button last time is settled before anything shows.
-        UnfinishedLevel.Settle(GameStartup.Content);
-        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? GameStartup.WorldMapScene : GameStartup.LevelScene);
+        UnfinishedLevel.Settle(LoadedContent.Content);
+        SceneManager.LoadSceneAsync(SavedProgress.CurrentWorld.Get() != 0 ? SceneNames.WorldMap : SceneNames.Level);
     }
 }

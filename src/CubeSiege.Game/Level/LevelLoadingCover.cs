@@ -20,7 +20,7 @@ public sealed class LevelLoadingCover : Behaviour
     {
         get
         {
-            if (SceneManager.GetActiveScene().name == Content.Loading.GameStartup.FirstScene) return true;
+            if (SceneManager.GetActiveScene().name == Core.SceneNames.Start) return true;
             foreach (LevelLoadingCover c in FindObjectsOfType<LevelLoadingCover>())
                 if (c.cover != null && c.cover.gameObject.activeInHierarchy) return true;
             return false;

@@ -15,7 +15,7 @@ public static class PauseMapExit
     {
         get
         {
-            if (SceneManager.GetActiveScene().name != GameStartup.LevelScene) return false;
+            if (SceneManager.GetActiveScene().name != SceneNames.Level) return false;
             return ArenaMode.IsArenaLevel || SavedProgress.CurrentWorld.Get() >= 1;
         }
     }
@@ -28,10 +28,10 @@ public static class PauseMapExit
             return;
         }
         // Left mid-battle or on an end screen: settled as a restart would settle it.
-        UnfinishedLevel.Settle(GameStartup.Content);
+        UnfinishedLevel.Settle(LoadedContent.Content);
         // The stronghold outlives the level scene's loads for a retry; the map has no use for it.
         Stronghold? stronghold = EngineObject.FindObjectOfType<Stronghold>(true);
         if (stronghold != null) EngineObject.Destroy(stronghold.gameObject);
-        SceneManager.LoadScene(GameStartup.WorldMapScene);
+        SceneManager.LoadScene(SceneNames.WorldMap);
     }
 }

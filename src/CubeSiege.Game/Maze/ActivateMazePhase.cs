@@ -1,6 +1,5 @@
 using System.Collections;
 using CubeSiege.Engine;
-using CubeSiege.Game.WorldMap;
 
 namespace CubeSiege.Game.Maze;
 
@@ -10,14 +9,15 @@ public sealed class ActivateMazePhase : Behaviour
     public int[] WIPbulletLevels = [];
     public float cooldownBetweenBulletSpawn = 0.2f;
     public BulletPool bulletPool = null!;
+    /// <summary>The level's rotation input, switched on when the cubes are released; optional.</summary>
+    public Behaviour? levelRotation;
 
     protected override void Start() => StartCoroutine(Release());
 
     private IEnumerator Release()
     {
         yield return new WaitForSeconds(1f);
-        LevelRotationInput? rotation = FindObjectOfType<LevelRotationInput>(true);
-        if (rotation != null) rotation.enabled = true;
+        if (levelRotation != null) levelRotation.enabled = true;
         foreach (int tier in WIPbulletLevels)
         {
             bulletPool.GetBulletFromPool(Vector3.zero, Vector2.zero, null, tier, true);

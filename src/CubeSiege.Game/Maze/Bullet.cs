@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 
@@ -17,6 +16,8 @@ public sealed class Bullet : Behaviour
     public BulletSetupLevel bulletSetupLevel = null!;
     public MultiplicationID multiplicationID = null!;
     public bool simulateGravity = true;
+    /// <summary>The pool the cube was last taken into; it hands the cube its way into and out of the maze.</summary>
+    public BulletPool pool = null!;
 
     /// <summary>Whether the cube is out of the pool. Elements ignore cubes that are not: a cube reported
     /// by two triggers in one step is collected (or swallowed) once.</summary>
@@ -32,7 +33,7 @@ public sealed class Bullet : Behaviour
         if (bump) transform.ScaleTo(1f, ScaleSeconds);
         else transform.localScale = Vector3.one;
 
-        transform.SetParent(ObjectManager.instance.MazeBullets, true);
+        transform.SetParent(pool.mazeBullets, true);
         boxCollider2D.enabled = true;
 
         rigidbody2D.gravityScale = 0f;
@@ -44,10 +45,10 @@ public sealed class Bullet : Behaviour
 
         isInMaze = true;
         useNumber++;
-        SimulateGravity.instance.AddToList(rigidbody2D, this);
+        pool.gravity.AddToList(rigidbody2D, this);
 
         bulletSetupLevel.Setup(level);
-        BulletCount.instance.UpdateBulletCount(1);
+        pool.count.UpdateBulletCount(1);
     }
 
     /// <summary>Returns the cube to the pool. A cube already back in the pool stays as it is, so the
@@ -60,11 +61,11 @@ public sealed class Bullet : Behaviour
         Tweens.Kill(transform);
         transform.ScaleTo(0f, ScaleSeconds);
 
-        transform.SetParent(ObjectManager.instance.BulletPool, true);
-        SimulateGravity.instance.RemoveFromList(rigidbody2D, this);
+        transform.SetParent(pool.transform, true);
+        pool.gravity.RemoveFromList(rigidbody2D, this);
 
         boxCollider2D.enabled = false;
-        BulletCount.instance.UpdateBulletCount(-1);
+        pool.count.UpdateBulletCount(-1);
     }
 
     /// <summary>Leaves the cube as the pool's template makes it (idle, hidden, at rest, out of any gate's
@@ -85,7 +86,8 @@ public sealed class Bullet : Behaviour
         level = 0;
         simulateGravity = true;
         bulletSetupLevel.Setup(0);
-        // The gates belong to the level that is going; holding them would keep that whole level alive.
+        // The gates and the pool belong to the level that is going; holding them would keep that whole level alive.
+        pool = null!;
         bulletUsedMultipliers.usedMultipliers.Clear();
         Array.Clear(bulletUsedMultipliers.currentLevelMultipliers);
         Array.Clear(bulletUsedMultipliers.currentLevelMultipliersUsability);

@@ -13,6 +13,8 @@ public sealed class BulletCollector : Behaviour
     public Transform modelPivot = null!;
     public TextLabel? collectedBulletsMultiplierText;
     public int multiplier = 1;
+    /// <summary>The maze holder's links, which carry the ammunition and its pop-ups.</summary>
+    public MazeLinks links = null!;
 
     /// <summary>Receives the tier of every collected cube and the ammunition entries it made (the maze editor's test drop counts here).</summary>
     public event Action<int, int>? BulletCollected;
@@ -26,10 +28,12 @@ public sealed class BulletCollector : Behaviour
         if (bullet == null || !bullet.isInMaze) return;
 
         Services.Haptics.LightPulse();
+        CollectedShootingBullets ammunition = links.ammunition!;
+        CollectedShootingBulletsUI? popUps = links.ammunitionUI;
         for (int i = 0; i < multiplier; i++)
         {
-            CollectedShootingBullets.instance.CollectBullet(bullet.level);
-            CollectedShootingBulletsUI.instance?.ShowFeedback(bullet.level, transform.position);
+            ammunition.CollectBullet(bullet.level);
+            if (popUps != null) popUps.ShowFeedback(bullet.level, transform.position);
         }
         BulletCollected?.Invoke(bullet.level, multiplier);
         bullet.Deactivate();

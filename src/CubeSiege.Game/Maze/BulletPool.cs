@@ -12,9 +12,15 @@ public sealed class BulletPool : Behaviour
 
     public int poolSize;
     public Template blankBullet = null!;
+    public GameSettingsManager settings = null!;
+    /// <summary>The parent of the cubes out in the maze.</summary>
+    public Transform mazeBullets = null!;
+    public SimulateGravity gravity = null!;
+    public BulletCount count = null!;
+    /// <summary>The maze holder's register of the gates a new idle cube is made with.</summary>
+    public MazeLinks links = null!;
 
-    // The scene's gates as of the last cube made. Searching the scene walks every cube's models, which
-    // cost milliseconds a frame once a thousand cubes are out, while the gates seldom change.
+    // The maze's gates as of the last cube made, copied again only when the gates changed.
     private Multiplier[] gates = [];
     private int gatesVersion = -1;
 
@@ -30,7 +36,7 @@ public sealed class BulletPool : Behaviour
 
     public void Setup()
     {
-        poolSize = GameSettingsManager.instance.gameSettingsData.bulletPoolSize;
+        poolSize = settings.gameSettingsData.bulletPoolSize;
         shelf = MazeCubeShelf.Get();
     }
 
@@ -39,8 +45,8 @@ public sealed class BulletPool : Behaviour
     {
         if (shelf == null) return;
         shelf.PutAway(transform, blankBullet);
-        if (ObjectManager.instance != null && ObjectManager.instance.MazeBullets != null)
-            shelf.PutAway(ObjectManager.instance.MazeBullets, blankBullet);
+        if (mazeBullets != null)
+            shelf.PutAway(mazeBullets, blankBullet);
     }
 
     protected override void Update() => PoolSizeCheck();
@@ -56,9 +62,10 @@ public sealed class BulletPool : Behaviour
         // cube this frame makes.
         GameObject cube = (shelf != null ? shelf.Take(blankBullet, transform) : null) ?? Instantiate(blankBullet, transform);
         cube.tag = Bullet.Tag;
+        cube.GetComponent<Bullet>()!.pool = this;
         if (gatesVersion != Multiplier.gatesVersion)
         {
-            gates = FindObjectsOfType<Multiplier>();
+            gates = [.. links.Gates];
             gatesVersion = Multiplier.gatesVersion;
         }
         cube.GetComponent<BulletUsedMultipliers>()!.SetupCurrentLevelMultipliers(gates);
@@ -78,7 +85,7 @@ public sealed class BulletPool : Behaviour
 
         bullet.Activate(bump);
 
-        bullet.name = ObjectManager.instance.MazeBullets.childCount.ToString("00", CultureInfo.InvariantCulture);
+        bullet.name = mazeBullets.childCount.ToString("00", CultureInfo.InvariantCulture);
 
         if (bulletToMimic != null)
         {

@@ -11,9 +11,7 @@ public sealed class BulletUsedMultipliers : Behaviour
     public bool[] currentLevelMultipliersUsability = [];
     public List<Multiplier> usedMultipliers = new();
 
-    public void SetupCurrentLevelMultipliers() => SetupCurrentLevelMultipliers(FindObjectsOfType<Multiplier>());
-
-    /// <summary>Takes a copy of <paramref name="gates"/> (the gates of the scene), all unused: copies
+    /// <summary>Takes a copy of <paramref name="gates"/> (the gates of the maze), all unused: copies
     /// write into their own arrays, so cubes never share one. A cube kept from an earlier level reuses
     /// its arrays when they fit.</summary>
     public void SetupCurrentLevelMultipliers(Multiplier[] gates)

@@ -15,8 +15,16 @@ public sealed class CubeTowerBulletCollector : Behaviour
     /// <summary>Shows <see cref="collectedBulletAmount"/>; optional.</summary>
     public TextLabel? collectedText;
 
+    /// <summary>The register of tower collectors this one is listed in while it exists; optional.</summary>
+    public MazeLinks? links;
+
     /// <summary>Receives the tier of every collected cube (the cube tower hooks itself here).</summary>
     public event Action<int>? BulletCollected;
+
+    protected override void OnDestroy()
+    {
+        if (links != null) links.RemoveTowerCollector(this);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

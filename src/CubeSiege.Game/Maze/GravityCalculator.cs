@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 
@@ -9,11 +8,12 @@ public sealed class GravityCalculator : Behaviour
     public Transform gravityVectorStart = null!;
     public Transform gravityVectorEnd = null!;
 
-    public Vector3 CalculateGravity()
+    /// <summary>The gravity of <paramref name="strength"/> along the markers' line.</summary>
+    public Vector3 CalculateGravity(float strength)
     {
         Vector3 d = gravityVectorEnd.position - gravityVectorStart.position;
         float length = d.magnitude;
         Vector3 n = length > 0.00001f ? d / length : Vector3.zero;
-        return n * GameSettingsManager.instance.gameSettingsData.gravityStrength;
+        return n * strength;
     }
 }

@@ -1,13 +1,15 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Maze;
 
 /// <summary>Hands cubes that leave the maze to the catcher; they keep falling there.</summary>
 public sealed class MazeExit : Behaviour
 {
+    /// <summary>The catcher's parent of falling cubes.</summary>
+    public Transform catcherBullets = null!;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(Bullet.Tag)) other.transform.SetParent(ObjectManager.instance.BulletCatcherBullets, true);
+        if (other.CompareTag(Bullet.Tag)) other.transform.SetParent(catcherBullets, true);
     }
 }

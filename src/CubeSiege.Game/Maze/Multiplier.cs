@@ -33,6 +33,9 @@ public sealed class Multiplier : Behaviour
     public MultiplierMove? multiplierMove;
     public CaptionsOperator? captionsOperator;
     public int emojiSpawnFrequency;
+    public GameSettingsManager settings = null!;
+    /// <summary>The register of the maze's gates, which this gate joins while it takes part; optional.</summary>
+    public MazeLinks? links;
 
     /// <summary>Changes whenever a gate starts or stops taking part in the maze (enabled, disabled,
     /// activated, deactivated, destroyed), so a list of the gates can be kept and looked up again only then.</summary>
@@ -45,16 +48,23 @@ public sealed class Multiplier : Behaviour
     protected override void Start()
     {
         thisMultiplier = this;
-        captionsOperator = FindObjectOfType<CaptionsOperator>();
         bulletsToMultiply = new List<Bullet>();
         queuedTrips.Clear();
         spawnedBulletSpeedFactor = 0.1f;
         maxNumberOfBulletsToSpawnInOneFrame = 3;
     }
 
-    protected override void OnEnable() => gatesVersion++;
+    protected override void OnEnable()
+    {
+        links?.JoinGate(this);
+        gatesVersion++;
+    }
 
-    protected override void OnDisable() => gatesVersion++;
+    protected override void OnDisable()
+    {
+        links?.LeaveGate(this);
+        gatesVersion++;
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -162,7 +172,8 @@ public sealed class Multiplier : Behaviour
             Vector3 u = length > 0.00001f ? d / length : Vector3.zero;
             var velocity = new Vector2(u.x, u.y) * spawnedBulletSpeedFactor;
 
-            BulletPool.instance.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
+            // A copy comes from the pool its source came from.
+            record.sourceBullet.pool.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
                 velocity, record.sourceBullet, 1, true);
             record.sourceBulletToDeactivate.rigidbody2D.velocity = Vector2.zero;
         }
@@ -189,7 +200,7 @@ public sealed class Multiplier : Behaviour
             emojiSpawnFrequency--;
             return;
         }
-        emojiSpawnFrequency = GameSettingsManager.instance.gameSettingsData.multiplierEmojiSpawnFrequency;
+        emojiSpawnFrequency = settings.gameSettingsData.multiplierEmojiSpawnFrequency;
         string emoji = CaptionsOperator.RandomEmoji();
         if (captionsOperator != null)
             captionsOperator.ShowCaption(emoji, transform.position, CaptionColor, CaptionStyle.Emoji);

@@ -11,10 +11,11 @@ public sealed class MultiplierMove : Behaviour
     public float maxX;
     public float rangeX;
     public bool movingRight = true;
+    public GameSettingsManager settings = null!;
 
     protected override void Start()
     {
-        movingSpeed = GameSettingsManager.instance.gameSettingsData.multiplierMovingSpeed;
+        movingSpeed = settings.gameSettingsData.multiplierMovingSpeed;
         float x = transform.position.x;
         minX = x - rangeX;
         maxX = x + rangeX;

@@ -11,11 +11,12 @@ public sealed class MultiplierSetup : Behaviour
     public TextLabel multiplierText = null!;
     public MeshRenderer? meshRenderer;
     public SpriteRenderer sprite = null!;
+    public GameSettingsManager settings = null!;
 
     public void Setup()
     {
         UpdateMultiplierText();
-        Color[] colors = GameSettingsManager.instance.gameSettingsData.artData.multiplierColors;
+        Color[] colors = settings.gameSettingsData.artData.multiplierColors;
         if (multiplier.multiplierAmount > 0) Colour(colors, multiplier.multiplierAmount);
         if (multiplier.divisionAmount > 0 || multiplier.substractionAmount > 0) Colour(colors, 0);
         multiplier.multiplicationID.DrawNew();

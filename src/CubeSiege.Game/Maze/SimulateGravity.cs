@@ -9,6 +9,9 @@ public sealed class SimulateGravity : Behaviour
 {
     public static SimulateGravity instance = null!;
 
+    public GameSettingsManager settings = null!;
+    /// <summary>The holder the level's maze is built under.</summary>
+    public Transform mazeHolder = null!;
     public GravityCalculator gravityCalculator = null!;
     public float maxGravity;
     public List<BulletRigidbodySet> bulletsRigidbodySets = new();
@@ -17,9 +20,9 @@ public sealed class SimulateGravity : Behaviour
 
     public void Setup()
     {
-        maxGravity = GameSettingsManager.instance.gameSettingsData.maxGravity;
+        maxGravity = settings.gameSettingsData.maxGravity;
         // The level's maze, which carries the calculator, is instantiated by the start-up after the scene was built.
-        if (gravityCalculator == null) gravityCalculator = FindObjectOfType<GravityCalculator>()!;
+        if (gravityCalculator == null) gravityCalculator = mazeHolder.GetComponentInChildren<GravityCalculator>()!;
     }
 
     public void AddToList(Rigidbody2D rigidbodyToAdd, Bullet bulletToAdd)
@@ -36,7 +39,7 @@ public sealed class SimulateGravity : Behaviour
     public void AffectBulletsByGravity()
     {
         if (gravityCalculator == null) return;
-        Vector3 g3 = gravityCalculator.CalculateGravity();
+        Vector3 g3 = gravityCalculator.CalculateGravity(settings.gameSettingsData.gravityStrength);
         var g = new Vector2(g3.x, g3.y);
         float cap = maxGravity;
         float capSquared = cap * cap;

@@ -1,6 +1,6 @@
 using CubeSiege.Desktop.Hosting;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
 

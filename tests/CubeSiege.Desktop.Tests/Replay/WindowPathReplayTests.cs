@@ -3,7 +3,7 @@ using CubeSiege.Desktop.InputBackend;
 using CubeSiege.Desktop.Rendering;
 using CubeSiege.Desktop.Replay;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Autoplay;
 

@@ -52,6 +52,7 @@ public class MazeElementTests
         MazeScene scene = MazeScene.Create($$"""{ "kind": "collector", "position": [0, 2], "size": [3, 0.8], "multiplier": {{multiplier}} }""");
         var ammunition = new GameObject("Ammunition").AddComponent<CollectedShootingBullets>(a => a.settingsManager = GameSettingsManager.instance);
         ammunition.Setup();
+        scene.Links.ammunition = ammunition;
         Bullet cube = scene.Drop(0f, 4f, tier: 5);
 
         scene.Host.RunUntil(() => !cube.isInMaze, 120, "the cube to reach the collector");

@@ -19,6 +19,7 @@ internal sealed class MazeScene
     public required GameObject Maze { get; init; }
 
     public BulletPool Pool => BulletPool.instance;
+    public MazeLinks Links => ObjectManager.instance.LevelHolder.GetComponent<MazeLinks>()!;
     public Transform MazeBullets => ObjectManager.instance.MazeBullets;
     public SimulateGravity Gravity => SimulateGravity.instance;
     public CountingHaptics Haptics => (CountingHaptics)Services.Haptics;
@@ -55,20 +56,10 @@ internal sealed class MazeScene
         GameObject maze;
         using (GameObject.BeginConstruction())
         {
-            var managers = new GameObject("Managers");
-            managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
-            ObjectManager objects = managers.AddComponent<ObjectManager>();
-            UIObjectManager ui = managers.AddComponent<UIObjectManager>();
-            if (withCaptions) managers.AddComponent<CaptionsOperator>();
-            var world = new GameObject("World");
-            var canvas = new GameObject("Canvas", null, withRectTransform: true);
-            canvas.AddComponent<Canvas>();
-            var cameraObject = new GameObject("Main Camera", world.transform) { tag = "MainCamera" };
-            Camera camera = cameraObject.AddComponent<Camera>();
-            objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
-            var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
+            LevelSceneContext ctx = BareContext(settings, withCaptions);
             MazeAreaBuilder.Build(ctx, 1f);
-            maze = MazeTemplateBuilder.Build(definition, objects.LevelHolder);
+            ctx.RunLateWiring();
+            maze = MazeTemplateBuilder.Build(definition, ctx.Objects.LevelHolder);
         }
 
         var scene = new MazeScene { Host = host, Settings = settings, Maze = maze };
@@ -77,6 +68,24 @@ internal sealed class MazeScene
         foreach (MultiplierSetup setup in EngineObject.FindObjectsOfType<MultiplierSetup>()) setup.Setup();
         if (fillPool) host.RunUntil(() => BulletPool.instance.transform.childCount >= poolSize, poolSize + 5, "a full pool");
         return scene;
+    }
+
+    /// <summary>The registries, a camera, a canvas (with captions if asked) and the level holder, in the
+    /// scene under construction: what the maze area builder is handed.</summary>
+    public static LevelSceneContext BareContext(GameSettingsData settings, bool withCaptions = false)
+    {
+        var managers = new GameObject("Managers");
+        managers.AddComponent<GameSettingsManager>(m => m.gameSettingsData = settings);
+        ObjectManager objects = managers.AddComponent<ObjectManager>();
+        UIObjectManager ui = managers.AddComponent<UIObjectManager>();
+        var world = new GameObject("World");
+        var canvas = new GameObject("Canvas", null, withRectTransform: true);
+        canvas.AddComponent<Canvas>();
+        if (withCaptions) new GameObject("Captions", canvas.transform, withRectTransform: true).AddComponent<CaptionsOperator>();
+        var cameraObject = new GameObject("Main Camera", world.transform) { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
+        return new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
     }
 
     /// <summary>Takes a cube from the pool at a maze point (maze units), at rest.</summary>

@@ -84,6 +84,6 @@ public class SimulateGravityTests
         GravityCalculator calculator = scene.Maze.GetComponent<GravityCalculator>()!;
         calculator.gravityVectorEnd.position = calculator.gravityVectorStart.position;
 
-        Assert.Equal(Vector3.zero, calculator.CalculateGravity());
+        Assert.Equal(Vector3.zero, calculator.CalculateGravity(scene.Settings.gravityStrength));
     }
 }

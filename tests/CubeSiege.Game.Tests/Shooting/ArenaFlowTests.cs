@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
@@ -24,7 +25,7 @@ public class ArenaFlowTests
     public void ArenaLevel_AfterEveryWorldIsFinished_StartsUpInTheLastWorldsSetting()
     {
         // Finishing the last world moves the saved world one past the list; the Arena's pad stays open.
-        int worlds = CubeSiege.Game.Content.Loading.ContentLoader.Load(LevelSceneFixture.ContentDirectory).Worlds.Length;
+        int worlds = CubeSiege.Game.Content.Templates.ContentLoader.Load(LevelSceneFixture.ContentDirectory).Worlds.Length;
         ArenaFixture.Start(s => s.SetInt(SavedProgress.CurrentWorld.key, worlds));
 
         Assert.Equal(LevelSceneSetup.StepCount - 1, LevelSceneFixture.Setup.lastStep);

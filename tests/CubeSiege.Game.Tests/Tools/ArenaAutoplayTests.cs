@@ -1,6 +1,6 @@
 using System.Text.Json;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
 using CubeSiege.Game.Tools.Autoplay;

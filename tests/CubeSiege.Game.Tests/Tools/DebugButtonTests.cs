@@ -177,6 +177,8 @@ public sealed class DebugButtonTests
             store.SetInt(SavedProgress.CurrentMultiplierSet.key, 1);
         });
         string shown = ObjectManager.instance.LevelHolder.GetComponentInChildren<GravityCalculator>()!.gameObject.name;
+        // The program registers the editor beside the game's scenes.
+        Game.Tools.MazeEditor.MazeEditorScene.Register();
 
         PanelButton("EDIT").Click();
         level.Host.Step(2);

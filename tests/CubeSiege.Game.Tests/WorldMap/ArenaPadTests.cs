@@ -1,5 +1,5 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;

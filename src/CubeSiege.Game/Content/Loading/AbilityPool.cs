@@ -1,5 +1,3 @@
-using CubeSiege.Game.Abilities;
-
 namespace CubeSiege.Game.Content.Loading;
 
 /// <summary>The authored ability pool: how many abilities an offer shows and the abilities themselves.</summary>
@@ -7,31 +5,15 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
 {
     public const string FileName = "abilities.json";
 
-    /// <summary>The modifier names the game reads; any other name would be silently ignored in play.</summary>
-    public static readonly IReadOnlyList<string> KnownModifierNames =
-    [
-        ModifierNames.AdditionalMergePlace, ModifierNames.BoughtBulletLevels, ModifierNames.CubeDamage, ModifierNames.CriticalProbablity,
-        ModifierNames.CriticalDamage, ModifierNames.EnemyConfusion, ModifierNames.BonusCubes,
-    ];
-
-    /// <summary>What one ability may add under each modifier: counts (rounded where they are read),
-    /// shares and factors, probabilities in percent.</summary>
-    private static readonly Dictionary<string, (float Min, float Max)> ModifierRanges = new()
-    {
-        [ModifierNames.AdditionalMergePlace] = (1, 10),
-        [ModifierNames.BoughtBulletLevels] = (1, 5),
-        [ModifierNames.CubeDamage] = (0.01f, 10),
-        [ModifierNames.CriticalProbablity] = (1, 100),
-        [ModifierNames.CriticalDamage] = (0.01f, 10),
-        [ModifierNames.EnemyConfusion] = (1, 100),
-        [ModifierNames.BonusCubes] = (1, 100),
-    };
+    /// <summary>A modifier the game reads, and the least and most one ability may add under it.</summary>
+    public readonly record struct ModifierRange(string Name, float Min, float Max);
 
     /// <summary>The most abilities one offer shows.</summary>
     public const int MaxAbilitiesToChoose = 10;
 
     /// <summary>Binds and checks the pool in <paramref name="contentDir"/>; bad content stops with the file and JSON path named.</summary>
-    public static AbilityPool Load(string contentDir)
+    /// <param name="modifiers">The modifiers the game reads; any other name would be silently ignored in play.</param>
+    public static AbilityPool Load(string contentDir, IReadOnlyList<ModifierRange> modifiers)
     {
         AbilitiesDocument pool;
         using (var doc = ContentJson.Open(contentDir, FileName))
@@ -48,8 +30,10 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
             {
                 AbilityDefinition.Modifier modifier = ability.Modifiers[m];
                 string modifierAt = $"{at}.modifiers[{m}]";
-                if (!ModifierRanges.TryGetValue(modifier.Name, out var range))
-                    throw Error(modifierAt + ".name", $"{ContentJson.Quote(modifier.Name)} is not a modifier the game reads ({string.Join(", ", KnownModifierNames)})");
+                int known = IndexOf(modifiers, modifier.Name);
+                if (known < 0)
+                    throw Error(modifierAt + ".name", $"{ContentJson.Quote(modifier.Name)} is not a modifier the game reads ({string.Join(", ", modifiers.Select(k => k.Name))})");
+                ModifierRange range = modifiers[known];
                 if (modifier.Value < range.Min || modifier.Value > range.Max)
                     throw Error(modifierAt + ".value", $"must lie in {ContentBinder.Number(range.Min)}..{ContentBinder.Number(range.Max)}, found {ContentBinder.Number(modifier.Value)}");
             }
@@ -76,6 +60,13 @@ public sealed record AbilityPool(int NumberOfAbilitiesToChoose, IReadOnlyList<Ab
             if (!reachable.Contains(abilities[a].Name))
                 throw Error($"$.abilities[{a}].requires", $"{ContentJson.Quote(abilities[a].Name)} can never be offered: its requirements require it in turn");
         return new AbilityPool(pool.numberOfAbilitiesToChoose, abilities);
+    }
+
+    private static int IndexOf(IReadOnlyList<ModifierRange> modifiers, string name)
+    {
+        for (int i = 0; i < modifiers.Count; i++)
+            if (string.Equals(modifiers[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 
     private static ContentException Error(string path, string problem) => new(FileName, path, problem);

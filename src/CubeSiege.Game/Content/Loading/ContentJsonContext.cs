@@ -22,7 +22,7 @@ namespace CubeSiege.Game.Content.Loading;
 [JsonSerializable(typeof(AbilitiesDocument))]
 [JsonSerializable(typeof(WorldMapLayout))]
 [JsonSerializable(typeof(MazeDocument))]
-[JsonSerializable(typeof(CubeSiege.Game.Content.Templates.StrongholdDocument))]
+[JsonSerializable(typeof(StrongholdDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
 /// <summary>settings.json: the settings root with the block colour ramps beside its fields.</summary>
@@ -92,7 +92,7 @@ internal sealed class SpriteConverter : JsonConverter<Sprite>
     public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) => throw new NotSupportedException();
 }
 
-/// <summary>Reads a template's name only; <see cref="ContentLoader"/> resolves it to scenery, a maze or a
+/// <summary>Reads a template's name only; the content loader resolves it to scenery, a maze or a
 /// stronghold in its validation pass, where it knows which of the three the field names.</summary>
 internal sealed class TemplateNameConverter : JsonConverter<Template>
 {

@@ -5,6 +5,11 @@ namespace CubeSiege.Game.Content.Loading;
 /// <summary>Everything loaded from the content folder at start-up, already validated.</summary>
 public sealed class GameContent
 {
+    /// <summary>The settings tree's file in the content folder.</summary>
+    public const string SettingsFile = "settings.json";
+    /// <summary>The world list's file in the content folder.</summary>
+    public const string WorldsFile = "worlds.json";
+
     public GameContent(string contentDirectory, GameSettingsData settings, WorldData[] worlds, BlockGradientData[] blockGradients)
     {
         ContentDirectory = contentDirectory;

@@ -68,5 +68,5 @@ public static class RecordingToolsReader
         return v;
     }
 
-    private static ContentException Error(string field, string problem) => new(ContentLoader.SettingsFile, At + field, problem);
+    private static ContentException Error(string field, string problem) => new(GameContent.SettingsFile, At + field, problem);
 }

@@ -1,13 +1,16 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>Builds the maze area: the parents of idle and active maze cubes and of the catcher, the
-/// cube pool with its blank cube, the simulated gravity and the cube count.</summary>
+/// cube pool with its blank cube, the simulated gravity, the cube count, and the links on the level
+/// holder that hand a maze built there what its elements use.</summary>
 public static class MazeAreaBuilder
 {
     /// <summary>World units per maze unit. A maze's bands fit between the board's lowest row and the
@@ -40,17 +43,19 @@ public static class MazeAreaBuilder
         }
         var area = new GameObject("MazeArea", ctx.WorldRoot);
 
-        int tierCount = ctx.Settings.bulletsData.bullets.Length;
+        GameSettingsManager settings = ctx.Managers.GetComponent<GameSettingsManager>()!;
         var pool = new GameObject("BulletPool", area.transform);
-        pool.AddComponent<BulletPool>(p => p.blankBullet = CubeTemplate(ctx.Settings, scale));
+        BulletPool cubePool = pool.AddComponent<BulletPool>(p => { p.blankBullet = CubeTemplate(ctx.Settings, scale); p.settings = settings; });
         objects.BulletPool = pool.transform;
-        objects.MazeBullets = new GameObject("MazeBullets", area.transform).transform;
+        var mazeBullets = new GameObject("MazeBullets", area.transform).transform;
+        objects.MazeBullets = mazeBullets;
         var catcher = new GameObject("BulletCatcherSetPivot", area.transform);
         objects.BulletCatcherSetPivot = catcher.transform;
-        objects.BulletCatcherBullets = new GameObject("BulletCatcherBullets", catcher.transform).transform;
+        var catcherBullets = new GameObject("BulletCatcherBullets", catcher.transform).transform;
+        objects.BulletCatcherBullets = catcherBullets;
 
         var systems = new GameObject("MazeSystems", area.transform);
-        systems.AddComponent<SimulateGravity>();
+        SimulateGravity gravity = systems.AddComponent<SimulateGravity>(g => { g.settings = settings; g.mazeHolder = objects.LevelHolder; });
 
         // A testers' read-out of the cubes in the maze, hidden in normal play.
         var countLabel = new GameObject("DebugBulletCount", ctx.Canvas, withRectTransform: true);
@@ -61,6 +66,32 @@ public static class MazeAreaBuilder
         rect.sizeDelta = new Vector2(360f, 48f);
         TextLabel text = countLabel.AddComponent<TextLabel>(t => { t.fontSize = 32f; t.alignment = TextAnchor.UpperLeft; t.text = "Bullets: 0"; });
         countLabel.SetActive(false);
-        systems.AddComponent<BulletCount>(c => c.DebugBulletCountText = text);
+        BulletCount count = systems.AddComponent<BulletCount>(c => c.DebugBulletCountText = text);
+
+        // The captions are built before this area (the scene wakes as a whole once built, so nothing is active
+        // yet); the ammunition and its pop-ups are built by the shooting area after it.
+        MazeLinks links = objects.LevelHolder.gameObject.AddComponent<MazeLinks>(l =>
+        {
+            l.settings = settings;
+            l.catcherBullets = catcherBullets;
+            l.captions = ctx.Canvas.GetComponentInChildren<CaptionsOperator>(includeInactive: true);
+            l.pool = cubePool;
+        });
+        cubePool.mazeBullets = mazeBullets;
+        cubePool.gravity = gravity;
+        cubePool.count = count;
+        cubePool.links = links;
+        ctx.WireLater(() =>
+        {
+            links.ammunition = ctx.Managers.GetComponent<CollectedShootingBullets>();
+            links.ammunitionUI = ctx.UI.CollectedShootingBulletsUIPivot != null
+                ? ctx.UI.CollectedShootingBulletsUIPivot.GetComponentInChildren<CollectedShootingBulletsUI>(includeInactive: true)
+                : null;
+        });
+
+        ctx.MazePool = cubePool;
+        ctx.MazeGravity = gravity;
+        ctx.MazeCount = count;
+        ctx.MazeLinks = links;
     }
 }

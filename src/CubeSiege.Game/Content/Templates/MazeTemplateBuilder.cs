@@ -20,9 +20,12 @@ public static class MazeTemplateBuilder
 
     public static Template ToTemplate(MazeDefinition maze, MazePalette palette) => new(maze.name, parent => Build(maze, parent, palette));
 
+    /// <summary>Builds the maze under <paramref name="parent"/>. Its elements are handed what the
+    /// <see cref="MazeLinks"/> of the holder they are built under carry (none for a maze built on its own).</summary>
     public static GameObject Build(MazeDefinition maze, Transform? parent, MazePalette? palette = null)
     {
         MazeLayers.Configure();
+        MazeLinks? links = parent?.GetComponentInParent<MazeLinks>();
         palette ??= MazePalette.Plain;
         var wallMaterial = Material.Colored(palette.wall, "MazeWall");
 
@@ -48,14 +51,14 @@ public static class MazeTemplateBuilder
                 case MazeElementKind.GravityStart: start = Marker("GravityStart", root.transform, e.position); break;
                 case MazeElementKind.GravityEnd: end = Marker("GravityEnd", root.transform, e.position); break;
                 case MazeElementKind.Wall: Wall(root.transform, e, wallMaterial); break;
-                case MazeElementKind.Gate: Gate(root.transform, e, ++gateNumber); break;
+                case MazeElementKind.Gate: Gate(root.transform, e, ++gateNumber, links); break;
                 case MazeElementKind.Teleporter: Teleporter(root.transform, e); break;
                 case MazeElementKind.Conveyor: Conveyor(root.transform, e); break;
                 case MazeElementKind.OneWay: OneWay(root.transform, e); break;
                 case MazeElementKind.Destroyer: Trigger("Destroyer", root.transform, e).AddComponent<ClippedMazeBulletDestroyer>(); break;
-                case MazeElementKind.Exit: Trigger("Exit", root.transform, e).AddComponent<MazeExit>(); break;
-                case MazeElementKind.Collector: Collector(root.transform, e); break;
-                case MazeElementKind.TowerCollector: TowerCollector(root.transform, e); break;
+                case MazeElementKind.Exit: Trigger("Exit", root.transform, e).AddComponent<MazeExit>(x => x.catcherBullets = links?.catcherBullets!); break;
+                case MazeElementKind.Collector: Collector(root.transform, e, links); break;
+                case MazeElementKind.TowerCollector: TowerCollector(root.transform, e, links); break;
                 case MazeElementKind.Hint: Hint(root.transform, e); break;
             }
         }
@@ -117,7 +120,7 @@ public static class MazeTemplateBuilder
         wall.AddComponent<BoxCollider2D>(c => c.sharedMaterial = WallSurface);
     }
 
-    private static void Gate(Transform parent, MazeElement e, int number)
+    private static void Gate(Transform parent, MazeElement e, int number, MazeLinks? links)
     {
         string label = e.multiply > 0 ? "X" + Whole(e.multiply) : e.divide > 0 ? "/" + Whole(e.divide) : "-" + Whole(e.subtract);
         GameObject gate = Place($"Gate {number} {label}", parent, e.position, e.rotation);
@@ -157,7 +160,7 @@ public static class MazeTemplateBuilder
             f.bumpTime = 0.25f;
             f.swallowColor = sprite.color.WithAlpha(1f);
         });
-        MultiplierMove? move = e.slide > 0f ? gate.AddComponent<MultiplierMove>(m => m.rangeX = e.slide) : null;
+        MultiplierMove? move = e.slide > 0f ? gate.AddComponent<MultiplierMove>(m => { m.rangeX = e.slide; m.settings = links?.settings!; }) : null;
         Multiplier multiplier = gate.AddComponent<Multiplier>(m =>
         {
             m.multiplierAmount = e.multiply;
@@ -169,12 +172,16 @@ public static class MazeTemplateBuilder
             m.spawnPoint2 = spawn2;
             m.maxPositionDistortionDistance = 0.06f;
             m.multiplierMove = move;
+            m.settings = links?.settings!;
+            m.captionsOperator = links?.captions;
+            m.links = links;
         });
         multiplier.multiplierSetup = gate.AddComponent<MultiplierSetup>(s =>
         {
             s.multiplier = multiplier;
             s.multiplierText = text;
             s.sprite = sprite;
+            s.settings = links?.settings!;
         });
         // A copying gate's bump now and then throws an emoji over it.
         if (e.multiply > 1) feedback.onBump.AddListener(multiplier.SpawnEmojiCheck);
@@ -274,7 +281,7 @@ public static class MazeTemplateBuilder
         detector.AddComponent<OneWayBlockerBulletDetector>();
     }
 
-    private static void Collector(Transform parent, MazeElement e)
+    private static void Collector(Transform parent, MazeElement e, MazeLinks? links)
     {
         GameObject collector = Trigger("BulletCollector", parent, e);
         Transform pivot = Tray(collector.transform, e.size);
@@ -284,13 +291,14 @@ public static class MazeTemplateBuilder
             c.modelPivot = pivot;
             c.multiplier = e.multiplier;
             c.collectedBulletsMultiplierText = text;
+            c.links = links!;
         });
     }
 
     /// <summary>How far the tower's catch reaches past the tray on each side, in maze units.</summary>
     public const float TowerCatchMargin = 1.5f;
 
-    private static void TowerCollector(Transform parent, MazeElement e)
+    private static void TowerCollector(Transform parent, MazeElement e, MazeLinks? links)
     {
         GameObject collector = Trigger("CubeTowerBulletCollector", parent, e);
         // A cube pushed out of a crowded funnel's mouth past the tray's end has still reached the bottom: a
@@ -303,7 +311,8 @@ public static class MazeTemplateBuilder
         });
         Transform pivot = Tray(collector.transform, e.size);
         TextLabel text = Label(pivot, "0", e.size);
-        collector.AddComponent<CubeTowerBulletCollector>(c => { c.modelPivot = pivot; c.collectedText = text; });
+        CubeTowerBulletCollector tower = collector.AddComponent<CubeTowerBulletCollector>(c => { c.modelPivot = pivot; c.collectedText = text; c.links = links; });
+        links?.AddTowerCollector(tower);
     }
 
     /// <summary>A tray under a collector's trigger: a floor that holds the cubes, and a model (floor

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
@@ -20,7 +19,7 @@ public static class StrongholdTemplates
     /// <summary>Sound bounds of a stronghold: the smallest and largest side of a block (a smaller one
     /// cannot be hit), how far from the pivot anything may stand, and how many blocks and enemies it holds.</summary>
     public const float MinSide = 0.1f, MaxSide = 20f, MaxReach = 20f, MaxHeight = 40f;
-    public const int MaxBlocks = 200, MaxEnemies = 20;
+    public const int MaxBlocks = StrongholdDocument.MaxBlocks, MaxEnemies = StrongholdDocument.MaxEnemies;
 
     /// <summary>The authored layout of one stronghold.</summary>
     public sealed record Layout(IReadOnlyList<BlockPlan> Blocks, IReadOnlyList<Vector3> Enemies);
@@ -135,25 +134,5 @@ public static class StrongholdTemplates
         if (MathF.Abs(p.x) > MaxReach || MathF.Abs(p.z) > MaxReach || p.y > MaxHeight)
             throw new ContentException(file, path, $"lies too far from the stronghold's pivot (x and z within ±{MaxReach}, y at most {MaxHeight})");
         return p;
-    }
-}
-
-/// <summary>A stronghold file as authored: the blocks (centre, size, flags) and the enemies' feet.</summary>
-internal sealed class StrongholdDocument
-{
-    [JsonRequired, NonEmpty, MaxEntries(StrongholdTemplates.MaxBlocks)] public Block[] blocks = [];
-    [JsonRequired, NonEmpty, MaxEntries(StrongholdTemplates.MaxEnemies)] public Enemy[] enemies = [];
-
-    internal sealed class Block
-    {
-        [JsonRequired] public Vector3 position;
-        [JsonRequired] public Vector3 size;
-        public bool hard;
-        public bool easy;
-    }
-
-    internal sealed class Enemy
-    {
-        [JsonRequired] public Vector3 position;
     }
 }

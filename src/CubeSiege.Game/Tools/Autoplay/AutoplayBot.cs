@@ -1,6 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tools.Autoplay;

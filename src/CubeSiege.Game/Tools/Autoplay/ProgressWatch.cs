@@ -86,7 +86,7 @@ internal sealed class ProgressWatch
         var text = new StringBuilder();
         Scene scene = SceneManager.GetActiveScene();
         text.Append(scene.name);
-        if (scene.name != Content.Loading.GameStartup.LevelScene) return text.ToString();
+        if (scene.name != Content.Scenes.GameStartup.LevelScene) return text.ToString();
 
         CultureInfo inv = CultureInfo.InvariantCulture;
         if (ArenaMode.IsArenaLevel)

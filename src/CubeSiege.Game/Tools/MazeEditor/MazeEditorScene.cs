@@ -1,6 +1,8 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tools.MazeEditor;

@@ -64,8 +64,9 @@ public sealed class MazeStage
         objects.LevelHolder = new GameObject("LevelHolder", world.transform).transform;
         var ctx = new LevelSceneContext(new GameContent("content", settings, [], []), managers, world.transform, (RectTransform)canvas.transform, camera, objects, ui);
         MazeAreaBuilder.Build(ctx);
-        // The stage's own world holds one maze area: its pool and its gravity are the ones found under it.
-        var systems = new MazeSystems(objects.BulletPool.GetComponent<BulletPool>()!, world.GetComponentInChildren<SimulateGravity>(true)!, ammunition);
+        ctx.RunLateWiring();
+        // The stage's own world holds one maze area: its pool and its gravity are the ones the area builder made.
+        var systems = new MazeSystems(ctx.MazePool, ctx.MazeGravity, ammunition);
         return new MazeStage(settings, objects, camera, (RectTransform)canvas.transform, palette ?? MazePalette.Plain, systems);
     }
 

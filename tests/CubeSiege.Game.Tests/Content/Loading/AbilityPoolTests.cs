@@ -1,4 +1,5 @@
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 
 namespace CubeSiege.Game.Tests.Content.Loading;
 
@@ -7,11 +8,11 @@ public class AbilityPoolTests
     [Fact]
     public void AuthoredPool_Loads_AndUsesEveryModifierBuffAndSomeRequirements()
     {
-        AbilityPool pool = AbilityPool.Load("content");
+        AbilityPool pool = Load("content");
 
         Assert.True(pool.Abilities.Count >= 8, $"only {pool.Abilities.Count} abilities");
         var used = pool.Abilities.SelectMany(a => a.Modifiers).Select(m => m.Name).ToHashSet();
-        Assert.Empty(AbilityPool.KnownModifierNames.Except(used));
+        Assert.Empty(ContentLoader.AbilityModifiers.Select(m => m.Name).Except(used));
         Assert.Contains(pool.Abilities, a => a.PlayerBuffs.AdditionalShieldFactor > 0);
         Assert.Contains(pool.Abilities, a => a.PlayerBuffs.HPFactor > 0);
         Assert.Contains(pool.Abilities, a => a.PlayerBuffs.MaxHPFactor > 0);
@@ -26,7 +27,7 @@ public class AbilityPoolTests
     {
         // The buffs show their own captions ("Player Shield +…"); a modifier changes nothing one can see
         // at once, so its ability needs a caption of its own.
-        AbilityPool pool = AbilityPool.Load("content");
+        AbilityPool pool = Load("content");
         Assert.All(pool.Abilities, a => Assert.True(a.PlayerBuffs.Any || !string.IsNullOrWhiteSpace(a.Caption),
             a.Name + " changes a modifier and says nothing when chosen"));
     }
@@ -52,7 +53,7 @@ public class AbilityPoolTests
     {
         using var dir = new ContentFolder(json);
 
-        ContentException e = Assert.Throws<ContentException>(() => AbilityPool.Load(dir.Path));
+        ContentException e = Assert.Throws<ContentException>(() => Load(dir.Path));
 
         Assert.Equal(AbilityPool.FileName, e.File);
         Assert.Equal(expectedPath, e.JsonPath);
@@ -64,8 +65,8 @@ public class AbilityPoolTests
         using var empty = new ContentFolder(null);
         using var malformed = new ContentFolder("{ \"abilities\": [ ");
 
-        ContentException missing = Assert.Throws<ContentException>(() => AbilityPool.Load(empty.Path));
-        ContentException broken = Assert.Throws<ContentException>(() => AbilityPool.Load(malformed.Path));
+        ContentException missing = Assert.Throws<ContentException>(() => Load(empty.Path));
+        ContentException broken = Assert.Throws<ContentException>(() => Load(malformed.Path));
 
         Assert.Equal(("$", "the file is missing"), (missing.JsonPath, missing.Problem));
         Assert.Equal("$", broken.JsonPath);
@@ -77,7 +78,7 @@ public class AbilityPoolTests
     {
         using var dir = new ContentFolder("""{ "numberOfAbilitiesToChoose": 1, "abilities": [ { "name": "A", "description": "d", "modifiers": [ { "name": "BonusCubes", "value": 2.5 } ] } ] }""");
 
-        AbilityDefinition a = Assert.Single(AbilityPool.Load(dir.Path).Abilities);
+        AbilityDefinition a = Assert.Single(Load(dir.Path).Abilities);
 
         Assert.Equal(999, a.Amount);
         Assert.Empty(a.Requires);
@@ -99,4 +100,6 @@ public class AbilityPoolTests
 
         public void Dispose() => Directory.Delete(Path, true);
     }
+
+    private static AbilityPool Load(string contentDir) => AbilityPool.Load(contentDir, ContentLoader.AbilityModifiers);
 }

@@ -1,5 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Tools.MazeEditor;
 

@@ -1,8 +1,10 @@
 using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 
-namespace CubeSiege.Game.Tests.Content.Loading;
+namespace CubeSiege.Game.Tests.Content.Templates;
 
 public sealed class ContentLoaderTests : IDisposable
 {

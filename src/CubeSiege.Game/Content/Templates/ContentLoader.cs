@@ -1,9 +1,10 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
-using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 
-namespace CubeSiege.Game.Content.Loading;
+namespace CubeSiege.Game.Content.Templates;
 
 /// <summary>Reads settings.json and worlds.json into the settings tree and the world list, and loads every
 /// maze and stronghold the worlds name, so that all content is validated before the game starts. The
@@ -11,14 +12,27 @@ namespace CubeSiege.Game.Content.Loading;
 /// one validation pass for what a single field cannot say: orders, bounds between fields and references.</summary>
 public static class ContentLoader
 {
-    public const string SettingsFile = "settings.json";
-    public const string WorldsFile = "worlds.json";
+    public const string SettingsFile = GameContent.SettingsFile;
+    public const string WorldsFile = GameContent.WorldsFile;
 
     /// <summary>Cube tiers needed for a playable merge board: the unused tier 0 and at least two to merge.</summary>
     public const int MinimumTierCount = 3;
 
     /// <summary>World 0 is played before the map, so a game needs it and at least one world on the map.</summary>
     public const int MinimumWorldCount = 2;
+
+    /// <summary>The modifiers the game reads and what one ability may add under each: counts (rounded
+    /// where they are read), shares and factors, probabilities in percent.</summary>
+    public static readonly IReadOnlyList<AbilityPool.ModifierRange> AbilityModifiers =
+    [
+        new(ModifierNames.AdditionalMergePlace, 1, 10),
+        new(ModifierNames.BoughtBulletLevels, 1, 5),
+        new(ModifierNames.CubeDamage, 0.01f, 10),
+        new(ModifierNames.CriticalProbablity, 1, 100),
+        new(ModifierNames.CriticalDamage, 0.01f, 10),
+        new(ModifierNames.EnemyConfusion, 1, 100),
+        new(ModifierNames.BonusCubes, 1, 100),
+    ];
 
     public static GameContent Load(string contentDirectory)
     {
@@ -36,7 +50,7 @@ public static class ContentLoader
             worlds = ContentBinder.Bind(WorldsFile, doc, ContentJsonContext.Default.WorldsDocument);
         CheckWorlds(worlds.worlds, contentDirectory);
 
-        var abilities = AbilityPool.Load(contentDirectory);
+        var abilities = AbilityPool.Load(contentDirectory, AbilityModifiers);
         var weapons = WeaponsFileReader.Load(contentDirectory);
         return new GameContent(contentDirectory, settings, worlds.worlds, gradients) { Abilities = abilities, Weapons = weapons, RecordingTools = recordingTools };
     }

@@ -1,8 +1,8 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Looks;
-using CubeSiege.Game.Content.Templates;
 
-namespace CubeSiege.Game.Content.Loading;
+namespace CubeSiege.Game.Content.Templates;
 
 /// <summary>Checks the Arena's parts of a level entry: its enemy set and its mazes with ammunition collectors.</summary>
 public static class ArenaContent

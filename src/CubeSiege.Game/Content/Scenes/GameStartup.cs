@@ -1,25 +1,25 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Tools;
 
-namespace CubeSiege.Game.Content.Loading;
+namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>Loads the content once and registers the scene builders. Everything is validated before
-/// any scene is built or any saved value is touched, so broken content stops the game cleanly.</summary>
+/// <summary>Loads the content once and registers the game's scene builders (the maze editor, a tool
+/// above the game's scenes, registers its own). Everything is validated before any scene is built or
+/// any saved value is touched, so broken content stops the game cleanly.</summary>
 public static class GameStartup
 {
     public const string FirstScene = SceneNames.Start;
     public const string LevelScene = SceneNames.Level;
     public const string WorldMapScene = SceneNames.WorldMap;
 
-    private static GameContent? content;
-
     /// <summary>The loaded content tree, or null before <see cref="Initialize"/> has run.</summary>
-    public static GameContent? Loaded => content;
+    public static GameContent? Loaded => LoadedContent.Loaded;
 
     /// <summary>The loaded content tree.</summary>
-    public static GameContent Content => content ?? throw new InvalidOperationException("GameStartup.Initialize has not run.");
+    public static GameContent Content => LoadedContent.Content;
 
     /// <summary>Loads and validates all content, then registers the scenes. Throws
     /// <see cref="ContentException"/> for broken content, having read nothing but the content folder and
@@ -28,10 +28,9 @@ public static class GameStartup
     /// <param name="tools">The recording or test tools every level scene gets (none in normal play).</param>
     public static void Initialize(string contentDirectory, LevelTools tools = default)
     {
-        content = ContentLoader.Load(contentDirectory);
+        LoadedContent.Use(ContentLoader.Load(contentDirectory));
         SceneManager.RegisterBuilder(FirstScene, () => StartSceneBuilder.Build(Content));
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
-        Tools.MazeEditor.MazeEditorScene.Register();
     }
 }

@@ -2,11 +2,13 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Tools.Autoplay;
 using Xunit.Abstractions;
 
-namespace CubeSiege.Game.Tests.Content.Loading;
+namespace CubeSiege.Game.Tests.Content.Templates;
 
 /// <summary>Seeded mutations of the shipped content: each one either stops the game with one clean line
 /// naming the file and the place, or loads into a game whose first level the bot plays to its end.</summary>
