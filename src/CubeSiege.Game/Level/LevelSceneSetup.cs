@@ -45,6 +45,8 @@ public sealed class LevelSceneSetup : Behaviour
     public ShootingBulletPool shots = null!;
     public EmptyShells shells = null!;
     public Enemies enemies = null!;
+    public SimulateGravity mazeGravity = null!;
+    public BulletPool mazePool = null!;
 
     private int currentWorld;
     private int currentWorldLevel;
@@ -181,9 +183,9 @@ public sealed class LevelSceneSetup : Behaviour
 
     private void CheckBuyReminder() => buyReminder.BuyAtLeastOneBulletButtonCheck();
 
-    private void SetupGravity() => SimulateGravity.instance.Setup();
+    private void SetupGravity() => mazeGravity.Setup();
 
-    private void SetupBulletPool() => FindObjectOfType<BulletPool>()!.Setup();
+    private void SetupBulletPool() => mazePool.Setup();
 
     private void SetupMultipliers()
     {

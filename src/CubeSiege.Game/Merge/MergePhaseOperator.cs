@@ -36,6 +36,8 @@ public sealed class MergePhaseOperator : Behaviour
     public ObjectManager objects = null!;
     public UIObjectManager ui = null!;
     public GameSettingsData settings = null!;
+    /// <summary>The maze's cube pool, which takes over the board's cubes at the drop.</summary>
+    public BulletPool mazePool = null!;
 
     private static readonly Vector3 ZoomOutCameraPosition = new(0f, 1.75f, -10.5f);
 
@@ -167,7 +169,7 @@ public sealed class MergePhaseOperator : Behaviour
             // A cube taken by a merge still in flight at the press is gone, or going at the end of this frame.
             if (bullet == null || bullet.IsDestroyPending) continue;
             Vector3 at = bullet.transform.position;
-            BulletPool.instance.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
+            mazePool.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
             Destroy(bullet.gameObject);
         }
         Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);

@@ -101,6 +101,8 @@ public static class LevelSceneBuilder
                 s.shots = ctx.Shots;
                 s.shells = ctx.Shells;
                 s.enemies = ctx.Enemies;
+                s.mazeGravity = ctx.MazeGravity;
+                s.mazePool = ctx.MazePool;
             });
             loadingCover.setup = setup;
             ctx.Setup = setup;

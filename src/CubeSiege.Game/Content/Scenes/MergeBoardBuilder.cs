@@ -104,6 +104,7 @@ public static partial class MergeBoardBuilder
             o.settings = ctx.Settings;
         });
         ctx.MergeFinish = phaseOperator;
+        ctx.WireLater(() => phaseOperator.mazePool = ctx.MazePool);
         phaseOperator.mazeViewCameraLocalPosition = MazeViewCameraLocalPosition(ctx.MainCamera, phaseOperator.calculateZoomOutCameraPosition());
 
         BuildInterface(ctx, register, input, phaseOperator);
