@@ -74,7 +74,7 @@ public static class HudBuilder
         infoPivot.transform.localPosition = new Vector3(0f, 4f, 0f);
         // Carried by the camera: info captions keep their place on screen when the camera moves to the battle arena.
         infoPivot.transform.SetParent(ctx.MainCamera.transform, worldPositionStays: true);
-        pool.gameObject.AddComponent<CaptionsOperator>(c =>
+        ctx.Captions = pool.gameObject.AddComponent<CaptionsOperator>(c =>
         {
             c.poolSize = CaptionPoolSize;
             c.captionTemplate = CaptionTemplate;

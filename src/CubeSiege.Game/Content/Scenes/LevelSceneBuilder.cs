@@ -79,7 +79,11 @@ public static class LevelSceneBuilder
             LevelPreviewBuilder.Build(ctx);
             HudBuilder.BuildLoadingCover(ctx);
 
-            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            managers.AddComponent<LevelSceneSetup>(s =>
+            {
+                s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities);
+                s.towerCubeReceiver = ctx.Tower.AddCubeToList;
+            });
             // Last: the tutorials point at the buttons and battles every other area has built.
             TutorialBuilder.Build(ctx);
             // After the tutorials too: a recording take hides the battle's movement hint.
