@@ -93,13 +93,13 @@ public static partial class ThrowingGroundBuilder
             e.analytics = ctx.Analytics;
         });
         (end.levelFinishedScreen, end.levelFinishedScreenRewardText) = EndScreen(battleUi.transform, "LevelFinishedScreen",
-            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked);
+            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked, ctx.Captions);
         (end.worldFinishedScreen, end.worldFinishedScreenRewardText) = EndScreen(battleUi.transform, "WorldFinishedScreen",
-            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked);
+            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked, ctx.Captions);
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
-            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
+            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked, ctx.Captions);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked, ctx.Captions);
         end.worldFailedScreenLineText = end.worldFailedScreen.transform.Find("Card")!.Find("Line")!.GetComponent<TextLabel>();
         Core.WorldDataManager worlds = ctx.WorldsManager;
         CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => worlds.CurrentLevelConfig.levelFinishedCoinAmount);
@@ -119,7 +119,7 @@ public static partial class ThrowingGroundBuilder
 
     /// <summary>A full-screen end screen: a dimmed backdrop, a card with a title, a line, the reward and one button.</summary>
     private static (GameObject screen, TextLabel reward) EndScreen(Transform parent, string name, string title, string line,
-        string buttonText, Color accent, Action onClick)
+        string buttonText, Color accent, Action onClick, Captions.CaptionsOperator captions)
     {
         var screen = new GameObject(name, parent, withRectTransform: true);
         ((RectTransform)screen.transform).Stretch();
@@ -134,7 +134,7 @@ public static partial class ThrowingGroundBuilder
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Legibility.InkOn(accent)).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
-        screen.AddComponent<Captions.CaptionsCoveredByPanel>();
+        screen.AddComponent<Captions.CaptionsCoveredByPanel>(c => c.captions = captions);
         screen.SetActive(false);
         return (screen, reward);
     }
