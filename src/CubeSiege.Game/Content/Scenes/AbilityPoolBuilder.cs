@@ -1,6 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
 
@@ -14,7 +15,7 @@ public static class AbilityPoolBuilder
         var root = new GameObject("Abilities", parent);
         var usedAbilities = new GameObject("UsedAbilities", root.transform);
         var holder = new GameObject("AbilityPool", root.transform);
-        holder.AddComponent<AbilitiesHolder>();
+        AbilitiesHolder offered = holder.AddComponent<AbilitiesHolder>();
         foreach (AbilityDefinition definition in pool.Abilities) BuildAbility(holder.transform, definition);
 
         AbilityAvailabilityCheck check = root.AddComponent<AbilityAvailabilityCheck>();
@@ -23,9 +24,24 @@ public static class AbilityPoolBuilder
             c.numberOfAbilitiesToChoose = pool.NumberOfAbilitiesToChoose;
             c.abilityAvailabilityCheck = check;
             c.usedAbilities = usedAbilities.transform;
+            c.abilityPool = offered;
         });
         check.abilitiesOperator = op;
         return op;
+    }
+
+    /// <summary>Hands the level scene's ability selection screen what the pool, which outlives the scene,
+    /// reaches the scene through: the captions and the board's re-check of its unlockable places.</summary>
+    public static void WireSelectionScreen(LevelSceneContext ctx)
+    {
+        AbilitySelectionScreen? screen = ctx.Canvas.GetComponentInChildren<AbilitySelectionScreen>(true);
+        if (screen == null) return;
+        UnlockableMergePlaces? unlockable = ctx.WorldRoot.GetComponentInChildren<UnlockableMergePlaces>(true);
+        screen.captionsOperator = ctx.Captions;
+        screen.abilityChosen = () =>
+        {
+            if (unlockable != null) unlockable.UnlockableMergePlacesCheck();
+        };
     }
 
     private static void BuildAbility(Transform holder, AbilityDefinition definition)

@@ -72,6 +72,7 @@ public static class LevelSceneBuilder
             };
             HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
+            AbilityPoolBuilder.WireSelectionScreen(ctx);
             FirepowerDisplayBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ThrowingGroundBuilder.Build(ctx);
