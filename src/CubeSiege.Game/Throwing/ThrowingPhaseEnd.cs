@@ -1,6 +1,5 @@
 using System.Collections;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
@@ -149,7 +148,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         Finish(LevelOutcome.WorldFinished);
         SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
-        SceneManager.LoadScene(GameStartup.WorldMapScene);
+        SceneManager.LoadScene(SceneNames.WorldMap);
     }
 
     public void WorldFailedButtonClicked()
@@ -157,7 +156,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         Finish(LevelOutcome.WorldFailed);
         SavedProgress.WorldRunInProgress.Set(SavedProgress.NoWorldRun);
         DestroyStronghold();
-        SceneManager.LoadScene(GameStartup.WorldMapScene);
+        SceneManager.LoadScene(SceneNames.WorldMap);
     }
 
     /// <summary>Pays and writes what the outcome step works out.</summary>
