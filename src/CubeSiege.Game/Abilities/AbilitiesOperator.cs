@@ -72,9 +72,17 @@ public sealed class AbilitiesOperator : Behaviour
             bilitiesSelectionIsActive = false;
             AbilityOperator ability = abilitiesToDiplay[abilityID];
             usedAbilitiesList.Add(ability.abilityName);
+            AbilitySelectionScreen screen = SelectionScreen()
+                ?? throw new InvalidOperationException("The level scene has no ability selection screen to choose on.");
             if (ability.abilityObjectToActivate != null)
             {
                 GameObject effect = ability.abilityObjectToActivate!;
+                // The effect belongs to the pool, which outlives the scene: it is handed this scene's links.
+                foreach (ThrowingPlayerBuffs buffs in effect.GetComponentsInChildren<ThrowingPlayerBuffs>(true))
+                {
+                    buffs.captionsOperator = screen.captionsOperator;
+                    buffs.playerBuffed = screen.playerBuffed;
+                }
                 effect.transform.SetParent(usedAbilities, true);
                 // Chosen again before it switched itself off: switch it off first, or this choice would add nothing.
                 if (effect.activeSelf) effect.SetActive(false);
@@ -83,8 +91,6 @@ public sealed class AbilitiesOperator : Behaviour
             int before = ability.amount;
             ability.amount = before - 1;
             if (before == 1) Destroy(ability.gameObject);
-            AbilitySelectionScreen screen = SelectionScreen()
-                ?? throw new InvalidOperationException("The level scene has no ability selection screen to choose on.");
             StartCoroutine(screen.HighlightSelectedAbilityAndCloseAbilitySelectionScreen(abilityID));
             StartCoroutine(ShowAdditionalCaptionInfo(ability.additionalCaptionInfo, screen.captionsOperator));
         }

@@ -17,6 +17,8 @@ public sealed class AbilitySelectionScreen : Behaviour
     /// places): the ability pool outlives the scene, so it reaches the scene through its screen.</summary>
     public CaptionsOperator? captionsOperator;
     public Action? abilityChosen;
+    /// <summary>The battle's player reloads its saved values after a buff.</summary>
+    public Action? playerBuffed;
 
     public void ShowAbilitySelectionScreen()
     {

@@ -2,6 +2,7 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Content.Scenes;
 
@@ -31,7 +32,8 @@ public static class AbilityPoolBuilder
     }
 
     /// <summary>Hands the level scene's ability selection screen what the pool, which outlives the scene,
-    /// reaches the scene through: the captions and the board's re-check of its unlockable places.</summary>
+    /// reaches the scene through: the captions, the board's re-check of its unlockable places and the
+    /// battle player's reload after a buff.</summary>
     public static void WireSelectionScreen(LevelSceneContext ctx)
     {
         AbilitySelectionScreen? screen = ctx.Canvas.GetComponentInChildren<AbilitySelectionScreen>(true);
@@ -42,6 +44,15 @@ public static class AbilityPoolBuilder
         {
             if (unlockable != null) unlockable.UnlockableMergePlacesCheck();
         };
+        // The battle is built after the board.
+        ctx.WireLater(() =>
+        {
+            ThrowingPlayerOperator player = ctx.ThrowingPlayer;
+            screen.playerBuffed = () =>
+            {
+                if (player != null && player.gameObject.activeInHierarchy) player.LoadValues();
+            };
+        });
     }
 
     private static void BuildAbility(Transform holder, AbilityDefinition definition)
