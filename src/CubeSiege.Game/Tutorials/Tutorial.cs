@@ -53,6 +53,8 @@ public sealed class Tutorial : Behaviour
     public MergePlaces? mergePlaces;
     public StartShootingPhase? shootingStart;
     public WeaponInput? weaponInput;
+    /// <summary>The shooting mode's monsters: the enemy sets they took at the start-up.</summary>
+    public Enemies? enemies;
     /// <summary>Whether the level's start-up is (nearly) done, so the finish button may show; handed by the
     /// builder, which knows the start-up.</summary>
     public Func<bool> startUpDone = () => true;
@@ -79,7 +81,6 @@ public sealed class Tutorial : Behaviour
     }
 
     private readonly List<MergeBullet> cubes = new();
-    private readonly List<EnemySet> enemySetsOut = new();
 
     protected override void Update()
     {
@@ -103,9 +104,7 @@ public sealed class Tutorial : Behaviour
         if (ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy) Scene.FindObjectsOfType(cubes);
         int currency = SavedProgress.Purse.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
-        // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
-        Scene.FindObjectsOfType(enemySetsOut);
-        int enemySets = enemySetsOut.Count;
+        int enemySets = EnemySetsOut();
         (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes, settings.bulletsData.bullets.Length - 1);
 
         currentStep = shootingStepsOnly
@@ -193,6 +192,17 @@ public sealed class Tutorial : Behaviour
         MergePlaces? places = Shown(mergePlaces);
         if (pricing == null || places == null) return currency > 0;
         return currency >= pricing.GetBulletPrice() && places.mergePlaces.Any(p => p != null && !p.isOccupied);
+    }
+
+    /// <summary>The shooting mode's enemy sets that are out: they wait in an inactive field until the shooting
+    /// starts, and a set knocked out is gone.</summary>
+    private int EnemySetsOut()
+    {
+        int count = 0;
+        if (enemies != null)
+            foreach (EnemySet set in enemies.enemySets)
+                if (set != null && set.gameObject.activeInHierarchy) count++;
+        return count;
     }
 
     /// <summary>The component while its object is in the scene's active part, else none.</summary>

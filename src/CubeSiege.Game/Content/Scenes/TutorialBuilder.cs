@@ -83,6 +83,7 @@ public static class TutorialBuilder
             t.settings = ctx.Settings;
             t.mergePlaces = ctx.WorldRoot.GetComponentInChildren<MergePlaces>(true);
             t.bulletPricing = ctx.WorldRoot.GetComponentInChildren<BulletPricing>(true);
+            t.enemies = ctx.Objects.EnemyHolder.GetComponent<Enemies>();
             t.startUpDone = () => setup == null || !setup.gameObject.activeInHierarchy || setup.lastStep >= LevelSceneSetup.StepCount - 2;
             t.tutorialText = text;
             t.tutorialInfo = info.gameObject;
