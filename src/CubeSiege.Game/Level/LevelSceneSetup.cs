@@ -23,6 +23,8 @@ public sealed class LevelSceneSetup : Behaviour
     public const float ShadowDistance = 25f;
 
     public Template abilitiesGameplayModifiersHolderTemplate = null!;
+    /// <summary>Takes the tier of every cube the maze's tower collectors collect (the battle's tower).</summary>
+    public Action<int>? towerCubeReceiver;
 
     private int currentWorld;
     private int currentWorldLevel;
@@ -104,7 +106,10 @@ public sealed class LevelSceneSetup : Behaviour
         Template maze = ArenaMode.IsArenaLevel
             ? levelSetup.currentLevel.ArenaMultiplierSetFor(SavedProgress.Attempt.Get())
             : World.levelConfigs[currentWorldLevel].MultiplierSetFor(currentMultiplierSet);
-        Instantiate(maze, ObjectManager.instance.LevelHolder);
+        GameObject placed = Instantiate(maze, ObjectManager.instance.LevelHolder);
+        if (towerCubeReceiver != null)
+            foreach (CubeTowerBulletCollector collector in placed.GetComponentsInChildren<CubeTowerBulletCollector>(true))
+                collector.BulletCollected += towerCubeReceiver;
         MergePhaseOperator? phase = FindObjectOfType<MergePhaseOperator>();
         if (phase != null) phase.HideMazeLabelsBehindBoard();
     }

@@ -17,7 +17,7 @@ public class CaptionsOperatorTests
         {
             var camera = new GameObject("Main Camera") { tag = "MainCamera" };
             camera.transform.position = new Vector3(0, 0, -10f);
-            var objects = new GameObject("Managers").AddComponent<ObjectManager>(o => o.mainCamera = camera.AddComponent<Camera>());
+            Camera placement = camera.AddComponent<Camera>();
             var canvas = new GameObject("Canvas", null, withRectTransform: true);
             canvas.AddComponent<Canvas>();
             var shown = new GameObject("Shown", canvas.transform, withRectTransform: true);
@@ -29,6 +29,7 @@ public class CaptionsOperatorTests
                 c.captionTemplate = HudBuilder.CaptionTemplate;
                 c.activatedCaptionsHolder = shown.transform;
                 c.infoCaptionPivot = new GameObject("Info").transform;
+                c.placementCamera = placement;
             });
         }
         captions.Setup();

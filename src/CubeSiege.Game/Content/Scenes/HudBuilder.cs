@@ -74,12 +74,14 @@ public static class HudBuilder
         infoPivot.transform.localPosition = new Vector3(0f, 4f, 0f);
         // Carried by the camera: info captions keep their place on screen when the camera moves to the battle arena.
         infoPivot.transform.SetParent(ctx.MainCamera.transform, worldPositionStays: true);
-        pool.gameObject.AddComponent<CaptionsOperator>(c =>
+        ctx.Captions = pool.gameObject.AddComponent<CaptionsOperator>(c =>
         {
             c.poolSize = CaptionPoolSize;
             c.captionTemplate = CaptionTemplate;
             c.activatedCaptionsHolder = shown;
             c.infoCaptionPivot = infoPivot.transform;
+            c.placementCamera = ctx.MainCamera;
+            c.levelPreview = ctx.Objects.LevelSneakPeak;
         });
     }
 

@@ -72,6 +72,7 @@ public static class LevelSceneBuilder
             };
             HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
+            AbilityPoolBuilder.WireSelectionScreen(ctx);
             FirepowerDisplayBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ThrowingGroundBuilder.Build(ctx);
@@ -79,7 +80,11 @@ public static class LevelSceneBuilder
             LevelPreviewBuilder.Build(ctx);
             HudBuilder.BuildLoadingCover(ctx);
 
-            managers.AddComponent<LevelSceneSetup>(s => s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities));
+            managers.AddComponent<LevelSceneSetup>(s =>
+            {
+                s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities);
+                s.towerCubeReceiver = ctx.Tower.AddCubeToList;
+            });
             // Last: the tutorials point at the buttons and battles every other area has built.
             TutorialBuilder.Build(ctx);
             // After the tutorials too: a recording take hides the battle's movement hint.
