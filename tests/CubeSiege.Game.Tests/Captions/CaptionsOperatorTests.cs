@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Scenes;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tests.Captions;
 
