@@ -1,7 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
-using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Abilities;
 
@@ -18,14 +17,17 @@ public sealed class AbilitiesOperator : Behaviour
     public bool bilitiesSelectionIsActive;
     public Transform? usedAbilities;
     public List<string> usedAbilitiesList = new();
+    /// <summary>The abilities on offer; handed by the pool's builder.</summary>
+    public AbilitiesHolder abilityPool = null!;
 
     protected override void Awake() => instance = this;
 
     public void SetupAbilitiesToChoose()
     {
-        AbilitySelectionScreen screen = SelectionScreen();
+        AbilitySelectionScreen screen = SelectionScreen()
+            ?? throw new InvalidOperationException("The level scene has no ability selection screen to offer abilities on.");
         var candidates = new List<AbilityOperator>();
-        GameObject pool = AbilitiesHolder.instance.gameObject;
+        GameObject pool = abilityPool.gameObject;
         foreach (AbilityOperator ability in pool.GetComponentsInChildren<AbilityOperator>())
             if (ability.gameObject != pool && abilityAvailabilityCheck.Check(ability)) candidates.Add(ability);
 
@@ -70,9 +72,17 @@ public sealed class AbilitiesOperator : Behaviour
             bilitiesSelectionIsActive = false;
             AbilityOperator ability = abilitiesToDiplay[abilityID];
             usedAbilitiesList.Add(ability.abilityName);
+            AbilitySelectionScreen screen = SelectionScreen()
+                ?? throw new InvalidOperationException("The level scene has no ability selection screen to choose on.");
             if (ability.abilityObjectToActivate != null)
             {
                 GameObject effect = ability.abilityObjectToActivate!;
+                // The effect belongs to the pool, which outlives the scene: it is handed this scene's links.
+                foreach (ThrowingPlayerBuffs buffs in effect.GetComponentsInChildren<ThrowingPlayerBuffs>(true))
+                {
+                    buffs.captionsOperator = screen.captionsOperator;
+                    buffs.playerBuffed = screen.playerBuffed;
+                }
                 effect.transform.SetParent(usedAbilities, true);
                 // Chosen again before it switched itself off: switch it off first, or this choice would add nothing.
                 if (effect.activeSelf) effect.SetActive(false);
@@ -81,29 +91,31 @@ public sealed class AbilitiesOperator : Behaviour
             int before = ability.amount;
             ability.amount = before - 1;
             if (before == 1) Destroy(ability.gameObject);
-            StartCoroutine(SelectionScreen().HighlightSelectedAbilityAndCloseAbilitySelectionScreen(abilityID));
-            StartCoroutine(ShowAdditionalCaptionInfo(ability.additionalCaptionInfo));
+            StartCoroutine(screen.HighlightSelectedAbilityAndCloseAbilitySelectionScreen(abilityID));
+            StartCoroutine(ShowAdditionalCaptionInfo(ability.additionalCaptionInfo, screen.captionsOperator));
         }
-        UnlockableMergePlaces? unlockable = FindObjectOfType<UnlockableMergePlaces>(true);
-        if (unlockable != null) unlockable.UnlockableMergePlacesCheck();
+        AbilitySelectionScreen? scene = SelectionScreen();
+        if (scene != null && scene.abilityChosen != null) scene.abilityChosen();
     }
 
-    public IEnumerator ShowAdditionalCaptionInfo(int abilityID) => ShowAdditionalCaptionInfo(abilitiesToDiplay[abilityID].additionalCaptionInfo);
+    public IEnumerator ShowAdditionalCaptionInfo(int abilityID)
+        => ShowAdditionalCaptionInfo(abilitiesToDiplay[abilityID].additionalCaptionInfo, SelectionScreen()?.captionsOperator);
 
     // The caption text is taken at the choice: an ability used up by it is destroyed before the wait ends.
-    private static IEnumerator ShowAdditionalCaptionInfo(string caption)
+    private static IEnumerator ShowAdditionalCaptionInfo(string caption, CaptionsOperator? captions)
     {
         yield return new WaitForSeconds(0.75f);
-        if (!string.IsNullOrEmpty(caption)) CaptionsOperator.instance.ShowInfoCaption(caption);
+        if (!string.IsNullOrEmpty(caption) && captions != null) captions.ShowInfoCaption(caption);
     }
 
-    /// <summary>The screen of the level scene in play. The pool can outlive the scene, so a screen
-    /// left behind by an earlier scene is replaced by the one of this scene.</summary>
-    private AbilitySelectionScreen SelectionScreen()
+    /// <summary>The screen of the level scene in play, none in a scene without one. The pool can outlive
+    /// the scene, so a screen left behind by an earlier scene is replaced by the one of this scene: only
+    /// then is it searched for, since nothing in the new scene knows the pool it meets.</summary>
+    private AbilitySelectionScreen? SelectionScreen()
     {
         if (abilitySelectionScreen == null) abilitySelectionScreen = FindObjectOfType<AbilitySelectionScreen>(true);
-        AbilitySelectionScreen screen = abilitySelectionScreen!;
-        screen.abilitiesOperator = this;
+        AbilitySelectionScreen? screen = abilitySelectionScreen;
+        if (screen != null) screen.abilitiesOperator = this;
         return screen;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Engine;
+using CubeSiege.Game.Captions;
 
 namespace CubeSiege.Game.Abilities;
 
@@ -12,6 +13,12 @@ public sealed class AbilitySelectionScreen : Behaviour
     public float highlightSelectedAbilityTime = 0.35f;
     public float highlightSelectedAbilityScale = 1.12f;
     public Ease highlightSelectedAbilityEase = Ease.OutBack;
+    /// <summary>This scene's captions, and what a choice sets going in it (the board re-checks its unlockable
+    /// places): the ability pool outlives the scene, so it reaches the scene through its screen.</summary>
+    public CaptionsOperator? captionsOperator;
+    public Action? abilityChosen;
+    /// <summary>The battle's player reloads its saved values after a buff.</summary>
+    public Action? playerBuffed;
 
     public void ShowAbilitySelectionScreen()
     {

@@ -3,7 +3,6 @@ using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Abilities;
 
@@ -17,6 +16,10 @@ public sealed class ThrowingPlayerBuffs : Behaviour
     public float HPfactor;
     public float maxHPfactor;
     public float luckFactor;
+    /// <summary>The scene's captions, and the battle's player reloading its saved values; handed by whoever
+    /// switches the buffs on (the ability pool, from the scene's selection screen).</summary>
+    public CaptionsOperator? captionsOperator;
+    public Action? playerBuffed;
 
     protected override void OnEnable() => AddPlayerBuffs();
 
@@ -55,13 +58,15 @@ public sealed class ThrowingPlayerBuffs : Behaviour
 
     private static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void ShowInfo(string text) => CaptionsOperator.instance.ShowInfoCaption(text);
+    private void ShowInfo(string text)
+    {
+        if (captionsOperator != null) captionsOperator.ShowInfoCaption(text);
+    }
 
     private IEnumerator ReloadPlayerThenDeactivate()
     {
         yield return new WaitForSeconds(SelfDeactivationSeconds);
-        ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
-        if (player != null) player.LoadValues();
+        if (playerBuffed != null) playerBuffed();
         gameObject.SetActive(false);
     }
 }

@@ -17,6 +17,8 @@ public sealed class CaptionOperator : Behaviour
     public Ease moveEase = Ease.OutQuad;
     public Ease fadeEase = Ease.InQuad;
     public GameObject? captionBackground;
+    /// <summary>The pool this caption returns to; handed by the pool when it makes the caption.</summary>
+    public CaptionsOperator? service;
 
     public void ActivateCaption(string textToDisplay, Color textColor, bool quickFade, bool cancelDistortion, bool showBackground)
     {
@@ -38,7 +40,7 @@ public sealed class CaptionOperator : Behaviour
     private float share = 1f;
 
     /// <summary>Whether the caption is out of the pool and still fading.</summary>
-    public bool IsShown => CaptionsOperator.instance != null && transform.parent != CaptionsOperator.instance.transform;
+    public bool IsShown => service != null && transform.parent != service.transform;
 
     /// <summary>Starts the rise from where the caption stands now (again, after the service moved it).</summary>
     public void Rise()
@@ -63,7 +65,6 @@ public sealed class CaptionOperator : Behaviour
 
     public void DeactivateCaption()
     {
-        var service = CaptionsOperator.instance;
         if (service == null) return;
         transform.SetParent(service.transform, false);
         transform.SetAsLastSibling();

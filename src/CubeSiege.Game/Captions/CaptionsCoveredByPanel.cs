@@ -7,9 +7,11 @@ namespace CubeSiege.Game.Captions;
 /// the panel's own text.</summary>
 public sealed class CaptionsCoveredByPanel : Behaviour
 {
+    /// <summary>The scene's captions; handed by the builder of the panel.</summary>
+    public CaptionsOperator? captions;
+
     protected override void OnEnable()
     {
-        CaptionsOperator? captions = CaptionsOperator.instance;
         if (captions == null) return;
         captions.coveringPanels++;
         captions.ClearShownCaptions();
@@ -17,7 +19,6 @@ public sealed class CaptionsCoveredByPanel : Behaviour
 
     protected override void OnDisable()
     {
-        CaptionsOperator? captions = CaptionsOperator.instance;
         if (captions != null && captions.coveringPanels > 0) captions.coveringPanels--;
     }
 }

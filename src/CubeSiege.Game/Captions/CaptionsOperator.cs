@@ -20,6 +20,11 @@ public sealed class CaptionsOperator : Behaviour
     public Template captionTemplate = null!;
     public Transform activatedCaptionsHolder = null!;
     public Transform infoCaptionPivot = null!;
+    /// <summary>The camera whose view a caption's world point is placed in (the scene's main camera).</summary>
+    public Camera placementCamera = null!;
+    /// <summary>The next battle's preview beside the board, which information captions keep under; none in a
+    /// scene without one.</summary>
+    public Transform? levelPreview;
 
     /// <summary>How many panels that close the scene are open; while any is, requests are dropped.</summary>
     public int coveringPanels;
@@ -28,7 +33,11 @@ public sealed class CaptionsOperator : Behaviour
 
     public void Setup()
     {
-        for (int i = 0; i < poolSize; i++) Instantiate(captionTemplate, transform);
+        for (int i = 0; i < poolSize; i++)
+        {
+            CaptionOperator? caption = Instantiate(captionTemplate, transform).GetComponent<CaptionOperator>();
+            if (caption != null) caption.service = this;
+        }
     }
 
     public void ShowCaption(string textToDisplay, Vector3 spawnPosition, Color textColor, float scaleFactor, bool quickFade,
@@ -129,11 +138,10 @@ public sealed class CaptionsOperator : Behaviour
 
     /// <summary>Whether the next battle's preview is on screen: shown (not scaled away) and not yet slid off
     /// to the left by the merge phase's finish.</summary>
-    private static bool PreviewInView()
+    private bool PreviewInView()
     {
-        Core.ObjectManager? objects = Core.ObjectManager.instance;
-        if (objects == null || objects.LevelSneakPeak == null || !objects.LevelSneakPeak.gameObject.activeInHierarchy) return false;
-        Transform preview = objects.LevelSneakPeak;
+        Transform? preview = levelPreview;
+        if (preview == null || !preview.gameObject.activeInHierarchy) return false;
         return preview.localScale.x > 0.01f && preview.localPosition.x > -1f;
     }
 
@@ -182,7 +190,8 @@ public sealed class CaptionsOperator : Behaviour
     }
 
 
-    private static Camera PlacementCamera => Core.ObjectManager.instance.mainCamera;
+    private Camera PlacementCamera => placementCamera
+        ?? throw new InvalidOperationException("The captions were not handed the camera they place captions in.");
 
     // Captions are anchored at the bottom-left of a holder that covers the canvas, so a canvas point is their anchored position.
     private Vector2 ScreenToHolder(Vector3 screenPoint)

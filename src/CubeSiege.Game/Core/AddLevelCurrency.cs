@@ -5,13 +5,11 @@ namespace CubeSiege.Game.Core;
 /// <summary>A handle for adding currency from rewards.</summary>
 public sealed class AddLevelCurrency : Behaviour
 {
-    /// <summary>The scene's currency; without one handed, the one the scene publishes.</summary>
-    public LevelCurrency? currency;
+    public LevelCurrency currency = null!;
 
     public void Add(int amount)
     {
-        LevelCurrency purse = currency != null ? currency : LevelCurrency.instance;
-        purse.ChangeCurrencyAmount(amount);
-        purse.refreshInterface();
+        currency.ChangeCurrencyAmount(amount);
+        currency.refreshInterface();
     }
 }

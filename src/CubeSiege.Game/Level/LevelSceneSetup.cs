@@ -23,6 +23,8 @@ public sealed class LevelSceneSetup : Behaviour
     public const float ShadowDistance = 25f;
 
     public Template abilitiesGameplayModifiersHolderTemplate = null!;
+    /// <summary>Takes the tier of every cube the maze's tower collectors collect (the battle's tower).</summary>
+    public Action<int>? towerCubeReceiver;
 
     // What the scene's builders made and the steps set up. The gameplay modifiers are not among them:
     // they outlive the scene, so the first step looks for the holder a former level left.
@@ -47,6 +49,7 @@ public sealed class LevelSceneSetup : Behaviour
     public Enemies enemies = null!;
     public SimulateGravity mazeGravity = null!;
     public BulletPool mazePool = null!;
+    public ThrowingPlayerOperator throwingPlayer = null!;
 
     private int currentWorld;
     private int currentWorldLevel;
@@ -110,7 +113,7 @@ public sealed class LevelSceneSetup : Behaviour
         difficulty.SetupDifficulty();
     }
 
-    private void LoadThrowingPlayer() => FindObjectOfType<ThrowingPlayerOperator>()!.LoadValues();
+    private void LoadThrowingPlayer() => throwingPlayer.LoadValues();
 
     private static void SetShadowDistance() => RenderSettings.shadowDistance = ShadowDistance;
 
@@ -125,6 +128,9 @@ public sealed class LevelSceneSetup : Behaviour
             ? levelSetup.currentLevel.ArenaMultiplierSetFor(SavedProgress.Attempt.Get())
             : World.levelConfigs[currentWorldLevel].MultiplierSetFor(currentMultiplierSet);
         mazeInstance = Instantiate(maze, objects.LevelHolder);
+        if (towerCubeReceiver != null)
+            foreach (CubeTowerBulletCollector collector in mazeInstance.GetComponentsInChildren<CubeTowerBulletCollector>(true))
+                collector.BulletCollected += towerCubeReceiver;
         if (mergeFinish != null && mergeFinish.gameObject.activeInHierarchy) mergeFinish.HideMazeLabelsBehindBoard();
     }
 

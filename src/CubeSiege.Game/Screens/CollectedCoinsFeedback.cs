@@ -1,6 +1,5 @@
 using System.Collections;
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Screens;
 

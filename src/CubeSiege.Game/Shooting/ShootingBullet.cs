@@ -1,6 +1,5 @@
 using System.Globalization;
 using CubeSiege.Engine;
-using CubeSiege.Game.Captions;
 
 namespace CubeSiege.Game.Shooting;
 

@@ -15,6 +15,8 @@ public sealed class CoinCountIn : Behaviour
     public RectTransform from = null!;
     public RectTransform counterPlate = null!;
     public TextLabel counterText = null!;
+    /// <summary>The purse the counter starts from.</summary>
+    public LevelCurrency? currency;
     public float delaySeconds = 0.45f;
     public float flightSeconds = 0.55f;
     /// <summary>Seconds between two coins leaving.</summary>
@@ -37,7 +39,7 @@ public sealed class CoinCountIn : Behaviour
     private System.Collections.IEnumerator CountIn()
     {
         int amount = reward();
-        int start = LevelCurrency.instance != null ? LevelCurrency.instance.GetCurrencyAmount() : 0;
+        int start = currency != null ? currency.GetCurrencyAmount() : 0;
         shownAmount = start;
         if (amount <= 0)
         {

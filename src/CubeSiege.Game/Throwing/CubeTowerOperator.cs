@@ -1,12 +1,12 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Maze;
 
 namespace CubeSiege.Game.Throwing;
 
 /// <summary>The player's ammunition in the battle: every collected cube becomes a tower cube of its tier,
-/// stacked in a grid of slots, one new cube per frame. The top (last) cube is thrown first.</summary>
+/// stacked in a grid of slots, one new cube per frame. The top (last) cube is thrown first. The maze's tower
+/// collectors are handed <see cref="AddCubeToList"/> when the maze is placed.</summary>
 public sealed class CubeTowerOperator : Behaviour
 {
     public Transform? cubeTowerPivot;
@@ -25,10 +25,11 @@ public sealed class CubeTowerOperator : Behaviour
     public Ease bumpEase = Ease.OutBack;
     public ThrowingPlayerUIoperator? throwingPlayerUIoperator;
     public CaptionsOperator? captionsOperator;
+    /// <summary>The settings: the tiers' damage for the firepower, and what a tower cube deals when thrown.</summary>
+    public GameSettingsData settings = null!;
 
     protected override void Start()
     {
-        if (captionsOperator == null) captionsOperator = CaptionsOperator.instance;
         cubesPositions.Clear();
         for (int i = 0; i < verticalCount; i++)
             for (int j = 0; j < horizontalWidthCount; j++)
@@ -59,33 +60,15 @@ public sealed class CubeTowerOperator : Behaviour
 
     public int GetCurrentFirepower()
     {
-        BulletData[] tiers = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets;
+        BulletData[] tiers = settings.bulletsData.bullets;
         int total = 0;
         foreach (ThrowingCube cube in throwingCubes)
             if (cube != null) total += Mathf.RoundToInt(tiers[cube.level].damage);
         return total;
     }
 
-    /// <summary>Seconds between looks for tower collectors in the maze, which arrives a few frames into the level.</summary>
-    private const float CollectorSearchSeconds = 0.5f;
-
-    private readonly HashSet<CubeTowerBulletCollector> hookedCollectors = new();
-    private readonly List<CubeTowerBulletCollector> foundCollectors = new();
-    private float nextCollectorSearch;
-
-    /// <summary>Listens to every tower collector of the scene's maze, so each cube it takes becomes a tower cube.</summary>
-    private void HookCollectors()
-    {
-        if (Time.time < nextCollectorSearch) return;
-        nextCollectorSearch = Time.time + CollectorSearchSeconds;
-        Scene.FindObjectsOfType(foundCollectors, includeInactive: true);
-        foreach (CubeTowerBulletCollector collector in foundCollectors)
-            if (hookedCollectors.Add(collector)) collector.BulletCollected += AddCubeToList;
-    }
-
     protected override void Update()
     {
-        HookCollectors();
         if (throwingCubesToSpawnLevels.Count == 0 || throwingCubeTemplate == null || cubeTowerPivot == null) return;
         int level = throwingCubesToSpawnLevels[0];
         throwingCubesToSpawnLevels.RemoveAt(0);
@@ -94,6 +77,8 @@ public sealed class CubeTowerOperator : Behaviour
         ThrowingCube cube = spawned.GetComponent<ThrowingCube>()
             ?? throw new InvalidOperationException($"The tower cube template '{throwingCubeTemplate.name}' has no ThrowingCube.");
         throwingCubes.Add(cube);
+        cube.settings = settings;
+        cube.captions = captionsOperator;
         cube.Setup(level);
         for (int n = 0; n < throwingCubes.Count; n++)
         {

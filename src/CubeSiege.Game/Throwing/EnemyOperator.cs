@@ -19,11 +19,16 @@ public sealed class EnemyOperator : Behaviour
     public Material? killedEnemyMaterial;
     public Transform? enemyProjectileSpawnPoint;
     public Rigidbody? enemyRigidbody;
+    /// <summary>This scene's enemy turns, captions, level end and player: the stronghold outlives the scene,
+    /// so the battle's start hands them (<see cref="ThrowingEnemies.Setup"/>).</summary>
+    public ThrowingEnemies? throwingEnemies;
+    public CaptionsOperator? captionsOperator;
+    public ThrowingPhaseEnd? throwingPhaseEnd;
+    public ThrowingPlayerOperator? player;
 
     protected override void Start()
     {
         initialPosition = transform.position;
-        ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
         if (player != null)
         {
             Vector3 p = player.transform.position;
@@ -50,9 +55,9 @@ public sealed class EnemyOperator : Behaviour
     private void Eliminate()
     {
         isAlive = false;
-        EnemyOperator[] all = ThrowingEnemies.instance != null ? ThrowingEnemies.instance.throwingEnemies : [];
+        EnemyOperator[] all = throwingEnemies != null ? throwingEnemies.throwingEnemies : [];
         int dead = all.Count(e => e != null && !e.isAlive);
-        CaptionsOperator.instance.ShowInfoCaption("ENEMY " + dead + " of " + all.Length + "\nELIMINATED !");
+        if (captionsOperator != null) captionsOperator.ShowInfoCaption("ENEMY " + dead + " of " + all.Length + "\nELIMINATED !");
 
         if (basicCollider != null) basicCollider.enabled = false;
         if (enemyAnimations != null) enemyAnimations.enabled = false;
@@ -74,11 +79,11 @@ public sealed class EnemyOperator : Behaviour
 
     public void AllEnemiesEliminatedCheck()
     {
-        ThrowingEnemies enemies = ThrowingEnemies.instance;
+        ThrowingEnemies? enemies = throwingEnemies;
         if (enemies == null) return;
         foreach (EnemyOperator e in enemies.throwingEnemies)
             if (e != null && e.isAlive) return;
-        ThrowingPhaseEnd.instance.EnemiesEliminated();
+        if (throwingPhaseEnd != null) throwingPhaseEnd.EnemiesEliminated();
     }
 
     public void LockEnemy()

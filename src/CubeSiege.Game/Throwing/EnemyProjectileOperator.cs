@@ -10,18 +10,24 @@ public sealed class EnemyProjectileOperator : Behaviour
 {
     public int damage;
     public bool isMiss;
+    /// <summary>The player it is thrown at, the captions and the hit display; handed by the enemy turns.</summary>
+    public ThrowingPlayerOperator? player;
+    public CaptionsOperator? captionsOperator;
+    public ThrowingPlayerHitFeedback? hitFeedback;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         if (isMiss)
-            CaptionsOperator.instance.ShowCaption("MISS!", transform.position, Color.white, CaptionStyle.PlayerHit);
+        {
+            if (captionsOperator != null) captionsOperator.ShowCaption("MISS!", transform.position, Color.white, CaptionStyle.PlayerHit);
+        }
         else
         {
-            ThrowingPlayerOperator? player = FindObjectOfType<ThrowingPlayerOperator>();
             if (player != null) player.ReceiveDamage(damage);
-            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), CaptionStyle.PlayerHit);
-            if (ThrowingPlayerHitFeedback.instance != null) ThrowingPlayerHitFeedback.instance.ShowHitFeedback();
+            if (captionsOperator != null)
+                captionsOperator.ShowCaption("-" + damage, transform.position, new Color(1f, 0f, 0f, 1f), CaptionStyle.PlayerHit);
+            if (hitFeedback != null) hitFeedback.ShowHitFeedback();
             Services.Haptics.LightPulse();
             GameSounds.Play(GameSounds.PlayerHit);
         }

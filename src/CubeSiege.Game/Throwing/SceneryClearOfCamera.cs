@@ -12,8 +12,10 @@ public sealed class SceneryClearOfCamera : Behaviour
     /// <summary>Height over the character's feet that the camera must see.</summary>
     public float lookHeight = 1f;
 
+    /// <summary>The character the camera must see; handed by whoever places the props.</summary>
+    public Transform? player;
+
     private MeshRenderer[] props = [];
-    private Transform? player;
 
     protected override void Start() => props = GetComponentsInChildren<MeshRenderer>(true);
 
@@ -21,11 +23,6 @@ public sealed class SceneryClearOfCamera : Behaviour
     {
         Camera? cam = Camera.main;
         if (cam == null) return;
-        if (player == null)
-        {
-            GameObject? p = GameObject.FindWithTag("Player");
-            player = p != null ? p.transform : null;
-        }
         Vector3 eye = cam.transform.position;
         Vector3 target = player != null ? player.position + Vector3.up * lookHeight : eye;
         foreach (MeshRenderer prop in props)

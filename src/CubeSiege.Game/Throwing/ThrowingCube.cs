@@ -19,6 +19,12 @@ public sealed class ThrowingCube : Behaviour
     public GameObject[] models = [];
     /// <summary>Makes a tier's model under the cube (hidden), or null when every model is authored.</summary>
     public Func<Transform, int, GameObject>? modelMaker;
+    /// <summary>The tiers' damage and the critical-hit rules; handed by the tower that makes the cube.</summary>
+    public GameSettingsData settings = null!;
+    /// <summary>Shows the damage of a hit; handed by the tower.</summary>
+    public CaptionsOperator? captions;
+    /// <summary>The run's gameplay modifiers, handed by the throw; none means no modifier.</summary>
+    public GameplayModifiers? modifiers;
 
     protected override void FixedUpdate()
     {
@@ -39,16 +45,17 @@ public sealed class ThrowingCube : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Block")) return;
-        GameSettingsData settings = GameSettingsManager.instance.gameSettingsData;
         bool critical;
-        int damage = RollDamage(settings.bulletsData.bullets[level].damage, settings, out critical);
+        int damage = RollDamage(settings.bulletsData.bullets[level].damage, settings, modifiers, out critical);
         BlockOperator? block = other.GetComponent<BlockOperator>();
         if (block != null) block.ReceiveDamage(damage);
-        if (critical)
-            CaptionsOperator.instance.ShowCaption("<SIZE=13>CRITICAL</SIZE>\n-" + damage + " !", transform.position,
-                CaptionsOperator.Yellow, CaptionStyle.Critical);
-        else
-            CaptionsOperator.instance.ShowCaption("-" + damage, transform.position, Color.white, CaptionStyle.Damage);
+        if (captions != null)
+        {
+            if (critical)
+                captions.ShowCaption("<SIZE=13>CRITICAL</SIZE>\n-" + damage + " !", transform.position, CaptionsOperator.Yellow, CaptionStyle.Critical);
+            else
+                captions.ShowCaption("-" + damage, transform.position, Color.white, CaptionStyle.Damage);
+        }
         Services.Haptics.LightPulse();
         GameSounds.Play(GameSounds.Hit);
         Destroy(gameObject);
@@ -56,20 +63,21 @@ public sealed class ThrowingCube : Behaviour
 
     /// <summary>The damage of a plain (not critical) hit by a cube of <paramref name="tierDamage"/>: its
     /// rounded base times the damage modifier. The board's damage labels show this figure.</summary>
-    public static int HitDamage(float tierDamage)
+    public static int HitDamage(float tierDamage) => HitDamage(tierDamage, GameplayModifiers.instance);
+
+    /// <summary>The damage of a plain hit by a cube of <paramref name="tierDamage"/> under the given modifiers.</summary>
+    public static int HitDamage(float tierDamage, GameplayModifiers? modifiers)
     {
-        GameplayModifiers? modifiers = GameplayModifiers.instance;
         float extra = modifiers == null ? 0f : modifiers.GetModifier(ModifierNames.CubeDamage);
         return Mathf.RoundToInt((extra + 1f) * Mathf.RoundToInt(tierDamage));
     }
 
     /// <summary>The damage of one hit by a cube of <paramref name="tierDamage"/>: its rounded base times the
     /// damage modifier, raised by the critical factor when the roll falls under the critical chance.</summary>
-    public static int RollDamage(float tierDamage, GameSettingsData settings, out bool critical)
+    public static int RollDamage(float tierDamage, GameSettingsData settings, GameplayModifiers? modifiers, out bool critical)
     {
-        GameplayModifiers? modifiers = GameplayModifiers.instance;
         float Modifier(string name) => modifiers == null ? 0f : modifiers.GetModifier(name);
-        int damage = HitDamage(tierDamage);
+        int damage = HitDamage(tierDamage, modifiers);
         int roll = Rand.Range(0, 100);
         critical = Modifier(ModifierNames.CriticalProbablity) + settings.initialCriticalProbability > roll;
         if (critical) damage = Mathf.RoundToInt(settings.initialCriticalDamageFactor * damage + Modifier(ModifierNames.CriticalDamage));

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Core;
 
@@ -19,6 +20,15 @@ public sealed class ThrowingCubeThrowing : Behaviour
     public CubeTowerOperator? cubeTowerOperator;
     public ThrowToTarget? throwToTarget;
     public ThrowingPlayerUIoperator? throwingPlayerUIoperator;
+    /// <summary>The enemies, whose turn an emptied tower starts.</summary>
+    public ThrowingEnemies? throwingEnemies;
+    /// <summary>The level's end: once it is decided, an empty tower starts nothing.</summary>
+    public ThrowingPhaseEnd? throwingPhaseEnd;
+    /// <summary>The battle's bonus chest, which may still refill an empty tower.</summary>
+    public ThrowingPhaseBonusCubes? bonusChest;
+    public CaptionsOperator? captionsOperator;
+    /// <summary>The run's gameplay modifiers, handed on to every thrown cube; handed at the battle's start.</summary>
+    public GameplayModifiers? modifiers;
 
     private float battleStartedAt = float.NaN;
 
@@ -32,6 +42,7 @@ public sealed class ThrowingCubeThrowing : Behaviour
         ThrowingCube cube = tower[^1];
         tower.RemoveAt(tower.Count - 1);
 
+        cube.modifiers = modifiers;
         cube.transform.SetParent(strongholdSet, true);
         Tweens.Kill(cube.transform);
         cube.transform.localScale = Vector3.one * throwedCubeScale;
@@ -66,13 +77,13 @@ public sealed class ThrowingCubeThrowing : Behaviour
         // A battle that begins with an empty tower and nothing left to fill it would never reach a throw that
         // empties the tower; the enemies take their turns then, so the level still ends on a screen.
         if (float.IsNaN(battleStartedAt) || Time.time < battleStartedAt + EmptyTowerGraceSeconds) return;
-        if (cubeTowerOperator == null || ThrowingEnemies.instance == null || ThrowingEnemies.instance.enemyPhaseStarted) return;
-        if (ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined) return;
+        if (cubeTowerOperator == null || throwingEnemies == null || throwingEnemies.enemyPhaseStarted) return;
+        if (throwingPhaseEnd != null && throwingPhaseEnd.levelEndDefined) return;
         if (cubeTowerOperator.throwingCubes.Count > 0 || cubeTowerOperator.throwingCubesToSpawnLevels.Count > 0) return;
         // A chest still to be reached may refill the tower; one a recording take has hidden (scaled to
         // nothing) can never be reached, and must not hold the enemies' turn for ever.
-        ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (chest == null || chest.transform.localScale == Vector3.zero)
+        ThrowingPhaseBonusCubes? chest = bonusChest;
+        if (chest == null || !chest.gameObject.activeInHierarchy || chest.transform.localScale == Vector3.zero)
         {
             StartEnemyPhase();
             return;
@@ -81,7 +92,7 @@ public sealed class ThrowingCubeThrowing : Behaviour
         // every few seconds, rather than standing silent with a FIREPOWER of 0.
         if (!chest.chestPickedUp && Time.time >= nextChestHintAt)
         {
-            CaptionsOperator.instance.ShowInfoCaption(WalkToTheChest);
+            if (captionsOperator != null) captionsOperator.ShowInfoCaption(WalkToTheChest);
             nextChestHintAt = Time.time + ChestHintSeconds;
         }
     }
@@ -93,7 +104,7 @@ public sealed class ThrowingCubeThrowing : Behaviour
 
     private void StartEnemyPhase()
     {
-        ThrowingEnemies enemies = ThrowingEnemies.instance;
+        ThrowingEnemies? enemies = throwingEnemies;
         if (enemies == null || enemies.enemyPhaseStarted) return;
         StartCoroutine(enemies.StartEnemyPhase());
     }

@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Throwing;
 /// order and throws one projectile at the player; afterwards the stronghold is frozen for the next attempt.</summary>
 public sealed class ThrowingEnemies : Behaviour
 {
-    private static EnemyTurnData Pacing => GameSettingsManager.instance.gameSettingsData.enemyTurn;
+    private EnemyTurnData Pacing => settings.enemyTurn;
 
     public static ThrowingEnemies instance = null!;
 
@@ -22,17 +22,38 @@ public sealed class ThrowingEnemies : Behaviour
     public ThrowToTarget? throwToTarget;
     public Camera? mainCam;
     public Transform? mainCamLookDirection;
+    /// <summary>The enemy turns' pacing, taunts and the base chance of a miss.</summary>
+    public GameSettingsData settings = null!;
+    /// <summary>The world list: the current world's enemy damage.</summary>
+    public WorldDataManager worlds = null!;
+    public CaptionsOperator? captionsOperator;
+    public ThrowingPhaseEnd? throwingPhaseEnd;
+    public ThrowingPhaseInput? throwingPhaseInput;
+    /// <summary>Shows a hit on the player; handed to every projectile.</summary>
+    public ThrowingPlayerHitFeedback? hitFeedback;
+    /// <summary>The run's gameplay modifiers (enemy confusion); handed at the battle's start.</summary>
+    public GameplayModifiers? modifiers;
+    private BlockOperator[] strongholdBlocks = [];
     /// <summary>Set once the enemy phase has begun; it runs once per level.</summary>
     public bool enemyPhaseStarted;
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Takes the stronghold's enemies and blocks for this battle and hands each enemy what it reports
+    /// to. The stronghold outlives the level scene, so they are found here, at the battle's start, and the
+    /// enemies are handed this scene's enemy turns, captions, level end and player.</summary>
     public void Setup()
     {
         throwingEnemies = FindObjectsOfType<EnemyOperator>();
+        strongholdBlocks = FindObjectsOfType<BlockOperator>();
         foreach (EnemyOperator enemy in throwingEnemies)
+        {
             if (enemy.enemyAnimations != null) enemy.enemyAnimations.currentAnimation = "Idle";
-        throwingPlayerOperator = FindObjectOfType<ThrowingPlayerOperator>();
+            enemy.throwingEnemies = this;
+            enemy.captionsOperator = captionsOperator;
+            enemy.throwingPhaseEnd = throwingPhaseEnd;
+            enemy.player = throwingPlayerOperator;
+        }
         playerTransform = throwingPlayerOperator != null ? throwingPlayerOperator.transform : null;
     }
 
@@ -40,20 +61,20 @@ public sealed class ThrowingEnemies : Behaviour
     {
         enemyPhaseStarted = true;
         Debug.LogVerbose("Enemy Phase Started");
-        ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
+        ThrowingPhaseInput? input = throwingPhaseInput;
         if (input != null) input.enabled = false;
-        CaptionsOperator.instance.ShowInfoCaption("Out of Ammo");
+        ShowInfo("Out of Ammo");
         yield return new WaitForSeconds(Pacing.outOfAmmoSeconds);
         // A level won meanwhile (the last cube's hit toppling the last enemy) is over: the enemies stand down.
         if (LevelDecided) yield break;
 
         if (input != null && input.playerAnimations != null) input.playerAnimations.SetAnimation("Idle");
-        foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
+        foreach (BlockOperator block in StrongholdBlocks())
             if (block != null) block.UnhighlightBlock();
         yield return new WaitForSeconds(Pacing.standUpSeconds);
         if (LevelDecided) yield break;
 
-        CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Start");
+        ShowInfo("Enemy Turn Start");
         yield return new WaitForSeconds(Pacing.turnStartSeconds);
         if (LevelDecided) yield break;
 
@@ -82,8 +103,8 @@ public sealed class ThrowingEnemies : Behaviour
             enemy.transform.LookAtTween(new Vector3(playerPos.x, enemyPos.y, playerPos.z), pacing.aimSeconds).SetEase(Ease.InOutSine);
             yield return new WaitForSeconds(pacing.aimSeconds);
 
-            if (pacing.taunts.Length > 0)
-                CaptionsOperator.instance.ShowCaption(pacing.taunts[Rand.Range(0, pacing.taunts.Length)], enemy.transform.position + new Vector3(0f, 1.5f, 0f),
+            if (pacing.taunts.Length > 0 && captionsOperator != null)
+                captionsOperator.ShowCaption(pacing.taunts[Rand.Range(0, pacing.taunts.Length)], enemy.transform.position + new Vector3(0f, 1.5f, 0f),
                     Color.white, CaptionStyle.Taunt);
             yield return new WaitForSeconds(pacing.tauntSeconds);
 
@@ -108,7 +129,15 @@ public sealed class ThrowingEnemies : Behaviour
         => enemy != null && enemy.isAlive && throwingPlayerOperator != null && throwingPlayerOperator.isAlive
            && playerTransform != null && !LevelDecided;
 
-    private static bool LevelDecided => ThrowingPhaseEnd.instance != null && ThrowingPhaseEnd.instance.levelEndDefined;
+    private bool LevelDecided => throwingPhaseEnd != null && throwingPhaseEnd.levelEndDefined;
+
+    private void ShowInfo(string text)
+    {
+        if (captionsOperator != null) captionsOperator.ShowInfoCaption(text);
+    }
+
+    /// <summary>The stronghold's blocks still standing and shown, in the order the battle's start found them.</summary>
+    private IEnumerable<BlockOperator> StrongholdBlocks() => strongholdBlocks.Where(b => b != null && b.gameObject.activeInHierarchy);
 
     /// <summary>Throws the enemy's projectile at the player; returns the seconds it needs to get there.</summary>
     private float Throw(EnemyOperator enemy, Transform player)
@@ -120,11 +149,14 @@ public sealed class ThrowingEnemies : Behaviour
             ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no EnemyProjectileOperator.");
         Rigidbody body = projectile.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"The projectile template '{enemyProjectileTemplate.name}' has no Rigidbody.");
+        shot.player = throwingPlayerOperator;
+        shot.captionsOperator = captionsOperator;
+        shot.hitFeedback = hitFeedback;
 
-        WorldData world = WorldDataManager.instance.CurrentWorld;
+        WorldData world = worlds.CurrentWorld;
         shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.EnemyConfusion);
-        float threshold = modifier + GameSettingsManager.instance.gameSettingsData.initialEnemyMissProbability;
+        float modifier = modifiers == null ? 0f : modifiers.GetModifier(ModifierNames.EnemyConfusion);
+        float threshold = modifier + settings.initialEnemyMissProbability;
         shot.isMiss = EnemyProjectileOperator.RollMiss(threshold, out int roll);
         Debug.LogVerbose($"Enemy miss roll {roll} against threshold {threshold}");
 
@@ -135,14 +167,14 @@ public sealed class ThrowingEnemies : Behaviour
     public IEnumerator EndEnemyPhase()
     {
         yield return new WaitForSeconds(Pacing.endSeconds);
-        CaptionsOperator.instance.ShowInfoCaption("Enemy Turn Finished");
-        foreach (BlockOperator block in FindObjectsOfType<BlockOperator>())
+        ShowInfo("Enemy Turn Finished");
+        foreach (BlockOperator block in StrongholdBlocks())
             if (block != null) block.LockBlock();
         foreach (EnemyOperator enemy in throwingEnemies)
             if (enemy != null) enemy.LockEnemy();
         yield return new WaitForSeconds(Pacing.finishedSeconds);
 
-        if (throwingPlayerOperator != null && throwingPlayerOperator.isAlive)
-            ThrowingPhaseEnd.instance.PlayerAndAtLeastOneEnemyIsAlive();
+        if (throwingPlayerOperator != null && throwingPlayerOperator.isAlive && throwingPhaseEnd != null)
+            throwingPhaseEnd.PlayerAndAtLeastOneEnemyIsAlive();
     }
 }

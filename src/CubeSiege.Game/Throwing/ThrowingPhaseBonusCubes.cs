@@ -10,11 +10,16 @@ namespace CubeSiege.Game.Throwing;
 public sealed class ThrowingPhaseBonusCubes : Behaviour
 {
     public bool chestPickedUp;
+    /// <summary>The tower the bonus cubes go to, and the captions; handed by the builder.</summary>
+    public CubeTowerOperator? tower;
+    public CaptionsOperator? captionsOperator;
+    /// <summary>The run's gameplay modifiers (bonus cubes earned by abilities); handed at the battle's start.</summary>
+    public GameplayModifiers? modifiers;
 
     /// <summary>Bonus cubes earned by abilities plus those saved from finished worlds.</summary>
-    public static int BonusCubeCount()
+    public int BonusCubeCount()
     {
-        float modifier = GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BonusCubes);
+        float modifier = modifiers == null ? 0f : modifiers.GetModifier(ModifierNames.BonusCubes);
         return Mathf.RoundToInt(modifier) + SavedProgress.PrimaryBonusCubes.Get();
     }
 
@@ -34,15 +39,15 @@ public sealed class ThrowingPhaseBonusCubes : Behaviour
         chestPickedUp = true;
         transform.SetParent(newParent, true);
         transform.ScaleTo(0f, 0.5f).OnComplete(AddBonusCubesAndDestroyThisChest);
-        CaptionsOperator.instance.ShowCaption("+" + BonusCubeCount() + "\nBONUS CUBES", transform.position + new Vector3(0f, 0.5f, 0f),
+        if (captionsOperator != null)
+            captionsOperator.ShowCaption("+" + BonusCubeCount() + "\nBONUS CUBES", transform.position + new Vector3(0f, 0.5f, 0f),
             Color.white, CaptionStyle.Bonus);
     }
 
     public void AddBonusCubesAndDestroyThisChest()
     {
         int count = BonusCubeCount();
-        CubeTowerOperator? tower = FindObjectOfType<CubeTowerOperator>();
-        if (tower != null)
+        if (tower != null && tower.gameObject.activeInHierarchy)
         {
             int top = 1;
             foreach (ThrowingCube cube in tower.throwingCubes)

@@ -28,12 +28,18 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public PlayerAnimations? playerAnimations;
     public ParticleSystem? throwingPhaseVictoryParticle;
     public AddLevelCurrency? addLevelCurrency;
+    /// <summary>The world list (the current world and level), the analytics, the battle's input and its enemy
+    /// turns (whose enemies cheer a defeat); handed by the builder.</summary>
+    public WorldDataManager worlds = null!;
+    public ZarnetOperator analytics = null!;
+    public ThrowingPhaseInput? throwingPhaseInput;
+    public ThrowingEnemies? throwingEnemies;
     public bool levelEndDefined;
 
     protected override void Awake() => instance = this;
 
-    private static WorldData CurrentWorld => WorldDataManager.instance.CurrentWorld;
-    private static LevelConfigs CurrentLevel => WorldDataManager.instance.CurrentLevelConfig;
+    private WorldData CurrentWorld => worlds.CurrentWorld;
+    private LevelConfigs CurrentLevel => worlds.CurrentLevelConfig;
 
     public void EnemiesEliminated()
     {
@@ -68,8 +74,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public void ThrowingPhaseEndCheckList()
     {
         levelEndDefined = true;
-        ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
-        if (input != null) input.enabled = false;
+        if (throwingPhaseInput != null) throwingPhaseInput.enabled = false;
     }
 
     public IEnumerator ShowLevelFinishedScreen()
@@ -77,7 +82,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         yield return Celebrate();
         if (levelFinishedScreen != null) levelFinishedScreen.SetActive(true);
         GameSounds.Play(GameSounds.Victory);
-        ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        analytics.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         if (levelFinishedScreenRewardText != null)
             levelFinishedScreenRewardText.text = "+$" + AmountShortener.Shorten(CurrentLevel.levelFinishedCoinAmount);
     }
@@ -87,7 +92,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
         yield return Celebrate();
         if (worldFinishedScreen != null) worldFinishedScreen.SetActive(true);
         GameSounds.Play(GameSounds.Victory, 0.89f);
-        ZarnetOperator.instance.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        analytics.LogWorldEnd(true, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         WorldData world = CurrentWorld;
         if (worldFinishedScreenRewardText != null)
             worldFinishedScreenRewardText.text = "+" + world.worldFinishedHPupgrade + "HP" + "\nBONUS CUBES +" + world.bonusCubes;
@@ -105,16 +110,16 @@ public sealed class ThrowingPhaseEnd : Behaviour
     public IEnumerator ShowWorldFailedScreen()
     {
         ThrowingPhaseEndCheckList();
-        foreach (EnemyOperator enemy in FindObjectsOfType<EnemyOperator>())
+        foreach (EnemyOperator enemy in throwingEnemies != null ? throwingEnemies.throwingEnemies : [])
         {
-            if (!enemy.isAlive) continue;
+            if (enemy == null || !enemy.gameObject.activeInHierarchy || !enemy.isAlive) continue;
             PlayerAnimations? cheer = enemy.GetComponentInChildren<PlayerAnimations>(true);
             if (cheer != null) cheer.SetAnimation("Victory");
         }
         yield return new WaitForSeconds(1f);
         if (worldFailedScreen != null) worldFailedScreen.SetActive(true);
         GameSounds.Play(GameSounds.Defeat);
-        ZarnetOperator.instance.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
+        analytics.LogWorldEnd(false, SavedProgress.CurrentWorld.Get(), SavedProgress.CurrentWorldLevel.Get());
         // A fall on the world's first level brings no hit points: the screen says so rather than "+0HP".
         int gained = WorldFailedHPUpgrade();
         if (worldFailedScreenRewardText != null) worldFailedScreenRewardText.text = gained > 0 ? "+" + gained + "HP" : "";
@@ -123,7 +128,7 @@ public sealed class ThrowingPhaseEnd : Behaviour
 
     /// <summary>Maximum hit points won by failing the world: its failure upgrade scaled by the share of its
     /// levels already done.</summary>
-    public static int WorldFailedHPUpgrade() => LevelEnd.WorldFailedHPUpgrade(SavedProgress.CurrentWorldLevel.Get(), CurrentWorld);
+    public int WorldFailedHPUpgrade() => LevelEnd.WorldFailedHPUpgrade(SavedProgress.CurrentWorldLevel.Get(), CurrentWorld);
 
     public void LevelContinueButtonClicked()
     {

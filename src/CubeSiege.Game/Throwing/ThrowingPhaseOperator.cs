@@ -1,6 +1,6 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Tutorials;
 
 namespace CubeSiege.Game.Throwing;
 
@@ -21,31 +21,45 @@ public sealed class ThrowingPhaseOperator : Behaviour
     public GameObject? directionalLight_ThrowingPhase;
     public GameObject? throwingPhaseMovementTutorialUI;
     public ThrowingPhaseInput? throwingPhaseInput;
-    public ThrowingAtBlocksTutorial? throwingAtBlocksTutorial;
+    public BattleAid? throwingAtBlocksTutorial;
     public BlockGradientData[] blockGradients = [];
     public bool throwingPhaseStarted;
     public MeshRenderer? groundModel;
+    /// <summary>The world list (the current world and level), the interface registry (the merge bonus display),
+    /// the bonus chest and the enemy turns; handed by the builder.</summary>
+    public WorldDataManager worlds = null!;
+    public UIObjectManager? ui;
+    public ThrowingPhaseBonusCubes? bonusChest;
+    public ThrowingEnemies? throwingEnemies;
+    /// <summary>The player character, whom the world's extra scenery keeps in view.</summary>
+    public Transform? throwingPlayer;
 
     public void StartThrowingPhase()
     {
         throwingPhaseStarted = true;
 
-        ThrowingPhaseBonusCubes? chest = FindObjectOfType<ThrowingPhaseBonusCubes>();
-        if (chest != null) chest.InitialDestroyCheck();
+        // The run's modifiers outlive the level scene (the start-up keeps the one holder there is): found here,
+        // once, and handed to what reads them during the battle.
+        GameplayModifiers? modifiers = FindObjectOfType<GameplayModifiers>();
+        if (throwingPhaseInput != null && throwingPhaseInput.throwingCubeThrowing != null) throwingPhaseInput.throwingCubeThrowing.modifiers = modifiers;
+        if (throwingEnemies != null) throwingEnemies.modifiers = modifiers;
+        ThrowingPhaseBonusCubes? chest = bonusChest;
+        if (chest != null) chest.modifiers = modifiers;
+        if (chest != null && chest.gameObject.activeInHierarchy) chest.InitialDestroyCheck();
 
-        WorldData world = WorldDataManager.instance.CurrentWorld;
-        LevelConfigs level = WorldDataManager.instance.CurrentLevelConfig;
+        WorldData world = worlds.CurrentWorld;
+        LevelConfigs level = worlds.CurrentLevelConfig;
 
         if (startThrowingPhaseButton != null) startThrowingPhaseButton.SetActive(false);
         if (mergePhase != null) mergePhase.localScale = Vector3.zero;
         if (levelEnviroPivot != null) levelEnviroPivot.localScale = Vector3.zero;
-        if (UIObjectManager.instance != null && UIObjectManager.instance.mergeBonusUI != null)
-            UIObjectManager.instance.mergeBonusUI.localScale = Vector3.zero;
+        if (ui != null && ui.mergeBonusUI != null)
+            ui.mergeBonusUI.localScale = Vector3.zero;
 
         if (FindObjectOfType<Stronghold>() == null) CreateStronghold(world, level);
 
         foreach (BlockOperator block in FindObjectsOfType<BlockOperator>()) block.UnlockBlock();
-        ThrowingEnemies.instance.Setup();
+        if (throwingEnemies != null) throwingEnemies.Setup();
         foreach (EnemyOperator enemy in FindObjectsOfType<EnemyOperator>()) enemy.UnlockEnemy();
 
         if (cameraMain != null && throwingCameraHolder != null)
@@ -101,7 +115,7 @@ public sealed class ThrowingPhaseOperator : Behaviour
             GameObject extra = Instantiate(world.optionalAdditionalEnviroTemplate, groundModel.transform.parent);
             extra.transform.localScale = Vector3.one;
             extra.transform.localPosition = Vector3.zero;
-            extra.AddComponent<SceneryClearOfCamera>();
+            extra.AddComponent<SceneryClearOfCamera>(s => s.player = throwingPlayer);
         }
     }
 

@@ -14,10 +14,15 @@ public sealed class ThrowingPlayerOperator : Behaviour
     public bool isAlive = true;
     public ThrowingPlayerUIoperator? throwingPlayerUIoperator;
     public PlayerAnimations? playerAnimations;
+    /// <summary>The starting hit points, when the saved progress holds none.</summary>
+    public GameSettingsData settings = null!;
+    public ThrowingPhaseInput? throwingPhaseInput;
+    public CaptionsOperator? captionsOperator;
+    public ThrowingPhaseEnd? throwingPhaseEnd;
 
     public void LoadValues()
     {
-        int initial = GameSettingsManager.instance.gameSettingsData.initialMaxHP;
+        int initial = settings.initialMaxHP;
         currentHP = SavedProgress.PlayerCurrentHP.Get(initial);
         maxHP = SavedProgress.PlayerMaxHP.Get(initial);
         shield = SavedProgress.PlayerShield.Get(0);
@@ -48,11 +53,10 @@ public sealed class ThrowingPlayerOperator : Behaviour
     public void PlayerKilled()
     {
         isAlive = false;
-        ThrowingPhaseInput? input = FindObjectOfType<ThrowingPhaseInput>(true);
-        if (input != null) input.enabled = false;
-        CaptionsOperator.instance.ShowInfoCaption("YOU ARE ELIMINATED");
+        if (throwingPhaseInput != null) throwingPhaseInput.enabled = false;
+        if (captionsOperator != null) captionsOperator.ShowInfoCaption("YOU ARE ELIMINATED");
         if (playerAnimations != null) playerAnimations.SetAnimation("Death");
-        ThrowingPhaseEnd.instance.PlayerEliminated();
+        if (throwingPhaseEnd != null) throwingPhaseEnd.PlayerEliminated();
     }
 
     private void RefreshDisplay()

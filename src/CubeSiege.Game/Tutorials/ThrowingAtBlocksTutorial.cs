@@ -4,7 +4,7 @@ using CubeSiege.Game.Throwing;
 namespace CubeSiege.Game.Tutorials;
 
 /// <summary>The battle's aiming hint: a marker over one block of the stronghold, the thing to press.</summary>
-public sealed class ThrowingAtBlocksTutorial : Behaviour
+public sealed class ThrowingAtBlocksTutorial : BattleAid
 {
     public Transform? blockToFollow;
     /// <summary>The marker's screen-space rectangle; its own when not set.</summary>
@@ -14,7 +14,7 @@ public sealed class ThrowingAtBlocksTutorial : Behaviour
 
     /// <summary>Picks one block of the scene at random to point at. A stronghold without blocks leaves the
     /// marker with nothing to follow: it stays hidden rather than point at empty ground.</summary>
-    public void Setup()
+    public override void Setup()
     {
         BlockOperator[] blocks = FindObjectsOfType<BlockOperator>();
         blockToFollow = blocks.Length > 0 ? blocks[Rand.Range(0, blocks.Length)].transform : null;

@@ -1,6 +1,5 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
@@ -45,6 +44,21 @@ public sealed class Tutorial : Behaviour
     /// <summary>The "Level" counter of the shooting mode whose level shows the shooting steps.</summary>
     public const int FirstShootingLevel = 1;
 
+    /// <summary>The registries, the settings (the highest tier), the board's price and places, and the shooting's
+    /// start and weapon input (the Arena only); handed by the builder.</summary>
+    public ObjectManager objects = null!;
+    public UIObjectManager ui = null!;
+    public GameSettingsData settings = null!;
+    public BulletPricing? bulletPricing;
+    public MergePlaces? mergePlaces;
+    public StartShootingPhase? shootingStart;
+    public WeaponInput? weaponInput;
+    /// <summary>The shooting mode's monsters: the enemy sets they took at the start-up.</summary>
+    public Enemies? enemies;
+    /// <summary>Whether the level's start-up is (nearly) done, so the finish button may show; handed by the
+    /// builder, which knows the start-up.</summary>
+    public Func<bool> startUpDone = () => true;
+
     public Step currentStep { get; private set; } = Step.None;
 
     protected override void Start()
@@ -61,15 +75,12 @@ public sealed class Tutorial : Behaviour
         }
         if (tutorialInfo != null) tutorialInfo.SetActive(true);
         if (tutorialHand != null) tutorialHand.gameObject.SetActive(true);
-        ObjectManager objects = ObjectManager.instance;
         if (objects.TrashCan != null) objects.TrashCan.transform.localScale = Vector3.zero;
         if (objects.LevelSneakPeak != null) objects.LevelSneakPeak.localScale = Vector3.zero;
-        UIObjectManager ui = UIObjectManager.instance;
         if (ui.firepowerUI != null) ui.firepowerUI.transform.localScale = Vector3.zero;
     }
 
     private readonly List<MergeBullet> cubes = new();
-    private readonly List<EnemySet> enemySetsOut = new();
 
     protected override void Update()
     {
@@ -86,7 +97,6 @@ public sealed class Tutorial : Behaviour
             HideAll();
             return;
         }
-        UIObjectManager ui = UIObjectManager.instance;
         // Once the merge phase's finish has taken the buy button away, the cubes left on the board are
         // on their way into the maze: nothing is left to buy, merge or drop.
         // Looked at every frame: the lists are kept so the lesson allocates nothing while it watches.
@@ -94,10 +104,8 @@ public sealed class Tutorial : Behaviour
         if (ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy) Scene.FindObjectsOfType(cubes);
         int currency = SavedProgress.Purse.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
-        // The shooting mode's enemy sets wait in an inactive field until the shooting starts: only those out count.
-        Scene.FindObjectsOfType(enemySetsOut);
-        int enemySets = enemySetsOut.Count;
-        (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes);
+        int enemySets = EnemySetsOut();
+        (MergeBullet a, MergeBullet b)? pair = FindMergeablePair(cubes, settings.bulletsData.bullets.Length - 1);
 
         currentStep = shootingStepsOnly
             ? ChooseShootingStep(cubes.Count, ammunition, enemySets)
@@ -178,18 +186,32 @@ public sealed class Tutorial : Behaviour
     }
 
     /// <summary>Whether another cube can be bought now: the money covers its price and a place is free.</summary>
-    private static bool CanBuy(int currency)
+    private bool CanBuy(int currency)
     {
-        BulletPricing? pricing = FindObjectOfType<BulletPricing>();
-        MergePlaces? places = FindObjectOfType<MergePlaces>();
+        BulletPricing? pricing = Shown(bulletPricing);
+        MergePlaces? places = Shown(mergePlaces);
         if (pricing == null || places == null) return currency > 0;
         return currency >= pricing.GetBulletPrice() && places.mergePlaces.Any(p => p != null && !p.isOccupied);
     }
 
-    /// <summary>The first two cubes found that a drag could merge: equal tiers, below the highest tier.</summary>
-    public static (MergeBullet a, MergeBullet b)? FindMergeablePair(IReadOnlyList<MergeBullet> cubes)
+    /// <summary>The shooting mode's enemy sets that are out: they wait in an inactive field until the shooting
+    /// starts, and a set knocked out is gone.</summary>
+    private int EnemySetsOut()
     {
-        int highest = GameSettingsManager.instance.gameSettingsData.bulletsData.bullets.Length - 1;
+        int count = 0;
+        if (enemies != null)
+            foreach (EnemySet set in enemies.enemySets)
+                if (set != null && set.gameObject.activeInHierarchy) count++;
+        return count;
+    }
+
+    /// <summary>The component while its object is in the scene's active part, else none.</summary>
+    private static T? Shown<T>(T? component) where T : Component
+        => component != null && component.gameObject.activeInHierarchy ? component : null;
+
+    /// <summary>The first two cubes found that a drag could merge: equal tiers, below the <paramref name="highest"/> tier.</summary>
+    public static (MergeBullet a, MergeBullet b)? FindMergeablePair(IReadOnlyList<MergeBullet> cubes, int highest)
+    {
         for (int i = 0; i < cubes.Count; i++)
         {
             if (cubes[i].level >= highest) continue;
@@ -222,9 +244,9 @@ public sealed class Tutorial : Behaviour
             tutorialText.text = prompt;
         }
         if (tutorialHand != null) tutorialHand.gameObject.SetActive(true);
-        GameObject finish = UIObjectManager.instance.FinishMergePhaseButton;
+        GameObject finish = ui.FinishMergePhaseButton;
         // The start-up shows the finish button only once the level is built; the drop step never shows it sooner.
-        if (finish != null && (!finishShown || StartUpDone())) finish.SetActive(finishShown);
+        if (finish != null && (!finishShown || startUpDone())) finish.SetActive(finishShown);
         if (pulse.HasValue && pulsingTutorialHand != null) pulsingTutorialHand.enabled = pulse.Value;
     }
 
@@ -235,22 +257,18 @@ public sealed class Tutorial : Behaviour
     }
 
     private bool playerHasShot;
-    private WeaponInput? weaponInput;
-    private StartShootingPhase? shootingStart;
 
     /// <summary>Whether the aiming lesson is over: the player has fired (a shot is or was in flight), or the battle
     /// has ended and its end screen is coming, which the prompt and hand must not cover.</summary>
     private bool ShootingLessonOver()
     {
-        if (!playerHasShot && ObjectManager.instance.ShootedBulletPool.childCount > 0) playerHasShot = true;
+        if (!playerHasShot && objects.ShootedBulletPool.childCount > 0) playerHasShot = true;
         return playerHasShot || BattleOver();
     }
 
     /// <summary>Both ends of the battle switch the weapon off first, once the shooting has started.</summary>
     private bool BattleOver()
     {
-        shootingStart ??= FindObjectOfType<StartShootingPhase>(true);
-        weaponInput ??= FindObjectOfType<WeaponInput>(true);
         return shootingStart != null && shootingStart.phaseStarted && weaponInput != null && !weaponInput.enabled;
     }
 
@@ -260,12 +278,6 @@ public sealed class Tutorial : Behaviour
         if (tutorialInfo != null) tutorialInfo.SetActive(false);
         if (tutorialText != null) tutorialText.gameObject.SetActive(false);
         if (tutorialHand != null) tutorialHand.gameObject.SetActive(false);
-    }
-
-    private static bool StartUpDone()
-    {
-        LevelSceneSetup? setup = FindObjectOfType<LevelSceneSetup>();
-        return setup == null || setup.lastStep >= LevelSceneSetup.StepCount - 2;
     }
 
     /// <summary>Hand at a button: the hand's anchored position is the button's plus <see cref="HandOffset"/>,
@@ -290,7 +302,6 @@ public sealed class Tutorial : Behaviour
     /// on the top of the whole set, whose LEVEL UP bar stands over the face.</summary>
     private void PointAtBuyFace()
     {
-        UIObjectManager ui = UIObjectManager.instance;
         GameObject? face = ui.BuyMergeBulletButtonActive != null && ui.BuyMergeBulletButtonActive.activeInHierarchy
             ? ui.BuyMergeBulletButtonActive : ui.BuyMergeBulletButtonInactive;
         if (tutorialHand == null || face == null || face.transform is not RectTransform rect || tutorialHand.parent is not RectTransform parent)

@@ -10,7 +10,11 @@ public class ThrowingPlayerBuffsTests
     {
         var fixture = new LevelSceneFixture(seed).Started();
         var ability = new GameObject("Ability");
-        ability.AddComponent(factors);
+        ability.AddComponent<ThrowingPlayerBuffs>(b =>
+        {
+            b.captionsOperator = CaptionsOperator.instance;
+            factors(b);
+        });
         return (fixture, ability);
     }
 
@@ -58,5 +62,25 @@ public class ThrowingPlayerBuffsTests
         fixture.Host.Step((int)(ThrowingPlayerBuffs.SelfDeactivationSeconds / fixture.Host.Options.FrameSeconds) + 2);
 
         Assert.False(ability.activeSelf);
+    }
+
+    [Fact]
+    public void FirstAid_ChosenFromThePoolInTheLevelScene_IsCaptionedAndReloadsTheBattlePlayer()
+    {
+        // The pool outlives the scene: its effect reaches this scene's captions and player through the
+        // scene's selection screen.
+        var fixture = new LevelSceneFixture(s => { s.SetInt("PlayerCurrentHP", 60); s.SetInt("PlayerMaxHP", 100); }).Started();
+        AbilitiesOperator pool = AbilitiesOperator.instance;
+        AbilityOperator firstAid = pool.abilityPool.GetComponentsInChildren<AbilityOperator>().Single(a => a.abilityName == "FIRST AID");
+        pool.abilitiesToDiplay = [firstAid];
+        pool.bilitiesSelectionIsActive = true;
+
+        pool.SelectAbility(0);
+        Assert.Equal(["Player HP +25"], ShownCaptions());
+        fixture.Host.Step((int)(ThrowingPlayerBuffs.SelfDeactivationSeconds / fixture.Host.Options.FrameSeconds) + 2);
+
+        CubeSiege.Game.Throwing.ThrowingPlayerOperator player = Tests.Throwing.ThrowingFixture.One<CubeSiege.Game.Throwing.ThrowingPlayerOperator>();
+        Assert.Equal(85, player.currentHP);
+        Assert.Equal(100, player.maxHP);
     }
 }

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 using CubeSiege.Game.Content.Scenes;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Tests.Captions;
 
@@ -17,7 +16,7 @@ public class CaptionsOperatorTests
         {
             var camera = new GameObject("Main Camera") { tag = "MainCamera" };
             camera.transform.position = new Vector3(0, 0, -10f);
-            var objects = new GameObject("Managers").AddComponent<ObjectManager>(o => o.mainCamera = camera.AddComponent<Camera>());
+            Camera placement = camera.AddComponent<Camera>();
             var canvas = new GameObject("Canvas", null, withRectTransform: true);
             canvas.AddComponent<Canvas>();
             var shown = new GameObject("Shown", canvas.transform, withRectTransform: true);
@@ -29,6 +28,7 @@ public class CaptionsOperatorTests
                 c.captionTemplate = HudBuilder.CaptionTemplate;
                 c.activatedCaptionsHolder = shown.transform;
                 c.infoCaptionPivot = new GameObject("Info").transform;
+                c.placementCamera = placement;
             });
         }
         captions.Setup();

@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Templates;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;

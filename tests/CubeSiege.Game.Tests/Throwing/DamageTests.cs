@@ -27,10 +27,10 @@ public sealed class DamageTests
     public void RollDamage_NoCriticalChance_IsBaseTimesDamageModifier(float tierDamage, float cubeDamage, int expected)
     {
         _ = new GameHost();
-        Modifiers((ModifierNames.CubeDamage, cubeDamage));
+        GameplayModifiers modifiers = Modifiers((ModifierNames.CubeDamage, cubeDamage));
         for (int i = 0; i < 200; i++)
         {
-            Assert.Equal(expected, ThrowingCube.RollDamage(tierDamage, Settings(0), out bool critical));
+            Assert.Equal(expected, ThrowingCube.RollDamage(tierDamage, Settings(0), modifiers, out bool critical));
             Assert.False(critical);
         }
     }
@@ -44,10 +44,10 @@ public sealed class DamageTests
         float critDamageModifier, float factor, int expected)
     {
         _ = new GameHost();
-        Modifiers((ModifierNames.CriticalProbablity, chanceModifier), (ModifierNames.CriticalDamage, critDamageModifier));
+        GameplayModifiers modifiers = Modifiers((ModifierNames.CriticalProbablity, chanceModifier), (ModifierNames.CriticalDamage, critDamageModifier));
         for (int i = 0; i < 200; i++)
         {
-            Assert.Equal(expected, ThrowingCube.RollDamage(tierDamage, Settings(baseChance, factor), out bool critical));
+            Assert.Equal(expected, ThrowingCube.RollDamage(tierDamage, Settings(baseChance, factor), modifiers, out bool critical));
             Assert.True(critical);
         }
     }
@@ -56,11 +56,11 @@ public sealed class DamageTests
     public void RollDamage_ChanceOfTen_IsCriticalOnAboutOneHitInTen()
     {
         _ = new GameHost(new GameHostOptions { Seed = 3 });
-        Modifiers();
+        GameplayModifiers modifiers = Modifiers();
         int criticals = 0;
         for (int i = 0; i < 5000; i++)
         {
-            ThrowingCube.RollDamage(2f, Settings(10), out bool critical);
+            ThrowingCube.RollDamage(2f, Settings(10), modifiers, out bool critical);
             if (critical) criticals++;
         }
         Assert.InRange(criticals, 400, 600);

@@ -26,7 +26,7 @@ public sealed class SceneryClearOfCameraTests
         crown.transform.position = new Vector3(x, y, z);
         crown.transform.localScale = Vector3.one * 2f;
         MeshRenderer look = crown.AddComponent<MeshRenderer>();
-        props.AddComponent<SceneryClearOfCamera>();
+        props.AddComponent<SceneryClearOfCamera>(s => s.player = player.transform);
 
         host.Step(2);
         Assert.Equal(drawn, look.enabled);

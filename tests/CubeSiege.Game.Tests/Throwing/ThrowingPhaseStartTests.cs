@@ -75,6 +75,32 @@ public sealed class ThrowingPhaseStartTests
     }
 
     [Fact]
+    public void EnemyOfTheKeptStronghold_KnockedOutAfterAContinue_EndsTheLevelOfTheNewScene()
+    {
+        // The stronghold outlives the reload; its enemy must report to the new scene's battle, not to the
+        // level end and captions that went with the old scene.
+        var f = new ThrowingFixture();
+        f.StartBattle();
+        f.End.PlayerAndAtLeastOneEnemyIsAlive();
+        ThrowingPhaseEnd oldEnd = f.End;
+        f.End.levelContinueScreen!.GetComponentInChildren<Button>()!.Click();
+        f.Host.Step(2);
+        f.RunStartUp();
+        f.StartBattle();
+        Assert.NotSame(oldEnd, f.End);
+
+        EnemyOperator enemy = Assert.Single(f.EnemyOperators);
+        enemy.transform.position += new Vector3(0f, 0f, enemy.maxMoveDistance * 3f);
+        f.Host.RunUntil(() => !enemy.isAlive, 10, "the enemy to be knocked out");
+        Assert.Contains("ENEMY 1 of 1\nELIMINATED !", ShownCaptions());
+        f.RunUntilShown(f.End.levelFinishedScreen, "the new scene's level finished screen");
+    }
+
+    private static List<string> ShownCaptions()
+        => CubeSiege.Game.Captions.CaptionsOperator.instance.activatedCaptionsHolder
+            .GetComponentsInChildren<CubeSiege.Game.Captions.CaptionOperator>().Select(c => c.captionText.text).ToList();
+
+    [Fact]
     public void InitialDestroyCheck_NoBonusCubes_RemovesTheChest()
     {
         var f = new ThrowingFixture();

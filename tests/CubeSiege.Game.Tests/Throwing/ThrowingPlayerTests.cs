@@ -73,7 +73,11 @@ public sealed class ThrowingPlayerBuffReloadTests
         LevelSceneFixture f = new LevelSceneFixture(s => { s.SetInt("PlayerCurrentHP", 60); s.SetInt("PlayerMaxHP", 100); }).Started();
         ThrowingPlayerOperator player = ThrowingFixture.One<ThrowingPlayerOperator>();
         Assert.Equal(60, player.currentHP);
-        new CubeSiege.Engine.GameObject("Ability").AddComponent<CubeSiege.Game.Abilities.ThrowingPlayerBuffs>(b => b.maxHPfactor = 0.1f);
+        new CubeSiege.Engine.GameObject("Ability").AddComponent<CubeSiege.Game.Abilities.ThrowingPlayerBuffs>(b =>
+        {
+            b.maxHPfactor = 0.1f;
+            b.playerBuffed = player.LoadValues;
+        });
 
         f.Host.Step((int)(CubeSiege.Game.Abilities.ThrowingPlayerBuffs.SelfDeactivationSeconds / f.Host.Options.FrameSeconds) + 2);
 

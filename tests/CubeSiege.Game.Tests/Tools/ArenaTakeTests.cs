@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;

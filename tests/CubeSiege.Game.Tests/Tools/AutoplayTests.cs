@@ -1,6 +1,5 @@
 using System.Text.Json;
 using CubeSiege.Engine;
-using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Content.Scenes;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Shooting;

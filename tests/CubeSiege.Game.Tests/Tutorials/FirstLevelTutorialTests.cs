@@ -136,7 +136,7 @@ public class FirstLevelTutorialTests
         ammunition.Setup();
         for (int i = 0; i < 45; i++) ammunition.CollectBullet(1);
         TheTutorial.collectedShootingBullets = ammunition;
-        new GameObject("Enemy out").AddComponent<EnemySet>();
+        TheTutorial.enemies!.enemySets = [new GameObject("Enemy out").AddComponent<EnemySet>()];
 
         for (int frame = 1; frame <= 8; frame++)
         {
@@ -201,7 +201,7 @@ public class FirstLevelTutorialTests
         Assert.False(Hand.gameObject.activeSelf);
         Assert.False(TheTutorial.tutorialText!.gameObject.activeSelf);
 
-        new GameObject("Enemy out").AddComponent<EnemySet>();
+        TheTutorial.enemies!.enemySets = [new GameObject("Enemy out").AddComponent<EnemySet>()];
         level.Host.Step();
         Assert.Equal(Step.Shoot, TheTutorial.currentStep);
         Assert.True(Hand.gameObject.activeSelf);

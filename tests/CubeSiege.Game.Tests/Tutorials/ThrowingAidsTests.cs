@@ -101,7 +101,7 @@ public class ThrowingAidsTests
     public void The_block_marker_follows_its_block_and_hides_once_the_block_is_gone()
     {
         var f = new ThrowingFixture(tutorials: true);
-        ThrowingAtBlocksTutorial marker = f.Phase.throwingAtBlocksTutorial!;
+        var marker = (ThrowingAtBlocksTutorial)f.Phase.throwingAtBlocksTutorial!;
         f.Host.Step();
         Assert.Equal(Vector3.zero, marker.transform.localScale);
 
@@ -125,7 +125,7 @@ public class ThrowingAidsTests
     {
         var noBlocks = new StrongholdTemplates.Layout([], [new Vector3(0f, 0.5f, 0f)]);
         var f = new ThrowingFixture(noBlocks, tutorials: true);
-        ThrowingAtBlocksTutorial marker = f.Phase.throwingAtBlocksTutorial!;
+        var marker = (ThrowingAtBlocksTutorial)f.Phase.throwingAtBlocksTutorial!;
 
         f.StartBattle();
         f.Host.Step(5);

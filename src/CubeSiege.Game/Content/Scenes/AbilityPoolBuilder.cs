@@ -1,6 +1,8 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Content.Loading;
+using CubeSiege.Game.Merge;
+using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Content.Scenes;
 
@@ -14,7 +16,7 @@ public static class AbilityPoolBuilder
         var root = new GameObject("Abilities", parent);
         var usedAbilities = new GameObject("UsedAbilities", root.transform);
         var holder = new GameObject("AbilityPool", root.transform);
-        holder.AddComponent<AbilitiesHolder>();
+        AbilitiesHolder offered = holder.AddComponent<AbilitiesHolder>();
         foreach (AbilityDefinition definition in pool.Abilities) BuildAbility(holder.transform, definition);
 
         AbilityAvailabilityCheck check = root.AddComponent<AbilityAvailabilityCheck>();
@@ -23,9 +25,34 @@ public static class AbilityPoolBuilder
             c.numberOfAbilitiesToChoose = pool.NumberOfAbilitiesToChoose;
             c.abilityAvailabilityCheck = check;
             c.usedAbilities = usedAbilities.transform;
+            c.abilityPool = offered;
         });
         check.abilitiesOperator = op;
         return op;
+    }
+
+    /// <summary>Hands the level scene's ability selection screen what the pool, which outlives the scene,
+    /// reaches the scene through: the captions, the board's re-check of its unlockable places and the
+    /// battle player's reload after a buff.</summary>
+    public static void WireSelectionScreen(LevelSceneContext ctx)
+    {
+        AbilitySelectionScreen? screen = ctx.Canvas.GetComponentInChildren<AbilitySelectionScreen>(true);
+        if (screen == null) return;
+        UnlockableMergePlaces? unlockable = ctx.WorldRoot.GetComponentInChildren<UnlockableMergePlaces>(true);
+        screen.captionsOperator = ctx.Captions;
+        screen.abilityChosen = () =>
+        {
+            if (unlockable != null) unlockable.UnlockableMergePlacesCheck();
+        };
+        // The battle is built after the board.
+        ctx.WireLater(() =>
+        {
+            ThrowingPlayerOperator player = ctx.ThrowingPlayer;
+            screen.playerBuffed = () =>
+            {
+                if (player != null && player.gameObject.activeInHierarchy) player.LoadValues();
+            };
+        });
     }
 
     private static void BuildAbility(Transform holder, AbilityDefinition definition)

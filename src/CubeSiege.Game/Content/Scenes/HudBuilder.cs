@@ -80,6 +80,8 @@ public static class HudBuilder
             c.captionTemplate = CaptionTemplate;
             c.activatedCaptionsHolder = shown;
             c.infoCaptionPivot = infoPivot.transform;
+            c.placementCamera = ctx.MainCamera;
+            c.levelPreview = ctx.Objects.LevelSneakPeak;
         });
     }
 

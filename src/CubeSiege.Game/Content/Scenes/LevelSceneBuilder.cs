@@ -74,6 +74,7 @@ public static class LevelSceneBuilder
             };
             HudBuilder.Build(ctx);
             MergeBoardBuilder.Build(ctx);
+            AbilityPoolBuilder.WireSelectionScreen(ctx);
             FirepowerDisplayBuilder.Build(ctx);
             MazeAreaBuilder.Build(ctx);
             ThrowingGroundBuilder.Build(ctx);
@@ -84,6 +85,7 @@ public static class LevelSceneBuilder
             LevelSceneSetup setup = managers.AddComponent<LevelSceneSetup>(s =>
             {
                 s.abilitiesGameplayModifiersHolderTemplate = ModifiersHolderTemplate(content.Abilities);
+                s.towerCubeReceiver = ctx.Tower.AddCubeToList;
                 s.difficulty = difficulty;
                 s.levelSetup = levelSetup;
                 s.worlds = worlds;
@@ -103,6 +105,7 @@ public static class LevelSceneBuilder
                 s.enemies = ctx.Enemies;
                 s.mazeGravity = ctx.MazeGravity;
                 s.mazePool = ctx.MazePool;
+                s.throwingPlayer = ctx.ThrowingPlayer;
             });
             loadingCover.setup = setup;
             ctx.Setup = setup;

@@ -1,13 +1,12 @@
-using CubeSiege.Game.Captions;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
 
-/// <summary>What the merge board's, the HUD's and the level preview's builders make that other areas use.</summary>
+/// <summary>What the merge board's and the level preview's builders make that other areas use (the HUD's
+/// captions are in LevelSceneContext.Captions.cs).</summary>
 public sealed partial class LevelSceneContext
 {
-    private CaptionsOperator? captions;
     private MergePlaces? board;
     private MergeInput? mergeInput;
     private BulletMerger? merger;
@@ -18,9 +17,6 @@ public sealed partial class LevelSceneContext
     private UnlockableMergePlaces? lockablePlaces;
     private MergePhaseOperator? mergeFinish;
     private AdaptEnviroMaterial? previewGround;
-
-    /// <summary>The captions service of the HUD.</summary>
-    public CaptionsOperator Captions { get => Built(captions, nameof(Captions)); set => captions = value; }
 
     /// <summary>The board's register of places; its object is the merge phase's root, under which every
     /// merge cube lives.</summary>

@@ -14,7 +14,7 @@ public static partial class ThrowingGroundBuilder
     private static readonly Color Lose = new(0.92f, 0.3f, 0.3f);
     private static readonly Color Retry = new(0.3f, 0.62f, 0.98f);
 
-    private sealed record ScreensRig(ThrowingPlayerUIoperator PlayerUI, ThrowingPhaseEnd End);
+    private sealed record ScreensRig(ThrowingPlayerUIoperator PlayerUI, ThrowingPhaseEnd End, ThrowingPlayerHitFeedback HitFeedback);
 
     private static ScreensRig BuildScreens(LevelSceneContext ctx, PlayerRig player)
     {
@@ -77,7 +77,7 @@ public static partial class ThrowingGroundBuilder
             tints.Add(tintGo.AddComponent<Image>(i => { i.sprite = new Sprite("edge:" + edge); i.color = new Color(0.95f, 0.08f, 0.05f, 0f); i.raycastTarget = false; }));
         }
         var feedbackGo = new GameObject("ThrowingPlayerHitFeedback", battleUi.transform, withRectTransform: true);
-        feedbackGo.AddComponent<ThrowingPlayerHitFeedback>(f =>
+        ThrowingPlayerHitFeedback hitFeedback = feedbackGo.AddComponent<ThrowingPlayerHitFeedback>(f =>
         {
             f.throwingPlayerMesh = player.Parts.Torso;
             f.throwingPlayerHitColor = new Color(1f, 0.2f, 0.15f);
@@ -85,24 +85,27 @@ public static partial class ThrowingGroundBuilder
         });
 
         var endGo = new GameObject("ThrowingPhaseEnd", battleUi.transform, withRectTransform: true);
-        AddLevelCurrency pay = endGo.AddComponent<AddLevelCurrency>();
-        ThrowingPhaseEnd end = endGo.AddComponent<ThrowingPhaseEnd>(e => e.addLevelCurrency = pay);
+        AddLevelCurrency pay = endGo.AddComponent<AddLevelCurrency>(a => a.currency = ctx.Currency);
+        ThrowingPhaseEnd end = endGo.AddComponent<ThrowingPhaseEnd>(e =>
+        {
+            e.addLevelCurrency = pay;
+            e.worlds = ctx.WorldsManager;
+            e.analytics = ctx.Analytics;
+        });
         (end.levelFinishedScreen, end.levelFinishedScreenRewardText) = EndScreen(battleUi.transform, "LevelFinishedScreen",
-            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked);
+            "LEVEL COMPLETE!", "Every enemy is down.", ButtonCaptions.NextLevel, Win, end.NextLevelButtonClicked, ctx.Captions);
         (end.worldFinishedScreen, end.worldFinishedScreenRewardText) = EndScreen(battleUi.transform, "WorldFinishedScreen",
-            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked);
+            "WORLD CONQUERED!", "The last stronghold has fallen.", ButtonCaptions.ToTheMap, Gold, end.WorldFinishedButtonClicked, ctx.Captions);
         (end.levelContinueScreen, end.levelContinueScreenRewardText) = EndScreen(battleUi.transform, "LevelContinueScreen",
-            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked);
+            "THEY HELD ON!", "Their stronghold still stands. Attack again!", ButtonCaptions.Continue, Retry, end.LevelContinueButtonClicked, ctx.Captions);
         (end.worldFailedScreen, end.worldFailedScreenRewardText) = EndScreen(battleUi.transform, "WorldFailedScreen",
-            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked);
+            "DEFEATED", ThrowingPhaseEnd.StrongerNextRun, ButtonCaptions.TryTheWorldAgain, Lose, end.WorldFailedButtonClicked, ctx.Captions);
         end.worldFailedScreenLineText = end.worldFailedScreen.transform.Find("Card")!.Find("Line")!.GetComponent<TextLabel>();
-        CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => CurrentLevel().levelFinishedCoinAmount);
-        CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => CurrentLevel().levelFailedCoinAmount);
-        return new ScreensRig(ui, end);
+        Core.WorldDataManager worlds = ctx.WorldsManager;
+        CountCoinsIn(ctx, end.levelFinishedScreen, end.levelFinishedScreenRewardText, () => worlds.CurrentLevelConfig.levelFinishedCoinAmount);
+        CountCoinsIn(ctx, end.levelContinueScreen, end.levelContinueScreenRewardText, () => worlds.CurrentLevelConfig.levelFailedCoinAmount);
+        return new ScreensRig(ui, end, hitFeedback);
     }
-
-    private static LevelConfigs CurrentLevel()
-        => Core.WorldDataManager.instance.CurrentLevelConfig;
 
     private static void CountCoinsIn(LevelSceneContext ctx, GameObject screen, TextLabel reward, Func<int> coins)
         => screen.AddComponent<CoinCountIn>(c =>
@@ -111,11 +114,12 @@ public static partial class ThrowingGroundBuilder
             c.from = (RectTransform)reward.transform;
             c.counterPlate = (RectTransform)ctx.UI.CurrencyText.transform.parent!;
             c.counterText = ctx.UI.CurrencyText;
+            c.currency = ctx.Currency;
         });
 
     /// <summary>A full-screen end screen: a dimmed backdrop, a card with a title, a line, the reward and one button.</summary>
     private static (GameObject screen, TextLabel reward) EndScreen(Transform parent, string name, string title, string line,
-        string buttonText, Color accent, Action onClick)
+        string buttonText, Color accent, Action onClick, Captions.CaptionsOperator captions)
     {
         var screen = new GameObject(name, parent, withRectTransform: true);
         ((RectTransform)screen.transform).Stretch();
@@ -130,7 +134,7 @@ public static partial class ThrowingGroundBuilder
         Label(buttonImage.transform, "Text", buttonText, Vector2.zero, new Vector2(600f, 150f), 64f, Legibility.InkOn(accent)).bold = true;
         Button button = buttonImage.gameObject.AddComponent<Button>(b => b.targetGraphic = buttonImage);
         button.onClick.AddListener(onClick);
-        screen.AddComponent<Captions.CaptionsCoveredByPanel>();
+        screen.AddComponent<Captions.CaptionsCoveredByPanel>(c => c.captions = captions);
         screen.SetActive(false);
         return (screen, reward);
     }

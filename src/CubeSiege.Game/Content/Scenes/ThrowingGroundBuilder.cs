@@ -42,7 +42,7 @@ public static partial class ThrowingGroundBuilder
         cameraHolder.transform.localPosition = new Vector3(0.4f, 3.6f, -OrbitRadius - 4.6f);
         cameraHolder.transform.LookAt(arena.transform.position + new Vector3(0f, 1.3f, 0f));
 
-        PlayerRig player = BuildPlayer(characterHolder.transform);
+        PlayerRig player = BuildPlayer(characterHolder.transform, ctx);
         TowerRig tower = BuildTower(rotationPivot.transform, ctx);
         GameObject startButton = BuildStartButton(ctx.Canvas);
 
@@ -68,6 +68,8 @@ public static partial class ThrowingGroundBuilder
             t.cubeTowerOperator = tower.Tower;
             t.throwToTarget = playerThrow;
             t.throwingPlayerUIoperator = screens.PlayerUI;
+            t.throwingPhaseEnd = screens.End;
+            t.captionsOperator = ctx.Captions;
         });
         tower.Tower.throwingPlayerUIoperator = screens.PlayerUI;
         screens.PlayerUI.cubeTowerOperator = tower.Tower;
@@ -91,15 +93,28 @@ public static partial class ThrowingGroundBuilder
         var enemiesGo = new GameObject("ThrowingEnemies", arena.transform);
         var lookHeight = new GameObject("MainCamLookDirection", arena.transform);
         lookHeight.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        enemiesGo.AddComponent<ThrowingEnemies>(e =>
+        ThrowingEnemies enemies = enemiesGo.AddComponent<ThrowingEnemies>(e =>
         {
             e.enemyProjectileTemplate = ProjectileTemplate();
             e.throwToTarget = enemyThrow;
             e.mainCam = ctx.MainCamera;
             e.mainCamLookDirection = lookHeight.transform;
+            e.settings = ctx.Settings;
+            e.worlds = ctx.WorldsManager;
+            e.captionsOperator = ctx.Captions;
+            e.throwingPhaseEnd = screens.End;
+            e.throwingPhaseInput = input;
+            e.hitFeedback = screens.HitFeedback;
+            e.throwingPlayerOperator = player.Operator;
         });
+        thrower.throwingEnemies = enemies;
 
-        ThrowingPhaseBonusCubes chest = BuildChest(arena.transform);
+        ThrowingPhaseBonusCubes chest = BuildChest(arena.transform, tower.Tower, ctx.Captions);
+        thrower.bonusChest = chest;
+        screens.End.throwingPhaseInput = input;
+        screens.End.throwingEnemies = enemies;
+        player.Operator.throwingPhaseInput = input;
+        player.Operator.throwingPhaseEnd = screens.End;
         BuildGroundDestroyer(arena.transform);
 
         var victory = new GameObject("VictoryParticle", arena.transform);
@@ -137,7 +152,17 @@ public static partial class ThrowingGroundBuilder
             p.throwingPhaseInput = input;
             p.blockGradients = ctx.Content.BlockGradients;
             p.groundModel = ground;
+            p.worlds = ctx.WorldsManager;
+            p.ui = ctx.UI;
+            p.bonusChest = chest;
+            p.throwingEnemies = enemies;
+            p.throwingPlayer = player.Operator.transform;
         });
+        ctx.Tower = tower.Tower;
+        ctx.ThrowingPhase = phase;
+        ctx.ThrowingPhaseEnd = screens.End;
+        ctx.ThrowingPlayer = player.Operator;
+        ctx.ThrowingEnemies = enemies;
         startButton.GetComponent<Button>()!.onClick.AddListener(phase.StartThrowingPhase);
         BuildChestIndicator(ctx, chest, phase);
         // The merge phase's finish shows the button once the cubes have run through the maze.
@@ -185,7 +210,7 @@ public static partial class ThrowingGroundBuilder
 
     private sealed record PlayerRig(Transform Set, CharacterModelBuilder.Parts Parts, ThrowingPlayerOperator Operator, Transform UiPivot);
 
-    private static PlayerRig BuildPlayer(Transform holder)
+    private static PlayerRig BuildPlayer(Transform holder, LevelSceneContext ctx)
     {
         var set = new GameObject("CollectingCharacterSet", holder);
         var upright = new GameObject("Upright", set.transform);
@@ -203,7 +228,12 @@ public static partial class ThrowingGroundBuilder
         parts.Root.transform.localScale = Vector3.one * PlayerScale;
         var uiPivot = new GameObject("StatusPivot", playerGo.transform);
         uiPivot.transform.localPosition = new Vector3(0f, height + 0.45f, 0f);
-        ThrowingPlayerOperator op = playerGo.AddComponent<ThrowingPlayerOperator>(p => p.playerAnimations = parts.Animations);
+        ThrowingPlayerOperator op = playerGo.AddComponent<ThrowingPlayerOperator>(p =>
+        {
+            p.playerAnimations = parts.Animations;
+            p.settings = ctx.Settings;
+            p.captionsOperator = ctx.Captions;
+        });
         return new PlayerRig(set.transform, parts, op, uiPivot.transform);
     }
 
@@ -250,6 +280,8 @@ public static partial class ThrowingGroundBuilder
             t.throwingCubeTemplate = ThrowingCubeTemplate(ctx);
             t.bumpTime = 0.25f;
             t.bumpEase = Ease.OutBack;
+            t.settings = ctx.Settings;
+            t.captionsOperator = ctx.Captions;
         });
         return new TowerRig(tower);
     }
@@ -344,7 +376,7 @@ public static partial class ThrowingGroundBuilder
         });
     }
 
-    private static ThrowingPhaseBonusCubes BuildChest(Transform arena)
+    private static ThrowingPhaseBonusCubes BuildChest(Transform arena, CubeTowerOperator tower, Captions.CaptionsOperator captions)
     {
         var chest = new GameObject("BonusChest", arena);
         float angle = 35f * Mathf.Deg2Rad;
@@ -358,6 +390,10 @@ public static partial class ThrowingGroundBuilder
         CharacterModelBuilder.Part("Lock", chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.5f, -0.29f), new Vector3(0.14f, 0.18f, 0.04f), gold);
         chest.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.5f, 0f); c.size = new Vector3(1.2f, 1f, 1.2f); });
         chest.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
-        return chest.AddComponent<ThrowingPhaseBonusCubes>();
+        return chest.AddComponent<ThrowingPhaseBonusCubes>(c =>
+        {
+            c.tower = tower;
+            c.captionsOperator = captions;
+        });
     }
 }

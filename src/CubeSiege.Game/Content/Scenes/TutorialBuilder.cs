@@ -1,6 +1,8 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
+using CubeSiege.Game.Level;
+using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
@@ -72,8 +74,17 @@ public static class TutorialBuilder
         text.outlineColor = PromptOutline;
 
         UIObjectManager ui = ctx.UI;
+        // The start-up is added to the managers just before the tutorials are built.
+        LevelSceneSetup? setup = ctx.Managers.GetComponent<LevelSceneSetup>();
         root.gameObject.AddComponent<Tutorial>(t =>
         {
+            t.objects = ctx.Objects;
+            t.ui = ui;
+            t.settings = ctx.Settings;
+            t.mergePlaces = ctx.WorldRoot.GetComponentInChildren<MergePlaces>(true);
+            t.bulletPricing = ctx.WorldRoot.GetComponentInChildren<BulletPricing>(true);
+            t.enemies = ctx.Objects.EnemyHolder.GetComponent<Enemies>();
+            t.startUpDone = () => setup == null || !setup.gameObject.activeInHierarchy || setup.lastStep >= LevelSceneSetup.StepCount - 2;
             t.tutorialText = text;
             t.tutorialInfo = info.gameObject;
             t.tutorialHand = hand;
@@ -86,6 +97,8 @@ public static class TutorialBuilder
             if (!arena) return;
             t.StartShootingPhaseButton = shooting!.WIPstartShootingPhaseButton != null ? shooting.WIPstartShootingPhaseButton.transform as RectTransform : null;
             t.collectedShootingBullets = ctx.Managers.GetComponent<CollectedShootingBullets>();
+            t.shootingStart = shooting;
+            t.weaponInput = ctx.Managers.GetComponentInChildren<WeaponInput>(true);
         });
         KeepUnderScreens(ctx.Canvas, root.gameObject);
     }

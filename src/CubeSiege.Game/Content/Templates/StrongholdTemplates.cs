@@ -1,7 +1,6 @@
 using System.Text.Json;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Content.Templates;
 

@@ -10,7 +10,6 @@ public sealed class LevelSceneContextTests
 
     public static TheoryData<string, Func<LevelSceneContext, object>> Members => new()
     {
-        { nameof(LevelSceneContext.Captions), c => c.Captions },
         { nameof(LevelSceneContext.Board), c => c.Board },
         { nameof(LevelSceneContext.MergeInput), c => c.MergeInput },
         { nameof(LevelSceneContext.Merger), c => c.Merger },
