@@ -16,10 +16,10 @@ public sealed class AddGameplayModifier : Behaviour
 
     public void AddModifier()
     {
-        GameplayModifiers.instance.AddModifier(modifierName, modifierValue);
+        GameplayModifiers modifiers = GameplayModifiers.instance;
+        modifiers.AddModifier(modifierName, modifierValue);
         // The cubes on the board say what they deal; a stronger hit shows on them at once.
-        if (modifierName == ModifierNames.CubeDamage)
-            foreach (Merge.MergePlace place in FindObjectsOfType<Merge.MergePlace>()) place.RefreshDamageLabel();
+        if (modifierName == ModifierNames.CubeDamage) modifiers.cubeDamageChanged?.Invoke();
         StartCoroutine(DeactivateLater());
     }
 

@@ -15,6 +15,11 @@ public sealed class GameplayModifiers : Behaviour
 
     public List<GameplayModifier> modifiers = new();
 
+    /// <summary>Run when a value is added under <see cref="ModifierNames.CubeDamage"/>: the level in play redraws
+    /// what its board's cubes deal. Set by the level's start-up and cleared when that level goes, as this
+    /// object outlives the scene.</summary>
+    public Action? cubeDamageChanged;
+
     public static GameplayModifiers instance = null!;
 
     protected override void Awake() => instance = this;

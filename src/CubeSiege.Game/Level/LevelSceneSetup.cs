@@ -50,17 +50,26 @@ public sealed class LevelSceneSetup : Behaviour
     public SimulateGravity mazeGravity = null!;
     public BulletPool mazePool = null!;
     public ThrowingPlayerOperator throwingPlayer = null!;
+    /// <summary>Handed to the gameplay modifiers, which outlive the scene, for as long as this level lasts:
+    /// redraws the board's damage labels after a stronger hit was picked.</summary>
+    public Action? cubeDamageChanged;
 
     private int currentWorld;
     private int currentWorldLevel;
     private int currentMultiplierSet;
     private MergePlace[] mergePlaces = [];
     private GameObject? mazeInstance;
+    private GameplayModifiers? hookedModifiers;
 
     /// <summary>The step that ran last, -1 before the first; for tests and diagnostics.</summary>
     public int lastStep { get; private set; } = -1;
 
     protected override void Start() => StartCoroutine(Run());
+
+    protected override void OnDestroy()
+    {
+        if (hookedModifiers != null && hookedModifiers.cubeDamageChanged == cubeDamageChanged) hookedModifiers.cubeDamageChanged = null;
+    }
 
     private IEnumerator Run()
     {
@@ -109,7 +118,10 @@ public sealed class LevelSceneSetup : Behaviour
         Debug.LogVerbose($"currentMultiplierSet: {Plain(currentMultiplierSet)}");
         ThrowingRelatedTutorialManager? tutorials = FindObjectOfType<ThrowingRelatedTutorialManager>();
         if (tutorials != null) tutorials.Setup();
-        if (FindObjectOfType<GameplayModifiers>() == null) Instantiate(abilitiesGameplayModifiersHolderTemplate);
+        GameplayModifiers? modifiers = FindObjectOfType<GameplayModifiers>();
+        if (modifiers == null) modifiers = Instantiate(abilitiesGameplayModifiersHolderTemplate).GetComponent<GameplayModifiers>()!;
+        modifiers.cubeDamageChanged = cubeDamageChanged;
+        hookedModifiers = modifiers;
         difficulty.SetupDifficulty();
     }
 

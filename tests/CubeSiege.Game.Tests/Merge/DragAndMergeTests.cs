@@ -232,10 +232,14 @@ public class DragAndMergeTests
         Assert.Equal("DMG " + damage, level.Place(6).MergeBulletDamageText!.text);
     }
 
-    [Fact]
-    public void DamageLabel_AfterACubeDamageAbility_ShowsTheStrongerHit()
+    /// <summary>The modifiers outlive the level; after a reload it is the new level's board that redraws.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DamageLabel_AfterACubeDamageAbility_ShowsTheStrongerHit(bool afterAReload)
     {
         MergeLevel level = BoardWith((0, 4), (3, 2));
+        if (afterAReload) level.Reload();
         var ability = new GameObject("HeavyCubes");
         ability.SetActive(false);
         ability.AddComponent<CubeSiege.Game.Abilities.AddGameplayModifier>(a => { a.modifierName = "CubeDamage"; a.modifierValue = 0.5f; });

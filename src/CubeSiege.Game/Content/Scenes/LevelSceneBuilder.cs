@@ -106,6 +106,11 @@ public static class LevelSceneBuilder
                 s.mazeGravity = ctx.MazeGravity;
                 s.mazePool = ctx.MazePool;
                 s.throwingPlayer = ctx.ThrowingPlayer;
+                MergePlaces board = ctx.Board;
+                s.cubeDamageChanged = () =>
+                {
+                    foreach (MergePlace place in board.PlacesInView()) place.RefreshDamageLabel();
+                };
             });
             loadingCover.setup = setup;
             ctx.Setup = setup;
