@@ -13,7 +13,8 @@ public static class GameStartup
     public const string LevelScene = SceneNames.Level;
     public const string WorldMapScene = SceneNames.WorldMap;
 
-    private static GameContent? content;
+    private static GameContent? content { get => ContentSlot.Value; set => ContentSlot.Value = value; }
+    private static readonly HostSlot<GameContent?> ContentSlot = new(null);
 
     /// <summary>The loaded content tree, or null before <see cref="Initialize"/> has run.</summary>
     public static GameContent? Loaded => content;
