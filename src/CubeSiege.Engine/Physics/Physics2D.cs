@@ -5,9 +5,6 @@ public static class Physics2D
 {
     public static Vector2 gravity { get => Runtime.Current.Physics2D.gravity; set => Runtime.Current.Physics2D.gravity = value; }
 
-    /// <summary>Bumped on every change of the table, so the simulation re-filters its pairs at the next step.</summary>
-    internal static int TableVersion => Runtime.Current.Physics2D.tableVersion;
-
     /// <summary>Stops (or restores) collisions between two layers from the next step on; triggers still report overlaps.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -34,6 +31,7 @@ internal sealed class Physics2DSettings
 {
     public Vector2 gravity = new(0f, -9.81f);
     public readonly bool[,] ignored = new bool[32, 32];
-    // A host's simulation starts at version 0, so its first step filters every pair against the table.
+    /// <summary>Bumped on every change of the table, so the simulation re-filters its pairs at the next step.
+    /// A host's simulation starts at version 0, so its first step filters every pair against the table.</summary>
     public int tableVersion = 1;
 }
