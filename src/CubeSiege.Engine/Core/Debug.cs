@@ -16,12 +16,19 @@ public static class Debug
     public static void LogWarning(object? message) => Write("warning: " + (message?.ToString() ?? "Null"));
     public static void LogError(object? message) => Write("error: " + (message?.ToString() ?? "Null"));
 
-    public static void ClearRecent() => recent.Clear();
+    public static void ClearRecent()
+    {
+        lock (recent) recent.Clear();
+    }
 
     private static void Write(string line)
     {
-        if (recent.Count == RecentLimit) recent.RemoveAt(0);
-        recent.Add(line);
-        Sink?.WriteLine(line);
+        // Hosts on several threads (tests side by side) write to the one log, a line at a time.
+        lock (recent)
+        {
+            if (recent.Count == RecentLimit) recent.RemoveAt(0);
+            recent.Add(line);
+            Sink?.WriteLine(line);
+        }
     }
 }
