@@ -6,7 +6,6 @@ namespace CubeSiege.Desktop.Tests.Hosting;
 
 /// <summary>The built program in processes of its own: killed at save points it never leaves an action
 /// half saved, and the same seed plays the same levels in two processes.</summary>
-[Collection(Support.ProcessLog.Name)]
 public sealed class CrashAndReplayTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-crash-" + Guid.NewGuid().ToString("N"));

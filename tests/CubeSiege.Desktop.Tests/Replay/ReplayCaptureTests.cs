@@ -6,7 +6,6 @@ namespace CubeSiege.Desktop.Tests.Replay;
 
 /// <summary>Footage from a replay: a run recorded at 540×960 is filmed again at 1080×1920 in a real window
 /// (under a virtual X server), one picture per 1/60 s of the recorded time, and reaches the same save.</summary>
-[Collection(Support.ProcessLog.Name)]
 public sealed class ReplayCaptureTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-replay-capture-" + Guid.NewGuid().ToString("N"));

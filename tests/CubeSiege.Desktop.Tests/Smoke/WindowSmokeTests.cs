@@ -2,7 +2,6 @@ using CubeSiege.Desktop.Tests.Support;
 
 namespace CubeSiege.Desktop.Tests.Smoke;
 
-[Collection(Support.ProcessLog.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-smoke-" + Guid.NewGuid().ToString("N"));
