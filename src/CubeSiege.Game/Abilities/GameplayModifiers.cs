@@ -15,7 +15,7 @@ public sealed class GameplayModifiers : Behaviour
 
     public List<GameplayModifier> modifiers = new();
 
-    public static GameplayModifiers instance = null!;
+    public static GameplayModifiers instance { get => PerHost<GameplayModifiers>.Value!; set => PerHost<GameplayModifiers>.Value = value; }
 
     protected override void Awake() => instance = this;
 

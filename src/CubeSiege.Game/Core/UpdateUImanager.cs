@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>Refreshes the merge phase's interface after anything that changes money, cubes or the bonus.</summary>
 public sealed class UpdateUImanager : Behaviour
 {
-    public static UpdateUImanager instance = null!;
+    public static UpdateUImanager instance { get => PerHost<UpdateUImanager>.Value!; set => PerHost<UpdateUImanager>.Value = value; }
 
     public UpdateLevelCurrencyUI updateLevelCurrencyUI = null!;
     public BuyMergeBulletButtonUpdate buyMergeBulletButtonUpdate = null!;
