@@ -1,3 +1,3 @@
-// The engine keeps one scene graph, clock and service set per process (as the game does), so tests
-// that build scenes must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own game host, and a host keeps its scene graph, clock, random numbers and
+// services apart from every other host's (one per thread), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -9,7 +9,7 @@ namespace CubeSiege.Engine;
 /// lists sorted again, only when there is no room between the neighbours, or when a root is sent to the
 /// end or kept through scene loads.
 /// Objects that are merely switched on or off change nothing here: activity is read as the lists are searched.</summary>
-internal sealed class ComponentIndex(Runtime runtime)
+internal sealed partial class ComponentIndex(Runtime runtime)
 {
     private struct Entry
     {
@@ -57,8 +57,11 @@ internal sealed class ComponentIndex(Runtime runtime)
     /// <summary>Bumped by every change of what a search could find or of the order it finds it in: an object
     /// made, moved in the hierarchy, switched on or off, a component added or destroyed, a renderer enabled
     /// or disabled. A reader that keeps a search's result across frames searches again only when it moved.
-    /// One count for every runtime, so a fresh runtime (a test's new host) never repeats a count seen before.</summary>
-    public static long Changes;
+    /// Each runtime counts from a base of its own, so a fresh runtime (a test's new host) never repeats a
+    /// count seen before.</summary>
+    public long Changes = Interlocked.Add(ref countBase, 1L << 32);
+
+    private static long countBase;
 
     private readonly Dictionary<Type, Bucket> byType = new();
     private readonly List<Bucket> buckets = new();
@@ -424,27 +427,5 @@ internal sealed class ComponentIndex(Runtime runtime)
                 for (int i = children.Count - 1; i >= 0; i--) walk.Push(children[i]);
             }
         }
-    }
-
-    internal static int Compare(Component a, Component b)
-    {
-        int byObject = a.gameObject.hierarchyOrder.CompareTo(b.gameObject.hierarchyOrder);
-        return byObject != 0 ? byObject : a.addOrder.CompareTo(b.addOrder);
-    }
-
-    private sealed class EntryComparer : IComparer<Entry>
-    {
-        public static readonly EntryComparer Instance = new();
-        public int Compare(Entry x, Entry y)
-        {
-            int byKey = x.Key.CompareTo(y.Key);
-            return byKey != 0 ? byKey : x.C.addOrder.CompareTo(y.C.addOrder);
-        }
-    }
-
-    private sealed class HierarchyComparer<T> : IComparer<T> where T : class
-    {
-        public static readonly HierarchyComparer<T> Instance = new();
-        public int Compare(T? a, T? b) => ComponentIndex.Compare((Component)(object)a!, (Component)(object)b!);
     }
 }

@@ -41,13 +41,20 @@ public static class Debug
         if (line.IsEnabled) Write(line.ToStringAndClear());
     }
 
-    public static void ClearRecent() => recent.Clear();
+    public static void ClearRecent()
+    {
+        lock (recent) recent.Clear();
+    }
 
     private static void Write(string line)
     {
-        if (recent.Count == RecentLimit) recent.RemoveAt(0);
-        recent.Add(line);
-        Sink?.WriteLine(line);
+        // Hosts on several threads (tests side by side) write to the one log, a line at a time.
+        lock (recent)
+        {
+            if (recent.Count == RecentLimit) recent.RemoveAt(0);
+            recent.Add(line);
+            Sink?.WriteLine(line);
+        }
     }
 
     /// <summary>Builds a narrating line only while <see cref="Verbose"/> is on.</summary>

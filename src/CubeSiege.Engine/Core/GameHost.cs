@@ -66,17 +66,22 @@ public sealed class GameHost
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
+        Runtime? before = Runtime.CurrentOrNull;
         runtime = Runtime.Reset();
+        runtime.Host = this;
         runtime.RethrowHookExceptions = Options.RethrowHookExceptions;
         runtime.HookExceptionObserver = Options.OnHookException;
-        Time.Reset();
         clock = fixedClock = unscaledClock = 0d;
-        Engine.Input.Reset();
-        SceneManager.Reset(Options.KeepSceneBuilders, Options.SettleHeapOnSceneLoad);
-        RenderSettings.Reset();
-        Physics.Reset();
-        Physics2D.Reset();
-        Rand.Seed(Options.Seed);
+        runtime.Scenes.settleHeap = Options.SettleHeapOnSceneLoad;
+        if (before is not null)
+        {
+            // The game's values outlive a host on its thread, as statics would (a mode entered before the
+            // host is made, the content loaded before it); the engine's own state starts afresh.
+            runtime.Slots = HostSlots.CopyOf(before.Slots);
+            if (Options.KeepSceneBuilders)
+                foreach (KeyValuePair<string, Action> b in before.Scenes.builders) runtime.Scenes.builders[b.Key] = b.Value;
+        }
+        runtime.Random.Seed(Options.Seed);
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
         input = Options.Input ?? new ScriptedInput();
         Services.Preferences = Options.Preferences ?? new MemoryPreferenceStore();
@@ -87,6 +92,16 @@ public sealed class GameHost
         runtime.GetOrAddEffects();
         EngineModules.AddPhysics(runtime);
     }
+
+    /// <summary>The host whose time, input, random numbers, scene and services the static facades
+    /// (<see cref="Time"/>, <see cref="Rand"/>, <see cref="SceneManager"/>, ...) reach on this thread:
+    /// the one made or stepped last on it, or made current with <see cref="MakeCurrent"/>.</summary>
+    public static GameHost? Current => Runtime.CurrentOrNull?.Host;
+
+    /// <summary>Makes this host the one the static facades reach on this thread, for code that works
+    /// with it outside <see cref="Step"/> on another thread than the one that made it (a test's set-up
+    /// and its body, say). Making a host and stepping it do this already.</summary>
+    public void MakeCurrent() => Runtime.MakeCurrent(runtime);
 
     /// <summary>The number of behaviours taking part in the frame loop.</summary>
     public int RunningBehaviours => runtime.RunningCount;
@@ -121,56 +136,66 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Frame(float realSeconds)
     {
+        // The frame runs against this host's state, whichever host this thread worked with before; a host
+        // that was current before (one whose frame made this one, say) is current again after.
+        Runtime? outer = Runtime.CurrentOrNull;
+        Runtime.MakeCurrent(runtime);
         runtime.Coroutines.FrameInProgress = true;
         // A hook that throws (tests rethrow) must not leave the loop believing it is mid-frame.
         try { RunFrame(realSeconds); }
-        finally { runtime.Coroutines.FrameInProgress = false; }
+        finally
+        {
+            runtime.Coroutines.FrameInProgress = false;
+            if (outer is not null) Runtime.MakeCurrent(outer);
+        }
     }
 
     /// <summary>Test hook: starts every clock at <paramref name="seconds"/>, as a run that has gone on that long.</summary>
     internal void SetClocks(double seconds)
     {
         clock = fixedClock = unscaledClock = seconds;
-        Time.time = Time.fixedTime = Time.unscaledTime = (float)seconds;
+        TimeState t = runtime.Time;
+        t.time = t.fixedTime = t.unscaledTime = (float)seconds;
     }
 
     private void RunFrame(float realSeconds)
     {
+        TimeState time = runtime.Time;
         float real = Math.Clamp(realSeconds, 0f, MaxFrameSeconds);
-        Time.unscaledDeltaTime = real;
+        time.unscaledDeltaTime = real;
         unscaledClock += real;
-        Time.unscaledTime = (float)unscaledClock;
-        float dt = real * Time.timeScale;
-        Time.deltaTime = dt;
+        time.unscaledTime = (float)unscaledClock;
+        float dt = real * time.timeScale;
+        time.deltaTime = dt;
 
         // 1. input
         input.Poll(inputState);
-        Engine.Input.BeginFrame(inputState);
+        runtime.Input.BeginFrame(inputState);
         foreach (IEngineModule m in runtime.Modules) m.AfterInput();
 
         // 2. fixed steps
         fixedAccumulator += dt;
         int steps = 0;
-        float fixedDt = Time.fixedDeltaTime;
+        float fixedDt = time.fixedDeltaTime;
         while (fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= fixedDt;
             steps++;
-            Time.inFixedTimeStep = true;
-            Time.deltaTime = fixedDt;
-            Time.time = Time.fixedTime;
+            time.inFixedTimeStep = true;
+            time.deltaTime = fixedDt;
+            time.time = time.fixedTime;
             runtime.RunPendingStarts();
             runtime.ForEachRunning(static b => b.FixedUpdate());
             foreach (IEngineModule m in runtime.Modules) m.FixedStep(fixedDt);
             foreach (IEngineModule m in runtime.Modules) m.AfterFixedStep();
             fixedClock += fixedDt;
-            Time.fixedTime = (float)fixedClock;
-            Time.inFixedTimeStep = false;
+            time.fixedTime = (float)fixedClock;
+            time.inFixedTimeStep = false;
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = MathF.Min(fixedAccumulator, fixedDt);
-        Time.deltaTime = dt;
+        time.deltaTime = dt;
         clock += dt;
-        Time.time = (float)clock;
+        time.time = (float)clock;
 
         // 3. Start and Update
         runtime.RunPendingStarts();
@@ -191,7 +216,7 @@ public sealed class GameHost
         SceneManager.ProcessPendingLoad();
         // One rewrite for everything the frame wrote: an action's values are saved together or not at all.
         Services.Preferences.Commit();
-        Time.frameCount++;
+        time.frameCount++;
     }
 }
 

@@ -15,19 +15,47 @@ internal interface IEngineModule
     void SceneUnloaded() { }
 }
 
-/// <summary>The live state of the scene graph and the frame loop's queues. One per game host.</summary>
+/// <summary>The live state of one game host: the scene graph, the frame loop's queues, and what the
+/// static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Rand"/>, <see cref="Screen"/>,
+/// <see cref="SceneManager"/>, <see cref="RenderSettings"/>, the physics settings, <see cref="Services"/>)
+/// read and write.</summary>
 internal sealed partial class Runtime
 {
-    private static Runtime? current;
+    // One slot per thread: hosts on different threads (tests side by side) each see their own, and the
+    // one thread of the desktop game reads it as cheaply as a plain static.
+    [ThreadStatic] private static Runtime? current;
 
-    /// <summary>The runtime of the running host; a fresh one is made on first use or by <see cref="Reset"/>.</summary>
+    /// <summary>The runtime this thread is working with: the host made or stepped last on it; a fresh one
+    /// is made on first use (code that runs before any host, such as the game registering its scenes).</summary>
     public static Runtime Current => current ??= new Runtime();
 
+    /// <summary>The runtime this thread is working with, without making one.</summary>
+    public static Runtime? CurrentOrNull => current;
+
+    /// <summary>Makes a fresh runtime this thread's current one.</summary>
     public static Runtime Reset()
     {
         current = new Runtime();
         return current;
     }
+
+    /// <summary>Makes <paramref name="runtime"/> this thread's current one.</summary>
+    public static void MakeCurrent(Runtime runtime) => current = runtime;
+
+    /// <summary>The host this runtime belongs to; null for one made on first use.</summary>
+    public GameHost? Host;
+
+    public readonly TimeState Time = new();
+    public readonly InputFrame Input = new();
+    public readonly RandomSource Random = new();
+    public readonly ScreenSize Screen = new();
+    public readonly SceneState Scenes = new();
+    public readonly RenderLook Look = new();
+    public readonly PhysicsSettings Physics3D = new();
+    public readonly Physics2DSettings Physics2D = new();
+    public readonly ServiceSet Services = new();
+    /// <summary>The game's per-host values, one per <see cref="HostSlot{T}"/>.</summary>
+    public object?[] Slots = new object?[HostSlots.Count];
 
     public readonly List<GameObject> Roots = new();
     public readonly List<GameObject> PersistentRoots = new();

@@ -33,7 +33,7 @@ public sealed class Scene
     /// may have changed: an object made, moved in the hierarchy or switched on or off, a component added or
     /// destroyed, a renderer enabled, disabled or given another mesh. A caller that keeps a search's result
     /// from frame to frame searches again only when it moved.</summary>
-    public static long changeCount => ComponentIndex.Changes;
+    public static long changeCount => Runtime.Current.Index.Changes;
 
     /// <summary>The first component of a type in hierarchy order, found without listing the others.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -58,61 +58,67 @@ public sealed class AsyncOperation
     public float progress => isDone ? 1f : 0f;
 }
 
-/// <summary>Loads scenes by name. Scenes are built by registered builders; a load takes effect at the
-/// end of the frame in which it was asked for (after end-of-frame sequences and deferred destroys).</summary>
+/// <summary>Loads scenes by name, in the current host. Scenes are built by registered builders; a load takes
+/// effect at the end of the frame in which it was asked for (after end-of-frame sequences and deferred destroys).</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action> builders = new();
-    private static Scene active = new("");
-    private static string? pendingLoad;
-    private static AsyncOperation? pendingOperation;
-
     /// <summary>Raised after a scene has been built.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? sceneLoaded
+    {
+        add => Runtime.Current.Scenes.sceneLoaded += value;
+        remove => Runtime.Current.Scenes.sceneLoaded -= value;
+    }
 
     /// <summary>Raised when a load is about to destroy the active scene's objects, while they still work:
     /// the last moment to keep something through the load.</summary>
-    public static event Action<Scene>? sceneUnloading;
+    public static event Action<Scene>? sceneUnloading
+    {
+        add => Runtime.Current.Scenes.sceneUnloading += value;
+        remove => Runtime.Current.Scenes.sceneUnloading -= value;
+    }
 
     /// <summary>Makes a scene known by name. The builder creates the scene's objects.</summary>
-    public static void RegisterBuilder(string sceneName, Action build) => builders[sceneName] = build;
+    public static void RegisterBuilder(string sceneName, Action build) => Runtime.Current.Scenes.builders[sceneName] = build;
 
-    public static bool HasBuilder(string sceneName) => builders.ContainsKey(sceneName);
+    public static bool HasBuilder(string sceneName) => Runtime.Current.Scenes.builders.ContainsKey(sceneName);
 
-    public static Scene GetActiveScene() => active;
+    public static Scene GetActiveScene() => Runtime.Current.Scenes.active;
 
     public static void LoadScene(string sceneName)
     {
-        if (!builders.ContainsKey(sceneName))
+        SceneState scenes = Runtime.Current.Scenes;
+        if (!scenes.builders.ContainsKey(sceneName))
             throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
-        pendingLoad = sceneName;
+        scenes.pendingLoad = sceneName;
     }
 
     public static AsyncOperation LoadSceneAsync(string sceneName)
     {
         LoadScene(sceneName);
-        pendingOperation ??= new AsyncOperation();
-        return pendingOperation;
+        SceneState scenes = Runtime.Current.Scenes;
+        scenes.pendingOperation ??= new AsyncOperation();
+        return scenes.pendingOperation;
     }
 
     /// <summary>Reloads the active scene at the end of the frame.</summary>
-    public static void ReloadActiveScene() => LoadScene(active.name);
+    public static void ReloadActiveScene() => LoadScene(Runtime.Current.Scenes.active.name);
 
     /// <summary>Whether a load is waiting for the end of the frame.</summary>
-    public static bool IsLoadPending => pendingLoad is not null;
+    public static bool IsLoadPending => Runtime.Current.Scenes.pendingLoad is not null;
 
     /// <summary>Builds a scene at once: the host's first scene, and tests.</summary>
     public static void LoadSceneImmediate(string sceneName)
     {
-        if (!builders.TryGetValue(sceneName, out Action? build))
-            throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
         Runtime rt = Runtime.Current;
-        sceneUnloading?.Invoke(active);
+        SceneState scenes = rt.Scenes;
+        if (!scenes.builders.TryGetValue(sceneName, out Action? build))
+            throw new ArgumentException($"No scene named \"{sceneName}\" is registered.", nameof(sceneName));
+        scenes.sceneUnloading?.Invoke(scenes.active);
         rt.UnloadScene();
-        active = new Scene(sceneName);
+        scenes.active = new Scene(sceneName);
         using (rt.BeginConstruction()) build();
-        sceneLoaded?.Invoke(active);
-        if (settleHeap)
+        scenes.sceneLoaded?.Invoke(scenes.active);
+        if (scenes.settleHeap)
         {
             // Two young collections: the first moves the survivors up one generation, the second into the old one.
             GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
@@ -122,25 +128,24 @@ public static class SceneManager
 
     internal static void ProcessPendingLoad()
     {
-        if (pendingLoad is null) return;
-        string name = pendingLoad;
-        AsyncOperation? op = pendingOperation;
-        pendingLoad = null;
-        pendingOperation = null;
+        SceneState scenes = Runtime.Current.Scenes;
+        if (scenes.pendingLoad is null) return;
+        string name = scenes.pendingLoad;
+        AsyncOperation? op = scenes.pendingOperation;
+        scenes.pendingLoad = null;
+        scenes.pendingOperation = null;
         LoadSceneImmediate(name);
         if (op is not null) op.isDone = true;
     }
+}
 
-    private static bool settleHeap;
-
-    internal static void Reset(bool keepBuilders, bool settleHeapOnLoad)
-    {
-        settleHeap = settleHeapOnLoad;
-        if (!keepBuilders) builders.Clear();
-        active = new Scene("");
-        pendingLoad = null;
-        pendingOperation = null;
-        sceneLoaded = null;
-        sceneUnloading = null;
-    }
+/// <summary>The scenes of one host, behind <see cref="SceneManager"/>.</summary>
+internal sealed class SceneState
+{
+    public readonly Dictionary<string, Action> builders = new();
+    public Scene active = new("");
+    public string? pendingLoad;
+    public AsyncOperation? pendingOperation;
+    public Action<Scene>? sceneLoaded, sceneUnloading;
+    public bool settleHeap;
 }

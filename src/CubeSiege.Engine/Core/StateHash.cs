@@ -42,11 +42,14 @@ public static class StateHash
         for (int i = 0; i < n; i++) AddTree(ref h, t.GetChild(i));
     }
 
-    private static readonly List<KeyValuePair<string, int>> intScratch = new();
-    private static readonly List<KeyValuePair<string, float>> floatScratch = new();
+    // Scratch lists of one thread each: hosts on other threads (tests side by side) hash at the same time.
+    [ThreadStatic] private static List<KeyValuePair<string, int>>? intScratchOfThread;
+    [ThreadStatic] private static List<KeyValuePair<string, float>>? floatScratchOfThread;
 
     private static void AddSave(ref ulong h, IPreferenceStore store)
     {
+        List<KeyValuePair<string, int>> intScratch = intScratchOfThread ??= new();
+        List<KeyValuePair<string, float>> floatScratch = floatScratchOfThread ??= new();
         intScratch.Clear();
         floatScratch.Clear();
         switch (store)

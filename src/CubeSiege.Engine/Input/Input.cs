@@ -5,39 +5,78 @@ namespace CubeSiege.Engine;
 /// game until it is released (see <see cref="IsPointerCapturedByUI"/>).</summary>
 public static class Input
 {
-    private static bool down, downLast, pressedThisFrame, releasedThisFrame;
-    private static Vector2 position;
-    private static readonly HashSet<KeyCode> keys = new(), keysLast = new(), keysPressed = new(), keysReleased = new();
-
     /// <summary>Whether the current press began over a UI element that consumed it.</summary>
-    public static bool IsPointerCapturedByUI { get; private set; }
+    public static bool IsPointerCapturedByUI => Runtime.Current.Input.IsPointerCapturedByUI;
 
     /// <summary>Whether the primary pointer went down this frame (raw, ignoring UI capture).</summary>
-    public static bool RawPointerPressed => pressedThisFrame;
-    public static bool RawPointerReleased => releasedThisFrame;
-    public static bool RawPointerHeld => down;
+    public static bool RawPointerPressed => Runtime.Current.Input.pressedThisFrame;
+    public static bool RawPointerReleased => Runtime.Current.Input.releasedThisFrame;
+    public static bool RawPointerHeld => Runtime.Current.Input.down;
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
-    public static Vector3 mousePosition => new(position.x, position.y, 0f);
+    public static Vector3 mousePosition
+    {
+        get
+        {
+            Vector2 p = Runtime.Current.Input.position;
+            return new(p.x, p.y, 0f);
+        }
+    }
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && pressedThisFrame && !IsPointerCapturedByUI;
-    public static bool GetMouseButton(int button) => button == 0 && (down || pressedThisFrame) && !IsPointerCapturedByUI;
-    public static bool GetMouseButtonUp(int button) => button == 0 && releasedThisFrame && !IsPointerCapturedByUI;
+    public static bool GetMouseButtonDown(int button)
+    {
+        InputFrame f = Runtime.Current.Input;
+        return button == 0 && f.pressedThisFrame && !f.IsPointerCapturedByUI;
+    }
 
-    public static bool GetKeyDown(KeyCode key) => keysPressed.Contains(key);
-    public static bool GetKey(KeyCode key) => keys.Contains(key) || keysPressed.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => keysReleased.Contains(key);
+    public static bool GetMouseButton(int button)
+    {
+        InputFrame f = Runtime.Current.Input;
+        return button == 0 && (f.down || f.pressedThisFrame) && !f.IsPointerCapturedByUI;
+    }
+
+    public static bool GetMouseButtonUp(int button)
+    {
+        InputFrame f = Runtime.Current.Input;
+        return button == 0 && f.releasedThisFrame && !f.IsPointerCapturedByUI;
+    }
+
+    public static bool GetKeyDown(KeyCode key) => Runtime.Current.Input.keysPressed.Contains(key);
+
+    public static bool GetKey(KeyCode key)
+    {
+        InputFrame f = Runtime.Current.Input;
+        return f.keys.Contains(key) || f.keysPressed.Contains(key);
+    }
+
+    public static bool GetKeyUp(KeyCode key) => Runtime.Current.Input.keysReleased.Contains(key);
 
     /// <summary>Whether any key or the pointer went down this frame.</summary>
-    public static bool anyKeyDown => keysPressed.Count > 0 || pressedThisFrame;
+    public static bool anyKeyDown
+    {
+        get
+        {
+            InputFrame f = Runtime.Current.Input;
+            return f.keysPressed.Count > 0 || f.pressedThisFrame;
+        }
+    }
 
     /// <summary>Hides the current press from the game until the pointer is released. Called by the UI
     /// when a press lands on a button.</summary>
-    public static void CapturePointerForUI() => IsPointerCapturedByUI = true;
+    public static void CapturePointerForUI() => Runtime.Current.Input.IsPointerCapturedByUI = true;
+}
+
+/// <summary>The pointer and keys of one host's current frame, behind <see cref="Input"/>.</summary>
+internal sealed class InputFrame
+{
+    public bool down, downLast, pressedThisFrame, releasedThisFrame;
+    public Vector2 position;
+    public readonly HashSet<KeyCode> keys = new(), keysLast = new(), keysPressed = new(), keysReleased = new();
+    public bool IsPointerCapturedByUI;
 
     /// <summary>Applies the state of a new frame. A tap (down and up within one frame) counts as
     /// pressed and released in the same frame.</summary>
-    internal static void BeginFrame(InputState s)
+    public void BeginFrame(InputState s)
     {
         // Release of a UI-captured press is swallowed on the frame it happens, then capture ends.
         if (IsPointerCapturedByUI && !down) IsPointerCapturedByUI = false;
@@ -61,13 +100,5 @@ public static class Input
             keysPressed.Add(k);
             if (!keys.Contains(k)) keysReleased.Add(k);
         }
-    }
-
-    internal static void Reset()
-    {
-        down = downLast = pressedThisFrame = releasedThisFrame = false;
-        IsPointerCapturedByUI = false;
-        position = Vector2.zero;
-        keys.Clear(); keysLast.Clear(); keysPressed.Clear(); keysReleased.Clear();
     }
 }

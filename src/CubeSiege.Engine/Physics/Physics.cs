@@ -4,9 +4,7 @@ namespace CubeSiege.Engine;
 /// frame (objects activated or moved earlier in the same frame included).</summary>
 public static class Physics
 {
-    public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    private static readonly bool[,] ignored = new bool[32, 32];
+    public static Vector3 gravity { get => Runtime.Current.Physics3D.gravity; set => Runtime.Current.Physics3D.gravity = value; }
 
     /// <summary>The first collider (triggers included) along the ray within <paramref name="maxDistance"/>.
     /// A collider the ray starts inside is not hit.</summary>
@@ -29,18 +27,20 @@ public static class Physics
     {
         Physics2D.CheckLayer(layerA, nameof(layerA));
         Physics2D.CheckLayer(layerB, nameof(layerB));
+        bool[,] ignored = Runtime.Current.Physics3D.ignored;
         ignored[layerA, layerB] = ignore;
         ignored[layerB, layerA] = ignore;
     }
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => ignored[layerA, layerB];
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Runtime.Current.Physics3D.ignored[layerA, layerB];
 
     private static Physics3DModule Module => Runtime.Current.GetModule<Physics3DModule>()
         ?? throw new InvalidOperationException("3D physics runs inside a game host; create a GameHost first.");
+}
 
-    internal static void Reset()
-    {
-        gravity = new Vector3(0f, -9.81f, 0f);
-        Array.Clear(ignored);
-    }
+/// <summary>The 3D physics settings of one host, behind <see cref="Physics"/>.</summary>
+internal sealed class PhysicsSettings
+{
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+    public readonly bool[,] ignored = new bool[32, 32];
 }

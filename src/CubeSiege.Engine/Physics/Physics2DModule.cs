@@ -29,8 +29,12 @@ internal sealed partial class Physics2DModule : IEngineModule
     /// a sweep.</summary>
     internal const float UnsweptShare = 0.7f;
 
-    public Physics2DModule()
+    // The host's settings, held: the contact filter runs for every pair of every step.
+    private readonly Physics2DSettings settings;
+
+    public Physics2DModule(Physics2DSettings settings)
     {
+        this.settings = settings;
         world = NewWorld();
     }
 
@@ -38,7 +42,7 @@ internal sealed partial class Physics2DModule : IEngineModule
     /// measured on the thousand-cube maze: it kept one core busy and was no faster, so it is not offered.</summary>
     private World NewWorld()
     {
-        var w = new World(new AVector2(Physics2D.gravity.x, Physics2D.gravity.y));
+        var w = new World(new AVector2(settings.gravity.x, settings.gravity.y));
         w.ContactManager.ContactFilter = ShouldCollide;
         w.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
@@ -118,10 +122,10 @@ internal sealed partial class Physics2DModule : IEngineModule
     /// colliders, then the authored mass, pending forces and gravity of each body.</summary>
     public void Sync()
     {
-        var g = new AVector2(Physics2D.gravity.x, Physics2D.gravity.y);
+        var g = new AVector2(settings.gravity.x, settings.gravity.y);
         world.Gravity = g;
-        bool refilterAll = appliedTableVersion != Physics2D.TableVersion;
-        appliedTableVersion = Physics2D.TableVersion;
+        bool refilterAll = appliedTableVersion != settings.tableVersion;
+        appliedTableVersion = settings.tableVersion;
         stepNumber++;
         thinnestWall = float.PositiveInfinity;
 
@@ -250,11 +254,11 @@ internal sealed partial class Physics2DModule : IEngineModule
     }
 
     /// <summary>The layer collision table; triggers report overlaps whatever the layers.</summary>
-    private static bool ShouldCollide(Fixture a, Fixture b)
+    private bool ShouldCollide(Fixture a, Fixture b)
     {
         if (a.IsSensor || b.IsSensor) return true;
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
-        return !Physics2D.GetIgnoreLayerCollision(ca.appliedLayer, cb.appliedLayer);
+        return !settings.ignored[ca.appliedLayer, cb.appliedLayer];
     }
 
     // ---- pose helpers -----------------------------------------------------------------------------

@@ -32,8 +32,13 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     private int rayLayerMask;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
 
-    public Physics3DModule()
+    // The host's settings, held rather than read through the current host: with the library's thread pool
+    // the filter runs on threads that have no current host.
+    private readonly PhysicsSettings settings;
+
+    public Physics3DModule(PhysicsSettings settings)
     {
+        this.settings = settings;
         rayFilter = proxy => proxy is RigidBodyShape s && owners.TryGetValue(s, out Collider? c) && (rayLayerMask & (1 << c.appliedLayer)) != 0;
         world = new World();
         world.BroadPhaseFilter = this;
@@ -72,7 +77,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
     public void FixedStep(float dt)
     {
         Sync();
-        world.Gravity = Rigidbody.ToJ(Physics.gravity);
+        world.Gravity = Rigidbody.ToJ(settings.gravity);
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody rb = bodies[i];
@@ -303,7 +308,7 @@ internal sealed class Physics3DModule : IEngineModule, IBroadPhaseFilter
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (!owners.TryGetValue(a, out Collider? ca) || !owners.TryGetValue(b, out Collider? cb)) return true;
         if (ca.appliedTrigger || cb.appliedTrigger) return false;
-        return !Physics.GetIgnoreLayerCollision(ca.appliedLayer, cb.appliedLayer);
+        return !settings.ignored[ca.appliedLayer, cb.appliedLayer];
     }
 
     // ---- queries ----------------------------------------------------------------------------------

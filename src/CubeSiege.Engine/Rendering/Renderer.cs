@@ -17,7 +17,7 @@ public abstract class Renderer : Component
             if (isEnabled == value) return;
             isEnabled = value;
             // What is drawn changes with it: the renderer's kept lists go by the scene's change count.
-            ComponentIndex.Changes++;
+            Runtime.Current.Index.Changes++;
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class MeshRenderer : Renderer
             if (shape == value) return;
             shape = value;
             // A plane is ground for the shadows: the renderer's kept lists are searched again.
-            ComponentIndex.Changes++;
+            Runtime.Current.Index.Changes++;
         }
     }
 }

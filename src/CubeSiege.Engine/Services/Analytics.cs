@@ -90,8 +90,17 @@ public sealed class FileAnalytics : IAnalytics
 /// <summary>The services the game reaches: saved progress, haptics, analytics and sound. Set by the host.</summary>
 public static class Services
 {
-    public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
-    public static IHaptics Haptics { get; set; } = new CountingHaptics();
-    public static IAnalytics Analytics { get; set; } = new MemoryAnalytics();
-    public static IAudio Audio { get; set; } = new RecordingAudio();
+    public static IPreferenceStore Preferences { get => Runtime.Current.Services.Preferences; set => Runtime.Current.Services.Preferences = value; }
+    public static IHaptics Haptics { get => Runtime.Current.Services.Haptics; set => Runtime.Current.Services.Haptics = value; }
+    public static IAnalytics Analytics { get => Runtime.Current.Services.Analytics; set => Runtime.Current.Services.Analytics = value; }
+    public static IAudio Audio { get => Runtime.Current.Services.Audio; set => Runtime.Current.Services.Audio = value; }
+}
+
+/// <summary>The services of one host, behind <see cref="Services"/>.</summary>
+internal sealed class ServiceSet
+{
+    public IPreferenceStore Preferences = new MemoryPreferenceStore();
+    public IHaptics Haptics = new CountingHaptics();
+    public IAnalytics Analytics = new MemoryAnalytics();
+    public IAudio Audio = new RecordingAudio();
 }

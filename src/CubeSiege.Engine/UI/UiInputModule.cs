@@ -70,28 +70,30 @@ internal sealed class UiInputModule : IEngineModule
     {
         Graphic? hit = null;
         // Hover tests run on every frame the pointer moves: the searches fill lists kept between calls.
-        List<Canvas> canvases = HitCanvases;
+        List<Canvas> canvases = hitCanvases ??= new();
+        List<Graphic> graphics = hitGraphics ??= new();
         Canvas.FindDrawOrder(canvases);
         foreach (Canvas canvas in canvases)
         {
             CanvasMapping map = canvas.Mapping;
             Vector2 cp = map.ToCanvas(screen);
-            HitGraphics.Clear();
-            canvas.gameObject.CollectInChildren(HitGraphics, false);
-            foreach (Graphic g in HitGraphics)
+            graphics.Clear();
+            canvas.gameObject.CollectInChildren(graphics, false);
+            foreach (Graphic g in graphics)
             {
                 if (!g.isVisible || !g.raycastTarget || g.transform is not RectTransform rt) continue;
                 if (!BlocksRaycasts(g)) continue;
                 if (rt.CanvasRect.Contains(cp)) hit = g;
             }
         }
-        HitGraphics.Clear();
+        graphics.Clear();
         canvases.Clear();
         return hit;
     }
 
-    private static readonly List<Canvas> HitCanvases = new();
-    private static readonly List<Graphic> HitGraphics = new();
+    // Scratch lists of one thread each: hosts on other threads (tests side by side) hit-test at the same time.
+    [ThreadStatic] private static List<Canvas>? hitCanvases;
+    [ThreadStatic] private static List<Graphic>? hitGraphics;
 
     private static bool BlocksRaycasts(Graphic g)
     {

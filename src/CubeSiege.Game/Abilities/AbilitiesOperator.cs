@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Abilities;
 /// <summary>Draws offers from the ability pool and applies the player's choice.</summary>
 public sealed class AbilitiesOperator : Behaviour
 {
-    public static AbilitiesOperator instance = null!;
+    public static AbilitiesOperator instance { get => PerHost<AbilitiesOperator>.Value!; set => PerHost<AbilitiesOperator>.Value = value; }
 
     public List<string> listOfActivatedAbilities = new();
     public int numberOfAbilitiesToChoose = 3;

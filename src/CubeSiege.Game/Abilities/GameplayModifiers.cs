@@ -20,7 +20,7 @@ public sealed class GameplayModifiers : Behaviour
     /// object outlives the scene.</summary>
     public Action? cubeDamageChanged;
 
-    public static GameplayModifiers instance = null!;
+    public static GameplayModifiers instance { get => PerHost<GameplayModifiers>.Value!; set => PerHost<GameplayModifiers>.Value = value; }
 
     protected override void Awake() => instance = this;
 

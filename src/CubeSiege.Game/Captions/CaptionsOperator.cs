@@ -8,7 +8,7 @@ public sealed class CaptionsOperator : Behaviour
 {
     public static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
 
-    public static CaptionsOperator instance = null!;
+    public static CaptionsOperator instance { get => PerHost<CaptionsOperator>.Value!; set => PerHost<CaptionsOperator>.Value = value; }
 
     /// <summary>The emoji pictures a gate or the tower may pop up as a caption.</summary>
     public static readonly string[] Emojis = ["<SPRITE=0>", "<SPRITE=2>", "<SPRITE=3>", "<SPRITE=7>", "<SPRITE=11>", "<SPRITE=14>"];

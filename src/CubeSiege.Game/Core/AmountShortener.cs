@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>The display form of every amount on screen.</summary>
 public sealed class AmountShortener : Behaviour
 {
-    public static AmountShortener instance = null!;
+    public static AmountShortener instance { get => PerHost<AmountShortener>.Value!; set => PerHost<AmountShortener>.Value = value; }
 
     protected override void Awake() => instance = this;
 

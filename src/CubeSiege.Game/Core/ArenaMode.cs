@@ -7,7 +7,8 @@ namespace CubeSiege.Game.Core;
 /// worlds.</summary>
 public static class ArenaMode
 {
-    public static bool IsArenaLevel { get; private set; }
+    public static bool IsArenaLevel { get => IsArenaLevelSlot.Value; private set => IsArenaLevelSlot.Value = value; }
+    private static readonly Engine.HostSlot<bool> IsArenaLevelSlot = new();
 
     /// <summary>Merge places of the Arena are saved under these ids plus their own, so that an Arena
     /// board never overwrites the board of a world run (whose ids start at 0).</summary>

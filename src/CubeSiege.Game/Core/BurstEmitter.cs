@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Core;
 /// particles a burst is skipped, so hundreds of cubes in a gate cannot flood the frame.</summary>
 public sealed class BurstEmitter : Behaviour
 {
-    public static BurstEmitter? instance;
+    public static BurstEmitter? instance { get => PerHost<BurstEmitter>.Value; set => PerHost<BurstEmitter>.Value = value; }
 
     public ParticleSystem particles = null!;
     public int maxParticles = 400;

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>Shows the settings' difficulty factor on the debug label.</summary>
 public sealed class Difficulty : Behaviour
 {
-    public static Difficulty instance = null!;
+    public static Difficulty instance { get => PerHost<Difficulty>.Value!; set => PerHost<Difficulty>.Value = value; }
 
     public float difficulty;
     public TextLabel? debugDifficultyText;

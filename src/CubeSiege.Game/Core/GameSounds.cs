@@ -36,7 +36,8 @@ public static class GameSounds
     /// <summary>A pile of cubes reaching the tower at once ticks at this rate at most.</summary>
     public const float TowerIntervalSeconds = 0.05f;
 
-    private static readonly Dictionary<string, float> lastPlayed = new();
+    private static Dictionary<string, float> lastPlayed => LastPlayedSlot.Value ??= new();
+    private static readonly HostSlot<Dictionary<string, float>?> LastPlayedSlot = new(null);
 
     public static void Play(string effect, float pitch = 1f, float volume = 1f) => Services.Audio.Play(effect, pitch, volume);
 

@@ -9,7 +9,7 @@ public sealed class LevelCurrency : Behaviour
     public const float BumpScale = 1.5f;
     public const float BumpSeconds = 0.35f;
 
-    public static LevelCurrency instance = null!;
+    public static LevelCurrency instance { get => PerHost<LevelCurrency>.Value!; set => PerHost<LevelCurrency>.Value = value; }
 
     public int currencyAmount;
 

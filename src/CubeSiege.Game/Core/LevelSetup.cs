@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>Chooses the level counter's entry of the level list for this level.</summary>
 public sealed class LevelSetup : Behaviour
 {
-    public static LevelSetup instance = null!;
+    public static LevelSetup instance { get => PerHost<LevelSetup>.Value!; set => PerHost<LevelSetup>.Value = value; }
 
     public LevelData? testLevel;
     public LevelData currentLevel = null!;

@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>The level scene's objects that several components reach.</summary>
 public sealed class ObjectManager : Behaviour
 {
-    public static ObjectManager instance = null!;
+    public static ObjectManager instance { get => PerHost<ObjectManager>.Value!; set => PerHost<ObjectManager>.Value = value; }
 
     public Camera mainCamera = null!;
     public Transform CameraLocalPivot = null!;

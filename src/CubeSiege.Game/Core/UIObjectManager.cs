@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>The level scene's interface objects that several components reach.</summary>
 public sealed class UIObjectManager : Behaviour
 {
-    public static UIObjectManager instance = null!;
+    public static UIObjectManager instance { get => PerHost<UIObjectManager>.Value!; set => PerHost<UIObjectManager>.Value = value; }
 
     // Currency
     public TextLabel CurrencyText = null!;

@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>The worlds, indexed by the saved world number.</summary>
 public sealed class WorldDataManager : Behaviour
 {
-    public static WorldDataManager instance = null!;
+    public static WorldDataManager instance { get => PerHost<WorldDataManager>.Value!; set => PerHost<WorldDataManager>.Value = value; }
 
     public WorldData[] worlds = [];
 

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Core;
 /// <summary>The analytics hook: level starts are reported once per combined level number, level ends always.</summary>
 public sealed class ZarnetOperator : Behaviour
 {
-    public static ZarnetOperator instance = null!;
+    public static ZarnetOperator instance { get => PerHost<ZarnetOperator>.Value!; set => PerHost<ZarnetOperator>.Value = value; }
 
     protected override void Awake() => instance = this;
 

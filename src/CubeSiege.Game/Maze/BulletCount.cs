@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Maze;
 /// <summary>The number of maze cubes out of the pool, shown on a testers' label.</summary>
 public sealed class BulletCount : Behaviour
 {
-    public static BulletCount instance = null!;
+    public static BulletCount instance { get => PerHost<BulletCount>.Value!; set => PerHost<BulletCount>.Value = value; }
 
     public TextLabel? DebugBulletCountText;
     public int currentBulletAmount;

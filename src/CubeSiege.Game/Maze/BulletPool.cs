@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Maze;
 /// tops it up by at most one cube a frame, and hands cubes out to the maze.</summary>
 public sealed class BulletPool : Behaviour
 {
-    public static BulletPool instance = null!;
+    public static BulletPool instance { get => PerHost<BulletPool>.Value!; set => PerHost<BulletPool>.Value = value; }
 
     public int poolSize;
     public Template blankBullet = null!;

@@ -39,7 +39,8 @@ public sealed class Multiplier : Behaviour
 
     /// <summary>Changes whenever a gate starts or stops taking part in the maze (enabled, disabled,
     /// activated, deactivated, destroyed), so a list of the gates can be kept and looked up again only then.</summary>
-    public static int gatesVersion { get; private set; }
+    public static int gatesVersion { get => GatesVersionSlot.Value; private set => GatesVersionSlot.Value = value; }
+    private static readonly HostSlot<int> GatesVersionSlot = new();
 
     // The trip of each queued cube when it entered, parallel to bulletsToMultiply: a cube that went back
     // to the pool and out again before its turn is a different cube for this gate.

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Maze;
 /// integrates it, with a cap on each cube's whole speed.</summary>
 public sealed class SimulateGravity : Behaviour
 {
-    public static SimulateGravity instance = null!;
+    public static SimulateGravity instance { get => PerHost<SimulateGravity>.Value!; set => PerHost<SimulateGravity>.Value = value; }
 
     public GameSettingsManager settings = null!;
     /// <summary>The holder the level's maze is built under.</summary>

@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Merge;
 /// <summary>Merge points towards authored goals; a reached goal stops the merge input and offers abilities.</summary>
 public sealed class MergeBonus : Behaviour
 {
-    public static MergeBonus instance = null!;
+    public static MergeBonus instance { get => PerHost<MergeBonus>.Value!; set => PerHost<MergeBonus>.Value = value; }
 
     public TextLabel? mergeBonusText;
     public TextLabel? mergeBonusBarStartDescription;

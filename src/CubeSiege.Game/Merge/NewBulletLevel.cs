@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Merge;
 /// <summary>The small screen that announces a newly reached cube tier.</summary>
 public sealed class NewBulletLevel : Behaviour
 {
-    public static NewBulletLevel instance = null!;
+    public static NewBulletLevel instance { get => PerHost<NewBulletLevel>.Value!; set => PerHost<NewBulletLevel>.Value = value; }
 
     public GameObject? newBulletLevelScreen;
     public GameObject? closeNewBulletLevelScreenButton;

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Merge;
 /// The currency, below the board, is handed this refresh as an action.</summary>
 public sealed class UpdateUImanager : Behaviour
 {
-    public static UpdateUImanager instance = null!;
+    public static UpdateUImanager instance { get => PerHost<UpdateUImanager>.Value!; set => PerHost<UpdateUImanager>.Value = value; }
 
     public UpdateLevelCurrencyUI updateLevelCurrencyUI = null!;
     public BuyMergeBulletButtonUpdate buyMergeBulletButtonUpdate = null!;

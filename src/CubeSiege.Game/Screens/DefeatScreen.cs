@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Screens;
 /// so only a button or a tool shows this one.</summary>
 public sealed class DefeatScreen : Behaviour
 {
-    public static DefeatScreen instance = null!;
+    public static DefeatScreen instance { get => PerHost<DefeatScreen>.Value!; set => PerHost<DefeatScreen>.Value = value; }
 
     /// <summary>The registry's defeat screen this shows.</summary>
     public GameObject defeatScreen = null!;

@@ -15,7 +15,7 @@ public sealed class EndLevelScreen : Behaviour
     public const float LoadLevelButtonDelaySeconds = 1.5f;
     public const float ReloadAfterCoinsSeconds = 0.5f;
 
-    public static EndLevelScreen instance = null!;
+    public static EndLevelScreen instance { get => PerHost<EndLevelScreen>.Value!; set => PerHost<EndLevelScreen>.Value = value; }
 
     public GameObject endLevelScreen = null!;
     public GameObject MainText_Victory = null!;

@@ -12,7 +12,7 @@ public sealed class PlayerDefeatedSequence : Behaviour
     public const float TintDelaySeconds = 0.1f;
     public const float ScreenDelayFactor = 1.25f;
 
-    public static PlayerDefeatedSequence instance = null!;
+    public static PlayerDefeatedSequence instance { get => PerHost<PlayerDefeatedSequence>.Value!; set => PerHost<PlayerDefeatedSequence>.Value = value; }
 
     public GameObject? tint_Left_Up;
     public GameObject? tint_Right_Up;

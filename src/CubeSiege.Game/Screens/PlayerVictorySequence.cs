@@ -13,7 +13,7 @@ public sealed class PlayerVictorySequence : Behaviour
     public const float BurstDelaySeconds = 0.5f;
     public const float ScreenDelaySeconds = 2.5f;
 
-    public static PlayerVictorySequence instance = null!;
+    public static PlayerVictorySequence instance { get => PerHost<PlayerVictorySequence>.Value!; set => PerHost<PlayerVictorySequence>.Value = value; }
 
     public ParticleSystem? victoryParticle;
     /// <summary>The weapon's input, stopped as the sequence begins.</summary>

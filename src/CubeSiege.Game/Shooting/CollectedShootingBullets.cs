@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Shooting;
 /// takes the weakest cube left.</summary>
 public sealed class CollectedShootingBullets : Behaviour
 {
-    public static CollectedShootingBullets instance = null!;
+    public static CollectedShootingBullets instance { get => PerHost<CollectedShootingBullets>.Value!; set => PerHost<CollectedShootingBullets>.Value = value; }
 
     public CollectedShootingBulletsArrayUI? collectedShootingBulletsArrayUI;
     public GameSettingsManager settingsManager = null!;

@@ -12,7 +12,7 @@ public sealed class CollectedShootingBulletsUI : Behaviour
     public const float BumpScale = 1.2f;
     public const float BumpSeconds = 0.2f;
 
-    public static CollectedShootingBulletsUI? instance;
+    public static CollectedShootingBulletsUI? instance { get => PerHost<CollectedShootingBulletsUI>.Value; set => PerHost<CollectedShootingBulletsUI>.Value = value; }
 
     public TextLabel ammoText = null!;
     /// <summary>The counter's plate; it appears with the first cube caught.</summary>

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Shooting;
 /// <summary>The pool of empty shells thrown out of the weapon, used in turn, the oldest first.</summary>
 public sealed class EmptyShells : Behaviour
 {
-    public static EmptyShells instance = null!;
+    public static EmptyShells instance { get => PerHost<EmptyShells>.Value!; set => PerHost<EmptyShells>.Value = value; }
 
     public Template EmptyShellTemplate = null!;
     public int emptyShellPoolSize = 40;

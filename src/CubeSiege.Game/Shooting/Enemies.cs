@@ -15,7 +15,7 @@ public sealed class Enemies : Behaviour
     public const float BestIndicatorBarWidth = 400f;
     public const float SummaryFactor = 2.35f;
 
-    public static Enemies? instance;
+    public static Enemies? instance { get => PerHost<Enemies>.Value; set => PerHost<Enemies>.Value = value; }
 
     public TextLabel? EnemyHPtext;
     public TextLabel? EnemyName;

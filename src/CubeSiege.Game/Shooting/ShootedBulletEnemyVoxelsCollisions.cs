@@ -11,7 +11,7 @@ namespace CubeSiege.Game.Shooting;
 /// shot with every voxel in list order, which <see cref="ProximityCheckEveryPair"/> does.</remarks>
 public sealed class ShootedBulletEnemyVoxelsCollisions : Behaviour
 {
-    public static ShootedBulletEnemyVoxelsCollisions instance = null!;
+    public static ShootedBulletEnemyVoxelsCollisions instance { get => PerHost<ShootedBulletEnemyVoxelsCollisions>.Value!; set => PerHost<ShootedBulletEnemyVoxelsCollisions>.Value = value; }
 
     /// <summary>The weapon's shots; the ones in flight are tested against the voxels.</summary>
     public ShootingBulletPool shots = null!;

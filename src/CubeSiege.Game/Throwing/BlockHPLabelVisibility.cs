@@ -18,14 +18,23 @@ public sealed class BlockHPLabelVisibility : Behaviour
     public Collider? blockCollider;
 
     // The frame's shared decision: made by the first block to look in a frame, for every block.
-    private static readonly List<BlockHPLabelVisibility> Watching = new();
-    private static Scene? decidedScene;
-    private static int decidedFrame = -1;
-    private static bool refreshThisFrame;
-    private static Camera? seenCamera;
-    private static Vector3 seenCameraPosition;
-    private static Quaternion seenCameraRotation;
-    private static int seenCount = -1;
+    // Each host (tests side by side) decides for its own blocks.
+    private static List<BlockHPLabelVisibility> Watching => WatchingSlot.Value ??= new();
+    private static Scene? decidedScene { get => DecidedSceneSlot.Value; set => DecidedSceneSlot.Value = value; }
+    private static int decidedFrame { get => DecidedFrameSlot.Value; set => DecidedFrameSlot.Value = value; }
+    private static bool refreshThisFrame { get => RefreshSlot.Value; set => RefreshSlot.Value = value; }
+    private static Camera? seenCamera { get => SeenCameraSlot.Value; set => SeenCameraSlot.Value = value; }
+    private static Vector3 seenCameraPosition { get => SeenPositionSlot.Value; set => SeenPositionSlot.Value = value; }
+    private static Quaternion seenCameraRotation { get => SeenRotationSlot.Value; set => SeenRotationSlot.Value = value; }
+    private static int seenCount { get => SeenCountSlot.Value; set => SeenCountSlot.Value = value; }
+    private static readonly HostSlot<List<BlockHPLabelVisibility>?> WatchingSlot = new(null);
+    private static readonly HostSlot<Scene?> DecidedSceneSlot = new(null);
+    private static readonly HostSlot<int> DecidedFrameSlot = new(-1);
+    private static readonly HostSlot<bool> RefreshSlot = new();
+    private static readonly HostSlot<Camera?> SeenCameraSlot = new(null);
+    private static readonly HostSlot<Vector3> SeenPositionSlot = new();
+    private static readonly HostSlot<Quaternion> SeenRotationSlot = new();
+    private static readonly HostSlot<int> SeenCountSlot = new(-1);
 
     private Scene? watchingIn;
     private bool decided;

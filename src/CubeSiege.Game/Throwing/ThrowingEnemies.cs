@@ -12,7 +12,7 @@ public sealed class ThrowingEnemies : Behaviour
 {
     private EnemyTurnData Pacing => settings.enemyTurn;
 
-    public static ThrowingEnemies instance = null!;
+    public static ThrowingEnemies instance { get => PerHost<ThrowingEnemies>.Value!; set => PerHost<ThrowingEnemies>.Value = value; }
 
     public EnemyOperator[] throwingEnemies = [];
     public int throwingEnemiesID;

@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Throwing;
 /// finished or failed outcome wins.</summary>
 public sealed class ThrowingPhaseEnd : Behaviour
 {
-    public static ThrowingPhaseEnd instance = null!;
+    public static ThrowingPhaseEnd instance { get => PerHost<ThrowingPhaseEnd>.Value!; set => PerHost<ThrowingPhaseEnd>.Value = value; }
 
     public GameObject? levelFinishedScreen;
     public GameObject? worldFinishedScreen;

@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Throwing;
 /// <summary>Flashes the player character in the hit colour and the screen tints when a projectile lands.</summary>
 public sealed class ThrowingPlayerHitFeedback : Behaviour
 {
-    public static ThrowingPlayerHitFeedback instance = null!;
+    public static ThrowingPlayerHitFeedback instance { get => PerHost<ThrowingPlayerHitFeedback>.Value!; set => PerHost<ThrowingPlayerHitFeedback>.Value = value; }
 
     public MeshRenderer? throwingPlayerMesh;
     public Color defaultThrowingPlayerColor;

@@ -12,7 +12,7 @@ public sealed class LevelSceneLauncher : Behaviour
 {
     public const string LevelSceneName = "LevelScene";
 
-    public static LevelSceneLauncher instance = null!;
+    public static LevelSceneLauncher instance { get => PerHost<LevelSceneLauncher>.Value!; set => PerHost<LevelSceneLauncher>.Value = value; }
 
     public int levelSceneID;
     public Transform? LevelSceneLauncherUI;

@@ -4,6 +4,7 @@ using CubeSiege.Engine;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
 
+[Collection(Support.ProcessLog.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-program-" + Guid.NewGuid().ToString("N"));

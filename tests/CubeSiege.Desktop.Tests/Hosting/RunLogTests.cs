@@ -3,6 +3,7 @@ using CubeSiege.Engine;
 
 namespace CubeSiege.Desktop.Tests.Hosting;
 
+[Collection(Support.ProcessLog.Name)]
 public sealed class RunLogTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-log-" + Guid.NewGuid().ToString("N"));

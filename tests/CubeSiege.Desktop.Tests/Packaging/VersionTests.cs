@@ -3,6 +3,7 @@ using CubeSiege.Desktop.Tests.Support;
 
 namespace CubeSiege.Desktop.Tests.Packaging;
 
+[Collection(Support.ProcessLog.Name)]
 public sealed class VersionTests
 {
     /// <summary>The one version of the build settings.</summary>

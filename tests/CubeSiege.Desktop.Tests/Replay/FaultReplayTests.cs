@@ -6,6 +6,7 @@ namespace CubeSiege.Desktop.Tests.Replay;
 
 /// <summary>The replay kept for a fault: F9, a failed hook or an error line writes the run so far into
 /// the data folder, the log names the file, and the file plays the run again up to the fault.</summary>
+[Collection(Support.ProcessLog.Name)]
 public sealed class FaultReplayTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-fault-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ namespace CubeSiege.Desktop.Tests.Replay;
 /// <summary>Recording and replaying whole runs through the program's own command line, in this process:
 /// the bot's run comes back line for line and save for save, a file another build or other content made
 /// is refused before anything runs, and a replay that leaves the recording says where.</summary>
+[Collection(Support.ProcessLog.Name)]
 public sealed class ReplayRunTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cubesiege-replay-" + Guid.NewGuid().ToString("N"));

@@ -1,18 +1,20 @@
 namespace CubeSiege.Engine.Tests.Physics;
 
+/// <summary>Bodies, colliders and triggers of the 2D physics: falling and resting, layers, sleep, forces, and
+/// objects switched, moved or resized under the simulation.</summary>
 public class Physics2DTests
 {
     /// <summary>One fixed step per frame keeps step counts readable.</summary>
-    private static GameHost NewHost() => new(new GameHostOptions { FrameSeconds = 0.02f });
+    internal static GameHost NewHost() => new(new GameHostOptions { FrameSeconds = 0.02f });
 
-    private static BoxCollider2D StaticBox(string name, Vector2 position, Vector2 size, bool trigger = false, int layer = 0)
+    internal static BoxCollider2D StaticBox(string name, Vector2 position, Vector2 size, bool trigger = false, int layer = 0)
     {
         var go = new GameObject(name) { layer = layer };
         go.transform.position = position;
         return go.AddComponent<BoxCollider2D>(c => { c.size = size; c.isTrigger = trigger; });
     }
 
-    private static Rigidbody2D Cube(string name, Vector2 position, float size = 1f, float gravityScale = 1f)
+    internal static Rigidbody2D Cube(string name, Vector2 position, float size = 1f, float gravityScale = 1f)
     {
         var go = new GameObject(name);
         go.transform.position = position;
@@ -124,100 +126,6 @@ public class Physics2DTests
 
         Assert.Equal(-9.81f * scale * 50 * 0.02f, cube.velocity.y, 3);
     }
-
-    [Fact]
-    public void SceneReload_OldBodiesAndTriggerPairsGo_NewSceneSimulates()
-    {
-        var host = NewHost();
-        SceneManager.RegisterBuilder("Maze", () =>
-        {
-            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
-            StaticBox("zone", new Vector2(0f, 0.5f), new Vector2(4f, 2f), trigger: true);
-            Cube("cube", new Vector2(0f, 2f));
-        });
-        SceneManager.LoadSceneImmediate("Maze");
-        host.Step(60);
-        var module = Runtime.Current.GetModule<Physics2DModule>()!;
-        int bodies = module.World.BodyList.Count;
-        Assert.Equal(1, module.TriggerPairCount);
-
-        SceneManager.ReloadActiveScene();
-        host.Step(60);
-
-        Assert.Equal(bodies, module.World.BodyList.Count);
-        Assert.Equal(1, module.TriggerPairCount);
-        Assert.InRange(EngineObject.FindObjectOfType<Rigidbody2D>()!.transform.position.y, 0.47f, 0.52f);
-    }
-
-    [Fact]
-    public void SceneLoad_AfterBodiesTouched_KeepsNothingOfTheOldScene()
-    {
-        var host = NewHost();
-        SceneManager.RegisterBuilder("Maze", () =>
-        {
-            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
-            Cube("a", new Vector2(0f, 1f));
-            Cube("b", new Vector2(0.2f, 2.5f));
-        });
-        SceneManager.RegisterBuilder("Empty", () => { });
-        SceneManager.LoadSceneImmediate("Maze");
-        host.Step(60);
-        WeakReference oldCube = WeakCube();
-
-        SceneManager.LoadScene("Empty");
-        host.Step(2);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        Assert.False(oldCube.IsAlive, "a cube of the unloaded scene is still reachable");
-    }
-
-    [Fact]
-    public void SceneLoad_KeptSwitchedOffBody_LeavesTheOldWorldAndWakesInTheNewOne()
-    {
-        var host = NewHost();
-        GameObject? store = null;
-        Rigidbody2D? kept = null;
-        SceneManager.RegisterBuilder("Maze", () =>
-        {
-            StaticBox("floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
-            kept = Cube("kept", new Vector2(0f, 1f));
-        });
-        SceneManager.RegisterBuilder("Next", () => StaticBox("floor", new Vector2(0f, -4.5f), new Vector2(10f, 1f)));
-        SceneManager.LoadSceneImmediate("Maze");
-        host.Step(60);
-        SceneManager.sceneUnloading += _ =>
-        {
-            if (store != null) return;
-            store = new GameObject("Store");
-            EngineObject.DontDestroyOnLoad(store);
-            store.SetActive(false);
-            kept!.transform.SetParent(store.transform, false);
-            kept.transform.localPosition = new Vector3(0f, 3f, 0f);
-            kept.velocity = Vector2.zero;
-        };
-        var module = Runtime.Current.GetModule<Physics2DModule>()!;
-        object oldWorld = module.World;
-
-        SceneManager.LoadScene("Next");
-        host.Step(2);
-
-        // Only the kept body was left, switched off: the world starts afresh and holds just the new floor.
-        Assert.NotSame(oldWorld, module.World);
-        Assert.Single(module.World.BodyList);
-        Assert.Null(kept!.body);
-
-        kept.transform.SetParent(null, true);
-        host.Step(120);
-
-        Assert.Same(module.World, kept.body!.World);
-        Assert.InRange(kept.transform.position.y, -3.53f, -3.48f);
-        Assert.Equal(2, module.World.BodyList.Count);
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference WeakCube() => new(EngineObject.FindObjectOfType<Rigidbody2D>()!.gameObject);
 
     [Fact]
     public void AddForce_ForFiftySteps_GivesForceTimesTimeOverMass()
@@ -387,70 +295,5 @@ public class Physics2DTests
             Body.AddForce(Force);
             Pushed++;
         }
-    }
-}
-
-/// <summary>Walls are swept only from the side of a body that could pass one in a step: the others are
-/// left to the ordinary step, which finds their overlap and resolves it outwards.</summary>
-public class Physics2DSweepTests
-{
-    private static GameHost NewHost() => new(new GameHostOptions { FrameSeconds = 0.02f });
-
-    [Theory]
-    // Fast enough to pass the wall between two steps, whatever its size.
-    [InlineData(0.3f, 40f, 0.15f, 1f)]
-    [InlineData(0.05f, 20f, 0.15f, 1f)]
-    // A full-size cube shrunk to a sliver, as maze cubes are while they grow in after a copy.
-    [InlineData(0.36f, 8.4f, 0.15f, 0.05f)]
-    // At maze speeds, unswept.
-    [InlineData(0.36f, 8.4f, 0.14f, 1f)]
-    [InlineData(0.36f, 3f, 0.15f, 1f)]
-    public void FastOrSmallBody_ShotAtAThinWall_StopsOnIt(float edge, float speed, float thickness, float scale)
-    {
-        var host = NewHost();
-        Physics2D.gravity = Vector2.zero;
-        var wall = new GameObject("wall");
-        wall.AddComponent<BoxCollider2D>(c => c.size = new Vector2(6f, thickness));
-        var go = new GameObject("cube");
-        go.transform.position = new Vector3(0f, 1.5f, 0f);
-        go.transform.localScale = Vector3.one * scale;
-        go.AddComponent<BoxCollider2D>(c => c.size = new Vector2(edge, edge));
-        Rigidbody2D rb = go.AddComponent<Rigidbody2D>(r => { r.gravityScale = 0f; r.velocity = new Vector2(0f, -speed); });
-
-        host.Step(60);
-
-        Assert.True(rb.transform.position.y > 0f, $"the body passed the wall (y = {rb.transform.position.y:0.00})");
-    }
-
-    [Fact]
-    public void Sweeps_OnlyBodiesThatCouldPassTheThinnestWall()
-    {
-        var host = NewHost();
-        Physics2D.gravity = Vector2.zero;
-        var wall = new GameObject("wall");
-        wall.transform.position = new Vector3(0f, -5f, 0f);
-        BoxCollider2D wallBox = wall.AddComponent<BoxCollider2D>(c => c.size = new Vector2(6f, 0.15f));
-        Rigidbody2D slow = Body("slow", -2f, 3f, 1f);
-        Rigidbody2D fast = Body("fast", 0f, 30f, 1f);
-        Rigidbody2D tiny = Body("tiny", 2f, 3f, 0.02f);
-        host.Step(2);
-
-        Assert.True(wallBox.staticBody!.IgnoreCCD, "walls are swept from the body's side only");
-        Assert.False(slow.body!.IsBullet);
-        Assert.True(fast.body!.IsBullet);
-        Assert.True(tiny.body!.IsBullet);
-        // Slowed down, the fast body is left to the ordinary step again.
-        fast.velocity = new Vector2(0f, -3f);
-        host.Step(2);
-        Assert.False(fast.body!.IsBullet);
-    }
-
-    private static Rigidbody2D Body(string name, float x, float speed, float scale)
-    {
-        var go = new GameObject(name);
-        go.transform.position = new Vector3(x, 0f, 0f);
-        go.transform.localScale = Vector3.one * scale;
-        go.AddComponent<BoxCollider2D>(c => c.size = new Vector2(0.36f, 0.36f));
-        return go.AddComponent<Rigidbody2D>(r => { r.gravityScale = 0f; r.velocity = new Vector2(0f, -speed); });
     }
 }

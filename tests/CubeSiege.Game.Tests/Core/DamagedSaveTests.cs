@@ -8,6 +8,7 @@ namespace CubeSiege.Game.Tests.Core;
 
 /// <summary>Saves that were damaged on disk or hold values the content cannot index: every one either
 /// starts a playable level (or the map) with no hook failing, or is moved aside with one warning.</summary>
+[Collection(Support.ProcessLog.Name)]
 public sealed class DamagedSaveTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "cubesiege-damaged-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using CubeSiege.Game.Level;
 
 namespace CubeSiege.Game.Tests.Level;
 
+[Collection(Support.ProcessLog.Name)]
 public class LevelSceneSetupTests
 {
     /// <summary>The currency a first start shows: the content's starting amount.</summary>

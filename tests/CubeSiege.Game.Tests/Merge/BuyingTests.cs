@@ -5,6 +5,7 @@ using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Tests.Merge;
 
+[Collection(Support.ProcessLog.Name)]
 public class BuyingTests
 {
     private static Button BuyButton => UIObjectManager.instance.BuyMergeBulletButtonActive.GetComponent<Button>()!;

@@ -8,6 +8,7 @@ namespace CubeSiege.Game.Tests.Merge;
 
 /// <summary>The price ladder belongs to a run: each mode walks its own, a fresh world run starts at the first
 /// price whatever was bought before, a continued run keeps its place, and old saves are brought over once.</summary>
+[Collection(Support.ProcessLog.Name)]
 public class PriceLadderTests
 {
     // Tier 0 sells nothing; tier 1 has two prices, tier 2 three.

@@ -3,6 +3,7 @@ using CubeSiege.Game.Throwing;
 
 namespace CubeSiege.Game.Tests.Throwing;
 
+[Collection(Support.ProcessLog.Name)]
 public sealed class BlockTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using CubeSiege.Game.Tools.Autoplay;
 
 namespace CubeSiege.Game.Tests.Tools;
 
+[Collection(Support.ProcessLog.Name)]
 public sealed class AutoplayTests
 {
     private const int LevelFrameBudget = 6000;

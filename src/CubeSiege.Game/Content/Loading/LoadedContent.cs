@@ -1,3 +1,5 @@
+using CubeSiege.Engine;
+
 namespace CubeSiege.Game.Content.Loading;
 
 /// <summary>The content tree the start-up loaded, for the few places that outlive one scene's builder
@@ -5,7 +7,8 @@ namespace CubeSiege.Game.Content.Loading;
 public static class LoadedContent
 {
     /// <summary>The loaded content tree, or null before the start-up has loaded it.</summary>
-    public static GameContent? Loaded { get; private set; }
+    public static GameContent? Loaded { get => Slot.Value; private set => Slot.Value = value; }
+    private static readonly HostSlot<GameContent?> Slot = new(null);
 
     /// <summary>The loaded content tree.</summary>
     public static GameContent Content => Loaded ?? throw new InvalidOperationException("The content has not been loaded: GameStartup.Initialize has not run.");

@@ -71,7 +71,8 @@ public static class TierLook
         }
     }
 
-    private static bool showMarks;
+    private static bool showMarks { get => ShowMarksSlot.Value; set => ShowMarksSlot.Value = value; }
+    private static readonly HostSlot<bool> ShowMarksSlot = new();
 
     public static string MarkOf(int tier) => Marks[Math.Clamp(tier, 0, Marks.Length - 1)];
 

@@ -16,7 +16,8 @@ public static class MazeCubeTemplate
 
     // Levels with the same cube look share one template, so the cubes a level puts away on the shelf
     // fit the next level's pool.
-    private static readonly List<(int tierCount, float edge, Color[] colors, Template template)> made = new();
+    private static List<(int tierCount, float edge, Color[] colors, Template template)> made => MadeSlot.Value ??= new();
+    private static readonly HostSlot<List<(int tierCount, float edge, Color[] colors, Template template)>?> MadeSlot = new(null);
 
     /// <param name="edge">The cube's edge in world units.</param>
     public static Template Create(int tierCount, Func<int, Color> tierColor, float edge)

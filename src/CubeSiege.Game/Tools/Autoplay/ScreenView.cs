@@ -11,9 +11,12 @@ internal static class ScreenView
 
     // The bot looks at the screen every frame; what it sees is listed into kept lists (the game runs on
     // one thread), so watching the game does not add to what the game allocates.
-    private static readonly List<ShownButton> shownBuffer = new();
-    private static readonly List<Button> buttonBuffer = new();
-    private static readonly List<TextLabel> labelBuffer = new();
+    private static List<ShownButton> shownBuffer => ShownSlot.Value ??= new();
+    private static List<Button> buttonBuffer => ButtonSlot.Value ??= new();
+    private static List<TextLabel> labelBuffer => LabelSlot.Value ??= new();
+    private static readonly HostSlot<List<ShownButton>?> ShownSlot = new(null);
+    private static readonly HostSlot<List<Button>?> ButtonSlot = new(null);
+    private static readonly HostSlot<List<TextLabel>?> LabelSlot = new(null);
 
     /// <summary>Every button that is drawn, pressable, of a size a finger can hit and inside the screen. The
     /// list is refilled by the next call: use it before looking again.</summary>

@@ -21,7 +21,8 @@ public static class MazeEditorScene
     /// <summary>What the next load of the scene edits.</summary>
     public sealed record Session(string ContentDirectory, EditableMaze Maze, GameSettingsData Settings, MazePalette Palette, string? ReturnScene);
 
-    private static Session? next;
+    private static Session? next { get => NextSlot.Value; set => NextSlot.Value = value; }
+    private static readonly HostSlot<Session?> NextSlot = new(null);
 
     public static void Register() => SceneManager.RegisterBuilder(Name, Build);
 
