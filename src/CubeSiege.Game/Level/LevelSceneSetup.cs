@@ -122,6 +122,7 @@ public sealed class LevelSceneSetup : Behaviour
         if (modifiers == null) modifiers = Instantiate(abilitiesGameplayModifiersHolderTemplate).GetComponent<GameplayModifiers>()!;
         modifiers.cubeDamageChanged = cubeDamageChanged;
         hookedModifiers = modifiers;
+        board.modifiers = modifiers;
         difficulty.SetupDifficulty();
     }
 

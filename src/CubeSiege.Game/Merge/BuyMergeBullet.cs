@@ -46,7 +46,7 @@ public sealed class BuyMergeBullet : Behaviour
     private void CelebrateLevelUp()
     {
         int shown = SavedProgress.BuyMergeBulletLevel.Get()
-            + Mathf.RoundToInt(GameplayModifiers.instance == null ? 0f : GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
+            + Mathf.RoundToInt(mergePlaces.modifiers == null ? 0f : mergePlaces.modifiers.GetModifier(ModifierNames.BoughtBulletLevels));
         captions.ShowInfoCaption(LevelUpCaption(shown));
         Transform button = transform;
         // The recording set-up may show the button enlarged: the jump starts from and ends at its own size.

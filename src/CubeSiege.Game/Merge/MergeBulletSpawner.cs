@@ -15,7 +15,7 @@ public sealed class MergeBulletSpawner : Behaviour
         List<MergePlace> free = mergePlaces.GetUnoccupiedMergePlacesList();
         MergePlace place = free[Rand.Range(0, free.Count)];
         // Bought cubes are of the buy tier, which the price list raises as the player keeps buying.
-        int tier = SavedProgress.BuyLevel.Get() + Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.BoughtBulletLevels));
+        int tier = SavedProgress.BuyLevel.Get() + Mathf.RoundToInt(mergePlaces.modifiers!.GetModifier(ModifierNames.BoughtBulletLevels));
         int highest = settings.bulletsData.bullets.Length - 1;
         place.SpawnMergeBullet(Math.Min(tier, highest));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Throwing;
 
@@ -22,6 +23,8 @@ public sealed class MergePlace : Behaviour
     public MergePlaceSaveLoad? mergePlaceSaveLoad;
     public MergePlaceHighlight? mergePlaceHighlight;
     public GameSettingsData settings = null!;
+    /// <summary>The board, which holds the gameplay modifiers a hit's damage depends on.</summary>
+    public MergePlaces board = null!;
 
     public void SpawnMergeBullet(int bulletLevel)
     {
@@ -43,7 +46,7 @@ public sealed class MergePlace : Behaviour
             pivot.rotation = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         }
 
-        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, bulletLevel));
+        SetLabels(bulletLevel.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, bulletLevel, board.modifiers));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(bulletLevel);
     }
@@ -57,7 +60,7 @@ public sealed class MergePlace : Behaviour
         attachedBullet = bulletToAttach;
 
         int tier = bulletToAttach.level;
-        SetLabels(tier.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, tier));
+        SetLabels(tier.ToString(CultureInfo.InvariantCulture), DamageText(settings.bulletsData.bullets, tier, board.modifiers));
         isOccupied = true;
         if (mergePlaceSaveLoad != null) mergePlaceSaveLoad.Save(tier);
     }
@@ -74,14 +77,14 @@ public sealed class MergePlace : Behaviour
     /// <summary>Writes the damage label again, after something changed what a hit deals (HEAVY CUBES).</summary>
     public void RefreshDamageLabel()
     {
-        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(settings.bulletsData.bullets, attachedBullet.level));
+        if (attachedBullet != null) SetLabels(MergeBulletLevelText != null ? MergeBulletLevelText.text : "", DamageText(settings.bulletsData.bullets, attachedBullet.level, board.modifiers));
     }
 
     /// <summary>What the label under a cube says: the damage one plain hit of its tier really deals, the
     /// figure the new-tier card and the blocks' losses show, the same after a spawn as after a move.</summary>
-    public static string DamageText(BulletData[] tiers, int tier)
+    public static string DamageText(BulletData[] tiers, int tier, GameplayModifiers? modifiers)
     {
-        int damage = tier >= 0 && tier < tiers.Length ? ThrowingCube.HitDamage(tiers[tier].damage) : 0;
+        int damage = tier >= 0 && tier < tiers.Length ? ThrowingCube.HitDamage(tiers[tier].damage, modifiers) : 0;
         return "DMG " + damage.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -1,4 +1,5 @@
 using CubeSiege.Engine;
+using CubeSiege.Game.Abilities;
 
 namespace CubeSiege.Game.Merge;
 
@@ -8,6 +9,10 @@ namespace CubeSiege.Game.Merge;
 public sealed class MergePlaces : Behaviour
 {
     public MergePlace[] mergePlaces = [];
+
+    /// <summary>The world run's gameplay modifiers, which outlive the scene: handed by the level's start-up
+    /// once it has found or made them (its first step), null before.</summary>
+    public GameplayModifiers? modifiers;
 
     /// <summary>The places shown now (the trash can's included), in board order.</summary>
     public MergePlace[] PlacesInView() => GetComponentsInChildren<MergePlace>();

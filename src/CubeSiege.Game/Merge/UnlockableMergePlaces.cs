@@ -7,10 +7,11 @@ namespace CubeSiege.Game.Merge;
 public sealed class UnlockableMergePlaces : Behaviour
 {
     public GameObject[] unlockableMergePlaces = [];
+    public MergePlaces board = null!;
 
     public void UnlockableMergePlacesCheck()
     {
-        int n = Mathf.RoundToInt(GameplayModifiers.instance.GetModifier(ModifierNames.AdditionalMergePlace));
+        int n = Mathf.RoundToInt(board.modifiers!.GetModifier(ModifierNames.AdditionalMergePlace));
         for (int i = 0; i < n && i < unlockableMergePlaces.Length; i++)
         {
             GameObject place = unlockableMergePlaces[i];

@@ -65,7 +65,13 @@ public static partial class MergeBoardBuilder
 
         MergePlaces register = phase.AddComponent<MergePlaces>();
         ctx.Board = register;
-        ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u => u.unlockableMergePlaces = lockable.ToArray());
+        foreach (MergePlace place in places) place.board = register;
+        objects.TrashCan.GetComponent<MergePlace>()!.board = register;
+        ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u =>
+        {
+            u.unlockableMergePlaces = lockable.ToArray();
+            u.board = register;
+        });
         MergeInput input = phase.AddComponent<MergeInput>(i =>
         {
             i.moveToPositionSpeed = 0.09f;
