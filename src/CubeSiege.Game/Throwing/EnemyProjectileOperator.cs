@@ -14,6 +14,8 @@ public sealed class EnemyProjectileOperator : Behaviour
     public ThrowingPlayerOperator? player;
     public CaptionsOperator? captionsOperator;
     public ThrowingPlayerHitFeedback? hitFeedback;
+    /// <summary>The scene's burst emitter, handed by the enemy turns.</summary>
+    public BurstEmitter? bursts;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -31,7 +33,8 @@ public sealed class EnemyProjectileOperator : Behaviour
             Services.Haptics.LightPulse();
             GameSounds.Play(GameSounds.PlayerHit);
         }
-        Core.BurstEmitter.At(transform.position, new Color(1f, 0.55f, 0.2f), new Color(0.5f, 0.35f, 0.3f), isMiss ? 8 : 16,
+        if (bursts != null)
+            bursts.Burst(transform.position, new Color(1f, 0.55f, 0.2f), new Color(0.5f, 0.35f, 0.3f), isMiss ? 8 : 16,
             speed: 3.5f, size: 0.16f, lifetime: 0.5f, gravity: 1f);
         Destroy(gameObject);
     }

@@ -31,6 +31,8 @@ public sealed class ThrowingEnemies : Behaviour
     public ThrowingPhaseInput? throwingPhaseInput;
     /// <summary>Shows a hit on the player; handed to every projectile.</summary>
     public ThrowingPlayerHitFeedback? hitFeedback;
+    /// <summary>The scene's burst emitter, handed on to every projectile.</summary>
+    public BurstEmitter? bursts;
     /// <summary>The run's gameplay modifiers (enemy confusion); handed at the battle's start.</summary>
     public GameplayModifiers? modifiers;
     private BlockOperator[] strongholdBlocks = [];
@@ -152,6 +154,7 @@ public sealed class ThrowingEnemies : Behaviour
         shot.player = throwingPlayerOperator;
         shot.captionsOperator = captionsOperator;
         shot.hitFeedback = hitFeedback;
+        shot.bursts = bursts;
 
         WorldData world = worlds.CurrentWorld;
         shot.damage = Rand.Range(world.minEnemyDamage, world.maxEnemyDamage);

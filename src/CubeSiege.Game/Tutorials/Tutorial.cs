@@ -101,7 +101,7 @@ public sealed class Tutorial : Behaviour
         // on their way into the maze: nothing is left to buy, merge or drop.
         // Looked at every frame: the lists are kept so the lesson allocates nothing while it watches.
         cubes.Clear();
-        if (ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy) Scene.FindObjectsOfType(cubes);
+        if (ui.BuyMergeBulletButtonSet != null && ui.BuyMergeBulletButtonSet.activeInHierarchy && mergePlaces != null) mergePlaces.CollectCubes(cubes);
         int currency = SavedProgress.Purse.Get();
         int ammunition = collectedShootingBullets != null ? collectedShootingBullets.GetCurrentBulletAmount() : 0;
         int enemySets = EnemySetsOut();

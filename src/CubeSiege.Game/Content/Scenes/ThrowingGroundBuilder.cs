@@ -133,7 +133,7 @@ public static partial class ThrowingGroundBuilder
         // One emitter serves every burst of the scene (maze sparks, block chips, knock-out dust).
         var bursts = new GameObject("BurstEmitter", ctx.WorldRoot);
         ParticleSystem burstParticles = bursts.AddComponent<ParticleSystem>(p => { p.burstCount = 0; p.shrink = true; });
-        bursts.AddComponent<BurstEmitter>(b => { b.particles = burstParticles; b.maxParticles = 400; });
+        enemies.bursts = bursts.AddComponent<BurstEmitter>(b => { b.particles = burstParticles; b.maxParticles = 400; });
         screens.End.playerAnimations = player.Parts.Animations;
         screens.End.throwingPhaseVictoryParticle = particle;
 

@@ -81,8 +81,8 @@ public static class TutorialBuilder
             t.objects = ctx.Objects;
             t.ui = ui;
             t.settings = ctx.Settings;
-            t.mergePlaces = ctx.WorldRoot.GetComponentInChildren<MergePlaces>(true);
-            t.bulletPricing = ctx.WorldRoot.GetComponentInChildren<BulletPricing>(true);
+            t.mergePlaces = ctx.Board;
+            t.bulletPricing = ctx.Pricing;
             t.enemies = ctx.Objects.EnemyHolder.GetComponent<Enemies>();
             t.startUpDone = () => setup == null || !setup.gameObject.activeInHierarchy || setup.lastStep >= LevelSceneSetup.StepCount - 2;
             t.tutorialText = text;
