@@ -32,13 +32,6 @@ public sealed class BurstEmitter : Behaviour
         return true;
     }
 
-    /// <summary>A burst from the scene's emitter, if the scene has one.</summary>
-    public static void At(Vector3 at, Color color, Color color2, int count, float speed = 3f, float size = 0.14f,
-        float lifetime = 0.5f, float gravity = 0.8f)
-    {
-        if (instance != null) instance.Burst(at, color, color2, count, speed, size, lifetime, gravity);
-    }
-
     /// <summary>The flat colour of the first mesh under <paramref name="root"/>, for bursts in an object's own colour.</summary>
     public static Color ColourOf(GameObject root, Color fallback)
     {

@@ -20,6 +20,8 @@ public sealed class MazeLinks : Behaviour
     public CollectedShootingBullets? ammunition;
     /// <summary>The pop-ups of caught ammunition; the Arena has them, a world level none.</summary>
     public CollectedShootingBulletsUI? ammunitionUI;
+    /// <summary>The scene's burst emitter, for the puff of a swallowed cube; the battle's ground makes it.</summary>
+    public BurstEmitter? bursts;
 
     private readonly List<Multiplier> gates = new();
     private readonly List<CubeTowerBulletCollector> towerCollectors = new();

@@ -27,6 +27,8 @@ public sealed class MultiplierFeedback : Behaviour
 
     /// <summary>Colour of the sparks of a cube the gate divides away or swallows (the gate's own colour when unset).</summary>
     public Color? swallowColor;
+    /// <summary>The links of the holder the maze is built under.</summary>
+    public MazeLinks? links;
 
     /// <summary>A cube divided away or swallowed goes in a burst of sparks where it was, in the gate's
     /// colour and the cube's, so the loss is seen and not just a cube that blinks out.</summary>
@@ -34,6 +36,6 @@ public sealed class MultiplierFeedback : Behaviour
     {
         Color gate = swallowColor ?? BurstEmitter.ColourOf(transformToBump.gameObject, new Color(0.95f, 0.3f, 0.3f));
         Color cube = BurstEmitter.ColourOf(bullet.gameObject, Color.white);
-        BurstEmitter.At(bullet.transform.position, gate, cube, 8, speed: 2.6f, size: 0.12f, lifetime: 0.4f, gravity: 0.3f);
+        links?.bursts?.Burst(bullet.transform.position, gate, cube, 8, speed: 2.6f, size: 0.12f, lifetime: 0.4f, gravity: 0.3f);
     }
 }

@@ -25,13 +25,13 @@ public static class BlockHitFeedback
             }, 1f, ShakeSeconds, block).SetEase(Ease.Linear).OnComplete(() => model.localPosition = home);
         }
         Color colour = ColourOf(block);
-        BurstEmitter.At(block.transform.position, colour, Color.Lerp(colour, Color.white, 0.4f), 10, speed: 4f, size: 0.12f, lifetime: 0.6f, gravity: 1.2f);
+        block.bursts?.Burst(block.transform.position, colour, Color.Lerp(colour, Color.white, 0.4f), 10, speed: 4f, size: 0.12f, lifetime: 0.6f, gravity: 1.2f);
     }
 
     public static void Broke(BlockOperator block)
     {
         Color colour = ColourOf(block);
-        BurstEmitter.At(block.transform.position, colour, Color.Lerp(colour, new Color(0.3f, 0.3f, 0.3f), 0.4f), 28, speed: 5f, size: 0.18f, lifetime: 0.9f, gravity: 1.4f);
+        block.bursts?.Burst(block.transform.position, colour, Color.Lerp(colour, new Color(0.3f, 0.3f, 0.3f), 0.4f), 28, speed: 5f, size: 0.18f, lifetime: 0.9f, gravity: 1.4f);
     }
 
     private static Color ColourOf(BlockOperator block)

@@ -12,6 +12,8 @@ public sealed class BlockOperator : Behaviour
     public bool isHard;
     public bool isEasy;
     public BlockGradientData? blockGradient;
+    /// <summary>The scene's burst emitter, handed by the enemy turns when the battle starts (the stronghold outlives a scene load, its scene does not).</summary>
+    public BurstEmitter? bursts;
     public MeshRenderer[] blockMeshes = [];
     public TextLabel[] blockHPdescriptions = [];
     public Transform? blockModelPivot;

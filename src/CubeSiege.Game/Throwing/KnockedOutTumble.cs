@@ -10,6 +10,8 @@ public sealed class KnockedOutTumble : Behaviour
     public EnemyOperator enemy = null!;
     public Rigidbody body = null!;
     public Transform model = null!;
+    /// <summary>The scene's burst emitter, handed by the enemy turns when the battle starts (the stronghold outlives a scene load, its scene does not).</summary>
+    public BurstEmitter? bursts;
     public float outSpeed = 2.2f;
     public float upSpeed = 4f;
     /// <summary>Radians per second of the roll.</summary>
@@ -37,7 +39,7 @@ public sealed class KnockedOutTumble : Behaviour
         body.velocity = Vector3.zero;
         body.angularVelocity = Vector3.zero;
         body.constraints = RigidbodyConstraints.FreezeAll;
-        BurstEmitter.At(transform.position + new Vector3(0f, 0.3f, 0f), new Color(0.85f, 0.82f, 0.75f), new Color(0.6f, 0.58f, 0.55f), 18,
+        bursts?.Burst(transform.position + new Vector3(0f, 0.3f, 0f), new Color(0.85f, 0.82f, 0.75f), new Color(0.6f, 0.58f, 0.55f), 18,
             speed: 2.5f, size: 0.22f, lifetime: 0.6f, gravity: -0.2f);
         model.ScaleTo(0f, vanishSeconds).SetEase(Ease.InBack);
     }

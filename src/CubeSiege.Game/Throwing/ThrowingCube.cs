@@ -61,11 +61,8 @@ public sealed class ThrowingCube : Behaviour
         Destroy(gameObject);
     }
 
-    /// <summary>The damage of a plain (not critical) hit by a cube of <paramref name="tierDamage"/>: its
-    /// rounded base times the damage modifier. The board's damage labels show this figure.</summary>
-    public static int HitDamage(float tierDamage) => HitDamage(tierDamage, GameplayModifiers.instance);
-
-    /// <summary>The damage of a plain hit by a cube of <paramref name="tierDamage"/> under the given modifiers.</summary>
+    /// <summary>The damage of a plain (not critical) hit by a cube of <paramref name="tierDamage"/> under the
+    /// given modifiers: its rounded base times the damage modifier. The board's damage labels show this figure.</summary>
     public static int HitDamage(float tierDamage, GameplayModifiers? modifiers)
     {
         float extra = modifiers == null ? 0f : modifiers.GetModifier(ModifierNames.CubeDamage);

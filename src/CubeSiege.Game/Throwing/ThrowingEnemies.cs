@@ -48,6 +48,7 @@ public sealed class ThrowingEnemies : Behaviour
     {
         throwingEnemies = FindObjectsOfType<EnemyOperator>();
         strongholdBlocks = FindObjectsOfType<BlockOperator>();
+        foreach (BlockOperator block in strongholdBlocks) block.bursts = bursts;
         foreach (EnemyOperator enemy in throwingEnemies)
         {
             if (enemy.enemyAnimations != null) enemy.enemyAnimations.currentAnimation = "Idle";
@@ -55,6 +56,7 @@ public sealed class ThrowingEnemies : Behaviour
             enemy.captionsOperator = captionsOperator;
             enemy.throwingPhaseEnd = throwingPhaseEnd;
             enemy.player = throwingPlayerOperator;
+            if (enemy.GetComponent<KnockedOutTumble>() is { } tumble) tumble.bursts = bursts;
         }
         playerTransform = throwingPlayerOperator != null ? throwingPlayerOperator.transform : null;
     }

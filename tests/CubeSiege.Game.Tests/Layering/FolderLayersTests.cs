@@ -19,6 +19,12 @@ public class FolderLayersTests
     /// <summary>The bot plays like a person looking at the screen: it may search.</summary>
     private const string Bot = "Tools/Autoplay";
 
+    /// <summary>Set-up that a frame hook starts once, on a player's press or a recording key, and that finds
+    /// what outlives a scene load (the stronghold, its enemies and blocks, the gameplay modifiers), which no
+    /// builder of the new scene can hand. A walk from a frame hook stops at these.</summary>
+    private static readonly string[] OneShotSetUp =
+        ["ThrowingPhaseOperator.StartThrowingPhase", "CreativeRecordingSetupV2.StartBattle"];
+
     private static Dictionary<string, Dictionary<string, string>> FolderGraph()
     {
         // folder -> used folder -> one example "Type uses Type"
@@ -95,7 +101,8 @@ public class FolderLayersTests
             {
                 if (IsSceneSearch(member) || IsSingletonRead(member))
                     found.Add($"{path} -> {member.DeclaringType?.Name}.{member.Name}");
-                else if (member is MethodBase callee && CodeReferences.FolderOf(callee.DeclaringType!) is { } folder && folder != Bot && seen.Add(callee))
+                else if (member is MethodBase callee && CodeReferences.FolderOf(callee.DeclaringType!) is { } folder && folder != Bot
+                    && !OneShotSetUp.Contains(callee.DeclaringType!.Name + "." + callee.Name) && seen.Add(callee))
                     todo.Enqueue((callee, path + " -> " + callee.DeclaringType!.Name + "." + callee.Name));
             }
         }

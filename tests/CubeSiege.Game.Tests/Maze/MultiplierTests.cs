@@ -113,8 +113,11 @@ public class MultiplierTests
         MazeScene scene = Scene(MazeScene.GateJson(0f, GateY, amount));
         var emitterObject = new GameObject("BurstEmitter");
         ParticleSystem sparks = emitterObject.AddComponent<ParticleSystem>(p => p.burstCount = 0);
-        emitterObject.AddComponent<CubeSiege.Game.Core.BurstEmitter>(b => b.particles = sparks);
+        var emitter = emitterObject.AddComponent<CubeSiege.Game.Core.BurstEmitter>(b => b.particles = sparks);
         Multiplier gate = scene.Gate();
+        // The battle's ground makes the scene's emitter and hands it to the maze's links.
+        Assert.NotNull(gate.multiplierFeedback.links);
+        gate.multiplierFeedback.links.bursts = emitter;
         Bullet cube = scene.Drop(1.2f, GateY + 1f);
         Vector3 at = cube.transform.position;
 

@@ -134,6 +134,7 @@ public static partial class ThrowingGroundBuilder
         var bursts = new GameObject("BurstEmitter", ctx.WorldRoot);
         ParticleSystem burstParticles = bursts.AddComponent<ParticleSystem>(p => { p.burstCount = 0; p.shrink = true; });
         enemies.bursts = bursts.AddComponent<BurstEmitter>(b => { b.particles = burstParticles; b.maxParticles = 400; });
+        ctx.MazeLinks.bursts = enemies.bursts;
         screens.End.playerAnimations = player.Parts.Animations;
         screens.End.throwingPhaseVictoryParticle = particle;
 

@@ -159,6 +159,7 @@ public static class MazeTemplateBuilder
             f.bumpScale = 1.15f;
             f.bumpTime = 0.25f;
             f.swallowColor = sprite.color.WithAlpha(1f);
+            f.links = links;
         });
         MultiplierMove? move = e.slide > 0f ? gate.AddComponent<MultiplierMove>(m => { m.rangeX = e.slide; m.settings = links?.settings!; }) : null;
         Multiplier multiplier = gate.AddComponent<Multiplier>(m =>
