@@ -1,6 +1,5 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Screens;
 

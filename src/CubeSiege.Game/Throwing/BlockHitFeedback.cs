@@ -1,5 +1,4 @@
 using CubeSiege.Engine;
-using CubeSiege.Game.Core;
 
 namespace CubeSiege.Game.Throwing;
 

@@ -1,7 +1,6 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Screens;
-using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Tests.Screens;
 

@@ -1,9 +1,7 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
-using CubeSiege.Game.Maze;
 using CubeSiege.Game.Merge;
-using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tools;
 using CubeSiege.Game.Tools.Debug;
 
@@ -28,10 +26,10 @@ public static class DebugPanelBuilder
         var root = new GameObject(RootName, ctx.WorldRoot);
         var spawnerGo = new GameObject("DebugBulletSpawner", root.transform);
         spawnerGo.transform.localPosition = SpawnPoint;
-        DebugBulletSpawner spawner = spawnerGo.AddComponent<DebugBulletSpawner>(d => d.bulletPool = EngineObject.FindObjectOfType<BulletPool>(true));
+        DebugBulletSpawner spawner = spawnerGo.AddComponent<DebugBulletSpawner>(d => d.bulletPool = ctx.MazePool);
         DebugChangeLevel level = root.AddComponent<DebugChangeLevel>(d => d.stepsArenaCounter = ArenaMode.IsArenaLevel);
         DebugShowWorldFinishedScreen worldDone = root.AddComponent<DebugShowWorldFinishedScreen>(d =>
-            d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true));
+            d.throwingPhaseEnd = ArenaMode.IsArenaLevel ? null : ctx.ThrowingPhaseEnd);
         WIP_reroll reroll = root.AddComponent<WIP_reroll>(r => r.mergePlaces = EngineObject.FindObjectsOfType<MergePlace>(true));
         DebugEditMaze edit = root.AddComponent<DebugEditMaze>(e =>
         {

@@ -1,6 +1,5 @@
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
-using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Tools.Creative;
 
 namespace CubeSiege.Game.Content.Scenes;
@@ -24,7 +23,7 @@ public static partial class RecordingToolsBuilder
         ((RectTransform)pointer.transform).pivot = new Vector2(0.5f, 0.5f);
         CreativesIQ iq = plate.gameObject.AddComponent<CreativesIQ>(q =>
         {
-            q.currentFirepower = EngineObject.FindObjectOfType<Merge.MergeBonus>(true);
+            q.currentFirepower = ctx.MergeBonus;
             q.IQtext = text;
             q.pointer = (RectTransform)pointer.transform;
         });
@@ -38,10 +37,10 @@ public static partial class RecordingToolsBuilder
             r.rotationSpeed = new Vector3(0f, 0f, 2.5f);
             r.rotationRange = new Vector3(0f, 0f, 8f);
         });
-        PlaceCompletion(root);
+        PlaceCompletion(ctx, root);
     }
 
     /// <summary>The completion counter the footage once showed: it is kept, with its references, and does nothing.</summary>
-    private static void PlaceCompletion(GameObject root) =>
-        root.AddComponent<CreativesPercentageCompletion>(p => p.collectedShootingBullets = EngineObject.FindObjectOfType<CollectedShootingBullets>(true));
+    private static void PlaceCompletion(LevelSceneContext ctx, GameObject root) =>
+        root.AddComponent<CreativesPercentageCompletion>(p => p.collectedShootingBullets = ctx.Ammunition);
 }

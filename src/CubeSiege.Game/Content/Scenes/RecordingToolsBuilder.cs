@@ -41,10 +41,10 @@ public static partial class RecordingToolsBuilder
         else
         {
             BuildSecond(ctx, root, hand, tutorial, keys, shooting);
-            PlaceCompletion(root);
+            PlaceCompletion(ctx, root);
         }
 
-        ThrowingPhaseEnd? end = EngineObject.FindObjectOfType<ThrowingPhaseEnd>(true);
+        ThrowingPhaseEnd? end = ctx.ThrowingPhaseEnd;
         root.AddComponent<CreativeFeatures>(f =>
         {
             f.launchFailScreen = keys.launchFailScreenKey;
@@ -117,7 +117,7 @@ public static partial class RecordingToolsBuilder
     {
         var ui = ctx.UI;
         var objects = ctx.Objects;
-        ThrowingPhaseOperator? battle = EngineObject.FindObjectOfType<ThrowingPhaseOperator>(true);
+        ThrowingPhaseOperator? battle = ctx.ThrowingPhase;
         MergeBulletBoughtAmount? bought = EngineObject.FindObjectOfType<MergeBulletBoughtAmount>(true);
         MergePlace[] places = EngineObject.FindObjectsOfType<MergePlace>(true);
         MergePlace? anyPlace = places.Length > 0 ? places[0] : null;
@@ -125,10 +125,10 @@ public static partial class RecordingToolsBuilder
         {
             s.tutorial = tutorial;
             s.cameraPivot = objects.CameraLocalPivot;
-            s.mergeBonus = EngineObject.FindObjectOfType<MergeBonus>(true);
+            s.mergeBonus = ctx.MergeBonus;
             s.mergePlaces = places;
             s.buyMergeBullet = EngineObject.FindObjectOfType<BuyMergeBullet>(true);
-            s.mergePhase = EngineObject.FindObjectOfType<MergePhaseOperator>(true);
+            s.mergePhase = ctx.MergeFinish;
             s.throwingPhase = battle;
             s.enemyHolder = objects.EnemyHolder;
             s.firepowerText = ui.firepowerUI.transform;
@@ -141,7 +141,7 @@ public static partial class RecordingToolsBuilder
             s.mergeBonusUI = ui.mergeBonusUI;
             s.throwingPlayerUI = EngineObject.FindObjectOfType<ThrowingPlayerUIoperator>(true)?.throwingPlayerUI;
             s.worldProgression = WorldTitles(ui);
-            s.activatedCaptionsHolder = EngineObject.FindObjectOfType<CaptionsOperator>(true)?.activatedCaptionsHolder;
+            s.activatedCaptionsHolder = ctx.Captions.activatedCaptionsHolder;
             s.startThrowingPhaseButton = battle?.startThrowingPhaseButton?.transform;
             s.throwingPhaseMovementTutorialUI = battle?.throwingPhaseMovementTutorialUI?.transform;
             s.throwingPhaseBonusCubes = EngineObject.FindObjectOfType<ThrowingPhaseBonusCubes>(true)?.transform;
@@ -162,16 +162,15 @@ public static partial class RecordingToolsBuilder
             s.normalMotionTimeScale = keys.normalMotionTimeScale;
             s.alsoHidden = [objects.LevelSneakPeak, .. shooting.Extras];
             s.mainCamera = ctx.MainCamera;
-            s.cameraMoveWorldY = FollowDropHeight(ctx.MainCamera, s.fieldOfView);
+            s.cameraMoveWorldY = FollowDropHeight(ctx.MergeFinish, ctx.MainCamera, s.fieldOfView);
         });
     }
 
     /// <summary>The take's narrower view shows only the upper part of the maze once the board has gone, so the
     /// camera sinks after the drop until the maze's foot, where the cubes gather, is back at the bottom edge.</summary>
-    private static float FollowDropHeight(Camera camera, float takeFieldOfView)
+    private static float FollowDropHeight(MergePhaseOperator phase, Camera camera, float takeFieldOfView)
     {
-        MergePhaseOperator? phase = EngineObject.FindObjectOfType<MergePhaseOperator>(true);
-        float pulledBack = phase?.calculateZoomOutCameraPosition().y ?? 0f;
+        float pulledBack = phase.calculateZoomOutCameraPosition().y;
         static float HalfHeight(float fov) => MergeBoardBuilder.MazeViewDistance * MathF.Tan(fov * 0.5f * MathF.PI / 180f);
         return pulledBack - (HalfHeight(camera.fieldOfView) - HalfHeight(takeFieldOfView));
     }
@@ -191,8 +190,8 @@ public static partial class RecordingToolsBuilder
     private static void BuildClassic(LevelSceneContext ctx, GameObject root, GameObject hand, GameObject? tutorial, RecordingToolsData keys,
         ShootingBattle shooting)
     {
-        CaptionsOperator? captions = EngineObject.FindObjectOfType<CaptionsOperator>(true);
-        NewBulletLevel? newTier = EngineObject.FindObjectOfType<NewBulletLevel>(true);
+        CaptionsOperator? captions = ctx.Captions;
+        NewBulletLevel? newTier = ctx.NewTier;
         root.AddComponent<CreativeRecordingSetup>(s =>
         {
             s.timeScale = keys.classicTimeScale;

@@ -2,7 +2,6 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Looks;
 using CubeSiege.Game.Core;
 using CubeSiege.Game.Level;
-using CubeSiege.Game.Merge;
 using CubeSiege.Game.Shooting;
 using CubeSiege.Game.Throwing;
 using CubeSiege.Game.Tutorials;
