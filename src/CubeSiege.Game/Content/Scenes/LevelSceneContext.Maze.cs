@@ -12,12 +12,9 @@ public sealed partial class LevelSceneContext
     private BulletCount? mazeCount;
     private MazeLinks? mazeLinks;
 
-    public BulletPool MazePool { get => MazeBuilt(mazePool); set => mazePool = value; }
-    public SimulateGravity MazeGravity { get => MazeBuilt(mazeGravity); set => mazeGravity = value; }
-    public BulletCount MazeCount { get => MazeBuilt(mazeCount); set => mazeCount = value; }
-    public MazeLinks MazeLinks { get => MazeBuilt(mazeLinks); set => mazeLinks = value; }
+    public BulletPool MazePool { get => Built(mazePool); set => mazePool = value; }
+    public SimulateGravity MazeGravity { get => Built(mazeGravity); set => mazeGravity = value; }
+    public BulletCount MazeCount { get => Built(mazeCount); set => mazeCount = value; }
+    public MazeLinks MazeLinks { get => Built(mazeLinks); set => mazeLinks = value; }
 
-    /// <summary>A member's value once its area has set it; before that, a builder-order fault, said aloud.</summary>
-    private static T MazeBuilt<T>(T? value, [System.Runtime.CompilerServices.CallerMemberName] string member = "") where T : class
-        => value ?? throw new InvalidOperationException($"LevelSceneContext.{member} is used before the maze area built it.");
 }

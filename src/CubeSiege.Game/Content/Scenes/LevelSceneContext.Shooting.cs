@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using CubeSiege.Game.Shooting;
 
 namespace CubeSiege.Game.Content.Scenes;
@@ -13,24 +12,21 @@ public sealed partial class LevelSceneContext
     private EmptyShells? shells;
 
     /// <summary>The level's enemy sets, their bar and their end.</summary>
-    public Enemies Enemies { get => ShootingBuilt(enemies); set => enemies = value; }
+    public Enemies Enemies { get => Built(enemies); set => enemies = value; }
 
     /// <summary>The collected cubes the weapon fires.</summary>
-    public CollectedShootingBullets Ammunition { get => ShootingBuilt(ammunition); set => ammunition = value; }
+    public CollectedShootingBullets Ammunition { get => Built(ammunition); set => ammunition = value; }
 
     /// <summary>The weapon's shots: the idle ones and the ones in flight.</summary>
-    public ShootingBulletPool Shots { get => ShootingBuilt(shots); set => shots = value; }
+    public ShootingBulletPool Shots { get => Built(shots); set => shots = value; }
 
     /// <summary>The voxels the shots in flight can knock off.</summary>
-    public ShootedBulletEnemyVoxelsCollisions VoxelHits { get => ShootingBuilt(voxelHits); set => voxelHits = value; }
+    public ShootedBulletEnemyVoxelsCollisions VoxelHits { get => Built(voxelHits); set => voxelHits = value; }
 
     /// <summary>The pool of empty shells the weapon throws out.</summary>
-    public EmptyShells Shells { get => ShootingBuilt(shells); set => shells = value; }
+    public EmptyShells Shells { get => Built(shells); set => shells = value; }
 
     /// <summary>The drop's ammunition pop-ups: an Arena level's only, null in a world level.</summary>
     public CollectedShootingBulletsUI? AmmoPopUps { get; set; }
 
-    private static T ShootingBuilt<T>(T? value, [CallerMemberName] string member = "") where T : class
-        => value ?? throw new InvalidOperationException(
-            $"The level context's {member} is read before the shooting battle's builder made it: build the battle first.");
 }

@@ -14,35 +14,35 @@ public sealed partial class LevelSceneContext
     /// <see cref="CubeTowerOperator.AddCubeToList"/>). Set by the throwing ground's builder.</summary>
     public CubeTowerOperator Tower
     {
-        get => tower ?? throw NotBuiltYet(nameof(Tower));
+        get => Built(tower);
         set => tower = value;
     }
 
     /// <summary>The battle's start; set by the throwing ground's builder.</summary>
     public ThrowingPhaseOperator ThrowingPhase
     {
-        get => throwingPhase ?? throw NotBuiltYet(nameof(ThrowingPhase));
+        get => Built(throwingPhase);
         set => throwingPhase = value;
     }
 
     /// <summary>The world level's end and its four screens; set by the throwing ground's builder.</summary>
     public ThrowingPhaseEnd ThrowingPhaseEnd
     {
-        get => throwingPhaseEnd ?? throw NotBuiltYet(nameof(ThrowingPhaseEnd));
+        get => Built(throwingPhaseEnd);
         set => throwingPhaseEnd = value;
     }
 
     /// <summary>The battle's player character; set by the throwing ground's builder.</summary>
     public ThrowingPlayerOperator ThrowingPlayer
     {
-        get => throwingPlayer ?? throw NotBuiltYet(nameof(ThrowingPlayer));
+        get => Built(throwingPlayer);
         set => throwingPlayer = value;
     }
 
     /// <summary>The enemies' turns; set by the throwing ground's builder.</summary>
     public ThrowingEnemies ThrowingEnemies
     {
-        get => throwingEnemies ?? throw NotBuiltYet(nameof(ThrowingEnemies));
+        get => Built(throwingEnemies);
         set => throwingEnemies = value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Core;
@@ -64,8 +65,10 @@ public sealed partial class LevelSceneContext
 
     /// <summary>A member an area sets when it builds what the member names; read before that, it says which
     /// member was asked for too early, so a builder run out of order fails where it asks.</summary>
-    private static T Built<T>(T? value, string member) where T : class
-        => value ?? throw new InvalidOperationException("LevelSceneContext." + member + " is read before the builder that makes it has run");
+    /// <summary>A member's value, or a fault naming the member when it is read before the builder that
+    /// makes it has run (an area built too early); every area's members read through this.</summary>
+    private static T Built<T>(T? value, [CallerMemberName] string member = "") where T : class
+        => value ?? throw new InvalidOperationException($"LevelSceneContext.{member} is read before the builder that makes it has run: an area is built too early.");
 
     private readonly List<Action> lateWiring = [];
 
