@@ -16,7 +16,9 @@ end the next scene was built (counted apart from the phase it ended); "battle" i
 Then, per kind of level load ("level->level": next level, retry, the reload key; "map->level": the
 map's launch), the load frame's milliseconds and the control back: frames and milliseconds from the
 start of the frame a load was requested (the load frame: a load is built at the end of the frame that
-asked for it) to the end of the frame before the first one whose press reaches the board.
+asked for it) to the end of the frame before the first one whose press reaches the board; since the
+timed run lifts the 60 fps limit, the milliseconds are also given as the game would take them at 60
+fps (each frame at least a sixtieth of a second).
 Every frame over half a second is then named, with the processor time the game's process used during
 it (far less than the frame's milliseconds means the frame waited rather than worked).
 
@@ -27,7 +29,8 @@ draws, and as many texts as the game's median frame of that phase drew, and give
 as a ratio to the floor's. --json prints, instead of the table,
 {"phases": {"merge": {"median_ms": ..., "p99_ms": ..., "kb_per_frame": ..., "floor_ratio": ...}, ...},
  "loads": {"level->level": {"count": ..., "load_median_ms": ..., "load_max_ms": ..., "control_frames_median": ...,
- "control_ms_median": ..., "control_ms_max": ...}, ...}} (floor_ratio is null without --floor). The machine's other load shows in these figures: compare runs
+ "control_ms_median": ..., "control_ms_max": ...,
+ "control_ms_at_60fps_median": ..., "control_ms_at_60fps_max": ...}, ...}} (floor_ratio is null without --floor). The machine's other load shows in these figures: compare runs
 made one after the other, as ratios."""
 import argparse, csv, json, os, statistics, subprocess, sys, tempfile, time
 from pathlib import Path
@@ -134,13 +137,17 @@ def level_loads(rows):
         while j < len(rows) and rows[j]["phase"] == "start-up": j += 1
         if j >= len(rows): continue
         kind = ("map" if rows[i - 1]["phase"] == "map" else "level") + "->level"
-        out.setdefault(kind, []).append((float(r["ms"]), j - i + 1, sum(float(x["ms"]) for x in rows[i:j + 1])))
+        ms = [float(x["ms"]) for x in rows[i:j + 1]]
+        # With the 60 fps limit the game runs with, no frame ends sooner than a sixtieth of a second.
+        out.setdefault(kind, []).append((ms[0], len(ms), sum(ms), sum(max(m, 1000.0 / 60.0) for m in ms)))
     summary = {}
     for kind, loads in out.items():
         summary[kind] = {
             "count": len(loads), "load_median_ms": statistics.median(l[0] for l in loads),
             "load_max_ms": max(l[0] for l in loads), "control_frames_median": statistics.median(l[1] for l in loads),
-            "control_ms_median": statistics.median(l[2] for l in loads), "control_ms_max": max(l[2] for l in loads)}
+            "control_ms_median": statistics.median(l[2] for l in loads), "control_ms_max": max(l[2] for l in loads),
+            "control_ms_at_60fps_median": statistics.median(l[3] for l in loads),
+            "control_ms_at_60fps_max": max(l[3] for l in loads)}
     return summary
 
 
@@ -169,7 +176,8 @@ def report(msaa, rows, phases, floor, as_json):
     for kind, s in loads.items():
         print(f"{kind}: {s['count']} loads, load frame median {s['load_median_ms']:.2f} ms (max {s['load_max_ms']:.2f}),"
               f" control back in {s['control_frames_median']:g} frames, median {s['control_ms_median']:.1f} ms"
-              f" (max {s['control_ms_max']:.1f})")
+              f" (max {s['control_ms_max']:.1f}); at 60 fps median {s['control_ms_at_60fps_median']:.1f} ms"
+              f" (max {s['control_ms_at_60fps_max']:.1f})")
     # A stall (a frame over half a second) is named one by one, with the processor time the process
     # used meanwhile: far less than the frame's milliseconds means the frame waited rather than worked.
     for r in (r for r in rows if float(r["ms"]) > 500):
