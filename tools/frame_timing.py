@@ -12,6 +12,13 @@ frames, median, p95, p99 and max milliseconds, frames over 16.7 ms, the longest 
 frame, collections by generation and the mean bytes allocated per frame. "load" is the frame at whose
 end the next scene was built (counted apart from the phase it ended); "battle" is the throwing battle,
 "shoot" the Arena's shooting, whose longest frame in the first second of each shooting is shown too.
+"start-up" is a level's frames after its load while the loading screen still holds the board.
+Then, per kind of level load ("level->level": next level, retry, the reload key; "map->level": the
+map's launch), the load frame's milliseconds and the control back: frames and milliseconds from the
+start of the frame a load was requested (the load frame: a load is built at the end of the frame that
+asked for it) to the end of the frame before the first one whose press reaches the board; since the
+timed run lifts the 60 fps limit, the milliseconds are also given as the game would take them at 60
+fps (each frame at least a sixtieth of a second).
 Every frame over half a second is then named, with the processor time the game's process used during
 it (far less than the frame's milliseconds means the frame waited rather than worked).
 
@@ -20,8 +27,10 @@ runs bench/CubeSiege.FrameFloor (build it first: dotnet build bench/CubeSiege.Fr
 the same window size on the same display, drawing per phase as many lit cubes, in as many instanced
 draws, and as many texts as the game's median frame of that phase drew, and gives each phase's median
 as a ratio to the floor's. --json prints, instead of the table,
-{"phases": {"merge": {"median_ms": ..., "p99_ms": ..., "kb_per_frame": ..., "floor_ratio": ...}, ...}}
-(floor_ratio is null without --floor). The machine's other load shows in these figures: compare runs
+{"phases": {"merge": {"median_ms": ..., "p99_ms": ..., "kb_per_frame": ..., "floor_ratio": ...}, ...},
+ "loads": {"level->level": {"count": ..., "load_median_ms": ..., "load_max_ms": ..., "control_frames_median": ...,
+ "control_ms_median": ..., "control_ms_max": ...,
+ "control_ms_at_60fps_median": ..., "control_ms_at_60fps_max": ...}, ...}} (floor_ratio is null without --floor). The machine's other load shows in these figures: compare runs
 made one after the other, as ratios."""
 import argparse, csv, json, os, statistics, subprocess, sys, tempfile, time
 from pathlib import Path
@@ -29,7 +38,7 @@ from pathlib import Path
 ROOT = Path(__file__).resolve().parent.parent
 EXE = ROOT / "src" / "CubeSiege.Desktop" / "bin" / "Release" / "net10.0" / "CubeSiege"
 FLOOR = ROOT / "bench" / "CubeSiege.FrameFloor" / "bin" / "Release" / "net10.0" / "CubeSiege.FrameFloor"
-PHASES = ("merge", "maze", "battle", "shoot", "map", "load")
+PHASES = ("merge", "maze", "battle", "shoot", "map", "load", "start-up")
 
 
 def percentile(sorted_values, q):
@@ -117,9 +126,35 @@ def summarize(rows):
     return out
 
 
+def level_loads(rows):
+    """Per kind of load into a level: the load frame's ms, and the frames and ms until the board takes a
+    press. A load is followed by its level's start-up frames; the first frame after them lifted the
+    loading screen during its own update, so the frame after that is the first whose press counts."""
+    out = {}
+    for i, r in enumerate(rows):
+        if r["phase"] != "load" or i == 0 or i + 1 >= len(rows) or rows[i + 1]["phase"] != "start-up": continue
+        j = i + 1
+        while j < len(rows) and rows[j]["phase"] == "start-up": j += 1
+        if j >= len(rows): continue
+        kind = ("map" if rows[i - 1]["phase"] == "map" else "level") + "->level"
+        ms = [float(x["ms"]) for x in rows[i:j + 1]]
+        # With the 60 fps limit the game runs with, no frame ends sooner than a sixtieth of a second.
+        out.setdefault(kind, []).append((ms[0], len(ms), sum(ms), sum(max(m, 1000.0 / 60.0) for m in ms)))
+    summary = {}
+    for kind, loads in out.items():
+        summary[kind] = {
+            "count": len(loads), "load_median_ms": statistics.median(l[0] for l in loads),
+            "load_max_ms": max(l[0] for l in loads), "control_frames_median": statistics.median(l[1] for l in loads),
+            "control_ms_median": statistics.median(l[2] for l in loads), "control_ms_max": max(l[2] for l in loads),
+            "control_ms_at_60fps_median": statistics.median(l[3] for l in loads),
+            "control_ms_at_60fps_max": max(l[3] for l in loads)}
+    return summary
+
+
 def report(msaa, rows, phases, floor, as_json):
+    loads = level_loads(rows)
     if as_json:
-        doc = {"phases": {}}
+        doc = {"phases": {}, "loads": {k: {n: round(v, 3) for n, v in s.items()} for k, s in loads.items()}}
         for phase, s in phases.items():
             f = floor.get(phase)
             entry = {"median_ms": round(s["median_ms"], 3), "p99_ms": round(s["p99_ms"], 3),
@@ -138,6 +173,11 @@ def report(msaa, rows, phases, floor, as_json):
               f"  {s['kb_per_frame'] * 1024:11.0f}")
     if "shoot" in phases and "first_second_max_ms" in phases["shoot"]:
         print(f"shoot: longest frame in a first second of shooting {phases['shoot']['first_second_max_ms']:.2f} ms")
+    for kind, s in loads.items():
+        print(f"{kind}: {s['count']} loads, load frame median {s['load_median_ms']:.2f} ms (max {s['load_max_ms']:.2f}),"
+              f" control back in {s['control_frames_median']:g} frames, median {s['control_ms_median']:.1f} ms"
+              f" (max {s['control_ms_max']:.1f}); at 60 fps median {s['control_ms_at_60fps_median']:.1f} ms"
+              f" (max {s['control_ms_at_60fps_max']:.1f})")
     # A stall (a frame over half a second) is named one by one, with the processor time the process
     # used meanwhile: far less than the frame's milliseconds means the frame waited rather than worked.
     for r in (r for r in rows if float(r["ms"]) > 500):

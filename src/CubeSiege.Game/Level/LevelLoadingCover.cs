@@ -27,6 +27,20 @@ public sealed class LevelLoadingCover : Behaviour
         }
     }
 
+    /// <summary>Whether a level's loading screen still takes every press, so neither the board nor a button
+    /// can be played: true from the scene's load until the frame after the start-up's last step. A press
+    /// polled at the start of a frame reaches the board only when this was false at the end of the frame
+    /// before. The timing tools mark such frames as the start-up.</summary>
+    public static bool HoldsInput
+    {
+        get
+        {
+            foreach (LevelLoadingCover c in FindObjectsOfType<LevelLoadingCover>())
+                if (c.cover != null && c.cover.gameObject.activeInHierarchy && c.cover.blocksRaycasts) return true;
+            return false;
+        }
+    }
+
     protected override void Update()
     {
         if (fading || setup == null || setup.lastStep < LevelSceneSetup.StepCount - 1) return;
