@@ -13,7 +13,7 @@ if (args.Length > 0 && args[0] == "--counts")
 }
 if (args.Length > 0 && args[0] == "--check")
 {
-    MazeCascadeBenchmark.Check();
+    MazeCascadeBenchmark.Check(args.Length > 1 && args[1] == "crowd" ? new MazeCrowdBenchmark() : new MazeCascadeBenchmark());
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(MazeCascadeBenchmark).Assembly).Run(args);
