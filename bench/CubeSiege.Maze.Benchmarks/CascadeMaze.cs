@@ -36,18 +36,28 @@ internal static class CascadeMaze
     /// <summary>Builds the scene and runs the cascade; returns the host, stopped at 1,000 live cubes.</summary>
     public static GameHost Build()
     {
+        GameHost host = BuildScene("cascade", $$"""{ "width": {{Width}}, "height": {{Height}}, "elements": [ {{Elements}} ] }""", 1300);
+        for (int i = 0; i < DroppedCubes; i++)
+            BulletPool.instance.GetBulletFromPool(new Vector3(-4.7f + (i % 14) * 0.72f, 26.2f + (i / 14) * 0.5f, 0f), Vector2.zero, null, 1 + i % 5, true);
+        host.RunUntil(() => ObjectManager.instance.MazeBullets.childCount >= LiveCubes, 3000, "1,000 live cubes");
+        return host;
+    }
+
+    /// <summary>A level scene holding the maze <paramref name="mazeJson"/> (named <paramref name="name"/>) and a full pool of
+    /// <paramref name="poolSize"/> cubes, with the game's settings for the benchmarks' mazes.</summary>
+    internal static GameHost BuildScene(string name, string mazeJson, int poolSize)
+    {
         var host = new GameHost(new GameHostOptions { FrameSeconds = 0.02f, Seed = 3 });
         var settings = new GameSettingsData
         {
             gravityStrength = 20f,
             maxGravity = 8f,
-            bulletPoolSize = 1300,
+            bulletPoolSize = poolSize,
             multiplierEmojiSpawnFrequency = 3,
             bulletsData = new BulletsData { bullets = Enumerable.Range(0, 8).Select(t => new BulletData { level = t, damage = t }).ToArray() },
             artData = new ArtData { multiplierColors = Enumerable.Range(0, 6).Select(i => new Color(1f, 0.8f, 0.2f * i, 1f)).ToArray() },
         };
-        MazeDefinition maze = MazeFileReader.Read("mazes/cascade.json", "cascade",
-            $$"""{ "width": {{Width}}, "height": {{Height}}, "elements": [ {{Elements}} ] }""");
+        MazeDefinition maze = MazeFileReader.Read($"mazes/{name}.json", name, mazeJson);
 
         using (GameObject.BeginConstruction())
         {
@@ -67,10 +77,6 @@ internal static class CascadeMaze
         BulletPool.instance.Setup();
         foreach (MultiplierSetup setup in EngineObject.FindObjectsOfType<MultiplierSetup>()) setup.Setup();
         host.RunUntil(() => BulletPool.instance.transform.childCount >= settings.bulletPoolSize, settings.bulletPoolSize + 10, "a full pool");
-
-        for (int i = 0; i < DroppedCubes; i++)
-            BulletPool.instance.GetBulletFromPool(new Vector3(-4.7f + (i % 14) * 0.72f, 26.2f + (i / 14) * 0.5f, 0f), Vector2.zero, null, 1 + i % 5, true);
-        host.RunUntil(() => ObjectManager.instance.MazeBullets.childCount >= LiveCubes, 3000, "1,000 live cubes");
         return host;
     }
 }

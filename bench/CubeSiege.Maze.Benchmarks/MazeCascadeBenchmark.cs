@@ -24,16 +24,19 @@ public class MazeCascadeBenchmark
     private float thinnestWall;
     private float gravity, cap;
 
+    /// <summary>Builds the measured state; both sides start from it.</summary>
+    protected virtual GameHost BuildState() => CascadeMaze.Build();
+
     [IterationSetup(Target = nameof(Ours))]
     public void SetUpOurs()
     {
-        host = CascadeMaze.Build();
+        host = BuildState();
     }
 
     [IterationSetup(Target = nameof(BarePhysics))]
     public void SetUpBare()
     {
-        host = CascadeMaze.Build();
+        host = BuildState();
         gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;
         cap = GameSettingsManager.instance.gameSettingsData.maxGravity;
         // The same solver settings as ours: one thread, walls not swept from their side (ours then
@@ -107,16 +110,15 @@ public class MazeCascadeBenchmark
     [Benchmark(OperationsPerInvoke = Steps)]
     public void Ours() => host!.Step(Steps);
 
-    /// <summary>Builds the cascade once and prints what the measured frames start from and do.</summary>
-    public static void Check()
+    /// <summary>Builds the state <paramref name="b"/> measures once and prints what the measured frames start from and do.</summary>
+    public static void Check(MazeCascadeBenchmark b)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        GameHost h = CascadeMaze.Build();
-        Console.WriteLine($"cascade built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
+        GameHost h = b.BuildState();
+        Console.WriteLine($"state built in {sw.ElapsedMilliseconds} ms at frame {Time.frameCount}: {ObjectManager.instance.MazeBullets.childCount} live cubes");
         sw.Restart();
         h.Step(Steps);
         Console.WriteLine($"{Steps} frames in {sw.Elapsed.TotalMilliseconds:F1} ms ({sw.Elapsed.TotalMilliseconds / Steps:F2} ms a frame); {ObjectManager.instance.MazeBullets.childCount} live cubes after");
-        var b = new MazeCascadeBenchmark();
         b.SetUpBare();
         sw.Restart();
         b.BarePhysics();

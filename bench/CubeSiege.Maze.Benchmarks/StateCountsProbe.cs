@@ -8,12 +8,11 @@ namespace CubeSiege.Maze.Benchmarks;
 /// the same cascade state (as <see cref="MazeCascadeBenchmark"/> builds them), stepped alike, and at a
 /// few points counted side by side: bodies by kind and state, contacts (touching, between which kinds,
 /// with sensors), islands of awake bodies joined by touching contacts (what the solver solves), and the
-/// friction and restitution pairs of the fixtures. Run with <c>-- --counts</c>.</summary>
+/// friction and restitution pairs of the fixtures. Run with <c>-- --counts</c> (the cascade) or <c>-- --counts crowd</c>.</summary>
 internal static class StateCountsProbe
 {
-    public static void Run()
+    public static void Run(MazeCascadeBenchmark bench)
     {
-        var bench = new MazeCascadeBenchmark();
         bench.SetUpBare();
         var (host, bare) = bench.BuiltPair();
         World ours = Runtime.Current.GetModule<Physics2DModule>()!.World;

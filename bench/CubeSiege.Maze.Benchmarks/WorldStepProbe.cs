@@ -9,14 +9,14 @@ namespace CubeSiege.Maze.Benchmarks;
 /// <summary>Where our world's step loses time against a bare one: the cascade's world is copied body
 /// for body into fresh worlds that differ from it in one respect each (the disabled pooled bodies left
 /// out, the contact filter left out, the statics created first), and each copy is stepped alike.
-/// Run with <c>-- --probe</c>; prints milliseconds per step, the best of a few rounds.</summary>
+/// Run with <c>-- --probe</c> (the cascade) or <c>-- --probe crowd</c>; prints milliseconds per step, the best of a few rounds.</summary>
 internal static class WorldStepProbe
 {
     private const int Steps = 50, Rounds = 5;
 
-    public static void Run()
+    public static void Run(Func<GameHost> build)
     {
-        GameHost host = CascadeMaze.Build();
+        GameHost host = build();
         Physics2DModule module = Runtime.Current.GetModule<Physics2DModule>()!;
         World ours = module.World;
         float gravity = GameSettingsManager.instance.gameSettingsData.gravityStrength;

@@ -9,7 +9,7 @@ namespace CubeSiege.Physics.Benchmarks;
 
 /// <summary>One 0.02 s step of a stronghold of 300 stacked blocks hit by 20 thrown cubes: a whole
 /// headless frame through our adapter (each thrown cube also carries a trigger volume, as the game's
-/// do) against bare Jitter2 stepping the same bodies.</summary>
+/// do, unless <see cref="TriggerVolumes"/> is off) against bare Jitter2 stepping the same bodies.</summary>
 [MemoryDiagnoser]
 public class StrongholdStepBenchmark
 {
@@ -17,6 +17,11 @@ public class StrongholdStepBenchmark
 
     [Params(false, true)]
     public bool Multithreaded;
+
+    /// <summary>Whether our thrown cubes carry their trigger volumes (the game's do). Without them both
+    /// sides hold the very same bodies, and the difference is what the adapter itself adds to a step.</summary>
+    [Params(true, false)]
+    public bool TriggerVolumes = true;
 
     private GameHost? host;
     private World? bare;
@@ -41,9 +46,12 @@ public class StrongholdStepBenchmark
             var cube = new GameObject("thrown");
             cube.transform.position = new Vector3(p.X, p.Y, p.Z);
             cube.AddComponent<BoxCollider>(c => c.size = Vector3.one * StrongholdLayout.CubeSize);
-            var volume = new GameObject("hit volume", cube.transform);
-            volume.AddComponent<BoxCollider>(c => { c.size = Vector3.one * (StrongholdLayout.CubeSize * 1.2f); c.isTrigger = true; });
-            cube.AddComponent<HitCounter>();
+            if (TriggerVolumes)
+            {
+                var volume = new GameObject("hit volume", cube.transform);
+                volume.AddComponent<BoxCollider>(c => { c.size = Vector3.one * (StrongholdLayout.CubeSize * 1.2f); c.isTrigger = true; });
+                cube.AddComponent<HitCounter>();
+            }
             cube.AddComponent<Rigidbody>(r => r.velocity = new Vector3(v.X, v.Y, v.Z));
         }
         host.Step(1);
