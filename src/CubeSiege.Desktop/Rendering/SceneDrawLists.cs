@@ -150,7 +150,6 @@ internal sealed class SceneDrawLists : IDisposable
     /// <summary>More touched renderers than this (beside a share of the list) are listed by a fresh search.</summary>
     private const int ManyChanges = 256;
     private readonly List<(GameObject? Object, Component? Component)> changes = new();
-    private readonly List<MeshRenderer> touchedScratch = new();
     private readonly List<Component> subtreeScratch = new();
     private readonly List<Item> inserts = new();
     private readonly List<Item> dying = new();

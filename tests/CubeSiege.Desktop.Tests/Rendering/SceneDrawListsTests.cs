@@ -203,10 +203,12 @@ public class SceneDrawListsTests
         }
         Assert.Equal(searches, kept.Searches);
 
-        // A new renderer is put in its place without a search, and shows.
+        // A new renderer is put in its place without a search, and shows; the other kinds are not looked for again.
+        int otherSearches = kept.OtherSearches;
         w.Add("new", Vector3.zero, w.Red);
         kept.Collect(w.Eye);
         Assert.Equal(searches, kept.Searches);
+        Assert.Equal(otherSearches, kept.OtherSearches);
         using var fresh = new SceneDrawLists(MeshLibrary.Parts);
         fresh.Collect(w.Eye);
         Assert.Equal(Snapshot.Of(fresh).Describe(), Snapshot.Of(kept).Describe());
