@@ -62,7 +62,7 @@ public class SceneDrawListsTests
         "reparent a cube", "send a cube first among siblings", "turn a cube into a capsule", "flash a colour and back", "destroy a cube, then make two",
         "hide a colour's only cube and show it again", "many changes in one frame", "change then undo in one frame",
         "destroy a drawn parent with drawn children", "reparent a cube under a switched-off parent",
-        "reparent a cube under the outline", "take the outlined child out", "switch the light off");
+        "reparent a cube under the outline", "reparent the carrier with its cubes under the first cube", "take the outlined child out", "switch the light off");
 
     /// <summary>Changes after which the lists are what they were.</summary>
     private static readonly string[] Unseen = ["nothing", "change then undo in one frame"];
@@ -178,6 +178,7 @@ public class SceneDrawListsTests
                 EngineObject.Destroy(cube.gameObject);
                 break;
             case "reparent a cube under a switched-off parent": cube.transform.SetParent(w.Off.transform); break;
+            case "reparent the carrier with its cubes under the first cube": w.Carrier.transform.SetParent(w.Row[0].transform); break;
             case "reparent a cube under the outline": cube.transform.SetParent(w.Outlined.transform); break;
             case "take the outlined child out": w.Outlined.transform.GetChild(0).SetParent(null); break;
             case "switch the light off": Scene.FindObjectOfType<Light>()!.gameObject.SetActive(false); break;
