@@ -380,23 +380,32 @@ internal sealed class SceneDrawLists : IDisposable
         return taken;
     }
 
-    /// <summary>The untouched items stay in their order; the touched visible ones are sorted and merged in.</summary>
+    /// <summary>The untouched items stay in their order; the touched visible ones are sorted and each put in
+    /// its place, found by halving among the untouched ones (a few comparisons per change, not one per item).</summary>
     private void Merge()
     {
         inserts.Sort(ByHierarchy);
         previousItems.Clear();
-        previousItems.AddRange(items);
+        // A touched one goes back from the inserts, maybe before its old place.
+        foreach (Item stay in items)
+            if (stay.Listed && stay.TouchedBy != applications) previousItems.Add(stay);
         items.Clear();
         planes.Clear();
-        int next = 0;
-        foreach (Item stay in previousItems)
+        int from = 0;
+        foreach (Item insert in inserts)
         {
-            // A touched one goes back from the inserts, maybe before this place.
-            if (stay.TouchedBy == applications || !stay.Listed) continue;
-            while (next < inserts.Count && ByHierarchy(inserts[next], stay) < 0) Keep(inserts[next++]);
-            Keep(stay);
+            int lo = from, hi = previousItems.Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (ByHierarchy(previousItems[mid], insert) < 0) lo = mid + 1;
+                else hi = mid;
+            }
+            for (int i = from; i < lo; i++) Keep(previousItems[i]);
+            from = lo;
+            Keep(insert);
         }
-        while (next < inserts.Count) Keep(inserts[next++]);
+        for (int i = from; i < previousItems.Count; i++) Keep(previousItems[i]);
         previousItems.Clear();
         inserts.Clear();
     }
