@@ -8,8 +8,10 @@ namespace CubeSiege.Desktop.Rendering;
 /// <summary>What the world pass draws, kept from frame to frame: the visible mesh renderers in hierarchy
 /// order, their opaque parts grouped into one list of instance matrices per mesh and surface, their blob
 /// shadows and their transparent surfaces back to front, plus the other kinds of thing the pass looks for.
-/// The scene is searched again only when the engine's change count moved (an object made, destroyed,
-/// moved in the hierarchy, switched on or off, a renderer enabled or disabled); a renderer's matrices are
+/// The lists follow the engine's changes one by one (an object made, destroyed, moved in the hierarchy,
+/// switched on or off, a renderer enabled, disabled or given another mesh): only the renderers a change
+/// touched are taken out and put back in hierarchy order. The scene is searched afresh only when the
+/// changes cannot be told one by one (a new scene, the hierarchy arranged afresh, too many); a renderer's matrices are
 /// made again only when its transform, material, mesh or shadow flag changed; the lists are filled again
 /// only when one of those changed, and the transparent ones sorted again only when they or the eye moved.
 /// What it holds after <see cref="Collect"/> is what a fresh walk of the scene would give.
@@ -37,8 +39,14 @@ internal sealed class SceneDrawLists : IDisposable
         public readonly SceneDrawLists Owner = owner;
         /// <summary>The search that last listed it.</summary>
         public int ListedBy;
+        /// <summary>Whether it is in the list of visible renderers.</summary>
+        public bool Listed;
+        /// <summary>The application of changes that last looked at it.</summary>
+        public int TouchedBy;
         public bool IsFresh = true;
         public int TransformVersion;
+        /// <summary>The ground its shadow was made for.</summary>
+        public int GroundVersion;
         public Material? Material;
         public int MaterialVersion;
         public PrimitiveType Mesh;
@@ -71,6 +79,7 @@ internal sealed class SceneDrawLists : IDisposable
     private readonly List<N.Matrix4x4> shadows = new();
     private readonly List<(float Depth, MeshRenderer Renderer, N.Matrix4x4 Model)> transparent = new();
     private readonly List<Item> transparentItems = new();
+    private int groundVersion;
     private Vector3 sortedFrom;
     private bool hasSorted;
 
@@ -94,6 +103,7 @@ internal sealed class SceneDrawLists : IDisposable
         }
         table.Clear();
         batches.Clear();
+        foreach (Item item in items) item.Listed = false;
         items.Clear();
         planes.Clear();
         previousItems.Clear();
@@ -132,8 +142,22 @@ internal sealed class SceneDrawLists : IDisposable
 
     /// <summary>Mesh instances (parts) in the opaque batches.</summary>
     public int OpaqueInstances { get; private set; }
-    /// <summary>How many times the scene was searched (for tests of the keeping).</summary>
+    /// <summary>How many times the scene was searched for mesh renderers (for tests of the keeping).</summary>
     public int Searches { get; private set; }
+    /// <summary>How many times it was searched for the other kinds of thing drawn.</summary>
+    public int OtherSearches { get; private set; }
+
+    /// <summary>More touched renderers than this (beside a share of the list) are listed by a fresh search.</summary>
+    private const int ManyChanges = 256;
+    private readonly List<(GameObject? Object, Component? Component)> changes = new();
+    private readonly List<Component> subtreeScratch = new();
+    private readonly List<Item> inserts = new();
+    private readonly List<Item> dying = new();
+    // Only asked whether it holds a renderer, never walked: its order plays no part.
+    private readonly HashSet<MeshRenderer> outlined = new();
+    private int applications;
+    private bool lost;
+    private static readonly Comparison<Item> ByHierarchy = static (a, b) => Scene.CompareHierarchyOrder(a.Renderer, b.Renderer);
 
     private readonly List<MeshRenderer> outlineScratch = new();
 
@@ -143,8 +167,8 @@ internal sealed class SceneDrawLists : IDisposable
         bool listChanged = Scene.changeCount != seenChanges;
         if (listChanged)
         {
+            if (!ApplyChanges()) Search();
             seenChanges = Scene.changeCount;
-            Search();
         }
 
         groundHeights.Clear();
@@ -152,6 +176,7 @@ internal sealed class SceneDrawLists : IDisposable
         bool groundChanged = !SameHeights();
         if (groundChanged)
         {
+            groundVersion++;
             previousGround.Clear();
             previousGround.AddRange(groundHeights);
         }
@@ -161,7 +186,8 @@ internal sealed class SceneDrawLists : IDisposable
         {
             MeshRenderer r = item.Renderer;
             Material m = r.sharedMaterial;
-            if (item.IsFresh || groundChanged || item.TransformVersion != item.Transform.worldVersion
+            // A renderer back in the list after the ground moved has its shadow made again too.
+            if (item.IsFresh || item.GroundVersion != groundVersion || item.TransformVersion != item.Transform.worldVersion
                 || !ReferenceEquals(item.Material, m) || item.MaterialVersion != m.version
                 || item.Mesh != r.mesh || item.CastShadows != r.castShadows)
             {
@@ -202,28 +228,47 @@ internal sealed class SceneDrawLists : IDisposable
             if (!r.isVisible) continue;
             Item item = ItemOf(r);
             item.ListedBy = Searches;
+            item.Listed = true;
             items.Add(item);
             if (r.mesh == PrimitiveType.Plane) planes.Add(item);
         }
         found.Clear();
         foreach (Item gone in previousItems)
         {
-            if (gone.ListedBy == Searches || gone.Renderer.IsAlive) continue;
-            if (ReferenceEquals(gone.Renderer.drawData, gone)) gone.Renderer.drawData = null;
-            gone.Renderer = null!;
-            gone.Transform = null!;
-            gone.Material = null;
-            spareItems.Push(gone);
+            if (gone.ListedBy == Searches) continue;
+            gone.Listed = false;
+            if (!gone.Renderer.IsAlive) Spare(gone);
         }
         previousItems.Clear();
+        SearchOthers();
+    }
+
+    private void Spare(Item gone)
+    {
+        if (ReferenceEquals(gone.Renderer.drawData, gone)) gone.Renderer.drawData = null;
+        gone.Renderer = null!;
+        gone.Transform = null!;
+        gone.Material = null;
+        spareItems.Push(gone);
+    }
+
+    /// <summary>Lights, outlines and the meshes under them, sprites, lines, trails, particles and labels.</summary>
+    private void SearchOthers()
+    {
+        OtherSearches++;
         Scene.FindObjectsOfType(Lights);
         Scene.FindObjectsOfType(Outlines);
         OutlinedMeshes.Clear();
+        outlined.Clear();
         foreach (Outline o in Outlines)
         {
             outlineScratch.Clear();
             o.gameObject.GetComponentsInChildren(outlineScratch);
-            foreach (MeshRenderer r in outlineScratch) OutlinedMeshes.Add((o, r));
+            foreach (MeshRenderer r in outlineScratch)
+            {
+                OutlinedMeshes.Add((o, r));
+                outlined.Add(r);
+            }
         }
         outlineScratch.Clear();
         Scene.FindObjectsOfType(Sprites);
@@ -231,6 +276,145 @@ internal sealed class SceneDrawLists : IDisposable
         Scene.FindObjectsOfType(Trails);
         Scene.FindObjectsOfType(Particles);
         Scene.FindObjectsOfType(Labels);
+    }
+
+    /// <summary>Brings the lists up to date from the engine's changes since the last frame, one by one: each
+    /// renderer touched (its own change, or one under an object made, moved or switched on or off) leaves
+    /// the list, and the visible ones go back in hierarchy order. False when the changes are not all kept
+    /// or too many: then the scene is searched afresh.</summary>
+    private bool ApplyChanges()
+    {
+        changes.Clear();
+        if (seenChanges < 0 || !Scene.TryReadChanges(seenChanges, changes) || changes.Count > ManyChanges)
+        {
+            changes.Clear();
+            return false;
+        }
+        applications++;
+        inserts.Clear();
+        lost = false;
+        bool othersChanged = false;
+        int removed = 0;
+        foreach (var (go, c) in changes)
+        {
+            if (c is not null)
+            {
+                if (c is MeshRenderer r)
+                {
+                    removed += Touch(r);
+                    if (outlined.Contains(r) || (go is not null && go.IsAlive && go.GetComponentInParent<Outline>() is not null))
+                        othersChanged = true;
+                }
+                else if (IsOtherKind(c)) othersChanged = true;
+                continue;
+            }
+            if (go is null || !go.IsAlive) continue;
+            subtreeScratch.Clear();
+            go.GetComponentsInChildren(subtreeScratch, includeInactive: true);
+            foreach (Component part in subtreeScratch)
+            {
+                if (part is MeshRenderer r)
+                {
+                    removed += Touch(r);
+                    if (outlined.Contains(r)) othersChanged = true;
+                }
+                else if (IsOtherKind(part)) othersChanged = true;
+            }
+            if (go.GetComponentInParent<Outline>() is not null) othersChanged = true;
+            if (lost || inserts.Count + removed > ManyChanges + items.Count / 4)
+            {
+                // The items taken out go back by the search; the dying ones are spared by it.
+                dying.Clear();
+                changes.Clear();
+                subtreeScratch.Clear();
+                return false;
+            }
+        }
+        changes.Clear();
+        subtreeScratch.Clear();
+        if (lost)
+        {
+            dying.Clear();
+            return false;
+        }
+        if (removed > 0 || inserts.Count > 0) Merge();
+        foreach (Item gone in dying) Spare(gone);
+        dying.Clear();
+        if (othersChanged) SearchOthers();
+        return true;
+    }
+
+    private static bool IsOtherKind(Component c)
+        => c is Light or Outline or SpriteRenderer or LineRenderer or TrailRenderer or ParticleSystem or TextLabel;
+
+    /// <summary>Takes a touched renderer out of the list (counted in the answer) and, when it is visible,
+    /// makes it ready to go back in; each renderer once per application.</summary>
+    private int Touch(MeshRenderer r)
+    {
+        Item? kept = r.drawData as Item;
+        if (kept is not null && !ReferenceEquals(kept.Owner, this))
+        {
+            // Another set of lists took the renderer's slot: where it stands in this list is unknown.
+            lost = true;
+            return 0;
+        }
+        if (kept is not null && kept.TouchedBy == applications) return 0;
+        int taken = 0;
+        if (kept is { Listed: true })
+        {
+            kept.Listed = false;
+            taken = 1;
+        }
+        if (r.IsAlive && r.isVisible)
+        {
+            Item item = ItemOf(r);
+            item.TouchedBy = applications;
+            inserts.Add(item);
+        }
+        else if (kept is not null)
+        {
+            kept.TouchedBy = applications;
+            // The items of destroyed renderers serve new ones, once the list no longer holds them.
+            if (!r.IsAlive && taken == 1) dying.Add(kept);
+        }
+        return taken;
+    }
+
+    /// <summary>The untouched items stay in their order; the touched visible ones are sorted and each put in
+    /// its place, found by halving among the untouched ones (a few comparisons per change, not one per item).</summary>
+    private void Merge()
+    {
+        inserts.Sort(ByHierarchy);
+        previousItems.Clear();
+        // A touched one goes back from the inserts, maybe before its old place.
+        foreach (Item stay in items)
+            if (stay.Listed && stay.TouchedBy != applications) previousItems.Add(stay);
+        items.Clear();
+        planes.Clear();
+        int from = 0;
+        foreach (Item insert in inserts)
+        {
+            int lo = from, hi = previousItems.Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (ByHierarchy(previousItems[mid], insert) < 0) lo = mid + 1;
+                else hi = mid;
+            }
+            for (int i = from; i < lo; i++) Keep(previousItems[i]);
+            from = lo;
+            Keep(insert);
+        }
+        for (int i = from; i < previousItems.Count; i++) Keep(previousItems[i]);
+        previousItems.Clear();
+        inserts.Clear();
+    }
+
+    private void Keep(Item item)
+    {
+        item.Listed = true;
+        items.Add(item);
+        if (item.Renderer.mesh == PrimitiveType.Plane) planes.Add(item);
     }
 
     private Item ItemOf(MeshRenderer r)
@@ -254,6 +438,7 @@ internal sealed class SceneDrawLists : IDisposable
         bool surfaceChanged = item.IsFresh || !ReferenceEquals(item.Material, m) || item.MaterialVersion != m.version
             || item.Mesh != r.mesh;
         item.IsFresh = false;
+        item.GroundVersion = groundVersion;
         item.Material = m;
         item.MaterialVersion = m.version;
         item.Mesh = r.mesh;

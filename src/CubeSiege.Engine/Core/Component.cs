@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>Its object, or null before it is attached.</summary>
+    internal GameObject? Owner => owner;
+
     public override string name
     {
         get => owner?.name ?? "";

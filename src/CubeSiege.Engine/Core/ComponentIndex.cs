@@ -63,6 +63,53 @@ internal sealed partial class ComponentIndex(Runtime runtime)
 
     private static long countBase;
 
+    /// <summary>The last changes, one slot per count (count modulo the size): the object whose part of the
+    /// hierarchy changed, or the component that was added, destroyed, enabled or given another mesh. A
+    /// reader that kept a search's result applies these one by one instead of searching again.</summary>
+    internal const int FeedSize = 1024;
+    private readonly GameObject?[] feedObjects = new GameObject?[FeedSize];
+    private readonly Component?[] feedComponents = new Component?[FeedSize];
+    /// <summary>The count from which on every change is in the feed; a reader that saw less searches again
+    /// (the hierarchy was numbered or arranged afresh, or a scene went).</summary>
+    private long feedFrom;
+
+    /// <summary>Counts one change and keeps what it touched.</summary>
+    internal void Note(GameObject? go, Component? c)
+    {
+        Changes++;
+        int slot = (int)(Changes & (FeedSize - 1));
+        feedObjects[slot] = go;
+        feedComponents[slot] = c;
+    }
+
+    /// <summary>A change the feed cannot tell one by one: every reader searches again.</summary>
+    private void Reset()
+    {
+        Changes++;
+        feedFrom = Changes;
+    }
+
+    /// <summary>Appends the changes after count <paramref name="since"/> (oldest first) and answers true, or
+    /// answers false when they are not all kept and the reader has to search again.</summary>
+    public bool ReadChanges(long since, List<(GameObject? gameObject, Component? component)> into)
+    {
+        if (since < feedFrom || since > Changes || Changes - since > FeedSize) return false;
+        for (long n = since + 1; n <= Changes; n++)
+        {
+            int slot = (int)(n & (FeedSize - 1));
+            into.Add((feedObjects[slot], feedComponents[slot]));
+        }
+        return true;
+    }
+
+    /// <summary>Hierarchy order of two components (by object, then by the order they were added), with the
+    /// numbers brought up to date first.</summary>
+    public int CompareOrder(Component a, Component b)
+    {
+        Renumber();
+        return Compare(a, b);
+    }
+
     private readonly Dictionary<Type, Bucket> byType = new();
     private readonly List<Bucket> buckets = new();
     private readonly Dictionary<Type, Bucket[]> plans = new();
@@ -81,13 +128,17 @@ internal sealed partial class ComponentIndex(Runtime runtime)
     /// <summary>A new object, just made the last root: numbered in place when the numbers are current.</summary>
     public void ObjectCreated(GameObject go)
     {
-        Changes++;
-        if (!Place(go.transform)) numbering++;
+        if (Place(go.transform)) Note(go, null);
+        else
+        {
+            Reset();
+            numbering++;
+        }
     }
 
     public void HierarchyRearranged()
     {
-        Changes++;
+        Reset();
         numbering++;
         arrangement++;
     }
@@ -98,7 +149,7 @@ internal sealed partial class ComponentIndex(Runtime runtime)
     /// sorting every list for each move cost more than the rest of the frame's scripts.</summary>
     public void SubtreeMoved(Transform moved)
     {
-        Changes++;
+        Note(moved.gameObject, null);
         moving.Clear();
         if (numberedFor == numbering)
         {
@@ -205,7 +256,7 @@ internal sealed partial class ComponentIndex(Runtime runtime)
 
     public void Add(Component c)
     {
-        Changes++;
+        Note(c.Owner, c);
         Type type = c.GetType();
         if (!byType.TryGetValue(type, out Bucket? bucket))
         {
@@ -223,6 +274,9 @@ internal sealed partial class ComponentIndex(Runtime runtime)
     /// held by a list no one searches any more.</summary>
     public void SceneUnloaded()
     {
+        Array.Clear(feedObjects);
+        Array.Clear(feedComponents);
+        Reset();
         foreach (Bucket b in buckets)
             if (b.Holes > 0) Compact(b);
     }
@@ -230,7 +284,7 @@ internal sealed partial class ComponentIndex(Runtime runtime)
     /// <summary>A destroyed component (already dead): its entry is skipped by searches and taken out by the next one.</summary>
     public void Remove(Component c)
     {
-        Changes++;
+        Note(c.Owner, c);
         if (byType.TryGetValue(c.GetType(), out Bucket? bucket)) bucket.Holes++;
     }
 

@@ -83,7 +83,7 @@ internal sealed partial class Runtime
         bool now = parentActive && go.activeSelf;
         if (now == go.activeInHierarchyFlag) return;
         go.activeInHierarchyFlag = now;
-        Index.Changes++;
+        Index.Note(go, null);
         changed.Add((go, now));
         foreach (Transform child in go.transform.ChildList) MarkActive(child.gameObject, now, changed);
     }

@@ -35,6 +35,20 @@ public sealed class Scene
     /// from frame to frame searches again only when it moved.</summary>
     public static long changeCount => Runtime.Current.Index.Changes;
 
+    /// <summary>Appends what each change after count <paramref name="since"/> touched, oldest first: an
+    /// object (with everything under it) made, moved in the hierarchy or switched on or off, with no
+    /// component; or a component added, destroyed, enabled, disabled or given another mesh, with its
+    /// object. Answers false, appending nothing, when those changes are no longer all kept (too many, the
+    /// hierarchy arranged afresh, a scene gone): the caller searches again instead.</summary>
+    public static bool TryReadChanges(long since, List<(GameObject? gameObject, Component? component)> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        return Runtime.Current.Index.ReadChanges(since, into);
+    }
+
+    /// <summary>Compares two live components by hierarchy order, the order searches list them in.</summary>
+    public static int CompareHierarchyOrder(Component a, Component b) => Runtime.Current.Index.CompareOrder(a, b);
+
     /// <summary>The first component of a type in hierarchy order, found without listing the others.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.Index.First<T>(includeInactive);

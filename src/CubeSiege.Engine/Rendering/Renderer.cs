@@ -16,8 +16,8 @@ public abstract class Renderer : Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
-            // What is drawn changes with it: the renderer's kept lists go by the scene's change count.
-            Runtime.Current.Index.Changes++;
+            // What is drawn changes with it: the renderer's kept lists follow the scene's changes.
+            Runtime.Current.Index.Note(Owner, this);
         }
     }
 
@@ -62,8 +62,8 @@ public sealed class MeshRenderer : Renderer
         {
             if (shape == value) return;
             shape = value;
-            // A plane is ground for the shadows: the renderer's kept lists are searched again.
-            Runtime.Current.Index.Changes++;
+            // A plane is ground for the shadows: the renderer's kept lists look at it again.
+            Runtime.Current.Index.Note(Owner, this);
         }
     }
 }
