@@ -17,11 +17,17 @@ public sealed class MergeBullet : Behaviour
     public Color unhiglightColor = new(0.45f, 0.45f, 0.5f);
     /// <summary>The shelf this cube goes back to when it leaves the board; none: it is destroyed.</summary>
     public MergeCubeShelf? shelf;
-    /// <summary>Whether the cube has left the board (or is leaving it at the end of this frame) and waits on its shelf.</summary>
-    public bool isOffBoard;
+    /// <summary>Whether the cube goes back onto its shelf at the end of this frame.</summary>
+    public bool isRemovalPending;
+    /// <summary>Whether the cube waits on its shelf, off the board.</summary>
+    public bool isShelved;
 
     /// <summary>Whether the cube is gone from the board or goes at the end of this frame.</summary>
-    public bool IsLeaving => IsDestroyPending || isOffBoard;
+    public bool IsLeaving => IsDestroyPending || isRemovalPending || isShelved;
+
+    /// <summary>Whether <paramref name="cube"/> is no longer on the board: destroyed, or back on its shelf
+    /// (from the end of the frame that removed it, as a destroyed cube).</summary>
+    public static bool IsGone(MergeBullet? cube) => cube == null || cube.isShelved;
 
     /// <summary>Takes the cube off the board at the end of this frame: back onto its shelf, or destroyed.</summary>
     public void Remove()

@@ -67,7 +67,7 @@ public static partial class MergeBoardBuilder
         ctx.Board = register;
         foreach (MergePlace place in places) place.board = register;
         objects.TrashCan.GetComponent<MergePlace>()!.board = register;
-        MergeCubeShelf shelf = MergeCubeShelf.Create(ctx.WorldRoot, cube, stock: places.Count + 3);
+        MergeCubeShelf shelf = MergeCubeShelf.Create(ctx.WorldRoot, cube);
         foreach (MergePlace place in places) place.shelf = shelf;
         objects.TrashCan.GetComponent<MergePlace>()!.shelf = shelf;
         ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u =>

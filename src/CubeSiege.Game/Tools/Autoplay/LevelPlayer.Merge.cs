@@ -11,7 +11,7 @@ internal sealed partial class LevelPlayer
 {
     private void MergePhase(List<ScreenView.ShownButton> buttons)
     {
-        if (mergingA != null || mergingB != null)
+        if (!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB))
         {
             // A merge flies for a moment; the two cubes vanish when it lands.
             if (mergeWaitFrames-- > 0) return;

@@ -28,7 +28,7 @@ internal sealed partial class LevelPlayer
             else if (bot.Waiting("the battle to be ready after the drop key")) bot.PressKey(KeyCode.R);
             return true;
         }
-        if (mergingA != null || mergingB != null)
+        if (!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB))
         {
             if (mergeWaitFrames-- > 0) return true;
             mergingA = mergingB = null;
