@@ -28,9 +28,9 @@ internal sealed partial class LevelPlayer
             else if (bot.Waiting("the battle to be ready after the drop key")) bot.PressKey(KeyCode.R);
             return true;
         }
-        if (!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB))
+        if (mergingA != null || mergingB != null)
         {
-            if (mergeWaitFrames-- > 0) return true;
+            if ((!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB)) && mergeWaitFrames-- > 0) return true;
             mergingA = mergingB = null;
         }
         if (HasFreePlace() && UIObjectManager.instance != null && UIObjectManager.instance.BuyMergeBulletButtonActive.activeSelf)
