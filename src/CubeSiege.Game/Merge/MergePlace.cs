@@ -32,7 +32,7 @@ public sealed class MergePlace : Behaviour
     {
         Transform holder = MergeBulletHolder!;
         GameObject go = shelf != null
-            ? shelf.Take(transform.position, transform.rotation, holder).gameObject
+            ? shelf.Take(MergeBulletTemplate!, transform.position, transform.rotation, holder).gameObject
             : Instantiate(MergeBulletTemplate!, transform.position, transform.rotation, holder);
         go.transform.localScale = Vector3.zero;
         go.transform.ScaleTo(Vector3.one, bumpTime).SetEase(bumpEase);

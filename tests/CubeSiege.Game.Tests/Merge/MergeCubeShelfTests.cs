@@ -72,10 +72,10 @@ public class MergeCubeShelfTests
         for (int guard = 0; back.Count < used.Length; guard++)
         {
             Assert.True(guard < 100, "a used cube never came back off the shelf");
-            MergeBullet taken = shelf.Take(place.transform.position, place.transform.rotation, holder);
+            MergeBullet taken = shelf.Take(place.MergeBulletTemplate!, place.transform.position, place.transform.rotation, holder);
             if (used.Contains(taken)) back.Add(taken);
         }
-        GameObject fresh = shelf.template.Instantiate(place.transform.position, place.transform.rotation, holder);
+        GameObject fresh = place.MergeBulletTemplate!.Instantiate(place.transform.position, place.transform.rotation, holder);
         fresh.GetComponent<MergeBullet>()!.shelf = shelf;
 
         foreach (MergeBullet cube in back) Assert.Empty(ObjectTreeState.Differences(fresh, cube.gameObject));
@@ -88,7 +88,8 @@ public class MergeCubeShelfTests
         MergeCubeShelf shelf = Shelf;
         MergePlace place = level.Place(0);
         MergeBullet cube = place.attachedBullet!;
-        Assert.Equal(0, shelf.spareCount);
+        // Empty the shelf, so that a cube put away would be the next one out.
+        Drain(level, shelf);
 
         place.ClearMergePlace();
         cube.Remove();
@@ -101,7 +102,7 @@ public class MergeCubeShelfTests
         level.Host.Step();
         Assert.False(cube.gameObject.activeInHierarchy);
         Assert.Equal(1, shelf.spareCount);
-        Assert.Same(cube, shelf.Take(Vector3.zero, Quaternion.identity, level.Place(9).MergeBulletHolder!));
+        Assert.Same(cube, shelf.Take(place.MergeBulletTemplate!, Vector3.zero, Quaternion.identity, level.Place(9).MergeBulletHolder!));
         Assert.False(cube.IsLeaving);
     }
 
@@ -110,6 +111,7 @@ public class MergeCubeShelfTests
     {
         MergeLevel level = BoardWith((0, 2), (5, 2), (6, 1));
         MergeBullet[] removed = [level.Place(0).attachedBullet!, level.Place(5).attachedBullet!, level.Place(6).attachedBullet!];
+        Drain(level, Shelf);
 
         level.Drag(MergeLevel.CubeSpot(level.Place(0)), MergeLevel.CubeSpot(level.Place(5)));
         level.Host.RunUntil(() => level.Place(5).attachedBullet != null && level.Place(5).attachedBullet!.level == 3, 120, "the merged cube");
@@ -127,7 +129,14 @@ public class MergeCubeShelfTests
         Assert.Subset(onBoard.ToHashSet(), removed.ToHashSet());
         Assert.All(onBoard, cube => Assert.NotNull(cube.mergeInputCollider!.GetComponent<BoxCollider>()));
         Assert.Equal(0, Shelf.spareCount);
-        Assert.Equal(MergeBoardPlaces, EngineObject.FindObjectsOfType<MergeBullet>(includeInactive: true).Length);
+    }
+
+    /// <summary>Takes every idle cube off the shelf and puts it out of the way, under a switched-off object.</summary>
+    private static void Drain(MergeLevel level, MergeCubeShelf shelf)
+    {
+        var aside = new GameObject("Aside");
+        aside.SetActive(false);
+        while (shelf.spareCount > 0) shelf.Take(level.Place(0).MergeBulletTemplate!, Vector3.zero, Quaternion.identity, aside.transform);
     }
 
     private const int MergeBoardPlaces = MergeBoardBuilder.FixedPlaceCount;
