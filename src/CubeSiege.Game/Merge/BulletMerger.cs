@@ -33,8 +33,8 @@ public sealed class BulletMerger : Behaviour
         GameSounds.Play(GameSounds.Merge, GameSounds.MergePitch(mergedBulletLevel));
         selectedMergePlace.ClearMergePlace();
         if (pickedBullet.attachedMergePlace != null) pickedBullet.attachedMergePlace.ClearMergePlace();
-        Destroy(placedBullet.gameObject);
-        Destroy(pickedBullet.gameObject);
+        placedBullet.Remove();
+        pickedBullet.Remove();
         selectedMergePlace.SpawnMergeBullet(mergedBulletLevel);
         // The burst takes the new tier's colour, so it plays once the new cube is there.
         MergePop.Play(selectedMergePlace);

@@ -72,7 +72,7 @@ public sealed class MergePhaseOperator : Behaviour
     public static bool BoardHoldsACube(IEnumerable<MergeBullet> cubes)
     {
         foreach (MergeBullet bullet in cubes)
-            if (!bullet.IsDestroyPending && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
+            if (!bullet.IsLeaving && bullet.attachedMergePlace != null && bullet.attachedMergePlace.isActive) return true;
         return false;
     }
 
@@ -167,10 +167,10 @@ public sealed class MergePhaseOperator : Behaviour
         foreach (MergeBullet bullet in mergeBullets)
         {
             // A cube taken by a merge still in flight at the press is gone, or going at the end of this frame.
-            if (bullet == null || bullet.IsDestroyPending) continue;
+            if (bullet == null || bullet.IsLeaving) continue;
             Vector3 at = bullet.transform.position;
             mazePool.GetBulletFromPool(new Vector3(at.x, at.y, mazeDepth), Vector2.zero, null, bullet.level, false);
-            Destroy(bullet.gameObject);
+            bullet.Remove();
         }
         Quaternion upright = Quaternion.Euler(0f, 0f, settings.mergeBulletInitialRotation);
         foreach (Bullet cube in FindObjectsOfType<Bullet>()) cube.transform.rotation = upright;

@@ -17,6 +17,8 @@ public sealed class MergePlace : Behaviour
     public TextLabel? MergeBulletLevelText;
     public TextLabel? MergeBulletDamageText;
     public Template? MergeBulletTemplate;
+    /// <summary>Where the place's cubes come from and go back to; none: made from the template and destroyed.</summary>
+    public MergeCubeShelf? shelf;
     public float bumpTime = 0.25f;
     public Ease bumpEase = Ease.OutBack;
     public ParticleSystem? mergeParticle;
@@ -29,7 +31,9 @@ public sealed class MergePlace : Behaviour
     public void SpawnMergeBullet(int bulletLevel)
     {
         Transform holder = MergeBulletHolder!;
-        GameObject go = Instantiate(MergeBulletTemplate!, transform.position, transform.rotation, holder);
+        GameObject go = shelf != null
+            ? shelf.Take(MergeBulletTemplate!, transform.position, transform.rotation, holder).gameObject
+            : Instantiate(MergeBulletTemplate!, transform.position, transform.rotation, holder);
         go.transform.localScale = Vector3.zero;
         go.transform.ScaleTo(Vector3.one, bumpTime).SetEase(bumpEase);
         go.transform.localPosition = Vector3.zero;

@@ -18,7 +18,7 @@ public sealed class MergePlaceTrashCan : Behaviour
         MergeBullet bullet = mergePlace.attachedBullet!;
         if (Vector3.Distance(transform.position, bullet.transform.position) >= deletionDistance) return;
         mergePlace.ClearMergePlace();
-        Destroy(bullet.gameObject);
+        bullet.Remove();
         captions.ShowCaption("BULLET\nDELETED", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);
     }
 }

@@ -26,11 +26,29 @@ public static partial class MergeBoardBuilder
     private static readonly Color PlaceColor = new(0.2f, 0.24f, 0.36f);
     private static readonly Color PlaceBorderColor = new(0.36f, 0.42f, 0.6f);
 
+    // Levels whose cubes look the same share one template, so that the cubes one level leaves idle on the
+    // session's shelf fit the next.
+    private static List<(Color[] colors, Template template)> madeCubes => MadeCubesSlot.Value ??= new();
+    private static readonly HostSlot<List<(Color[] colors, Template template)>?> MadeCubesSlot = new(null);
+
+    /// <summary>The merge cube of the settings' tiers and look, one template per look.</summary>
+    public static Template CubeTemplate(GameSettingsData settings)
+    {
+        int tiers = settings.bulletsData.bullets.Length;
+        var colors = new Color[Math.Max(1, tiers)];
+        for (int t = 0; t < colors.Length; t++) colors[t] = Looks.TierLook.ColorOf(settings.artData, t);
+        foreach (var m in madeCubes)
+            if (m.colors.AsSpan().SequenceEqual(colors)) return m.template;
+        Template template = MergeCubeTemplate.Create(settings.artData, tiers);
+        madeCubes.Add((colors, template));
+        return template;
+    }
+
     public static void Build(LevelSceneContext ctx)
     {
         ObjectManager objects = ctx.Objects;
         GameObject phase = objects.MergePhase;
-        Template cube = MergeCubeTemplate.Create(ctx.Settings.artData, ctx.Settings.bulletsData.bullets.Length);
+        Template cube = CubeTemplate(ctx.Settings);
 
         var board = new GameObject("MergeBoard", phase.transform);
         board.transform.localPosition = BoardOrigin;
@@ -67,6 +85,9 @@ public static partial class MergeBoardBuilder
         ctx.Board = register;
         foreach (MergePlace place in places) place.board = register;
         objects.TrashCan.GetComponent<MergePlace>()!.board = register;
+        MergeCubeShelf shelf = MergeCubeShelf.Get();
+        foreach (MergePlace place in places) place.shelf = shelf;
+        objects.TrashCan.GetComponent<MergePlace>()!.shelf = shelf;
         ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u =>
         {
             u.unlockableMergePlaces = lockable.ToArray();

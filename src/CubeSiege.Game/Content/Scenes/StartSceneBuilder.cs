@@ -2,11 +2,12 @@ using CubeSiege.Engine;
 using CubeSiege.Game.Content.Loading;
 using CubeSiege.Game.Level;
 using CubeSiege.Game.Maze;
+using CubeSiege.Game.Merge;
 
 namespace CubeSiege.Game.Content.Scenes;
 
 /// <summary>Builds the start scene: the component that picks the first real scene, and the one that
-/// makes the session's maze cubes while the game loads.</summary>
+/// makes the session's maze and merge cubes while the game loads.</summary>
 public static class StartSceneBuilder
 {
     public static void Build(GameContent content)
@@ -20,6 +21,12 @@ public static class StartSceneBuilder
             {
                 s.cubeTemplate = MazeAreaBuilder.CubeTemplate(content.Settings);
                 s.count = content.Settings.bulletPoolSize;
+            });
+            stock.AddComponent<MergeCubeShelfStock>(s =>
+            {
+                s.cubeTemplate = MergeBoardBuilder.CubeTemplate(content.Settings);
+                // Every place of the board, the trash can's and the two of a merge under way.
+                s.count = MergeBoardBuilder.FixedPlaceCount + MergeBoardBuilder.LockablePlaceCount + 3;
             });
         }
     }

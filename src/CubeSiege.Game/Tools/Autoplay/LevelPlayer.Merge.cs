@@ -13,8 +13,9 @@ internal sealed partial class LevelPlayer
     {
         if (mergingA != null || mergingB != null)
         {
-            // A merge flies for a moment; the two cubes vanish when it lands.
-            if (mergeWaitFrames-- > 0) return;
+            // A merge flies for a moment; the two cubes vanish when it lands. They are let go of then:
+            // a cube back on its shelf may come out again as a new one.
+            if ((!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB)) && mergeWaitFrames-- > 0) return;
             mergingA = mergingB = null;
         }
 

@@ -30,7 +30,7 @@ internal sealed partial class LevelPlayer
         }
         if (mergingA != null || mergingB != null)
         {
-            if (mergeWaitFrames-- > 0) return true;
+            if ((!MergeBullet.IsGone(mergingA) || !MergeBullet.IsGone(mergingB)) && mergeWaitFrames-- > 0) return true;
             mergingA = mergingB = null;
         }
         if (HasFreePlace() && UIObjectManager.instance != null && UIObjectManager.instance.BuyMergeBulletButtonActive.activeSelf)
