@@ -3,7 +3,9 @@ using System.Globalization;
 namespace CubeSiege.Engine.Tests.Core;
 
 /// <summary>The log's two kinds of line: the ones a run always keeps, and the narrating ones that only
-/// --verbose asks for.</summary>
+/// --verbose asks for. The log and its switch are the process's own, so these tests take them over alone:
+/// another test's line written meanwhile would land in this sink.</summary>
+[Collection(Support.ProcessLog.Name)]
 public sealed class DebugLogTests : IDisposable
 {
     private readonly StringWriter sink = new();
