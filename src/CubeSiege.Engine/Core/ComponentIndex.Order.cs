@@ -3,6 +3,14 @@ namespace CubeSiege.Engine;
 /// <summary>The hierarchy order the index keeps its lists in, as comparisons.</summary>
 internal sealed partial class ComponentIndex
 {
+    /// <summary>Hierarchy order of two components (by object, then by the order they were added), with the
+    /// numbers brought up to date first.</summary>
+    public int CompareOrder(Component a, Component b)
+    {
+        Renumber();
+        return Compare(a, b);
+    }
+
     internal static int Compare(Component a, Component b)
     {
         int byObject = a.gameObject.hierarchyOrder.CompareTo(b.gameObject.hierarchyOrder);

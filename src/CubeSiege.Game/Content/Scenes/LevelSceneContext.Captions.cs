@@ -8,10 +8,5 @@ public sealed partial class LevelSceneContext
 
     /// <summary>The captions of the HUD, which every area that shows a caption hands to its components; set by
     /// the HUD's builder, which runs first.</summary>
-    public CaptionsOperator Captions
-    {
-        get => Built(captions);
-        set => captions = value;
-    }
-
+    public CaptionsOperator Captions { get => Built(captions); set => captions = value; }
 }

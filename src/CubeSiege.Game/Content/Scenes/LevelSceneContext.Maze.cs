@@ -16,5 +16,4 @@ public sealed partial class LevelSceneContext
     public SimulateGravity MazeGravity { get => Built(mazeGravity); set => mazeGravity = value; }
     public BulletCount MazeCount { get => Built(mazeCount); set => mazeCount = value; }
     public MazeLinks MazeLinks { get => Built(mazeLinks); set => mazeLinks = value; }
-
 }
