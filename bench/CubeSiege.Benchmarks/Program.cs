@@ -19,7 +19,8 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "--steady-alloc")
         {
-            SteadyAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000);
+            SteadyAllocationProbe.Run(args.Length > 1 && args[1] != "--arena" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000,
+                arena: args.Contains("--arena"));
             return;
         }
         if (args.Length > 0 && args[0] == "--idle-alloc")

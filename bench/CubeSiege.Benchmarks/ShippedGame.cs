@@ -1,14 +1,16 @@
 using System.Diagnostics.Tracing;
 using CubeSiege.Engine;
 using CubeSiege.Game.Content.Scenes;
+using CubeSiege.Game.Core;
 
 namespace CubeSiege.Benchmarks;
 
 /// <summary>The shipped game as the program starts it (seed 7, hook faults logged and skipped, the heap
-/// settled at every scene load), on a fresh in-memory save, with its first scene loaded.</summary>
+/// settled at every scene load), on a fresh in-memory save, with its first scene loaded, or with an Arena
+/// level opened at once as the program's `--arena` does (the start scene skipped).</summary>
 internal static class ShippedGame
 {
-    public static GameHost Start(IInputSource? input)
+    public static GameHost Start(IInputSource? input, bool arena = false)
     {
         GameStartup.Initialize(Path.Combine(AppContext.BaseDirectory, "content"));
         var host = new GameHost(new GameHostOptions
@@ -16,7 +18,13 @@ internal static class ShippedGame
             Input = input, Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false,
             Preferences = new MemoryPreferenceStore(), SettleHeapOnSceneLoad = true,
         });
-        SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
+        if (arena)
+        {
+            SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
+            ArenaMode.Enter();
+            SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+        }
+        else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         return host;
     }
 }

@@ -5,18 +5,19 @@ using CubeSiege.Game.Tools.Debug;
 
 namespace CubeSiege.Benchmarks;
 
-/// <summary>`-- --steady-alloc [frames]`: the shipped game played headless by the bot (seed 7, fresh save),
+/// <summary>`-- --steady-alloc [frames] [--arena]`: the shipped game played headless by the bot (seed 7, fresh
+/// save; with `--arena` from an Arena level opened at once),
 /// with the merge board's frames split by whether the maze cube pool made a cube in them, so what the
 /// board, the interface and the map allocate shows apart from the pool's filling; prints bytes per frame
 /// and the allocation samples by type (about one per 100 KB) of the frames without a pool cube and of the
 /// scene-load frames. A finder of allocations, not a figure to quote.</summary>
 public static class SteadyAllocationProbe
 {
-    public static void Run(int frames)
+    public static void Run(int frames, bool arena = false)
     {
         var bot = new MeteredInput(new AutoplayBot(TextWriter.Null, TextWriter.Null));
         var botBytes = new Dictionary<string, long>();
-        GameHost host = ShippedGame.Start(bot);
+        GameHost host = ShippedGame.Start(bot, arena);
         var bytes = new Dictionary<string, List<long>>();
         using var sampler = new Sampler();
         int collections = GC.CollectionCount(0);

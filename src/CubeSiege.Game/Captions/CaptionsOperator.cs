@@ -114,9 +114,11 @@ public sealed class CaptionsOperator : Behaviour
     /// caption still showing holds.</summary>
     private void TakeLane(CaptionOperator caption, List<(CaptionOperator caption, int lane)> lanes, float firstLane)
     {
-        lanes.RemoveAll(l => !l.caption.IsShown || l.caption == caption);
+        // Loops rather than predicates: a predicate over the caption or the lane would be a new closure each time.
+        for (int i = lanes.Count - 1; i >= 0; i--)
+            if (!lanes[i].caption.IsShown || lanes[i].caption == caption) lanes.RemoveAt(i);
         int lane = 0;
-        while (lanes.Any(l => l.lane == lane)) lane++;
+        while (LaneHeld(lanes, lane)) lane++;
         float laneY = firstLane - lane * InfoLaneSpacing;
         if (laneY != caption.rectTransform.anchoredPosition.y)
         {
@@ -126,6 +128,13 @@ public sealed class CaptionsOperator : Behaviour
             KeepInsideCanvas(caption);
         }
         lanes.Add((caption, lane));
+    }
+
+    private static bool LaneHeld(List<(CaptionOperator caption, int lane)> lanes, int lane)
+    {
+        foreach ((CaptionOperator _, int held) in lanes)
+            if (held == lane) return true;
+        return false;
     }
 
     /// <summary>Highest canvas y of an information caption's centre: its plate and its rise stay clear of the

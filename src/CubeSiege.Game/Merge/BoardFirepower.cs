@@ -19,8 +19,12 @@ public sealed class BoardFirepower : Behaviour
     public static int Of(IReadOnlyList<MergeBullet> cubes, BulletData[] tiers)
     {
         int sum = 0;
-        foreach (MergeBullet cube in cubes)
+        // Indexed: a foreach over the interface would box its enumerator every frame.
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            MergeBullet cube = cubes[i];
             if (cube.level >= 0 && cube.level < tiers.Length) sum += Mathf.RoundToInt(tiers[cube.level].damage);
+        }
         return sum;
     }
 

@@ -20,7 +20,7 @@ public sealed class BuyMergeBullet : Behaviour
     /// <summary>Does not compare the price with the currency: only the affordable face calls it.</summary>
     public void Buy()
     {
-        if (mergePlaces.GetUnoccupiedMergePlacesList().Count == 0)
+        if (!mergePlaces.HasUnoccupiedMergePlace())
         {
             Debug.LogVerbose("No free place for resource");
             captions.ShowCaption("ALL PLACES OCCUPIED !", Vector3.zero, CaptionsOperator.Yellow, CaptionStyle.Notice);

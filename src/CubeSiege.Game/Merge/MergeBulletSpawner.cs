@@ -10,9 +10,11 @@ public sealed class MergeBulletSpawner : Behaviour
     public MergePlaces mergePlaces = null!;
     public GameSettingsData settings = null!;
 
+    private readonly List<MergePlace> free = new();
+
     public void SpawnMergeBullet()
     {
-        List<MergePlace> free = mergePlaces.GetUnoccupiedMergePlacesList();
+        mergePlaces.CollectUnoccupiedMergePlaces(free);
         MergePlace place = free[Rand.Range(0, free.Count)];
         // Bought cubes are of the buy tier, which the price list raises as the player keeps buying.
         int tier = SavedProgress.BuyLevel.Get() + Mathf.RoundToInt(mergePlaces.modifiers!.GetModifier(ModifierNames.BoughtBulletLevels));

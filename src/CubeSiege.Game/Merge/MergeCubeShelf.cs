@@ -29,6 +29,10 @@ public sealed class MergeCubeShelf : Behaviour
 
     public int spareCount => spares.Count;
 
+    /// <summary>Whether the shelf has been stocked or used this session (a level opened first, before the
+    /// start scene has run, finds it not).</summary>
+    public bool isStocked => kind != null;
+
     /// <summary>The session's shelf, made (and kept through scene loads) on first use.</summary>
     public static MergeCubeShelf Get()
     {

@@ -13,7 +13,8 @@ public sealed class MergeInput : Behaviour
     public BulletMerger bulletMerger = null!;
     public GameObject? mergeInputCollider;
     public RaycastHit hitInfo;
-    public MergePlace[] mergePlaces = [];
+    /// <summary>The places shown when the cube held now was picked up, whose highlights the drop undoes.</summary>
+    public readonly List<MergePlace> mergePlaces = new();
     public MergePlaces board = null!;
     public CaptionsOperator captions = null!;
     public GameSettingsData settings = null!;
@@ -45,7 +46,7 @@ public sealed class MergeInput : Behaviour
         MergeBullet? bullet = hitInfo.collider.GetComponentInParent<MergeBullet>();
         if (bullet == null) return;
 
-        mergePlaces = board.PlacesInView();
+        board.CollectPlacesInView(mergePlaces);
         foreach (MergePlace place in mergePlaces) NormalColour(place);
         Debug.LogVerbose("MergeBullet detected");
 
@@ -118,7 +119,8 @@ public sealed class MergeInput : Behaviour
     /// <summary>Marks every other cube of the held tier as a target and every other cube as not.</summary>
     public void HighlightBullets(int levelToHighlight)
     {
-        foreach (MergeBullet bullet in board.Cubes())
+        board.CollectCubes(cubes);
+        foreach (MergeBullet bullet in cubes)
         {
             if (bullet == selectedMergeBullet) continue;
             if (bullet.level == levelToHighlight) bullet.HighlightBullet();
@@ -129,8 +131,12 @@ public sealed class MergeInput : Behaviour
 
     public void NormalizeBulletsHighlight()
     {
-        foreach (MergeBullet bullet in board.Cubes()) bullet.NormalizeBulletHighlight();
+        board.CollectCubes(cubes);
+        foreach (MergeBullet bullet in cubes) bullet.NormalizeBulletHighlight();
     }
+
+    // Filled afresh by each pick-up and drop, kept so that neither makes a list.
+    private readonly List<MergeBullet> cubes = new();
 
     /// <summary>Slides the held cube to the centre of the place it now belongs to, over a time
     /// proportional to the distance, and lets go of it.</summary>

@@ -17,6 +17,9 @@ public sealed class MergePlaces : Behaviour
     /// <summary>The places shown now (the trash can's included), in board order.</summary>
     public MergePlace[] PlacesInView() => GetComponentsInChildren<MergePlace>();
 
+    /// <summary>As <see cref="PlacesInView"/>, into a list the caller keeps (emptied first).</summary>
+    public void CollectPlacesInView(List<MergePlace> into) => gameObject.GetComponentsInChildren(into);
+
     /// <summary>The cubes shown now, in board order.</summary>
     public MergeBullet[] Cubes() => GetComponentsInChildren<MergeBullet>();
 
@@ -28,12 +31,27 @@ public sealed class MergePlaces : Behaviour
     public List<MergePlace> GetUnoccupiedMergePlacesList()
     {
         var free = new List<MergePlace>();
-        foreach (MergePlace place in mergePlaces)
-        {
-            if (place == null || place.isOccupied || !place.isActive) continue;
-            if (place.MergeBulletHolder != null && place.MergeBulletHolder.childCount > 0) continue;
-            free.Add(place);
-        }
+        CollectUnoccupiedMergePlaces(free);
         return free;
     }
+
+    /// <summary>As <see cref="GetUnoccupiedMergePlacesList"/>, into a list the caller keeps (emptied first).</summary>
+    public void CollectUnoccupiedMergePlaces(List<MergePlace> into)
+    {
+        into.Clear();
+        foreach (MergePlace place in mergePlaces)
+            if (IsFree(place)) into.Add(place);
+    }
+
+    /// <summary>Whether a purchase has a place to go to.</summary>
+    public bool HasUnoccupiedMergePlace()
+    {
+        foreach (MergePlace place in mergePlaces)
+            if (IsFree(place)) return true;
+        return false;
+    }
+
+    private static bool IsFree(MergePlace? place) =>
+        place != null && !place.isOccupied && place.isActive
+        && (place.MergeBulletHolder == null || place.MergeBulletHolder.childCount == 0);
 }

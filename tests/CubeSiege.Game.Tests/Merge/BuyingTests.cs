@@ -146,6 +146,29 @@ public class BuyingTests
         Assert.Equal(16, level.Cubes.Length);
     }
 
+    [Fact]
+    public void FreePlaces_CollectedIntoAKeptList_AreTheFreshListsAndNothingLeftFromBefore()
+    {
+        MergeLevel level = MergeLevel.Start(store =>
+        {
+            for (int id = 0; id < 14; id++) MergeLevel.SaveTier(store, id, 1);
+        });
+        MergePlaces board = EngineObject.FindObjectOfType<MergePlaces>()!;
+        // A list kept from an earlier purchase, still holding a place that has since been taken.
+        var kept = new List<MergePlace> { level.Place(0), level.Place(14) };
+
+        board.CollectUnoccupiedMergePlaces(kept);
+        Assert.Equal(board.GetUnoccupiedMergePlacesList(), kept);
+        Assert.Equal([level.Place(14), level.Place(15)], kept);
+        Assert.True(board.HasUnoccupiedMergePlace());
+
+        level.Place(14).SpawnMergeBullet(1);
+        level.Place(15).SpawnMergeBullet(1);
+        board.CollectUnoccupiedMergePlaces(kept);
+        Assert.Empty(kept);
+        Assert.False(board.HasUnoccupiedMergePlace());
+    }
+
     [Theory]
     [InlineData(0.5f, 1)]
     [InlineData(1.5f, 3)]

@@ -131,6 +131,26 @@ public class MergeCubeShelfTests
         Assert.Equal(0, Shelf.spareCount);
     }
 
+    [Fact]
+    public void LevelOpenedFirst_StocksTheShelfItself_SoItsPurchasesTakeIdleCubes()
+    {
+        // No start scene ran before this level (as when the Arena is opened from the command line).
+        MergeLevel level = BoardWith((0, 2), (5, 1));
+        MergeCubeShelf shelf = Shelf;
+        Assert.True(shelf.isStocked);
+        // The board's two saved cubes came off the shelf or were counted into its stock: a board's worth in all.
+        Assert.Equal(MergeBoardBuilder.ShelfStock, shelf.spareCount + level.Cubes.Length);
+
+        int idle = shelf.spareCount;
+        level.Place(2).SpawnMergeBullet(1);
+        Assert.Equal(idle - 1, shelf.spareCount);
+        Assert.False(level.Place(2).attachedBullet!.isShelved);
+
+        // A reload finds the shelf stocked and adds no second stock.
+        level.Reload();
+        Assert.Empty(EngineObject.FindObjectsOfType<MergeCubeShelfStock>(true));
+    }
+
     /// <summary>Takes every idle cube off the shelf and puts it out of the way, under a switched-off object.</summary>
     private static void Drain(MergeLevel level, MergeCubeShelf shelf)
     {

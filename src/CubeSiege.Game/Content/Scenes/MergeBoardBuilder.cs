@@ -14,6 +14,11 @@ public static partial class MergeBoardBuilder
     public const int Columns = 4, Rows = 5;
     public const int FixedPlaceCount = Columns * (Rows - 1);
     public const int LockablePlaceCount = Columns;
+
+    /// <summary>The merge cubes the session's shelf is stocked with: every place of the board, the trash
+    /// can's and the two of a merge under way.</summary>
+    public const int ShelfStock = FixedPlaceCount + LockablePlaceCount + 3;
+
     /// <summary>World units between neighbouring place centres.</summary>
     public const float Spacing = 2f;
     /// <summary>Centre of the bottom-left place. The board faces the camera just in front of the maze,
@@ -86,6 +91,10 @@ public static partial class MergeBoardBuilder
         foreach (MergePlace place in places) place.board = register;
         objects.TrashCan.GetComponent<MergePlace>()!.board = register;
         MergeCubeShelf shelf = MergeCubeShelf.Get();
+        // A level opened first (the Arena straight from the command line) stocks the shelf under its loading
+        // cover, as the start scene would have, instead of making its cubes one per purchase.
+        if (!shelf.isStocked)
+            phase.AddComponent<MergeCubeShelfStock>(s => { s.cubeTemplate = cube; s.count = ShelfStock; });
         foreach (MergePlace place in places) place.shelf = shelf;
         objects.TrashCan.GetComponent<MergePlace>()!.shelf = shelf;
         ctx.LockablePlaces = phase.AddComponent<UnlockableMergePlaces>(u =>

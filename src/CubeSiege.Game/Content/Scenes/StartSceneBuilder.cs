@@ -25,8 +25,7 @@ public static class StartSceneBuilder
             stock.AddComponent<MergeCubeShelfStock>(s =>
             {
                 s.cubeTemplate = MergeBoardBuilder.CubeTemplate(content.Settings);
-                // Every place of the board, the trash can's and the two of a merge under way.
-                s.count = MergeBoardBuilder.FixedPlaceCount + MergeBoardBuilder.LockablePlaceCount + 3;
+                s.count = MergeBoardBuilder.ShelfStock;
             });
         }
     }
