@@ -7,8 +7,9 @@ namespace CubeSiege.Game.Shooting;
 
 /// <summary>Compiles ahead, once a process and on a worker thread, the 3D physics library's code, which an
 /// Arena opened straight from the start first runs when the first knocked-off voxels land: compiled on
-/// first use, that frame of the shooting spent 10–16 ms compiling. Nothing is run, only compiled (the
-/// library holds no state of the game's), so the play is the same whenever it finishes.</summary>
+/// first use, that frame of the shooting spent 10–20 ms compiling. Nothing is run, only compiled (the
+/// library holds no state of the game's), so the play is the same whenever it finishes. A package is
+/// compiled ahead already (ready to run), where this finds little to do; a build run from source is not.</summary>
 internal static class ShootingCodeWarmUp
 {
     private static int started;
@@ -30,6 +31,7 @@ internal static class ShootingCodeWarmUp
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the library's code that is left is compiled; what trimming took needs no compiling.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only the library's code that is left is compiled; what trimming took needs no compiling.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only the library's code that is left is compiled; what trimming took needs no compiling.")]
     private static void Compile(List<Assembly> assemblies)
     {
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
