@@ -11,7 +11,9 @@ namespace CubeSiege.Maze.Benchmarks;
 /// loop and the library's step). The two sides step in turns of 50 from the state
 /// <see cref="MazeCascadeBenchmark"/> builds, so the machine's load falls on both alike. Run with
 /// <c>-- --phases</c> or <c>-- --phases crowd</c>; prints the median over the turns of each turn's mean
-/// milliseconds a step, and each turn's ratio.</summary>
+/// milliseconds a step, and each turn's ratio. Both sides run the same compiled library code, so the ratio
+/// does not depend on how the runtime's tiered compiler happened to compile it in this process (which moves
+/// the absolute times up to threefold from one process to the next).</summary>
 internal static class StepPhasesProbe
 {
     private const int Turns = 6;
