@@ -89,22 +89,29 @@ public class MazeCascadeBenchmark
     [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]
     public void BarePhysics()
     {
-        for (int i = 0; i < Steps; i++)
+        for (int i = 0; i < Steps; i++) BareStep();
+    }
+
+    /// <summary>One step of the bare copy: the gravity loop with its cap, then the library's step.</summary>
+    internal void BareStep() => BareStep(null);
+
+    /// <summary>As <see cref="BareStep()"/>, with the solver's iterations given (the library's defaults when null).</summary>
+    internal void BareStep(SolverIterations? iterations)
+    {
+        var g = new AVector2(0f, -gravity);
+        for (int c = 0; c < bareCubes.Count; c++)
         {
-            var g = new AVector2(0f, -gravity);
-            for (int c = 0; c < bareCubes.Count; c++)
-            {
-                Body b = bareCubes[c];
-                b.ApplyForce(g * b.Mass);
-                AVector2 v = b.LinearVelocity;
-                if (v.LengthSquared() > cap * cap) b.LinearVelocity = v * (cap / v.Length());
-                // The same sweeping as ours, so the two sides solve alike.
-                v = b.LinearVelocity;
-                b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[c], bareEdges[c], thinnestWall, 0.02f);
-                bareLastVelocity[c] = v;
-            }
-            bare!.Step(0.02f);
+            Body b = bareCubes[c];
+            b.ApplyForce(g * b.Mass);
+            AVector2 v = b.LinearVelocity;
+            if (v.LengthSquared() > cap * cap) b.LinearVelocity = v * (cap / v.Length());
+            // The same sweeping as ours, so the two sides solve alike.
+            v = b.LinearVelocity;
+            b.IsBullet = b.Awake && Physics2DModule.NeedsSweep(v, bareLastVelocity[c], bareEdges[c], thinnestWall, 0.02f);
+            bareLastVelocity[c] = v;
         }
+        if (iterations is SolverIterations given) bare!.Step(0.02f, ref given);
+        else bare!.Step(0.02f);
     }
 
     [Benchmark(OperationsPerInvoke = Steps)]

@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "--counts")
     StateCountsProbe.Run(Pick(args));
     return;
 }
+if (args.Length > 0 && args[0] == "--phases")
+{
+    StepPhasesProbe.Run(Pick(args));
+    return;
+}
 if (args.Length > 0 && args[0] == "--check")
 {
     MazeCascadeBenchmark.Check(Pick(args));

@@ -24,6 +24,10 @@ internal sealed partial class Physics2DModule : IEngineModule
     /// <summary>The thinnest solid wall (static or kinematic box) in the world, as of the current sync.</summary>
     private float thinnestWall;
 
+    /// <summary>When set, steps the library's world in place of a plain step (a measuring tool wraps the
+    /// library's share of the frame in it); it must step the world it is given once by the time given.</summary>
+    internal Action<World, float>? stepLibrary;
+
     /// <summary>Of the distance a body may travel in a step and still have its overlap with a wall
     /// resolved outwards (half its own narrowest edge plus half the wall's), the share trusted without
     /// a sweep.</summary>
@@ -83,7 +87,8 @@ internal sealed partial class Physics2DModule : IEngineModule
     public void FixedStep(float dt)
     {
         Sync();
-        world.Step(dt);
+        if (stepLibrary is null) world.Step(dt);
+        else stepLibrary(world, dt);
         WriteBack();
         CollectTriggers();
     }
