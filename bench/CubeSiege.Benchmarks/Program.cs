@@ -29,6 +29,11 @@ public static class Program
                 arena: args.Contains("--arena"));
             return;
         }
+        if (args.Length > 0 && args[0] == "--save-alloc")
+        {
+            SaveAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--idle-alloc")
         {
             SteadyAllocationProbe.Idle(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);

@@ -5,7 +5,6 @@ namespace CubeSiege.Engine;
 /// <summary>The JSON contract of what the engine writes (saved progress, analytics lines), generated at
 /// build time: a trimmed build keeps no metadata for reflection-based serialization.</summary>
 [JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
-[JsonSerializable(typeof(FilePreferenceStore.SaveFile))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(string))]
 internal sealed partial class EngineJsonContext : JsonSerializerContext;

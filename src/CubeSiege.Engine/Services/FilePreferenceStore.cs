@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace CubeSiege.Engine;
 
@@ -30,6 +33,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly TextWriter warnings;
     private bool writable = true, warnedWrite, dirty;
 
+    // What a commit writes with, kept from one commit to the next: a save is written several times a
+    // minute in play and its text is rebuilt in the same buffer each time.
+    private readonly ArrayBufferWriter<byte> text = new(4096);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<string> intKeys = new(), floatKeys = new();
+    private string? temporaryPath;
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
     /// <summary>Opens the store in <paramref name="dataDirectory"/>, creating the folder when needed.</summary>
     /// <param name="warnings">Where the one-line warnings go (standard error by default).</param>
     public FilePreferenceStore(string dataDirectory, TextWriter? warnings = null)
@@ -37,6 +48,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         this.warnings = warnings ?? Console.Error;
         DataDirectory = dataDirectory;
         path = Path.Combine(dataDirectory, FileName);
+        writer = new Utf8JsonWriter(text, WriterOptions);
         Load();
     }
 
@@ -263,14 +275,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         string? tmp = null;
         try
         {
-            Directory.CreateDirectory(DataDirectory);
-            var file = new SaveFile { version = 1, ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal), floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal) };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, EngineJsonContext.Default.SaveFile);
+            if (!Directory.Exists(DataDirectory)) Directory.CreateDirectory(DataDirectory);
+            ReadOnlySpan<byte> bytes = Write();
             tmp = TemporaryPath();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (SafeFileHandle handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             BeforeRename?.Invoke();
             File.Move(tmp, path, overwrite: true);
@@ -293,19 +304,50 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>How the save's text is laid out: indented, every key and text escaped as the JSON
+    /// writer does by default, so a save reads back the same in any text editor.</summary>
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.Default };
+
+    /// <summary>The save's text for the values as they stand, in the kept buffer (valid until the next
+    /// commit): the version, then the ints and the floats each in the ordinal order of their keys.
+    /// Floats that are not finite are written as their named texts ("NaN", "Infinity", "-Infinity").</summary>
+    internal ReadOnlySpan<byte> Write()
+    {
+        text.ResetWrittenCount();
+        writer.Reset(text);
+        writer.WriteStartObject();
+        writer.WriteNumber("version"u8, 1);
+        writer.WriteStartObject("ints"u8);
+        foreach (string key in SortedKeys(ints, intKeys)) writer.WriteNumber(key, ints[key]);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats"u8);
+        foreach (string key in SortedKeys(floats, floatKeys))
+        {
+            float v = floats[key];
+            if (float.IsFinite(v)) writer.WriteNumber(key, v);
+            else writer.WriteString(key, float.IsNaN(v) ? "NaN"u8 : v > 0 ? "Infinity"u8 : "-Infinity"u8);
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        return text.WrittenSpan;
+    }
+
+    private static List<string> SortedKeys<T>(Dictionary<string, T> values, List<string> keys)
+    {
+        keys.Clear();
+        foreach (string key in values.Keys) keys.Add(key);
+        keys.Sort(Ordinal);
+        return keys;
+    }
+
     /// <summary>The temporary file's name: "progress.json.tmp", or a numbered one when something that is
     /// not a file (a folder, say) sits under that name.</summary>
     private string TemporaryPath()
     {
-        string tmp = path + ".tmp";
+        string tmp = temporaryPath ??= path + ".tmp";
+        if (!Directory.Exists(tmp)) return tmp;
         for (int n = 1; Directory.Exists(tmp) && n < 100; n++) tmp = $"{path}.tmp{n}";
         return tmp;
-    }
-
-    internal sealed class SaveFile
-    {
-        public int version { get; set; }
-        public SortedDictionary<string, int>? ints { get; set; }
-        public SortedDictionary<string, float>? floats { get; set; }
     }
 }

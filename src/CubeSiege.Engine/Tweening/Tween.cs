@@ -7,8 +7,10 @@ public enum LoopType { Restart, Yoyo, Incremental }
 /// tween update (the start value is read then, after any delay).</summary>
 public sealed class Tween
 {
-    private readonly Func<Action<float>> begin;
+    private readonly Func<Action<float>>? begin;
+    private readonly TweenBody? body;
     private Action<float>? apply;
+    private bool begun;
     private float elapsed, delay, delaySet;
     private int loopsDone;
 
@@ -20,6 +22,13 @@ public sealed class Tween
         Target = target;
         Duration = MathF.Max(0f, duration);
         this.begin = begin;
+    }
+
+    internal Tween(object? target, float duration, TweenBody body)
+    {
+        Target = target;
+        Duration = MathF.Max(0f, duration);
+        this.body = body;
     }
 
     public object? Target { get; private set; }
@@ -70,7 +79,7 @@ public sealed class Tween
         elapsed = 0f;
         delay = delaySet;
         loopsDone = 0;
-        apply = null;
+        begun = false;
         IsActive = true;
         IsComplete = false;
         Runtime.Current.Tweens.Relist(this);
@@ -81,11 +90,25 @@ public sealed class Tween
     public void Complete()
     {
         if (!IsActive) return;
-        apply ??= begin();
+        if (!begun) Begin();
         int endRound = Loops < 0 ? 1 : Loops;
         bool backwards = LoopKind == LoopType.Yoyo && endRound % 2 == 0;
-        apply(Evaluate(backwards ? 0f : 1f));
+        Apply(Evaluate(backwards ? 0f : 1f));
         Finish();
+    }
+
+    /// <summary>Reads the start value (at the first update, and anew on every incremental round).</summary>
+    private void Begin()
+    {
+        if (body is not null) body.Begin();
+        else apply = begin!();
+        begun = true;
+    }
+
+    private void Apply(float p)
+    {
+        if (body is not null) body.Apply(p);
+        else apply!(p);
     }
 
     private void Finish()
@@ -113,27 +136,27 @@ public sealed class Tween
             dt = -delay;
             delay = 0f;
         }
-        apply ??= begin();
+        if (!begun) Begin();
         elapsed += dt;
         while (Duration > 0f && elapsed >= Duration && (Loops < 0 || loopsDone + 1 < Loops))
         {
             elapsed -= Duration;
             loopsDone++;
-            if (LoopKind == LoopType.Restart) apply(Evaluate(0f));
-            if (LoopKind == LoopType.Incremental) apply = begin();
+            if (LoopKind == LoopType.Restart) Apply(Evaluate(0f));
+            if (LoopKind == LoopType.Incremental) Begin();
         }
         // Frame times summed in floats fall short of the duration by rounding; like sequence waits,
         // count a hair short as arrived so a tween does not linger an extra frame.
         if (Duration <= 0f || elapsed >= Duration - 1e-5f)
         {
             bool backwards = LoopKind == LoopType.Yoyo && loopsDone % 2 == 1;
-            apply(Evaluate(backwards ? 0f : 1f));
+            Apply(Evaluate(backwards ? 0f : 1f));
             Finish();
             return false;
         }
         float p = elapsed / Duration;
         if (LoopKind == LoopType.Yoyo && loopsDone % 2 == 1) p = 1f - p;
-        apply(Evaluate(p));
+        Apply(Evaluate(p));
         onUpdate?.Invoke();
         return IsActive;
     }

@@ -39,10 +39,14 @@ public static class Tweens
     internal static Tween Add(object? target, float duration, Func<Action<float>> begin)
         => Runtime.Current.Tweens.Add(new Tween(target, duration, begin));
 
+    /// <summary>A tween whose start and steps are one kept object rather than a closure made at its start.</summary>
+    internal static Tween Add(object target, float duration, TweenBody body)
+        => Runtime.Current.Tweens.Add(new Tween(target, duration, body));
+
     // ---- transforms ----------------------------------------------------------------------------
 
     public static Tween MoveTo(this Transform t, Vector3 end, float duration)
-        => Add(t, duration, () => { Vector3 from = t.position; return p => t.position = Vector3.LerpUnclamped(from, end, p); });
+        => Add(t, duration, new TransformBody(t, end, TransformPart.Position));
 
     public static Tween MoveXTo(this Transform t, float end, float duration)
         => Add(t, duration, () => { float from = t.position.x; return p => { Vector3 v = t.position; v.x = from + (end - from) * p; t.position = v; }; });
@@ -54,7 +58,7 @@ public static class Tweens
         => Add(t, duration, () => { float from = t.position.z; return p => { Vector3 v = t.position; v.z = from + (end - from) * p; t.position = v; }; });
 
     public static Tween LocalMoveTo(this Transform t, Vector3 end, float duration)
-        => Add(t, duration, () => { Vector3 from = t.localPosition; return p => t.localPosition = Vector3.LerpUnclamped(from, end, p); });
+        => Add(t, duration, new TransformBody(t, end, TransformPart.LocalPosition));
 
     public static Tween LocalMoveXTo(this Transform t, float end, float duration)
         => Add(t, duration, () => { float from = t.localPosition.x; return p => { Vector3 v = t.localPosition; v.x = from + (end - from) * p; t.localPosition = v; }; });
@@ -66,7 +70,7 @@ public static class Tweens
         => Add(t, duration, () => { float from = t.localPosition.z; return p => { Vector3 v = t.localPosition; v.z = from + (end - from) * p; t.localPosition = v; }; });
 
     public static Tween ScaleTo(this Transform t, Vector3 end, float duration)
-        => Add(t, duration, () => { Vector3 from = t.localScale; return p => t.localScale = Vector3.LerpUnclamped(from, end, p); });
+        => Add(t, duration, new TransformBody(t, end, TransformPart.LocalScale));
 
     public static Tween ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(new Vector3(end, end, end), duration);
 
@@ -157,25 +161,25 @@ public static class Tweens
         => Add(t, duration, () => { float from = t.anchoredPosition.x; return p => t.anchoredPosition = new Vector2(from + (end - from) * p, t.anchoredPosition.y); });
 
     public static Tween AnchorPosYTo(this RectTransform t, float end, float duration)
-        => Add(t, duration, () => { float from = t.anchoredPosition.y; return p => t.anchoredPosition = new Vector2(t.anchoredPosition.x, from + (end - from) * p); });
+        => Add(t, duration, new AnchorPosYBody(t, end));
 
     public static Tween SizeTo(this RectTransform t, Vector2 end, float duration)
         => Add(t, duration, () => { Vector2 from = t.sizeDelta; return p => t.sizeDelta = from + (end - from) * p; });
 
     public static Tween FadeTo(this Graphic g, float endAlpha, float duration)
-        => Add(g, duration, () => { float from = g.color.a; return p => g.color = g.color.WithAlpha(from + (endAlpha - from) * p); });
+        => Add(g, duration, new GraphicFadeBody(g, endAlpha));
 
     public static Tween ColorTo(this Graphic g, Color end, float duration)
         => Add(g, duration, () => { Color from = g.color; return p => g.color = from + (end - from) * p; });
 
     public static Tween FillTo(this Image img, float end, float duration)
-        => Add(img, duration, () => { float from = img.fillAmount; return p => img.fillAmount = from + (end - from) * p; });
+        => Add(img, duration, new FillBody(img, end));
 
     public static Tween FadeTo(this CanvasGroup g, float endAlpha, float duration)
-        => Add(g, duration, () => { float from = g.alpha; return p => g.alpha = from + (endAlpha - from) * p; });
+        => Add(g, duration, new CanvasGroupFadeBody(g, endAlpha));
 
     public static Tween FadeTo(this SpriteRenderer s, float endAlpha, float duration)
-        => Add(s, duration, () => { float from = s.color.a; return p => s.color = s.color.WithAlpha(from + (endAlpha - from) * p); });
+        => Add(s, duration, new SpriteFadeBody(s, endAlpha));
 
     public static Tween ColorTo(this SpriteRenderer s, Color end, float duration)
         => Add(s, duration, () => { Color from = s.color; return p => s.color = from + (end - from) * p; });

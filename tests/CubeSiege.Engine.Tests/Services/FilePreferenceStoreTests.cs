@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace CubeSiege.Engine.Tests.Services;
 
 public sealed class FilePreferenceStoreTests : IDisposable
@@ -338,4 +341,118 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Commit();
         Assert.Equal(4, Open().GetInt("keep"));
     }
+
+    // The save file's bytes stay what the serializer of the whole file wrote before the store wrote its
+    // text itself: the same data gives the same file, key for key and byte for byte.
+
+    /// <summary>How the file was written before: sorted copies of both tables serialized in one go.</summary>
+    internal static byte[] SerializedWhole(IEnumerable<KeyValuePair<string, int>> ints, IEnumerable<KeyValuePair<string, float>> floats)
+    {
+        var file = new WholeSave
+        {
+            version = 1,
+            ints = new SortedDictionary<string, int>(ints.ToDictionary(kv => kv.Key, kv => kv.Value), StringComparer.Ordinal),
+            floats = new SortedDictionary<string, float>(floats.ToDictionary(kv => kv.Key, kv => kv.Value), StringComparer.Ordinal),
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(file, WholeSaveJsonContext.Default.WholeSave);
+    }
+
+    public static TheoryData<string, (string key, int value)[], (string key, float value)[]> Saves => new()
+    {
+        { "empty", [], [] },
+        { "ints only", [("Coins", 120), ("CurrentWorld", 3), ("Level", 0)], [] },
+        { "floats only", [], [("Volume", 0.25f), ("Music", 1f)] },
+        { "keys out of order and by case", [("b", 1), ("B", 2), ("a", 3), ("_", 4), ("a0", 5), ("A", 6)], [("z", 1f), ("Z", 2f), ("é", 3f)] },
+        { "int extremes", [("min", int.MinValue), ("max", int.MaxValue), ("zero", 0), ("minus one", -1)], [] },
+        {
+            "odd floats", [],
+            [("nan", float.NaN), ("inf", float.PositiveInfinity), ("-inf", float.NegativeInfinity), ("max", float.MaxValue), ("min", float.MinValue),
+             ("eps", float.Epsilon), ("-0", -0f), ("third", 1f / 3f), ("big", 1.5e30f), ("small", 3.4e-20f), ("whole", 1234567f)]
+        },
+        {
+            "keys to escape", [("with \"quotes\" and \\ slashes", 1), ("\t\n\0", 2), ("<html> & 'apos'", 3), ("ünïcødé ✓", 4), ("", 5), ("half \uD800 pair", 6), ("emoji \U0001F600", 7)],
+            [("ünïcødé ✓", 2.5f), ("", -1.25f)]
+        },
+        { "one key in both tables", [("k", 3)], [("k", 4.5f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void CommittedFile_IsByteForByteTheWholeSerializedSave(string name, (string key, int value)[] ints, (string key, float value)[] floats)
+    {
+        var store = Open();
+        foreach (var (key, value) in ints) store.SetInt(key, value);
+        foreach (var (key, value) in floats) store.SetFloat(key, value);
+        store.SetInt("dirty", 1);
+        store.DeleteKey("dirty");
+        store.Commit();
+        byte[] expected = SerializedWhole(ints.Select(p => KeyValuePair.Create(p.key, p.value)), floats.Select(p => KeyValuePair.Create(p.key, p.value)));
+        Assert.True(expected.AsSpan().SequenceEqual(File.ReadAllBytes(SaveFile)), name);
+    }
+
+    [Fact]
+    public void CommitsOneAfterAnother_EachWriteTheirOwnWholeFileWithNothingLeftOfTheLast()
+    {
+        var store = Open();
+        for (int i = 0; i < 40; i++) store.SetInt($"key {i:D2}", i * 1000);
+        store.SetFloat("Volume", 0.75f);
+        store.Commit();
+        // Shorter, then longer again, then empty: the kept buffer and the file are both rewritten whole.
+        for (int i = 0; i < 40; i += 2) store.DeleteKey($"key {i:D2}");
+        store.Commit();
+        AssertFileIs(store);
+        store.SetInt("a new first key", -5);
+        store.SetFloat("Volume", float.NaN);
+        store.Commit();
+        AssertFileIs(store);
+        store.DeleteAll();
+        store.Commit();
+        AssertFileIs(store);
+        Assert.Equal(4, store.CommitCount);
+        Assert.False(File.Exists(SaveFile + ".tmp"));
+    }
+
+    private void AssertFileIs(FilePreferenceStore store)
+    {
+        byte[] expected = SerializedWhole(store.IntValues, store.FloatValues);
+        Assert.Equal(Encoding(expected), Encoding(File.ReadAllBytes(SaveFile)));
+    }
+
+    private static string Encoding(byte[] bytes) => System.Text.Encoding.UTF8.GetString(bytes);
+
+    [Fact]
+    public void SmallSave_ReadsAsItAlwaysHas()
+    {
+        var store = Open();
+        store.SetInt("CurrentWorld", 3);
+        store.SetInt("Coins", -7);
+        store.SetFloat("Volume", 0.25f);
+        store.SetFloat("Odd", float.NegativeInfinity);
+        store.Commit();
+        string expected = """
+            {
+              "version": 1,
+              "ints": {
+                "Coins": -7,
+                "CurrentWorld": 3
+              },
+              "floats": {
+                "Odd": "-Infinity",
+                "Volume": 0.25
+              }
+            }
+            """.ReplaceLineEndings(Environment.NewLine);
+        Assert.Equal(expected, File.ReadAllText(SaveFile));
+    }
 }
+
+internal sealed class WholeSave
+{
+    public int version { get; set; }
+    public SortedDictionary<string, int>? ints { get; set; }
+    public SortedDictionary<string, float>? floats { get; set; }
+}
+
+[JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(WholeSave))]
+internal sealed partial class WholeSaveJsonContext : JsonSerializerContext;

@@ -232,4 +232,84 @@ public class TweenTests
         Assert.Equal(2, Tweens.Kill(b));
         Assert.False(Tweens.IsTweening(b));
     }
+
+    /// <summary>One tweened value of a fresh object: how to read it, set it and tween it.</summary>
+    public sealed record Tweened(Func<float> Read, Action<float> Write, Func<float, float, Tween> Start);
+
+    public static TheoryData<string> TweenKinds() => new(Kinds.Keys.Order(StringComparer.Ordinal));
+
+    private static readonly Dictionary<string, Func<Tweened>> Kinds = new()
+    {
+        ["MoveTo"] = () =>
+        {
+            Transform t = new GameObject("t").transform;
+            return new(() => t.position.x, v => t.position = new Vector3(v, 7f, -1f), (end, d) => t.MoveTo(new Vector3(end, 7f, -1f), d));
+        },
+        ["LocalMoveTo"] = () =>
+        {
+            Transform t = new GameObject("t", new GameObject("parent").transform).transform;
+            t.parent!.position = new Vector3(3f, 0f, 0f);
+            return new(() => t.localPosition.x, v => t.localPosition = new Vector3(v, 7f, -1f), (end, d) => t.LocalMoveTo(new Vector3(end, 7f, -1f), d));
+        },
+        ["ScaleTo"] = () =>
+        {
+            Transform t = new GameObject("t").transform;
+            return new(() => t.localScale.x, v => t.localScale = new Vector3(v, v, v), (end, d) => t.ScaleTo(end, d));
+        },
+        ["AnchorPosYTo"] = () =>
+        {
+            var t = (RectTransform)new GameObject("r", withRectTransform: true).transform;
+            return new(() => t.anchoredPosition.y, v => t.anchoredPosition = new Vector2(5f, v), (end, d) => t.AnchorPosYTo(end, d));
+        },
+        ["FadeTo Graphic"] = () =>
+        {
+            Image g = new GameObject("g").AddComponent<Image>();
+            return new(() => g.color.a, v => g.color = g.color.WithAlpha(v), (end, d) => g.FadeTo(end, d));
+        },
+        ["FillTo"] = () =>
+        {
+            Image g = new GameObject("g").AddComponent<Image>();
+            return new(() => g.fillAmount, v => g.fillAmount = v, (end, d) => g.FillTo(end, d));
+        },
+        ["FadeTo CanvasGroup"] = () =>
+        {
+            CanvasGroup g = new GameObject("g").AddComponent<CanvasGroup>();
+            return new(() => g.alpha, v => g.alpha = v, (end, d) => g.FadeTo(end, d));
+        },
+        ["FadeTo SpriteRenderer"] = () =>
+        {
+            SpriteRenderer r = new GameObject("s").AddComponent<SpriteRenderer>();
+            return new(() => r.color.a, v => r.color = r.color.WithAlpha(v), (end, d) => r.FadeTo(end, d));
+        },
+    };
+
+    /// <summary>Every kind of tween reads its start value when it starts (not when it is made), reaches
+    /// its end exactly, reads the value anew when restarted, and jumps to its end when completed before
+    /// it ever ran.</summary>
+    [Theory]
+    [MemberData(nameof(TweenKinds))]
+    public void Tween_StartsFromTheValueAtItsStart_AndAnewWhenRestarted(string kind)
+    {
+        var host = new GameHost(new GameHostOptions { FrameSeconds = 0.1f });
+        Tweened v = Kinds[kind]();
+        v.Write(0.2f);
+        Tween tw = v.Start(0.6f, 1f).SetEase(Ease.Linear);
+        v.Write(0.4f);
+        host.Step(1);
+        Assert.Equal(0.42f, v.Read(), 4);
+        host.Step(4);
+        Assert.Equal(0.5f, v.Read(), 4);
+        host.Step(10);
+        Assert.Equal(0.6f, v.Read());
+        Assert.True(tw.IsComplete);
+        v.Write(0.1f);
+        tw.Restart();
+        host.Step(5);
+        Assert.Equal(0.35f, v.Read(), 4);
+        v.Write(0.3f);
+        Tween early = v.Start(0.5f, 1f);
+        early.Complete();
+        Assert.Equal(0.5f, v.Read());
+        Assert.True(early.IsComplete);
+    }
 }
