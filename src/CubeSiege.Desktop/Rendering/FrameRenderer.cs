@@ -27,6 +27,7 @@ internal sealed class FrameRenderer : IDisposable
     /// EndDrawing), with bars over the rest of the window.</summary>
     public void Draw(int windowWidth, int windowHeight, GameView view)
     {
+        Text.NextFrame();
         World.Draw(Camera.main, windowWidth, windowHeight, view);
         DrawBars(windowWidth, windowHeight, view);
         if (DrawsInterface) Ui.Draw(view);
@@ -49,6 +50,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        Text.Dispose();
         Sprites.Dispose();
         Fonts.Dispose();
     }
