@@ -29,10 +29,37 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Meshes whose faces are flat (every vertex of a face has the face's normal) shade each face alike all
+    // over: the light is worked out once a vertex, not once a pixel, which spares the software rasterizer
+    // most of its work on them for the very same picture.
+    private const string VsFlatInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir, lightColor, ambient, emission;
+        uniform float unlit;
+        flat out vec4 shade;
+        void main() {
+            vec3 n = normalize(mat3(instanceTransform)*vertexNormal);
+            float d = max(dot(n, -normalize(lightDir)), 0.0);
+            float wrap = 0.25 * max(dot(n, normalize(lightDir)), 0.0);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * (d + wrap * 0.3));
+            shade = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            gl_Position = mvp*instanceTransform*vec4(vertexPosition,1.0);
+        }
+        """;
+    private const string FsFlat = "#version 330\nflat in vec4 shade;\nout vec4 finalColor;\nvoid main(){ finalColor = shade; }";
+
     public Shader Plain { get; }
     public Shader Instanced { get; }
+    public Shader FlatInstanced { get; }
     public Material PlainMaterial;
     public Material InstancedMaterial;
+    /// <summary>The instanced variant for meshes of flat faces (<see cref="MeshLibrary.HasFlatFaces"/>).</summary>
+    public Material FlatInstancedMaterial;
 
     /// <summary>A shader and where its uniforms are, looked up once: surfaces change many times a frame.</summary>
     private readonly record struct Uniforms(Shader Shader, int LightDir, int LightColor, int Ambient, int Emission, int Unlit)
@@ -41,25 +68,30 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.GetShaderLocation(s, "ambient"), Raylib.GetShaderLocation(s, "emission"), Raylib.GetShaderLocation(s, "unlit"));
     }
 
-    private readonly Uniforms[] both;
+    private readonly Uniforms[] all;
 
     public LitShader()
     {
-        Plain = Raylib.LoadShaderFromMemory(VsPlain, Fs);
-        Instanced = Raylib.LoadShaderFromMemory(VsInstanced, Fs);
+        string fs = Environment.GetEnvironmentVariable("RC_TRIVIAL") is null ? Fs : "#version 330\nin vec3 n;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main(){ finalColor = colDiffuse; }";
+        Plain = Raylib.LoadShaderFromMemory(VsPlain, fs);
+        Instanced = Raylib.LoadShaderFromMemory(VsInstanced, fs);
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         PlainMaterial = Raylib.LoadMaterialDefault();
         PlainMaterial.Shader = Plain;
         InstancedMaterial = Raylib.LoadMaterialDefault();
         InstancedMaterial.Shader = Instanced;
-        both = [Uniforms.Of(Plain), Uniforms.Of(Instanced)];
+        FlatInstanced = Raylib.LoadShaderFromMemory(VsFlatInstanced, FsFlat);
+        FlatInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(FlatInstanced, "instanceTransform");
+        FlatInstancedMaterial = Raylib.LoadMaterialDefault();
+        FlatInstancedMaterial.Shader = FlatInstanced;
+        all = [Uniforms.Of(Plain), Uniforms.Of(Instanced), Uniforms.Of(FlatInstanced)];
         SetLight(new Vector3(-0.4f, -1f, 0.3f), new Vector3(0.8f), new Vector3(0.3f));
         SetSurface(new Vector3(0), false);
     }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        foreach (Uniforms u in both)
+        foreach (Uniforms u in all)
         {
             Raylib.SetShaderValue(u.Shader, u.LightDir, direction, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(u.Shader, u.LightColor, color, ShaderUniformDataType.Vec3);
@@ -71,7 +103,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetSurface(Vector3 emission, bool unlit)
     {
         float flat = unlit ? 1f : 0f;
-        foreach (Uniforms u in both)
+        foreach (Uniforms u in all)
         {
             Raylib.SetShaderValue(u.Shader, u.Emission, emission, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(u.Shader, u.Unlit, flat, ShaderUniformDataType.Float);
@@ -82,11 +114,13 @@ internal sealed unsafe class LitShader : IDisposable
     {
         PlainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
         InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+        FlatInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(Plain);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(FlatInstanced);
     }
 }

@@ -140,17 +140,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetColor(SceneDrawLists.Unpack(key.Color));
             RColor e = SceneDrawLists.Unpack(key.Emission);
             lit.SetSurface(new N.Vector3(e.R, e.G, e.B) / 255f, key.Unlit);
-            DrawMany(meshes[key.Mesh], batch.Transforms);
+            DrawMany(meshes[key.Mesh], batch.Transforms, MeshLibrary.HasFlatFaces(key.Mesh) ? lit.FlatInstancedMaterial : lit.InstancedMaterial);
         }
         lit.SetSurface(N.Vector3.Zero, false);
     }
 
-    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms)
+    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms) => DrawMany(mesh, transforms, lit.InstancedMaterial);
+
+    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms, Raylib_cs.Material instanced)
     {
         if (UseInstancing)
         {
             Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(transforms);
-            fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, lit.InstancedMaterial, p, span.Length);
+            fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, instanced, p, span.Length);
             MeshDrawCalls++;
             MeshesDrawn += span.Length;
         }
