@@ -99,9 +99,17 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Emission and the unlit switch stay set until changed.</summary>
+    private Vector3 surfaceEmission;
+    private bool surfaceUnlit, hasSurface;
+
+    /// <summary>Emission and the unlit switch stay set until changed; setting what is set already costs nothing
+    /// (most surfaces in a row are lit and glow not at all).</summary>
     public void SetSurface(Vector3 emission, bool unlit)
     {
+        if (hasSurface && emission == surfaceEmission && unlit == surfaceUnlit) return;
+        hasSurface = true;
+        surfaceEmission = emission;
+        surfaceUnlit = unlit;
         float flat = unlit ? 1f : 0f;
         foreach (Uniforms u in all)
         {
