@@ -28,7 +28,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(int windowWidth, int windowHeight, GameView view)
     {
         Text.NextFrame();
-        World.Draw(Camera.main, windowWidth, windowHeight, view);
+        World.Draw(Camera.main, windowWidth, windowHeight, view, hidden: DrawsInterface && Ui.CoversView(view));
         DrawBars(windowWidth, windowHeight, view);
         if (DrawsInterface) Ui.Draw(view);
     }

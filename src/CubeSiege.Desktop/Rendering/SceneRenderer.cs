@@ -56,11 +56,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Where the world is drawn from, off the camera's own place (the camera punch); the game never sees it.</summary>
     public Vector3 ViewOffset { get; set; }
 
-    public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
+    /// <param name="hidden">Whether something drawn over the world covers the whole view (a loading screen):
+    /// then the window is only cleared, and the kept lists still follow the scene's changes, so the frames
+    /// after it draw what they would have drawn.</param>
+    public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view, bool hidden = false)
     {
         MeshDrawCalls = 0;
         MeshesDrawn = 0;
         LabelsDrawn = 0;
+        if (hidden)
+        {
+            Raylib.ClearBackground(Palette.Letterbox);
+            if (cam is not null && !ReplayLastFrame) lists.Collect(cam.transform.position);
+            return;
+        }
         DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position + ViewOffset, cam.transform.rotation, cam.fieldOfView);
