@@ -53,6 +53,12 @@ internal sealed unsafe class LitShader : IDisposable
         """;
     private const string FsFlat = "#version 330\nflat in vec4 shade;\nout vec4 finalColor;\nvoid main(){ finalColor = shade; }";
 
+    /// <summary>Blend factors and equation, as the graphics library numbers them.</summary>
+    public const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
+    private const string FsVertexColor = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main(){ finalColor = fragColor; }";
+
+    /// <summary>Flat 2D shapes in their vertices' colours alone (the sky's gradient), with raylib's own vertex shader.</summary>
+    public Shader Gradient { get; }
     public Shader Plain { get; }
     public Shader Instanced { get; }
     public Shader FlatInstanced { get; }
@@ -81,6 +87,7 @@ internal sealed unsafe class LitShader : IDisposable
         InstancedMaterial = Raylib.LoadMaterialDefault();
         InstancedMaterial.Shader = Instanced;
         FlatInstanced = Raylib.LoadShaderFromMemory(VsFlatInstanced, FsFlat);
+        Gradient = Raylib.LoadShaderFromMemory(null, FsVertexColor);
         FlatInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(FlatInstanced, "instanceTransform");
         FlatInstancedMaterial = Raylib.LoadMaterialDefault();
         FlatInstancedMaterial.Shader = FlatInstanced;
@@ -130,5 +137,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Plain);
         Raylib.UnloadShader(Instanced);
         Raylib.UnloadShader(FlatInstanced);
+        Raylib.UnloadShader(Gradient);
     }
 }

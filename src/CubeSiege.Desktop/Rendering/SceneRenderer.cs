@@ -112,14 +112,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private static void DrawSky(Camera? cam, GameView view)
+    private void DrawSky(Camera? cam, GameView view)
     {
         Material? sky = RenderSettings.skybox;
         if (sky is not null && (cam is null || cam.clearFlags == CameraClearFlags.Skybox))
         {
             Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
-            Raylib.ClearBackground(Palette.ToRaylib(horizon));
-            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Palette.ToRaylib(sky.color), Palette.ToRaylib(horizon));
+            RColor top = Palette.ToRaylib(sky.color), bottom = Palette.ToRaylib(horizon);
+            Raylib.ClearBackground(bottom);
+            // The sky fills the whole view: an opaque one is written straight, neither blended with what is
+            // under it nor multiplied by a texture, the same pixels for a fraction of the software rasterizer's work.
+            bool opaque = top.A == 255 && bottom.A == 255;
+            if (opaque)
+            {
+                Raylib.BeginShaderMode(lit.Gradient);
+                Rlgl.SetBlendFactors(LitShader.GlOne, LitShader.GlZero, LitShader.GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.Custom);
+            }
+            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
+            if (opaque)
+            {
+                Raylib.EndBlendMode();
+                Raylib.EndShaderMode();
+            }
         }
         else Raylib.ClearBackground(cam is null ? Palette.Letterbox : Palette.ToRaylib(cam.backgroundColor));
     }
@@ -149,12 +164,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetColor(SceneDrawLists.Unpack(key.Color));
             RColor e = SceneDrawLists.Unpack(key.Emission);
             lit.SetSurface(new N.Vector3(e.R, e.G, e.B) / 255f, key.Unlit);
-            DrawMany(meshes[key.Mesh], batch.Transforms, MeshLibrary.HasFlatFaces(key.Mesh) ? lit.FlatInstancedMaterial : lit.InstancedMaterial);
+            DrawMany(meshes[key.Mesh], batch.Transforms, ShadedOnce(key.Mesh, key.Unlit) ? lit.FlatInstancedMaterial : lit.InstancedMaterial);
         }
         lit.SetSurface(N.Vector3.Zero, false);
     }
 
-    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms) => DrawMany(mesh, transforms, lit.InstancedMaterial);
+    /// <summary>Whether a surface comes out the same lit once a vertex as once a pixel: a mesh of flat faces,
+    /// or any mesh drawn unlit (outlines, blob shadows), which is its one colour all over.</summary>
+    private static bool ShadedOnce(int mesh, bool unlit) => unlit || MeshLibrary.HasFlatFaces(mesh);
 
     private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms, Raylib_cs.Material instanced)
     {
@@ -194,7 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
             {
                 list.Add(N.Matrix4x4.Transpose(offset * grow * model));
-                DrawMany(meshes[mesh], list);
+                DrawMany(meshes[mesh], list, lit.FlatInstancedMaterial);
                 list.Clear();
             }
         }
@@ -210,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.SetColor(new RColor(0, 0, 0, 60));
         lit.SetSurface(N.Vector3.Zero, true);
         Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(shadows);
-        fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(meshes.Disc, lit.InstancedMaterial, p, span.Length);
+        fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(meshes.Disc, lit.FlatInstancedMaterial, p, span.Length);
         lit.SetSurface(N.Vector3.Zero, false);
         Rlgl.EnableDepthMask();
     }
