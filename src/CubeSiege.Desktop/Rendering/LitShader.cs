@@ -78,9 +78,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        string fs = Environment.GetEnvironmentVariable("RC_TRIVIAL") is null ? Fs : "#version 330\nin vec3 n;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main(){ finalColor = colDiffuse; }";
-        Plain = Raylib.LoadShaderFromMemory(VsPlain, fs);
-        Instanced = Raylib.LoadShaderFromMemory(VsInstanced, fs);
+        Plain = Raylib.LoadShaderFromMemory(VsPlain, Fs);
+        Instanced = Raylib.LoadShaderFromMemory(VsInstanced, Fs);
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         PlainMaterial = Raylib.LoadMaterialDefault();
         PlainMaterial.Shader = Plain;
