@@ -51,6 +51,25 @@ internal sealed unsafe class LitShader : IDisposable
             gl_Position = mvp*instanceTransform*vec4(vertexPosition,1.0);
         }
         """;
+    private const string VsFlatPlain = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir, lightColor, ambient, emission;
+        uniform float unlit;
+        flat out vec4 shade;
+        void main() {
+            vec3 n = normalize(mat3(matNormal)*vertexNormal);
+            float d = max(dot(n, -normalize(lightDir)), 0.0);
+            float wrap = 0.25 * max(dot(n, normalize(lightDir)), 0.0);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * (d + wrap * 0.3));
+            shade = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            gl_Position = mvp*vec4(vertexPosition,1.0);
+        }
+        """;
     private const string FsFlat = "#version 330\nflat in vec4 shade;\nout vec4 finalColor;\nvoid main(){ finalColor = shade; }";
 
     /// <summary>Blend factors and equation, as the graphics library numbers them.</summary>
@@ -62,10 +81,13 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Plain { get; }
     public Shader Instanced { get; }
     public Shader FlatInstanced { get; }
+    public Shader FlatPlain { get; }
     public Material PlainMaterial;
     public Material InstancedMaterial;
     /// <summary>The instanced variant for meshes of flat faces (<see cref="MeshLibrary.HasFlatFaces"/>).</summary>
     public Material FlatInstancedMaterial;
+    /// <summary>The plain variant for meshes of flat faces, or any mesh drawn unlit.</summary>
+    public Material FlatPlainMaterial;
 
     /// <summary>A shader and where its uniforms are, looked up once: surfaces change many times a frame.</summary>
     private readonly record struct Uniforms(Shader Shader, int LightDir, int LightColor, int Ambient, int Emission, int Unlit)
@@ -90,7 +112,10 @@ internal sealed unsafe class LitShader : IDisposable
         FlatInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(FlatInstanced, "instanceTransform");
         FlatInstancedMaterial = Raylib.LoadMaterialDefault();
         FlatInstancedMaterial.Shader = FlatInstanced;
-        all = [Uniforms.Of(Plain), Uniforms.Of(Instanced), Uniforms.Of(FlatInstanced)];
+        FlatPlain = Raylib.LoadShaderFromMemory(VsFlatPlain, FsFlat);
+        FlatPlainMaterial = Raylib.LoadMaterialDefault();
+        FlatPlainMaterial.Shader = FlatPlain;
+        all = [Uniforms.Of(Plain), Uniforms.Of(Instanced), Uniforms.Of(FlatInstanced), Uniforms.Of(FlatPlain)];
         SetLight(new Vector3(-0.4f, -1f, 0.3f), new Vector3(0.8f), new Vector3(0.3f));
         SetSurface(new Vector3(0), false);
     }
@@ -129,6 +154,7 @@ internal sealed unsafe class LitShader : IDisposable
         PlainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
         InstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
         FlatInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+        FlatPlainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c;
     }
 
     public void Dispose()
@@ -136,6 +162,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.UnloadShader(Plain);
         Raylib.UnloadShader(Instanced);
         Raylib.UnloadShader(FlatInstanced);
+        Raylib.UnloadShader(FlatPlain);
         Raylib.UnloadShader(Gradient);
     }
 }

@@ -243,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetSurface(Palette.Rgb(m.emissionColor), m.unlit);
             foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
             {
-                Raylib.DrawMesh(meshes[mesh], lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
+                Raylib.DrawMesh(meshes[mesh], ShadedOnce(mesh, m.unlit) ? lit.FlatPlainMaterial : lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
                 MeshesDrawn++;
             }
         }
