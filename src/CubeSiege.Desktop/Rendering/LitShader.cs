@@ -32,44 +32,28 @@ internal sealed unsafe class LitShader : IDisposable
     // Meshes whose faces are flat (every vertex of a face has the face's normal) shade each face alike all
     // over: the light is worked out once a vertex, not once a pixel, which spares the software rasterizer
     // most of its work on them for the very same picture.
-    private const string VsFlatInstanced = """
+    private const string VsFlat = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir, lightColor, ambient, emission;
         uniform float unlit;
         flat out vec4 shade;
-        void main() {
-            vec3 n = normalize(mat3(instanceTransform)*vertexNormal);
+        vec4 Shade(vec3 normal) {
+            vec3 n = normalize(normal);
             float d = max(dot(n, -normalize(lightDir)), 0.0);
             float wrap = 0.25 * max(dot(n, normalize(lightDir)), 0.0);
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * (d + wrap * 0.3));
-            shade = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
-            gl_Position = mvp*instanceTransform*vec4(vertexPosition,1.0);
+            return vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
         }
+
         """;
-    private const string VsFlatPlain = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir, lightColor, ambient, emission;
-        uniform float unlit;
-        flat out vec4 shade;
-        void main() {
-            vec3 n = normalize(mat3(matNormal)*vertexNormal);
-            float d = max(dot(n, -normalize(lightDir)), 0.0);
-            float wrap = 0.25 * max(dot(n, normalize(lightDir)), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * (d + wrap * 0.3));
-            shade = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
-            gl_Position = mvp*vec4(vertexPosition,1.0);
-        }
-        """;
+    private const string VsFlatInstanced = VsFlat + "in mat4 instanceTransform;\n" +
+        "void main(){ shade = Shade(mat3(instanceTransform)*vertexNormal); gl_Position = mvp*instanceTransform*vec4(vertexPosition,1.0); }";
+    private const string VsFlatPlain = VsFlat + "uniform mat4 matNormal;\n" +
+        "void main(){ shade = Shade(mat3(matNormal)*vertexNormal); gl_Position = mvp*vec4(vertexPosition,1.0); }";
     private const string FsFlat = "#version 330\nflat in vec4 shade;\nout vec4 finalColor;\nvoid main(){ finalColor = shade; }";
 
     /// <summary>Blend factors and equation, as the graphics library numbers them.</summary>
