@@ -2,9 +2,11 @@ namespace CubeSiege.Desktop.Rendering;
 
 /// <summary>Which outlined texts are drawn once into a picture of their own and then shown as that one
 /// picture: a text with an outline is its glyphs drawn five or nine times, and most texts stand still
-/// frame after frame. A text gets its picture the second frame running it is asked for (a text that
-/// moves, grows or fades asks for a new one every frame and is drawn as before); a picture not asked
-/// for in <see cref="KeepFrames"/> frames is let go. Knows nothing of the graphics device: the caller
+/// frame after frame. A text gets its picture the <see cref="StandingFrames"/>th frame running it is asked for
+/// (a text that moves, grows, fades or counts asks for a new one every frame or every few and is drawn as
+/// before; several labels alike in one frame count as one); a picture not asked
+/// for in <see cref="KeepFrames"/> frames is let go. At most <see cref="MadePerFrame"/> are made in one frame
+/// (a screen of new texts would otherwise make them all at once, a long frame); the rest wait a frame or two. Knows nothing of the graphics device: the caller
 /// makes the pictures and this gives them back through <c>release</c>.</summary>
 internal sealed class TextPictures<TKey, TPicture>(Action<TPicture> release, int capacity = 256)
     where TKey : IEquatable<TKey>
@@ -13,17 +15,22 @@ internal sealed class TextPictures<TKey, TPicture>(Action<TPicture> release, int
     public const int KeepFrames = 120;
     /// <summary>Frames between two sweeps of what is no longer asked for.</summary>
     public const int SweepEvery = 30;
+    public const int MadePerFrame = 4;
+    /// <summary>Frames running a text is asked for before it gets its picture.</summary>
+    public const int StandingFrames = 3;
 
     private struct Entry
     {
         public int LastAsked;
+        /// <summary>Frames running, up to the last, it was asked for.</summary>
+        public int Run;
         public bool HasPicture;
         public TPicture Picture;
     }
 
     private readonly Dictionary<TKey, Entry> entries = new();
     private readonly List<TKey> gone = new();
-    private int frame;
+    private int frame, madeThisFrame;
 
     /// <summary>Pictures held now.</summary>
     public int Count { get; private set; }
@@ -32,6 +39,7 @@ internal sealed class TextPictures<TKey, TPicture>(Action<TPicture> release, int
     public void NextFrame()
     {
         frame++;
+        madeThisFrame = 0;
         if (frame % SweepEvery == 0) Sweep();
     }
 
@@ -47,8 +55,10 @@ internal sealed class TextPictures<TKey, TPicture>(Action<TPicture> release, int
             e.LastAsked = frame;
             return true;
         }
-        makeNow = existed && e.LastAsked >= frame - 1 && Count < capacity;
+        if (!existed || e.LastAsked < frame - 1) e.Run = 1;
+        else if (e.LastAsked == frame - 1) e.Run++;
         e.LastAsked = frame;
+        makeNow = e.Run >= StandingFrames && Count < capacity && madeThisFrame < MadePerFrame;
         return false;
     }
 
@@ -58,6 +68,7 @@ internal sealed class TextPictures<TKey, TPicture>(Action<TPicture> release, int
         ref Entry e = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out _);
         if (e.HasPicture) release(e.Picture);
         else Count++;
+        madeThisFrame++;
         e.HasPicture = true;
         e.Picture = picture;
         e.LastAsked = frame;

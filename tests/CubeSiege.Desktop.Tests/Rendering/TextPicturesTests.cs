@@ -22,6 +22,16 @@ public class TextPicturesTests
             return made;
         }
 
+        /// <summary>Asks for the texts frame after frame until they have their pictures.</summary>
+        public void Stand(params string[] texts)
+        {
+            for (int i = 1; i < TextPictures<string, int>.StandingFrames; i++)
+            {
+                foreach (string t in texts) Ask(t);
+                Frames(1);
+            }
+        }
+
         public void Frames(int n)
         {
             for (int i = 0; i < n; i++) Pictures.NextFrame();
@@ -29,11 +39,15 @@ public class TextPicturesTests
     }
 
     [Fact]
-    public void StandingText_GetsItsPictureTheSecondFrameAndKeepsIt()
+    public void StandingText_GetsItsPictureAfterAFewFramesAndKeepsIt()
     {
         var f = new Fixture();
-        Assert.Equal(-1, f.Ask("x2"));
-        f.Frames(1);
+        for (int i = 1; i < TextPictures<string, int>.StandingFrames; i++)
+        {
+            Assert.Equal(-1, f.Ask("x2"));
+            Assert.Equal(-1, f.Ask("x2"));   // a second label alike in the same frame
+            f.Frames(1);
+        }
         int picture = f.Ask("x2");
         Assert.True(picture > 0);
         for (int i = 0; i < 200; i++)
@@ -48,12 +62,14 @@ public class TextPicturesTests
     [Theory]
     [InlineData(2)]   // asked every other frame: a text shown now and then
     [InlineData(5)]
-    public void TextNotAskedForTwoFramesRunning_IsDrawnGlyphByGlyph(int every)
+    [InlineData(-2)]  // asked two frames running, then changed: a counter counting every other frame
+    public void TextNotStandingForLong_IsDrawnGlyphByGlyph(int every)
     {
         var f = new Fixture();
         for (int i = 0; i < 100; i++)
         {
-            if (i % every == 0) Assert.Equal(-1, f.Ask("caption"));
+            if (every < 0) Assert.Equal(-1, f.Ask("count " + i / -every));
+            else if (i % every == 0) Assert.Equal(-1, f.Ask("caption"));
             f.Frames(1);
         }
         Assert.Equal(0, f.Pictures.Count);
@@ -75,8 +91,7 @@ public class TextPicturesTests
     public void PictureNotAskedFor_IsReleasedAfterItsKeepingTime_AndMadeAgainWhenNeeded()
     {
         var f = new Fixture();
-        f.Ask("win");
-        f.Frames(1);
+        f.Stand("win");
         int first = f.Ask("win");
         f.Frames(TextPictures<string, int>.KeepFrames);
         Assert.Empty(f.Released);   // not yet past its keeping time
@@ -85,6 +100,7 @@ public class TextPicturesTests
         Assert.Equal(0, f.Pictures.Count);
         Assert.Equal(-1, f.Ask("win"));
         f.Frames(1);
+        f.Stand("win");
         Assert.NotEqual(first, f.Ask("win"));
     }
 
@@ -92,8 +108,7 @@ public class TextPicturesTests
     public void AtCapacity_FurtherTextsAreDrawnGlyphByGlyph()
     {
         var f = new Fixture(capacity: 2);
-        foreach (string t in new[] { "a", "b", "c" }) f.Ask(t);
-        f.Frames(1);
+        f.Stand("a", "b", "c");
         Assert.True(f.Ask("a") > 0);
         Assert.True(f.Ask("b") > 0);
         Assert.Equal(-1, f.Ask("c"));
@@ -101,11 +116,28 @@ public class TextPicturesTests
     }
 
     [Fact]
+    public void ManyNewTextsAtOnce_AreMadeAFewAFrame_AndAllGetTheirPictures()
+    {
+        var f = new Fixture();
+        string[] texts = Enumerable.Range(0, 10).Select(i => "line " + i).ToArray();
+        f.Stand(texts);
+        var madeEachFrame = new List<int>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            int before = f.Pictures.Count;
+            foreach (string t in texts) f.Ask(t);
+            madeEachFrame.Add(f.Pictures.Count - before);
+            f.Frames(1);
+        }
+        Assert.Equal([4, 4, 2, 0], madeEachFrame);
+        Assert.All(texts, t => Assert.True(f.Ask(t) > 0));
+    }
+
+    [Fact]
     public void Clear_ReleasesEveryPicture()
     {
         var f = new Fixture();
-        foreach (string t in new[] { "a", "b" }) f.Ask(t);
-        f.Frames(1);
+        f.Stand("a", "b");
         int a = f.Ask("a"), b = f.Ask("b");
         f.Pictures.Clear();
         Assert.Equal([a, b], f.Released.Order());
