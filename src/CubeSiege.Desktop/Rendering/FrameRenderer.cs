@@ -27,7 +27,8 @@ internal sealed class FrameRenderer : IDisposable
     /// EndDrawing), with bars over the rest of the window.</summary>
     public void Draw(int windowWidth, int windowHeight, GameView view)
     {
-        World.Draw(Camera.main, windowWidth, windowHeight, view);
+        Text.NextFrame();
+        World.Draw(Camera.main, windowWidth, windowHeight, view, hidden: DrawsInterface && Ui.CoversView(view));
         DrawBars(windowWidth, windowHeight, view);
         if (DrawsInterface) Ui.Draw(view);
     }
@@ -49,6 +50,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        Text.Dispose();
         Sprites.Dispose();
         Fonts.Dispose();
     }

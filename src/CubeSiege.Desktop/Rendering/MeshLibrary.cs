@@ -44,6 +44,10 @@ internal sealed class MeshLibrary : IDisposable
 
     public Mesh this[int index] => meshes[index];
 
+    /// <summary>Whether every vertex of each face of a mesh has that face's normal (the cube, the plane and
+    /// the quad; the sphere and the round sides of the cylinders are smooth).</summary>
+    public static bool HasFlatFaces(int mesh) => mesh is 0 or 3 or 4;
+
     /// <summary>The parts of a primitive; needs no graphics device.</summary>
     public static (int Mesh, N.Matrix4x4 Offset)[] Parts(PrimitiveType p) => parts[(int)p];
 

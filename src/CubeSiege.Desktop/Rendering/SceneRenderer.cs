@@ -56,11 +56,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Where the world is drawn from, off the camera's own place (the camera punch); the game never sees it.</summary>
     public Vector3 ViewOffset { get; set; }
 
-    public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view)
+    /// <param name="hidden">Whether something drawn over the world covers the whole view (a loading screen):
+    /// then the window is only cleared, and the kept lists still follow the scene's changes, so the frames
+    /// after it draw what they would have drawn.</param>
+    public void Draw(Camera? cam, int windowWidth, int windowHeight, GameView view, bool hidden = false)
     {
         MeshDrawCalls = 0;
         MeshesDrawn = 0;
         LabelsDrawn = 0;
+        if (hidden)
+        {
+            Raylib.ClearBackground(Palette.Letterbox);
+            if (cam is not null && !ReplayLastFrame) lists.Collect(cam.transform.position);
+            return;
+        }
         DrawSky(cam, view);
         if (cam is null) return;
         Camera3D c3 = WorldMapping.ToRaylibCamera(cam.transform.position + ViewOffset, cam.transform.rotation, cam.fieldOfView);
@@ -103,14 +112,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private static void DrawSky(Camera? cam, GameView view)
+    private void DrawSky(Camera? cam, GameView view)
     {
         Material? sky = RenderSettings.skybox;
         if (sky is not null && (cam is null || cam.clearFlags == CameraClearFlags.Skybox))
         {
             Engine.Color horizon = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : sky.color;
-            Raylib.ClearBackground(Palette.ToRaylib(horizon));
-            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Palette.ToRaylib(sky.color), Palette.ToRaylib(horizon));
+            RColor top = Palette.ToRaylib(sky.color), bottom = Palette.ToRaylib(horizon);
+            Raylib.ClearBackground(bottom);
+            // The sky fills the whole view: an opaque one is written straight, neither blended with what is
+            // under it nor multiplied by a texture, the same pixels for a fraction of the software rasterizer's work.
+            bool opaque = top.A == 255 && bottom.A == 255;
+            if (opaque)
+            {
+                Raylib.BeginShaderMode(lit.Gradient);
+                Rlgl.SetBlendFactors(LitShader.GlOne, LitShader.GlZero, LitShader.GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.Custom);
+            }
+            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
+            if (opaque)
+            {
+                Raylib.EndBlendMode();
+                Raylib.EndShaderMode();
+            }
         }
         else Raylib.ClearBackground(cam is null ? Palette.Letterbox : Palette.ToRaylib(cam.backgroundColor));
     }
@@ -140,17 +164,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetColor(SceneDrawLists.Unpack(key.Color));
             RColor e = SceneDrawLists.Unpack(key.Emission);
             lit.SetSurface(new N.Vector3(e.R, e.G, e.B) / 255f, key.Unlit);
-            DrawMany(meshes[key.Mesh], batch.Transforms);
+            DrawMany(meshes[key.Mesh], batch.Transforms, ShadedOnce(key.Mesh, key.Unlit) ? lit.FlatInstancedMaterial : lit.InstancedMaterial);
         }
         lit.SetSurface(N.Vector3.Zero, false);
     }
 
-    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms)
+    /// <summary>Whether a surface comes out the same lit once a vertex as once a pixel: a mesh of flat faces,
+    /// or any mesh drawn unlit (outlines, blob shadows), which is its one colour all over.</summary>
+    private static bool ShadedOnce(int mesh, bool unlit) => unlit || MeshLibrary.HasFlatFaces(mesh);
+
+    private void DrawMany(Mesh mesh, List<N.Matrix4x4> transforms, Raylib_cs.Material instanced)
     {
         if (UseInstancing)
         {
             Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(transforms);
-            fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, lit.InstancedMaterial, p, span.Length);
+            fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, instanced, p, span.Length);
             MeshDrawCalls++;
             MeshesDrawn += span.Length;
         }
@@ -183,7 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
             {
                 list.Add(N.Matrix4x4.Transpose(offset * grow * model));
-                DrawMany(meshes[mesh], list);
+                DrawMany(meshes[mesh], list, lit.FlatInstancedMaterial);
                 list.Clear();
             }
         }
@@ -199,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.SetColor(new RColor(0, 0, 0, 60));
         lit.SetSurface(N.Vector3.Zero, true);
         Span<N.Matrix4x4> span = CollectionsMarshal.AsSpan(shadows);
-        fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(meshes.Disc, lit.InstancedMaterial, p, span.Length);
+        fixed (N.Matrix4x4* p = span) Raylib.DrawMeshInstanced(meshes.Disc, lit.FlatInstancedMaterial, p, span.Length);
         lit.SetSurface(N.Vector3.Zero, false);
         Rlgl.EnableDepthMask();
     }
@@ -215,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetSurface(Palette.Rgb(m.emissionColor), m.unlit);
             foreach (var (mesh, offset) in MeshLibrary.Parts(r.mesh))
             {
-                Raylib.DrawMesh(meshes[mesh], lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
+                Raylib.DrawMesh(meshes[mesh], ShadedOnce(mesh, m.unlit) ? lit.FlatPlainMaterial : lit.PlainMaterial, N.Matrix4x4.Transpose(offset * model));
                 MeshesDrawn++;
             }
         }

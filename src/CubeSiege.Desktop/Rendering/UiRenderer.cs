@@ -13,10 +13,50 @@ namespace CubeSiege.Desktop.Rendering;
 internal sealed class UiRenderer(SpriteLibrary sprites, RichTextDrawer text)
 {
     private readonly List<Canvas> canvases = new();
+    // Whether the canvases were found in drawing order already this frame (by CoversView).
+    private bool ordered;
+
+    /// <summary>Whether the canvases will cover the whole view with one plain opaque image (a loading
+    /// screen) at a canvas's top or just under it: then nothing behind them shows, and the world need not be drawn.</summary>
+    public bool CoversView(GameView view)
+    {
+        Canvas.FindDrawOrder(canvases);
+        ordered = true;
+        return Covers(canvases, view);
+    }
+
+    /// <summary>Whether these canvases cover the whole view with one plain opaque image at a canvas's top or just under it.</summary>
+    internal static bool Covers(List<Canvas> canvases, GameView view)
+    {
+        foreach (Canvas c in canvases)
+        {
+            Transform root = c.transform;
+            if (!root.gameObject.activeSelf) continue;
+            CanvasMapping map = Canvas.Map(c.referenceResolution, view.Width, view.Height);
+            if (IsCover(root, map, view)) return true;
+            for (int i = 0; i < root.childCount; i++)
+                if (IsCover(root.GetChild(i), map, view)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsCover(Transform t, CanvasMapping map, GameView view)
+    {
+        if (!t.gameObject.activeSelf || t is not RectTransform rt) return false;
+        Image? img = t.gameObject.GetComponent<Image>();
+        if (img is null || !img.isVisible || img.sprite is not null || img.cornerRadius > 0f) return false;
+        if (img.type == ImageType.Filled && img.fillAmount < 0.9999f) return false;
+        if (Palette.ToRaylib(img.color * Tint(img), img.InheritedAlpha).A != 255) return false;
+        // A pixel is drawn when its centre is inside the rectangle.
+        Rectangle r = view.ToWindow(map.ToScreen(rt.CanvasRect));
+        return r.X <= view.X + 0.5f && r.Y <= view.Y + 0.5f
+            && r.X + r.Width >= view.X + view.Width - 0.5f && r.Y + r.Height >= view.Y + view.Height - 0.5f;
+    }
 
     public void Draw(GameView view)
     {
-        Canvas.FindDrawOrder(canvases);
+        if (!ordered) Canvas.FindDrawOrder(canvases);
+        ordered = false;
         foreach (Canvas c in canvases)
             DrawTree(c.transform, Canvas.Map(c.referenceResolution, view.Width, view.Height), view);
     }
