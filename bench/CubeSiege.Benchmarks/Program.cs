@@ -17,6 +17,12 @@ public static class Program
                 args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20);
             return;
         }
+        if (args.Length > 0 && args[0] == "--arena-alloc")
+        {
+            ArenaAllocationProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000,
+                args.Length > 2 && args[2] == "census");
+            return;
+        }
         if (args.Length > 0 && args[0] == "--steady-alloc")
         {
             SteadyAllocationProbe.Run(args.Length > 1 && args[1] != "--arena" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6000,

@@ -163,6 +163,8 @@ public static class Program
                 // The start scene is skipped, and with it the check of the saved values it makes first.
                 CubeSiege.Game.Core.SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
                 CubeSiege.Game.Core.ArenaMode.Enter();
+                // So is its stocking of the maze cube shelf, done here instead.
+                StartSceneBuilder.StockMazeCubeShelf(GameStartup.Content);
                 SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
             }
             else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);

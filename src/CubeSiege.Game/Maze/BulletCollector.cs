@@ -40,10 +40,16 @@ public sealed class BulletCollector : Behaviour
         ModelBump();
     }
 
+    // The bump is made on the first catch and restarted on every catch after it.
+    private Tween? bump;
+    private Vector3 bumpFrom;
+
     public void ModelBump()
     {
         Tweens.Kill(modelPivot);
         modelPivot.localScale = new Vector3(BumpScale, BumpScale, BumpScale);
-        modelPivot.ScaleTo(1f, BumpSeconds);
+        if (bump == null)
+            bump = Tweens.Run(() => bumpFrom = modelPivot.localScale, p => modelPivot.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), BumpSeconds, modelPivot);
+        else bump.Restart();
     }
 }

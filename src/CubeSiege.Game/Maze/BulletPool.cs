@@ -71,6 +71,21 @@ public sealed class BulletPool : Behaviour
         cube.GetComponent<BulletUsedMultipliers>()!.SetupCurrentLevelMultipliers(gates);
     }
 
+    // A cube is named by its place among the cubes in the maze; the names are made once, not per cube.
+    private static string[] cubeNames = [];
+
+    private static string CubeName(int index)
+    {
+        string[] names = cubeNames;
+        if (index >= names.Length)
+        {
+            var more = new string[Math.Max(index + 1, names.Length * 2)];
+            Array.Copy(names, more, names.Length);
+            cubeNames = names = more;
+        }
+        return names[index] ??= index.ToString("00", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Brings an idle cube into the maze at <paramref name="pos"/>. With an empty stock the request is dropped.</summary>
     public void GetBulletFromPool(Vector3 pos, Vector2 newVelocity, Bullet? bulletToMimic, int level, bool bump)
     {
@@ -85,7 +100,7 @@ public sealed class BulletPool : Behaviour
 
         bullet.Activate(bump);
 
-        bullet.name = mazeBullets.childCount.ToString("00", CultureInfo.InvariantCulture);
+        bullet.name = CubeName(mazeBullets.childCount);
 
         if (bulletToMimic != null)
         {

@@ -23,6 +23,7 @@ public sealed class Multiplier : Behaviour
     public MultiplicationID multiplicationID = null!;
     public int framesToSpawnCounter;
     public List<BulletToSpawn> bulletsToSpawn = new();
+    private readonly Stack<BulletToSpawn> spareCopies = new();
     public int framesBetweenSpawn = 1;
     public float maxPositionDistortionDistance;
     public Transform spawnPoint1 = null!;
@@ -98,6 +99,10 @@ public sealed class Multiplier : Behaviour
         }
     }
 
+    // The gate's caption, made again only when its amount changes: a gate shows it for every cube it copies.
+    private int captionAmount;
+    private string? captionText;
+
     public void MultiplierAction(Bullet bullet)
     {
         if (multiplierMove != null) multiplierMove.enabled = false;
@@ -113,19 +118,23 @@ public sealed class Multiplier : Behaviour
                 {
                     for (int i = 0; i < multiplierAmount - 1; i++)
                     {
-                        bulletsToSpawn.Add(new BulletToSpawn
-                        {
-                            spawnTransform = SelectFarestSpawnPoint(bullet.transform),
-                            sourceBullet = bullet,
-                            sourceBulletToDeactivate = bullet,
-                            positionDeltaX = bullet.transform.position.x - transform.position.x,
-                        });
+                        BulletToSpawn copy = spareCopies.Count > 0 ? spareCopies.Pop() : new BulletToSpawn();
+                        copy.spawnTransform = SelectFarestSpawnPoint(bullet.transform);
+                        copy.sourceBullet = bullet;
+                        copy.sourceBulletToDeactivate = bullet;
+                        copy.positionDeltaX = bullet.transform.position.x - transform.position.x;
+                        bulletsToSpawn.Add(copy);
                         multiplierFeedback.Feedback("Multiply");
                     }
                 }
                 if (captionsOperator != null)
                 {
-                    captionsOperator.ShowCaption("X" + multiplierAmount.ToString(CultureInfo.InvariantCulture),
+                    if (captionAmount != multiplierAmount || captionText == null)
+                    {
+                        captionAmount = multiplierAmount;
+                        captionText = "X" + multiplierAmount.ToString(CultureInfo.InvariantCulture);
+                    }
+                    captionsOperator.ShowCaption(captionText,
                         transform.position, CaptionColor, CaptionStyle.GateCount);
                 }
             }
@@ -177,6 +186,12 @@ public sealed class Multiplier : Behaviour
             record.sourceBullet.pool.GetBulletFromPool(new Vector3(p.x + dx + record.positionDeltaX, p.y + dy, p.z),
                 velocity, record.sourceBullet, 1, true);
             record.sourceBulletToDeactivate.rigidbody2D.velocity = Vector2.zero;
+            // Made copies' records are used again, emptied so they hold no cube of the maze.
+            record.spawnTransform = null!;
+            record.sourceBullet = null!;
+            record.sourceBulletToDeactivate = null!;
+            record.positionDeltaX = 0f;
+            spareCopies.Push(record);
         }
         if (framesToSpawnCounter >= LowestSpawnCounter + 1) framesToSpawnCounter--;
     }

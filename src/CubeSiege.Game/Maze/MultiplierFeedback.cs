@@ -21,9 +21,21 @@ public sealed class MultiplierFeedback : Behaviour
         onBump.Invoke();
         Tweens.Kill(transformToBump);
         transformToBump.localScale = new Vector3(bumpScale, bumpScale, bumpScale);
-        Tween t = transformToBump.ScaleTo(1f, bumpTime);
-        if (bumpEase is not null) t.SetEase(bumpEase);
+        Transform target = transformToBump;
+        if (bump == null || bumpTarget != target || bump.Duration != Math.Max(0f, bumpTime))
+        {
+            bumpTarget = target;
+            bump = Tweens.Run(() => bumpFrom = target.localScale, p => target.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), bumpTime, target);
+        }
+        else bump.Restart();
+        if (bumpEase is not null) bump.SetEase(bumpEase);
+        else bump.SetEase(Ease.OutQuad);
     }
+
+    // The bump is made once and restarted for every cube the gate acts on after.
+    private Tween? bump;
+    private Transform? bumpTarget;
+    private Vector3 bumpFrom;
 
     /// <summary>Colour of the sparks of a cube the gate divides away or swallows (the gate's own colour when unset).</summary>
     public Color? swallowColor;

@@ -30,8 +30,13 @@ public sealed class SimulateGravity : Behaviour
 
     public void RemoveFromList(Rigidbody2D rigidbodyToRemove, Bullet bulletToRemove)
     {
-        int i = bulletsRigidbodySets.FindIndex(s => ReferenceEquals(s.bulletRigidbody, rigidbodyToRemove) && ReferenceEquals(s.bullet, bulletToRemove));
-        if (i >= 0) bulletsRigidbodySets.RemoveAt(i);
+        for (int i = 0; i < bulletsRigidbodySets.Count; i++)
+        {
+            BulletRigidbodySet s = bulletsRigidbodySets[i];
+            if (!ReferenceEquals(s.bulletRigidbody, rigidbodyToRemove) || !ReferenceEquals(s.bullet, bulletToRemove)) continue;
+            bulletsRigidbodySets.RemoveAt(i);
+            return;
+        }
     }
 
     protected override void FixedUpdate() => AffectBulletsByGravity();

@@ -12,6 +12,13 @@ public sealed class CollectedShootingBulletFeedback : Behaviour
 
     public Image bulletImage = null!;
 
+    // The pop, the flight and the shrink are made for the first catch and restarted for every catch
+    // after it (a drop catches hundreds); each starts from where the picture is when it begins.
+    private Tween? pop, fly, shrink;
+    private Vector3 popFrom, shrinkFrom;
+    private Vector2 flyFrom, flyTo;
+    private Action? landed;
+
     public void Play(Sprite sprite, Vector2 from, Vector2 to, Action? landed)
     {
         var rect = (RectTransform)transform;
@@ -20,12 +27,28 @@ public sealed class CollectedShootingBulletFeedback : Behaviour
         bulletImage.sprite = sprite;
         rect.anchoredPosition = from;
         rect.localScale = Vector3.zero;
-        rect.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
-        rect.AnchorPosTo(to, FlySeconds).SetDelay(PopSeconds).SetEase(Ease.InSine);
-        rect.ScaleTo(LandedScale, FlySeconds).SetDelay(PopSeconds).SetEase(Ease.InSine).OnComplete(() =>
+        flyTo = to;
+        this.landed = landed;
+        if (pop == null || fly == null || shrink == null)
         {
-            gameObject.SetActive(false);
-            landed?.Invoke();
-        });
+            pop = Tweens.Run(() => popFrom = rect.localScale,
+                p => rect.localScale = Vector3.LerpUnclamped(popFrom, Vector3.one, p), PopSeconds, rect).SetEase(Ease.OutBack);
+            fly = Tweens.Run(() => flyFrom = rect.anchoredPosition,
+                p => rect.anchoredPosition = flyFrom + (flyTo - flyFrom) * p, FlySeconds, rect).SetDelay(PopSeconds).SetEase(Ease.InSine);
+            var landedScale = new Vector3(LandedScale, LandedScale, LandedScale);
+            shrink = Tweens.Run(() => shrinkFrom = rect.localScale,
+                p => rect.localScale = Vector3.LerpUnclamped(shrinkFrom, landedScale, p), FlySeconds, rect).SetDelay(PopSeconds).SetEase(Ease.InSine)
+                .OnComplete(Landed);
+            return;
+        }
+        pop.Restart();
+        fly.Restart();
+        shrink.Restart();
+    }
+
+    private void Landed()
+    {
+        gameObject.SetActive(false);
+        landed?.Invoke();
     }
 }

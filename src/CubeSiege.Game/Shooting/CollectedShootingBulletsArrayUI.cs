@@ -90,13 +90,10 @@ public sealed class CollectedShootingBulletsArrayUI : Behaviour
         {
             if (slot.bulletLevel < 0 || slot.bulletLevel >= collectedBulletsArray.Length) continue;
             int count = collectedBulletsArray[slot.bulletLevel];
-            string t = count.ToString(CultureInfo.InvariantCulture);
+            string t = ShootingTexts.Count(count);
             if (slot.bulletAmount.text == t) continue;
             slot.bulletAmount.text = t;
-            Transform label = slot.bulletAmount.transform;
-            Tweens.Kill(label);
-            label.localScale = new Vector3(BumpScale, BumpScale, BumpScale);
-            label.ScaleTo(1f, BumpSeconds);
+            slot.BumpAmount(BumpScale, BumpSeconds);
             if (count == 0) slot.bulletAmount.color = new Color(1f, 0f, 0f, 1f);
         }
     }

@@ -9,4 +9,20 @@ public sealed class CollectedShootingBulletsArrayUIbulletInfo : Behaviour
     public Image bulletImage = null!;
     public TextLabel bulletAmount = null!;
     public TextLabel bulletTier = null!;
+
+    // The count's bump is made once and restarted on every change after.
+    private Tween? bump;
+    private Vector3 bumpFrom;
+
+    /// <summary>Swells the count to <paramref name="scale"/> and shrinks it back to its size over
+    /// <paramref name="seconds"/>, ending whatever the count was doing.</summary>
+    public void BumpAmount(float scale, float seconds)
+    {
+        Transform label = bulletAmount.transform;
+        Tweens.Kill(label);
+        label.localScale = new Vector3(scale, scale, scale);
+        if (bump == null)
+            bump = Tweens.Run(() => bumpFrom = label.localScale, p => label.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), seconds, label);
+        else bump.Restart();
+    }
 }

@@ -41,7 +41,7 @@ public sealed class CollectedShootingBulletsUI : Behaviour
         int total = ammo.GetCurrentBulletAmount();
         if (total == shown) return;
         shown = total;
-        ammoText.text = AmmoHeading + AmountShortener.Shorten(total);
+        ammoText.text = ShootingTexts.AmmoCounter(total);
         if (total > 0 && !counter.gameObject.activeSelf) counter.gameObject.SetActive(true);
     }
 

@@ -115,6 +115,9 @@ public sealed class Enemies : Behaviour
         return Round(sum);
     }
 
+    private float shownTotal;
+    private string? shownTotalText;
+
     public void UpdateUI()
     {
         float total = 0f, remaining = 0f;
@@ -123,7 +126,16 @@ public sealed class Enemies : Behaviour
             total += set.enemyHP;
             remaining += set.currentEnemyHP;
         }
-        if (EnemyHPtext != null) EnemyHPtext.text = AmountShortener.Shorten(remaining) + " / " + AmountShortener.Shorten(total);
+        if (EnemyHPtext != null)
+        {
+            // The total's part is the same on every hit: it is made again only when the total changes.
+            if (total != shownTotal || shownTotalText == null)
+            {
+                shownTotal = total;
+                shownTotalText = " / " + AmountShortener.Shorten(total);
+            }
+            EnemyHPtext.text = ShootingTexts.Amount(remaining) + shownTotalText;
+        }
         float share = total > 0f ? remaining / total : 0f;
         if (EnemyHPbar != null) EnemyHPbar.fillAmount = share;
         totalEnemiesDamage = 1f - share;

@@ -20,6 +20,8 @@ public sealed class EnemyBodyPrebuild : Behaviour
     /// <summary>Whether every body is built, or the shooting has started and the rest is left to the monsters.</summary>
     public bool finished { get; private set; }
 
+    // Refilled every frame rather than made anew.
+    private readonly List<EnemyVoxelizer> bodies = new();
 
     protected override void Update()
     {
@@ -31,7 +33,8 @@ public sealed class EnemyBodyPrebuild : Behaviour
         }
         // The start-up puts the level's monsters in; until it has run its last step there may be none yet.
         if (!startUpFinished()) return;
-        foreach (EnemyVoxelizer body in enemies.GetComponentsInChildren<EnemyVoxelizer>(includeInactive: true))
+        enemies.gameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (EnemyVoxelizer body in bodies)
         {
             if (body.voxelsBuilt) continue;
             body.BuildStep(workPerFrame, stage);

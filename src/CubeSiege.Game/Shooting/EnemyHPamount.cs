@@ -42,7 +42,7 @@ public sealed class EnemyHPamount : Behaviour
         bool hit = !float.IsNaN(shown);
         shown = hp;
         // Rounded up, so a set still standing never reads 0.
-        HPamountText.text = AmountShortener.Shorten(MathF.Ceiling(hp));
+        HPamountText.text = ShootingTexts.Amount(MathF.Ceiling(hp));
         // One bump per burst: a weapon at full fire would otherwise keep the label swollen.
         if (hit && !Tweens.IsTweening(transform))
         {

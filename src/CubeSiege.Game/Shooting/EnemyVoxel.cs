@@ -44,7 +44,12 @@ public sealed class EnemyVoxel : Behaviour
         Uncover(neighbourZUp, v => v.Z_Down);
         Uncover(neighbourZDown, v => v.Z_Up);
         // Its own faces all show now that it flies free.
-        foreach (MeshRenderer face in Faces) face.enabled = true;
+        X_Down.enabled = true;
+        X_Up.enabled = true;
+        Y_Down.enabled = true;
+        Y_Up.enabled = true;
+        Z_Down.enabled = true;
+        Z_Up.enabled = true;
     }
 
     public IEnumerable<MeshRenderer> Faces => [X_Down, X_Up, Y_Down, Y_Up, Z_Down, Z_Up];

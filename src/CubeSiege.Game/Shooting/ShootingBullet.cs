@@ -1,4 +1,3 @@
-using System.Globalization;
 using CubeSiege.Engine;
 
 namespace CubeSiege.Game.Shooting;
@@ -47,7 +46,7 @@ public sealed class ShootingBullet : Behaviour
         if (!isActive) return;
         if (other.CompareTag(EnemyTag))
         {
-            pool.captions?.ShowCaption(damage.ToString("f1", CultureInfo.InvariantCulture), transform.position, Color.white,
+            pool.captions?.ShowCaption(pool.DamageText(damage), transform.position, Color.white,
                 0.65f, quickFade: true, displayTime: 1f, cancelDistortion: false, showBackground: false);
             EnemySet? set = other.GetComponentInParent<EnemySet>();
             set?.ReceiveDamage(damage);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CubeSiege.Engine;
 using CubeSiege.Game.Captions;
 
@@ -32,6 +33,18 @@ public sealed class ShootingBulletPool : Behaviour
             ShootingBullet? bullet = shot.GetComponent<ShootingBullet>();
             if (bullet != null) bullet.pool = this;
         }
+    }
+
+    // Shots of one tier follow each other (the weakest cube is fired first), so the last damage's text is kept.
+    private float textDamage = float.NaN;
+    private string damageText = "";
+
+    /// <summary>A hit's caption: the damage with one decimal.</summary>
+    public string DamageText(float damage)
+    {
+        if (damage.Equals(textDamage)) return damageText;
+        textDamage = damage;
+        return damageText = damage.ToString("f1", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The first idle shot, or null when every shot is in flight.</summary>

@@ -46,6 +46,33 @@ public class MultiplierTests
     }
 
     [Fact]
+    public void AGateCopyingAgain_MakesTheLaterCubesCopiesFromThatCube_NotFromAnEarlierOne()
+    {
+        // The records of copies made are used again for later copies: nothing of the first cube may stay in them.
+        MazeScene scene = Scene(MazeScene.GateJson(0f, GateY, "\"multiply\": 3"));
+        Multiplier gate = scene.Gate();
+        Bullet first = scene.Drop(0.4f, GateY + 1f, tier: 2, velocity: new Vector2(0f, -3f));
+        gate.Enqueue(first);
+        scene.Host.Step(4);
+        Bullet[] firstCopies = scene.ActiveCubes.Where(c => c != first).ToArray();
+
+        Bullet second = scene.Drop(-0.4f, GateY + 1f, tier: 5, velocity: new Vector2(0f, -3f));
+        gate.Enqueue(second);
+        scene.Host.Step(4);
+
+        Bullet[] secondCopies = scene.ActiveCubes.Where(c => c != first && c != second && !firstCopies.Contains(c)).ToArray();
+        Assert.Equal(2, firstCopies.Length);
+        Assert.Equal(2, secondCopies.Length);
+        Assert.All(firstCopies, c => Assert.Equal(2, c.level));
+        Assert.All(secondCopies, c =>
+        {
+            Assert.Equal(5, c.level);
+            Assert.InRange(c.transform.position.x - gate.transform.position.x, -0.4f - 0.2f, -0.4f + 0.2f);
+        });
+        Assert.Empty(gate.bulletsToSpawn);
+    }
+
+    [Fact]
     public void XOne_MakesNoCopyButHandlesTheCube()
     {
         MazeScene scene = Scene(MazeScene.GateJson(0f, GateY, "\"multiply\": 1"));

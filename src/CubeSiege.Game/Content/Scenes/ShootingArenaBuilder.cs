@@ -191,6 +191,7 @@ public static class ShootingArenaBuilder
         startButton.GetComponent<Button>()!.onClick.AddListener(start.StartPhaseSequence);
         if (ArenaMode.IsArenaLevel)
         {
+            ShootingCodeWarmUp.Begin();
             var stage = new GameObject("EnemyBodyStage", ctx.WorldRoot);
             EnemyBodyPrebuild prebuild = managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
             // The start-up is made after the areas.

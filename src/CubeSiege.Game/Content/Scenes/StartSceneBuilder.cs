@@ -19,7 +19,7 @@ public static class StartSceneBuilder
             var stock = new GameObject("Maze Cube Stock");
             stock.AddComponent<MazeCubeShelfStock>(s =>
             {
-                s.cubeTemplate = MazeAreaBuilder.CubeTemplate(content.Settings);
+                s.cubeTemplate = MazeCubeTemplate(content);
                 s.count = content.Settings.bulletPoolSize;
             });
             stock.AddComponent<MergeCubeShelfStock>(s =>
@@ -29,4 +29,11 @@ public static class StartSceneBuilder
             });
         }
     }
+
+    /// <summary>Stocks the session's maze cube shelf as this scene does, for a session that opens a level
+    /// without it: otherwise that level would make its maze cubes one a frame in play.</summary>
+    public static void StockMazeCubeShelf(GameContent content) =>
+        MazeCubeShelf.Get().Stock(MazeCubeTemplate(content), content.Settings.bulletPoolSize);
+
+    private static Template MazeCubeTemplate(GameContent content) => MazeAreaBuilder.CubeTemplate(content.Settings);
 }
