@@ -16,12 +16,24 @@ public sealed class EnemyBodyPrebuild : Behaviour
     public Transform stage = null!;
     /// <summary>Whether the level's start-up has run its last step (the level's monsters are in by then).</summary>
     public Func<bool> startUpFinished = () => true;
+    /// <summary>The session's idle voxels, which the bodies are built from.</summary>
+    public EnemyVoxelShelf? shelf;
+    /// <summary>The voxel without its box, the kind the shelf keeps.</summary>
+    public Template? voxelBodyTemplate;
 
     /// <summary>Whether every body is built, or the shooting has started and the rest is left to the monsters.</summary>
     public bool finished { get; private set; }
 
-    // Refilled every frame rather than made anew.
+    // The level's bodies, listed once its start-up has put the monsters in.
     private readonly List<EnemyVoxelizer> bodies = new();
+    private bool listed;
+
+    /// <summary>On the level's first frame, under its loading cover: the shelf grows to the most voxels a level
+    /// has taken this session, so that the bodies are built without making any.</summary>
+    protected override void Start()
+    {
+        if (shelf != null && voxelBodyTemplate != null) shelf.StockAhead(voxelBodyTemplate, EnemyVoxelShelf.InitialStock);
+    }
 
     protected override void Update()
     {
@@ -33,10 +45,15 @@ public sealed class EnemyBodyPrebuild : Behaviour
         }
         // The start-up puts the level's monsters in; until it has run its last step there may be none yet.
         if (!startUpFinished()) return;
-        enemies.gameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        if (!listed)
+        {
+            enemies.gameObject.GetComponentsInChildren(bodies, includeInactive: true);
+            foreach (EnemyVoxelizer body in bodies) body.shelf = shelf;
+            listed = true;
+        }
         foreach (EnemyVoxelizer body in bodies)
         {
-            if (body.voxelsBuilt) continue;
+            if (body == null || body.voxelsBuilt) continue;
             body.BuildStep(workPerFrame, stage);
             return;
         }
