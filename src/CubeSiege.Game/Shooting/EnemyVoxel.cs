@@ -21,45 +21,6 @@ public sealed class EnemyVoxel : Behaviour
     /// nothing could see them, and a shell draws several times fewer faces that way.</summary>
     public EnemyVoxel? neighbourXUp, neighbourXDown, neighbourYUp, neighbourYDown, neighbourZUp, neighbourZDown;
 
-    /// <summary>Gives <paramref name="voxel"/> its box as the template makes it: a trigger kept out of the
-    /// physics until the voxel is knocked off.</summary>
-    public static BoxCollider AddBox(EnemyVoxel voxel)
-    {
-        voxel.boxCollider = voxel.gameObject.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.enabled = false; });
-        return voxel.boxCollider;
-    }
-
-    /// <summary>Undoes what building and play did to the voxel, for the shelf: links, flags and faces as the
-    /// template makes them (the faces shown, with no material of their own yet), unit scale, and no box or
-    /// body. The box and the body leave at the end of the frame; the box comes back with the next
-    /// <see cref="AddBox"/>.</summary>
-    public void ResetForShelf()
-    {
-        knockedOff = false;
-        knockedOffHolder = null;
-        neighbourXUp = neighbourXDown = neighbourYUp = neighbourYDown = neighbourZUp = neighbourZDown = null;
-        surrounded_Z_Up = surrounded_Z_Down = surrounded_X_Up = surrounded_X_Down = surrounded_Y_Up = surrounded_Y_Down = false;
-        ResetFace(X_Down);
-        ResetFace(X_Up);
-        ResetFace(Y_Down);
-        ResetFace(Y_Up);
-        ResetFace(Z_Down);
-        ResetFace(Z_Up);
-        Rigidbody? body = GetComponent<Rigidbody>();
-        if (body != null) Destroy(body);
-        if (boxCollider != null) Destroy(boxCollider);
-        boxCollider = null!;
-        transform.localScale = Vector3.one;
-        transform.localRotation = Quaternion.identity;
-    }
-
-    private static void ResetFace(MeshRenderer face)
-    {
-        face.enabled = true;
-        // A fresh face has no material until one is read or given.
-        face.sharedMaterial = null!;
-    }
-
     public void VoxelShot(Vector3 bulletPosition, bool knockbackForce)
     {
         knockedOff = true;

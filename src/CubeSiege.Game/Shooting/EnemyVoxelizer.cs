@@ -12,10 +12,6 @@ public sealed class EnemyVoxelizer : Behaviour
     public Collider[] ragdollColliders = [];
     public GameObject ragdollRoot = null!;
     public Template voxelCubeTemplate = null!;
-    /// <summary>The voxel without its box, the kind <see cref="shelf"/> keeps.</summary>
-    public Template? voxelBodyTemplate;
-    /// <summary>The session's idle voxels, taken before any is made.</summary>
-    public EnemyVoxelShelf? shelf;
     /// <summary>The voxel hits: every voxel made is listed there, and falls into its holder once knocked off.</summary>
     public ShootedBulletEnemyVoxelsCollisions? voxelHits;
     public float scaleFactor = 0.25f;
@@ -170,11 +166,10 @@ public sealed class EnemyVoxelizer : Behaviour
             SpawnPosition p = spawnPositionsList[nextPoint];
             if (p.IsBuried) continue;
             budget--;
-            Vector3 at = origin + p.spawnPos * scaleFactor;
-            EnemyVoxel? taken = shelf != null && voxelBodyTemplate != null ? shelf.Take(voxelBodyTemplate, at, Quaternion.identity) : null;
-            EnemyVoxel voxel = taken != null ? taken : Instantiate(voxelCubeTemplate, at, Quaternion.identity).GetComponent<EnemyVoxel>()!;
-            voxel.transform.localScale = new Vector3(scaleFactor, scaleFactor, scaleFactor);
-            voxel.transform.SetParent(SelectFollower(p.parentCollider), true);
+            GameObject go = Instantiate(voxelCubeTemplate, origin + p.spawnPos * scaleFactor, Quaternion.identity);
+            go.transform.localScale = new Vector3(scaleFactor, scaleFactor, scaleFactor);
+            go.transform.SetParent(SelectFollower(p.parentCollider), true);
+            EnemyVoxel voxel = go.GetComponent<EnemyVoxel>()!;
             if (collisions != null)
             {
                 voxel.knockedOffHolder = collisions.knockedOffVoxels;

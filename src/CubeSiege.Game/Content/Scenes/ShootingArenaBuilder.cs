@@ -193,14 +193,7 @@ public static class ShootingArenaBuilder
         {
             ShootingCodeWarmUp.Begin();
             var stage = new GameObject("EnemyBodyStage", ctx.WorldRoot);
-            EnemyBodyPrebuild prebuild = managers.AddComponent<EnemyBodyPrebuild>(b =>
-            {
-                b.enemies = enemies;
-                b.shootingPhase = start;
-                b.stage = stage.transform;
-                b.shelf = EnemyVoxelShelf.Get();
-                b.voxelBodyTemplate = MonsterBuilder.VoxelBodyTemplate;
-            });
+            EnemyBodyPrebuild prebuild = managers.AddComponent<EnemyBodyPrebuild>(b => { b.enemies = enemies; b.shootingPhase = start; b.stage = stage.transform; });
             // The start-up is made after the areas.
             ctx.WireLater(() =>
             {

@@ -19,17 +19,6 @@ public static class MonsterBuilder
     /// that takes part in physics only once the voxel is knocked off, and its <see cref="EnemyVoxel"/>.</summary>
     public static readonly Template VoxelTemplate = new("EnemyVoxel", parent =>
     {
-        GameObject go = VoxelBody(parent);
-        EnemyVoxel.AddBox(go.GetComponent<EnemyVoxel>()!);
-        return go;
-    });
-
-    /// <summary>The voxel without its box, as the session's voxel shelf keeps it: the box is added when
-    /// the voxel is handed out.</summary>
-    public static readonly Template VoxelBodyTemplate = new("EnemyVoxel", VoxelBody);
-
-    private static GameObject VoxelBody(Transform? parent)
-    {
         var go = new GameObject("EnemyVoxel", parent);
         MeshRenderer Face(string name, Vector3 at, Vector3 size)
         {
@@ -39,6 +28,7 @@ public static class MonsterBuilder
             return f.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveType.Cube; r.castShadows = false; });
         }
         const float h = 0.475f, thin = 0.05f;
+        var box = go.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.enabled = false; });
         go.AddComponent<EnemyVoxel>(v =>
         {
             v.X_Down = Face("X_Down", new Vector3(-h, 0f, 0f), new Vector3(thin, 1f, 1f));
@@ -47,9 +37,10 @@ public static class MonsterBuilder
             v.Y_Up = Face("Y_Up", new Vector3(0f, h, 0f), new Vector3(1f, thin, 1f));
             v.Z_Down = Face("Z_Down", new Vector3(0f, 0f, -h), new Vector3(1f, 1f, thin));
             v.Z_Up = Face("Z_Up", new Vector3(0f, 0f, h), new Vector3(1f, 1f, thin));
+            v.boxCollider = box;
         });
         return go;
-    }
+    });
 
     public static GameObject Build(Kind kind, Transform parent)
     {
@@ -140,7 +131,6 @@ public static class MonsterBuilder
         {
             v.ragdollRoot = ragdoll;
             v.voxelCubeTemplate = VoxelTemplate;
-            v.voxelBodyTemplate = VoxelBodyTemplate;
             v.scaleFactor = VoxelSize;
             v.maxHorizontal = MaxHorizontal;
             v.maxVertical = MaxVertical;
