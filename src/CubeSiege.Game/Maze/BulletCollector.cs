@@ -42,14 +42,13 @@ public sealed class BulletCollector : Behaviour
 
     // The bump is made on the first catch and restarted on every catch after it.
     private Tween? bump;
-    private Vector3 bumpFrom;
 
     public void ModelBump()
     {
         Tweens.Kill(modelPivot);
         modelPivot.localScale = new Vector3(BumpScale, BumpScale, BumpScale);
         if (bump == null)
-            bump = Tweens.Run(() => bumpFrom = modelPivot.localScale, p => modelPivot.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), BumpSeconds, modelPivot);
+            bump = modelPivot.ScaleTo(1f, BumpSeconds);
         else bump.Restart();
     }
 }

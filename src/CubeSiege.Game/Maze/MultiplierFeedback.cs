@@ -25,7 +25,7 @@ public sealed class MultiplierFeedback : Behaviour
         if (bump == null || bumpTarget != target || bump.Duration != Math.Max(0f, bumpTime))
         {
             bumpTarget = target;
-            bump = Tweens.Run(() => bumpFrom = target.localScale, p => target.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), bumpTime, target);
+            bump = target.ScaleTo(1f, bumpTime);
         }
         else bump.Restart();
         if (bumpEase is not null) bump.SetEase(bumpEase);
@@ -35,7 +35,6 @@ public sealed class MultiplierFeedback : Behaviour
     // The bump is made once and restarted for every cube the gate acts on after.
     private Tween? bump;
     private Transform? bumpTarget;
-    private Vector3 bumpFrom;
 
     /// <summary>Colour of the sparks of a cube the gate divides away or swallows (the gate's own colour when unset).</summary>
     public Color? swallowColor;

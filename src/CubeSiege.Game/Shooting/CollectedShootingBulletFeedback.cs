@@ -15,7 +15,6 @@ public sealed class CollectedShootingBulletFeedback : Behaviour
     // The pop, the flight and the shrink are made for the first catch and restarted for every catch
     // after it (a drop catches hundreds); each starts from where the picture is when it begins.
     private Tween? pop, fly, shrink;
-    private Vector3 popFrom, shrinkFrom;
     private Vector2 flyFrom, flyTo;
     private Action? landed;
 
@@ -31,14 +30,11 @@ public sealed class CollectedShootingBulletFeedback : Behaviour
         this.landed = landed;
         if (pop == null || fly == null || shrink == null)
         {
-            pop = Tweens.Run(() => popFrom = rect.localScale,
-                p => rect.localScale = Vector3.LerpUnclamped(popFrom, Vector3.one, p), PopSeconds, rect).SetEase(Ease.OutBack);
+            pop = rect.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
+            // The flight's end changes from catch to catch, so it reads it from the field, not from its making.
             fly = Tweens.Run(() => flyFrom = rect.anchoredPosition,
                 p => rect.anchoredPosition = flyFrom + (flyTo - flyFrom) * p, FlySeconds, rect).SetDelay(PopSeconds).SetEase(Ease.InSine);
-            var landedScale = new Vector3(LandedScale, LandedScale, LandedScale);
-            shrink = Tweens.Run(() => shrinkFrom = rect.localScale,
-                p => rect.localScale = Vector3.LerpUnclamped(shrinkFrom, landedScale, p), FlySeconds, rect).SetDelay(PopSeconds).SetEase(Ease.InSine)
-                .OnComplete(Landed);
+            shrink = rect.ScaleTo(LandedScale, FlySeconds).SetDelay(PopSeconds).SetEase(Ease.InSine).OnComplete(Landed);
             return;
         }
         pop.Restart();

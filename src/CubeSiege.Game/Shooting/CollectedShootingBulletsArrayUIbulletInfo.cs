@@ -12,7 +12,6 @@ public sealed class CollectedShootingBulletsArrayUIbulletInfo : Behaviour
 
     // The count's bump is made once and restarted on every change after.
     private Tween? bump;
-    private Vector3 bumpFrom;
 
     /// <summary>Swells the count to <paramref name="scale"/> and shrinks it back to its size over
     /// <paramref name="seconds"/>, ending whatever the count was doing.</summary>
@@ -22,7 +21,7 @@ public sealed class CollectedShootingBulletsArrayUIbulletInfo : Behaviour
         Tweens.Kill(label);
         label.localScale = new Vector3(scale, scale, scale);
         if (bump == null)
-            bump = Tweens.Run(() => bumpFrom = label.localScale, p => label.localScale = Vector3.LerpUnclamped(bumpFrom, Vector3.one, p), seconds, label);
+            bump = label.ScaleTo(1f, seconds);
         else bump.Restart();
     }
 }

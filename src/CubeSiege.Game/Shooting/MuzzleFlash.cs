@@ -14,8 +14,6 @@ public sealed class MuzzleFlash : Behaviour
     // The shrink and the fade are made on the first shot and restarted on every one after it, so a
     // weapon at full fire makes no tweens; each starts from the flash's size and alpha of that shot.
     private Tween? shrink, fade;
-    private Vector3 shrinkFrom;
-    private float fadeFrom;
 
     public void ShowMuzzleFlash()
     {
@@ -28,17 +26,9 @@ public sealed class MuzzleFlash : Behaviour
         muzzleFlashSprite.color = new Color(c.r, c.g, c.b, 0.85f);
         Vector3 euler = muzzleFlashPivot.eulerAngles;
         muzzleFlashPivot.eulerAngles = new Vector3(euler.x, euler.y, Rand.Range(0, 360));
-        if (shrink == null)
-        {
-            shrink = Tweens.Run(() => shrinkFrom = muzzleFlashPivot.localScale,
-                p => muzzleFlashPivot.localScale = Vector3.LerpUnclamped(shrinkFrom, Vector3.zero, p), FadeSeconds, muzzleFlashPivot);
-        }
+        if (shrink == null) shrink = muzzleFlashPivot.ScaleTo(0f, FadeSeconds);
         else shrink.Restart();
-        if (fade == null)
-        {
-            fade = Tweens.Run(() => fadeFrom = muzzleFlashSprite.color.a,
-                p => muzzleFlashSprite.color = muzzleFlashSprite.color.WithAlpha(fadeFrom - fadeFrom * p), FadeSeconds, muzzleFlashSprite);
-        }
+        if (fade == null) fade = muzzleFlashSprite.FadeTo(0f, FadeSeconds);
         else fade.Restart();
     }
 }
