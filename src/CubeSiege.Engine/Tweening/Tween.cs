@@ -7,9 +7,7 @@ public enum LoopType { Restart, Yoyo, Incremental }
 /// tween update (the start value is read then, after any delay).</summary>
 public sealed class Tween
 {
-    private readonly Func<Action<float>>? begin;
-    private readonly TweenBody? body;
-    private Action<float>? apply;
+    private readonly TweenBody body;
     private bool begun;
     private float elapsed, delay, delaySet;
     private int loopsDone;
@@ -18,11 +16,7 @@ public sealed class Tween
     internal TweenList Listed;
 
     internal Tween(object? target, float duration, Func<Action<float>> begin)
-    {
-        Target = target;
-        Duration = MathF.Max(0f, duration);
-        this.begin = begin;
-    }
+        : this(target, duration, new ClosureBody(begin)) { }
 
     internal Tween(object? target, float duration, TweenBody body)
     {
@@ -100,16 +94,11 @@ public sealed class Tween
     /// <summary>Reads the start value (at the first update, and anew on every incremental round).</summary>
     private void Begin()
     {
-        if (body is not null) body.Begin();
-        else apply = begin!();
+        body.Begin();
         begun = true;
     }
 
-    private void Apply(float p)
-    {
-        if (body is not null) body.Apply(p);
-        else apply!(p);
-    }
+    private void Apply(float p) => body.Apply(p);
 
     private void Finish()
     {

@@ -11,6 +11,14 @@ internal abstract class TweenBody
     public abstract void Apply(float p);
 }
 
+/// <summary>A body given as a closure that reads the start value and hands back the step for it.</summary>
+internal sealed class ClosureBody(Func<Action<float>> begin) : TweenBody
+{
+    private Action<float>? apply;
+    public override void Begin() => apply = begin();
+    public override void Apply(float p) => apply!(p);
+}
+
 /// <summary>Which vector of a transform a <see cref="TransformBody"/> moves.</summary>
 internal enum TransformPart { Position, LocalPosition, LocalScale }
 
