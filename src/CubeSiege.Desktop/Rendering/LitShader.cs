@@ -56,8 +56,6 @@ internal sealed unsafe class LitShader : IDisposable
         "void main(){ shade = Shade(mat3(matNormal)*vertexNormal); gl_Position = mvp*vec4(vertexPosition,1.0); }";
     private const string FsFlat = "#version 330\nflat in vec4 shade;\nout vec4 finalColor;\nvoid main(){ finalColor = shade; }";
 
-    /// <summary>Blend factors and equation, as the graphics library numbers them.</summary>
-    public const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
     private const string FsVertexColor = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main(){ finalColor = fragColor; }";
 
     /// <summary>Flat 2D shapes in their vertices' colours alone (the sky's gradient), with raylib's own vertex shader.</summary>

@@ -11,7 +11,6 @@ internal sealed class RichTextDrawer : IDisposable
 {
     /// <summary>The widest and tallest text (window pixels) kept as a picture; larger ones are drawn glyph by glyph.</summary>
     private const int MaxPicture = 1024;
-    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     // The picture's texels hold the text premultiplied by its coverage; shown with the usual blending they must not be.
     private const string UnpremultiplyFs = """
         #version 330
@@ -126,7 +125,8 @@ internal sealed class RichTextDrawer : IDisposable
         }
     }
 
-    /// <summary>Shows the laid-out text from its picture, made the second frame running it is asked for;
+    /// <summary>Shows the laid-out text from its picture, made once it has been asked for
+    /// <see cref="TextPictures{TKey, TPicture}.StandingFrames"/> frames running;
     /// false when it is to be drawn glyph by glyph (small text, whose outline is a single shadow copy, a text
     /// too large, or one not yet standing still).</summary>
     private bool DrawPicture(string text, float baseUnits, float pixelsPerUnit, TextAnchor anchor, bool bold,
@@ -176,7 +176,7 @@ internal sealed class RichTextDrawer : IDisposable
         var clear = new Raylib_cs.Color(0, 0, 0, 0);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(clear);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(GlBlend.SrcAlpha, GlBlend.OneMinusSrcAlpha, GlBlend.One, GlBlend.OneMinusSrcAlpha, GlBlend.FuncAdd, GlBlend.FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawOutline(baseColor, o, alpha, bold, -ox, -oy);
         DrawFill(baseColor, alpha, bold, -ox, -oy);
@@ -186,7 +186,7 @@ internal sealed class RichTextDrawer : IDisposable
         RenderTexture2D picture = Raylib.LoadRenderTexture(w, h);
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(clear);
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Rlgl.SetBlendFactors(GlBlend.One, GlBlend.Zero, GlBlend.FuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.BeginShaderMode(unpremultiply);
         // Render textures are stored upside down: the text's corner of the scratch is its last rows.

@@ -126,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (opaque)
             {
                 Raylib.BeginShaderMode(lit.Gradient);
-                Rlgl.SetBlendFactors(LitShader.GlOne, LitShader.GlZero, LitShader.GlFuncAdd);
+                Rlgl.SetBlendFactors(GlBlend.One, GlBlend.Zero, GlBlend.FuncAdd);
                 Raylib.BeginBlendMode(BlendMode.Custom);
             }
             Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
