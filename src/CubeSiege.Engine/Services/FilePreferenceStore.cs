@@ -346,7 +346,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private string TemporaryPath()
     {
         string tmp = temporaryPath ??= path + ".tmp";
-        if (!Directory.Exists(tmp)) return tmp;
         for (int n = 1; Directory.Exists(tmp) && n < 100; n++) tmp = $"{path}.tmp{n}";
         return tmp;
     }
