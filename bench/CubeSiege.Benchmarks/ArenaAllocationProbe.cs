@@ -25,10 +25,7 @@ public static class ArenaAllocationProbe
             Input = bot, Seed = 7, KeepSceneBuilders = true,
             RethrowHookExceptions = false, Preferences = new MemoryPreferenceStore(), SettleHeapOnSceneLoad = true,
         });
-        SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
-        ArenaMode.Enter();
-        StartSceneBuilder.StockMazeCubeShelf(GameStartup.Content);
-        SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
+        GameStartup.LoadArenaLevelFirst();
 
         var bytes = new Dictionary<string, List<long>>();
         var byKind = new Dictionary<(string phase, string kind), (long bytes, int calls)>();
@@ -61,22 +58,7 @@ public static class ArenaAllocationProbe
             }
             last = phase;
             if (!census || (phase != "maze" && phase != "shoot")) continue;
-            Scene.FindObjectsOfType(behaviours);
-            foreach (Behaviour b in behaviours)
-            {
-                if (!b.isActiveAndEnabled) continue;
-                long start = GC.GetAllocatedBytesForCurrentThread();
-                try
-                {
-                    b.Update();
-                    b.LateUpdate();
-                }
-                catch (Exception) { continue; }
-                long spent = GC.GetAllocatedBytesForCurrentThread() - start;
-                var key = (phase, b.GetType().Name);
-                (long sum, int calls) = byKind.GetValueOrDefault(key);
-                byKind[key] = (sum + spent, calls + 1);
-            }
+            UpdateCensus.Count(phase, behaviours, byKind);
         }
         foreach (var (phase, list) in bytes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {

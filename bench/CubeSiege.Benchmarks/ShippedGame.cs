@@ -18,12 +18,7 @@ internal static class ShippedGame
             Input = input, Seed = 7, KeepSceneBuilders = true, RethrowHookExceptions = false,
             Preferences = new MemoryPreferenceStore(), SettleHeapOnSceneLoad = true,
         });
-        if (arena)
-        {
-            SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
-            ArenaMode.Enter();
-            SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
-        }
+        if (arena) GameStartup.LoadArenaLevelFirst();
         else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
         return host;
     }

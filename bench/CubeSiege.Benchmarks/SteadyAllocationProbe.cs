@@ -145,6 +145,28 @@ public static class SteadyAllocationProbe
 /// says which kinds allocate when they update, for reading their code.</summary>
 public static class UpdateCensus
 {
+    /// <summary>Calls every running behaviour's Update and LateUpdate once more and adds what each kind
+    /// allocated to <paramref name="byKind"/> under <paramref name="phase"/>.</summary>
+    public static void Count(string phase, List<Behaviour> behaviours, Dictionary<(string phase, string kind), (long bytes, int calls)> byKind)
+    {
+        Scene.FindObjectsOfType(behaviours);
+        foreach (Behaviour b in behaviours)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                b.Update();
+                b.LateUpdate();
+            }
+            catch (Exception) { continue; }
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            var key = (phase, b.GetType().Name);
+            (long bytes, int calls) = byKind.GetValueOrDefault(key);
+            byKind[key] = (bytes + used, calls + 1);
+        }
+    }
+
     public static void Run(int frames)
     {
         GameHost host = ShippedGame.Start(new AutoplayBot(TextWriter.Null, TextWriter.Null));
@@ -155,22 +177,7 @@ public static class UpdateCensus
             host.Step();
             string phase = PlayPhase.Current();
             if (phase != "merge" && phase != "map") continue;
-            Scene.FindObjectsOfType(behaviours);
-            foreach (Behaviour b in behaviours)
-            {
-                if (!b.isActiveAndEnabled) continue;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                try
-                {
-                    b.Update();
-                    b.LateUpdate();
-                }
-                catch (Exception) { continue; }
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                var key = (phase, b.GetType().Name);
-                (long bytes, int calls) = byKind.GetValueOrDefault(key);
-                byKind[key] = (bytes + used, calls + 1);
-            }
+            Count(phase, behaviours, byKind);
         }
         foreach (var ((phase, kind), (bytes, calls)) in byKind.Where(kv => kv.Value.bytes > 0).OrderByDescending(kv => kv.Value.bytes).Take(30))
             Console.WriteLine($"{phase,-6} {kind,-36} {bytes / 1024.0,9:F1} KB in {calls,6} calls, {bytes / (double)calls,8:F1} B a call");

@@ -158,15 +158,7 @@ public static class Program
                 SceneManager.LoadSceneImmediate(ShowcaseScene.Name);
             }
             else if (options.EditMaze is not null) SceneManager.LoadSceneImmediate(MazeEditorScene.Name);
-            else if (options.Arena)
-            {
-                // The start scene is skipped, and with it the check of the saved values it makes first.
-                CubeSiege.Game.Core.SavedProgressRanges.BringIntoRange(GameStartup.Content.Settings, GameStartup.Content.Worlds);
-                CubeSiege.Game.Core.ArenaMode.Enter();
-                // So is its stocking of the maze cube shelf, done here instead.
-                StartSceneBuilder.StockMazeCubeShelf(GameStartup.Content);
-                SceneManager.LoadSceneImmediate(GameStartup.LevelScene);
-            }
+            else if (options.Arena) GameStartup.LoadArenaLevelFirst();
             else SceneManager.LoadSceneImmediate(GameStartup.FirstScene);
             return host;
         }

@@ -33,4 +33,15 @@ public static class GameStartup
         SceneManager.RegisterBuilder(LevelScene, () => LevelSceneBuilder.Build(Content, tools));
         WorldMapSceneBuilder.Register(Content);
     }
+
+    /// <summary>Opens an Arena level at once, in place of the start scene (the Arena straight from the
+    /// command line): it does first what the skipped start scene would have, the check of the saved values
+    /// and the stocking of the maze cube shelf.</summary>
+    public static void LoadArenaLevelFirst()
+    {
+        SavedProgressRanges.BringIntoRange(Content.Settings, Content.Worlds);
+        ArenaMode.Enter();
+        StartSceneBuilder.StockMazeCubeShelf(Content);
+        SceneManager.LoadSceneImmediate(LevelScene);
+    }
 }
